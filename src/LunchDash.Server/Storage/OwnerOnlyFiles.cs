@@ -1,0 +1,54 @@
+namespace LunchDash.Server.Storage;
+
+/// <summary>Creates folders and files that only the current user may read (mode 700 and 600 on Unix).</summary>
+public static class OwnerOnlyFiles
+{
+    private const UnixFileMode DirectoryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static void EnsureDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        Directory.CreateDirectory(path, DirectoryMode);
+    }
+
+    /// <summary>
+    /// Reads the file, or creates it with <paramref name="create"/>'s content when it does not exist.
+    /// The new file is created with owner-only permissions from the start, so there is no moment at
+    /// which others could read it; a file found with wider permissions is narrowed.
+    /// </summary>
+    public static string ReadOrCreate(string path, Func<string> create)
+    {
+        EnsureDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (!File.Exists(path))
+        {
+            string content = create();
+            string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
+            using (var stream = new FileStream(temp, options))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(content);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            try
+            {
+                // A concurrent first start may have won the race; its file is the one to keep.
+                File.Move(temp, path, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                File.Delete(temp);
+            }
+        }
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~FileMode) != 0)
+            File.SetUnixFileMode(path, FileMode);
+        return File.ReadAllText(path);
+    }
+}
