@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using LunchDash.Server.Storage;
+using LunchDash.Cloud;
 
 namespace LunchDash.Server.Auth;
 

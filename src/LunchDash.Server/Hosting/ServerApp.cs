@@ -1,4 +1,5 @@
 using System.Net;
+using LunchDash.Cloud;
 using LunchDash.Server.Auth;
 using LunchDash.Server.Database;
 using LunchDash.Server.Storage;
