@@ -2,14 +2,13 @@ using LunchDash.Engine;
 
 namespace LunchDash.Game.Flow;
 
-// The frame-rate label: the rate is recomputed four times a real second; the label text is rebuilt
-// only when the shown tenths change, so a steady frame allocates nothing.
+// The frame-rate label: the rate is recomputed four times a real second and the label is written
+// from a reused buffer, so the frame allocates nothing.
 public partial class GameManager
 {
     private const string VALUE_PLACEHOLDER = "{value}";
 
-    private readonly char[] fpsDigits = new char[16];
-    private long shownFpsTenths = -1;
+    private char[] fpsBuffer = new char[64];
     private string? splitFormat;
     private string fpsPrefix = "";
     private string fpsSuffix = "";
@@ -30,17 +29,26 @@ public partial class GameManager
             return;
         }
 
+        SplitFormat();
         long tenths = (long)Math.Round(fps * 10.0, MidpointRounding.ToEven);
-        if (tenths == shownFpsTenths && ReferenceEquals(splitFormat, formatedString))
+        int length = fpsPrefix.Length + LabelFormat.MAX_LENGTH + fpsSuffix.Length;
+        if (fpsBuffer.Length < length)
         {
-            return;
+            fpsBuffer = new char[length];
         }
 
-        shownFpsTenths = tenths;
-        SplitFormat();
-        fpsText.Content = string.Concat(fpsPrefix, FormatTenths(tenths), fpsSuffix);
+        Span<char> text = fpsBuffer;
+        fpsPrefix.AsSpan().CopyTo(text);
+        int at = fpsPrefix.Length;
+        at += LabelFormat.WriteTenths(tenths, text[at..]);
+        fpsSuffix.AsSpan().CopyTo(text[at..]);
+        at += fpsSuffix.Length;
+
+        // The label rebuilds only when the text differs from what it shows.
+        fpsText.SetContent(text[..at]);
     }
 
+    // The pattern's parts around "{value}", re-split only when the pattern changes.
     private void SplitFormat()
     {
         if (ReferenceEquals(splitFormat, formatedString))
@@ -59,23 +67,5 @@ public partial class GameManager
 
         fpsPrefix = formatedString[..at];
         fpsSuffix = formatedString[(at + VALUE_PLACEHOLDER.Length)..];
-    }
-
-    // Writes tenths as "whole.tenth" ("0.0" pattern) into the reused digit buffer.
-    private ReadOnlySpan<char> FormatTenths(long tenths)
-    {
-        int end = fpsDigits.Length;
-        int pos = end;
-        fpsDigits[--pos] = (char)('0' + (int)(tenths % 10));
-        fpsDigits[--pos] = '.';
-        long whole = tenths / 10;
-        do
-        {
-            fpsDigits[--pos] = (char)('0' + (int)(whole % 10));
-            whole /= 10;
-        }
-        while (whole > 0 && pos > 0);
-
-        return fpsDigits.AsSpan(pos, end - pos);
     }
 }

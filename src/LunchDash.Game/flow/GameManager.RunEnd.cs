@@ -124,10 +124,8 @@ public partial class GameManager
     // integer counts as 0.
     private void ReadHighScoreFromLabel()
     {
-        int value = 0;
-        if (highScoreContainer != null && highScoreContainer.Transform.ChildCount > 0
-            && highScoreContainer.Transform.GetChild(0).GameObject.TryGetComponent(out Text label)
-            && !int.TryParse(label.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        Text? label = FirstChildLabel(highScoreContainer);
+        if (label == null || !int.TryParse(label.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {
             value = 0;
         }

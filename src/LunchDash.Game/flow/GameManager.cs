@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Presentation;
@@ -123,8 +122,8 @@ public partial class GameManager : Behaviour
         }
         else if (Application.IsTargetPlatform)
         {
-            SetLabel(totalBalanceContainer, FormatBalance(DataHolderBetweenScenes.Balance));
-            SetLabel(highScoreContainer, FormatScore(DataHolderBetweenScenes.HighScore));
+            SetBalanceLabel(totalBalanceContainer, DataHolderBetweenScenes.Balance);
+            SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
         }
 
         if (PlayerPrefs.HasKey(AudioManager.HAS_AUDIO_KEY) && soundButton != null
@@ -156,7 +155,7 @@ public partial class GameManager : Behaviour
         // The product is taken in single precision: 0.02 s gives 2 a step, 1/60 s gives 1.
         float stepPoints = Time.FixedDeltaTime * 100f;
         currentScore += (int)stepPoints;
-        SetLabel(scoreContainer, FormatScore(currentScore));
+        SetScoreLabel(scoreContainer, currentScore);
     }
 
     public override void Update()
@@ -196,19 +195,19 @@ public partial class GameManager : Behaviour
     public void IncreaseSessionBalance(int amount)
     {
         sessionBalance += amount;
-        SetLabel(sessionBalanceContainer, FormatBalance(sessionBalance));
+        SetBalanceLabel(sessionBalanceContainer, sessionBalance);
     }
 
     public void SetCurrentBalanceAfterLoading(int balance)
     {
         DataHolderBetweenScenes.Balance = balance;
-        SetLabel(totalBalanceContainer, FormatBalance(DataHolderBetweenScenes.Balance));
+        SetBalanceLabel(totalBalanceContainer, DataHolderBetweenScenes.Balance);
     }
 
     public void SetCurrentHighScoreAfterLoading(int highScore)
     {
         DataHolderBetweenScenes.HighScore = highScore;
-        SetLabel(highScoreContainer, FormatScore(DataHolderBetweenScenes.HighScore));
+        SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
     }
 
     /// <summary>
@@ -295,20 +294,37 @@ public partial class GameManager : Behaviour
         }
     }
 
+    private static void SetScoreLabel(GameObject? container, int score)
+    {
+        Span<char> text = stackalloc char[LabelFormat.MAX_LENGTH];
+        int length = LabelFormat.Write(score, LabelFormat.SCORE_DIGITS, text);
+        FirstChildLabel(container)?.SetContent(text[..length]);
+    }
+
+    private static void SetBalanceLabel(GameObject? container, int balance)
+    {
+        Span<char> text = stackalloc char[LabelFormat.MAX_LENGTH];
+        int length = LabelFormat.Write(balance, 1, text);
+        FirstChildLabel(container)?.SetContent(text[..length]);
+    }
+
     private static void SetLabel(GameObject? container, string text)
     {
-        if (container == null || container.Transform.ChildCount == 0)
-        {
-            return;
-        }
-
-        if (container.Transform.GetChild(0).GameObject.TryGetComponent(out Text label))
+        Text? label = FirstChildLabel(container);
+        if (label != null)
         {
             label.Content = text;
         }
     }
 
-    internal static string FormatScore(int score) => score.ToString("0000000", CultureInfo.InvariantCulture);
+    // A container shows its value in the label that is its first child.
+    private static Text? FirstChildLabel(GameObject? container)
+    {
+        if (container == null || container.Transform.ChildCount == 0)
+        {
+            return null;
+        }
 
-    internal static string FormatBalance(int balance) => balance.ToString(CultureInfo.InvariantCulture);
+        return container.Transform.GetChild(0).GameObject.GetComponent<Text>();
+    }
 }
