@@ -146,6 +146,8 @@ public sealed class ParticleSimulation
 
     private void Emit(float dt, Vector3 origin, Func<float> nextRandom)
     {
+        // Particles born part-way through the step are aged by the rest of it, so a burst at the start
+        // of a cycle dies exactly its lifetime later, whatever the frame length.
         float remaining = dt;
         while (true)
         {
@@ -154,17 +156,27 @@ public sealed class ParticleSimulation
                 burstPending = false;
                 for (int b = 0; b < BurstCount; b++)
                 {
-                    Spawn(origin, nextRandom);
+                    Spawn(origin, nextRandom, remaining);
                 }
             }
 
             float cycleLeft = Duration - cycleTime;
             float slice = remaining < cycleLeft ? remaining : Math.Max(cycleLeft, 0f);
-            emitDebt += EmissionRate * slice;
-            while (emitDebt >= 1f)
+            float rate = EmissionRate;
+            if (rate > 0f && slice > 0f)
             {
-                emitDebt -= 1f;
-                Spawn(origin, nextRandom);
+                float interval = 1f / rate;
+                float next = (1f - emitDebt) * interval;
+                int spawned = 0;
+                while (next <= slice)
+                {
+                    Spawn(origin, nextRandom, remaining - next);
+                    spawned++;
+                    next += interval;
+                }
+
+                emitDebt += rate * slice - spawned;
+                emitDebt = emitDebt < 0f ? 0f : emitDebt >= 1f ? 0.999999f : emitDebt;
             }
 
             cycleTime += slice;
@@ -189,11 +201,12 @@ public sealed class ParticleSimulation
         }
     }
 
-    private void Spawn(Vector3 origin, Func<float> nextRandom)
+    private void Spawn(Vector3 origin, Func<float> nextRandom, float age)
     {
         // Always draw the same number of values so a seeded run stays repeatable whether or not the buffer is full.
         float u = nextRandom(), v = nextRandom(), w = nextRandom();
-        if (count == buffer.Length || StartLifetime <= 0f)
+        float lifetime = StartLifetime;
+        if (count == buffer.Length || age >= lifetime)
         {
             return;
         }
@@ -202,14 +215,17 @@ public sealed class ParticleSimulation
         float ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         float phi = 2f * MathF.PI * v;
         Vector3 direction = new(ring * MathF.Cos(phi), z, ring * MathF.Sin(phi));
+        Vector3 gravity = new(0f, -Gravity * GravityModifier, 0f);
+        Vector3 velocity = direction * StartSpeed;
+        float t = age / lifetime;
         buffer[count++] = new Particle
         {
-            Position = origin + direction * (ShapeRadius * MathF.Cbrt(w)),
-            Velocity = direction * StartSpeed,
-            Age = 0f,
-            Lifetime = StartLifetime,
-            Size = StartSize,
-            Color = StartColor,
+            Position = origin + direction * (ShapeRadius * MathF.Cbrt(w)) + velocity * age + gravity * (0.5f * age * age),
+            Velocity = velocity + gravity * age,
+            Age = age,
+            Lifetime = lifetime,
+            Size = StartSize + (StartSize * EndSizeFactor - StartSize) * t,
+            Color = Color.LerpUnclamped(StartColor, EndColor, t),
         };
     }
 

@@ -19,22 +19,25 @@ public class ParticleSimulationTests
         BurstCount = burst,
     };
 
+    // Steps of 1/16 s keep the clock exact, so the cases can sit one step either side of the end.
+    private const float Step = 1f / 16f;
+
     // A one-shot system plays until its duration and then the last particle's lifetime have passed.
     [Theory]
-    [InlineData(1.0f, 0.5f, 20f, 0, 1.45f, true)]  // the last particles, born near t = 1, still live
-    [InlineData(1.0f, 0.5f, 20f, 0, 1.55f, false)] // ... and are gone by 1.5 + one step
-    [InlineData(1.0f, 2.0f, 0f, 5, 1.9f, true)]    // a burst at t = 0 lives 2 s although emission stopped at 1 s
-    [InlineData(1.0f, 2.0f, 0f, 5, 2.1f, false)]
-    [InlineData(2.0f, 0.1f, 0f, 0, 1.9f, true)]    // nothing emitted: still playing for the duration
-    [InlineData(2.0f, 0.1f, 0f, 0, 2.05f, false)]
-    public void IsPlayingLastsForDurationPlusLifetime(float duration, float lifetime, float rate, int burst, float at, bool playing)
+    [InlineData(1.0f, 0.5f, 16f, 0, 23, true)]  // 1.4375 s: the last particles, born at 1 s, still live
+    [InlineData(1.0f, 0.5f, 16f, 0, 24, false)] // 1.5 s: they are gone
+    [InlineData(1.0f, 2.0f, 0f, 5, 31, true)]   // a burst at 0 lives 2 s although emission stopped at 1 s
+    [InlineData(1.0f, 2.0f, 0f, 5, 32, false)]
+    [InlineData(2.0f, 0.1f, 0f, 0, 31, true)]   // nothing emitted: still playing for the duration
+    [InlineData(2.0f, 0.1f, 0f, 0, 32, false)]
+    public void IsPlayingLastsForDurationPlusLifetime(float duration, float lifetime, float rate, int burst, int steps, bool playing)
     {
         var sim = OneShot(duration, lifetime, rate, burst);
         var random = Seeded(1);
         sim.Play();
-        for (float t = 0f; t < at - 1e-4f; t += 0.05f)
+        for (int i = 0; i < steps; i++)
         {
-            sim.Step(0.05f, Vector3.Zero, random);
+            sim.Step(Step, Vector3.Zero, random);
         }
 
         Assert.Equal(playing, sim.IsPlaying);
@@ -48,9 +51,9 @@ public class ParticleSimulationTests
         sim.Play();
         int bursts = 0;
         int previous = 0;
-        for (int frame = 0; frame < 100; frame++)
+        for (int frame = 0; frame < 80; frame++)
         {
-            sim.Step(0.05f, Vector3.Zero, random);
+            sim.Step(Step, Vector3.Zero, random);
             if (sim.ParticleCount > previous)
             {
                 bursts++;

@@ -34,8 +34,11 @@ public class MeshTests
         mesh.RecalculateNormals();
         Assert.Equal(Vector3.UnitY, mesh.Normals[1]);
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[4]);
+        // Vertex 0 has two top triangles and one side triangle of the same area: weighted 2 : 1.
         Vector3 edge = mesh.Normals[0];
-        Assert.True(edge.Y > 0.5f && edge.Z < -0.5f, $"edge normal {edge}");
+        Assert.Equal(0f, edge.X, 5);
+        Assert.Equal(2f / MathF.Sqrt(5f), edge.Y, 5);
+        Assert.Equal(-1f / MathF.Sqrt(5f), edge.Z, 5);
     }
 
     [Fact]

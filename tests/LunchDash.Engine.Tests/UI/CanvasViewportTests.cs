@@ -12,7 +12,7 @@ public class CanvasViewportTests
     [InlineData(1920, 1080, 656.25f, 0, 0, 0)]       // landscape: bars left and right of 607.5 px
     [InlineData(1920, 1080, 960, 540, 540, 960)]
     [InlineData(1920, 1080, 1263.75f, 1080, 1080, 1920)]
-    [InlineData(1920, 1080, 100, 540, -1000, 960)]   // in the left bar: off the canvas
+    [InlineData(1920, 1080, 100, 540, -988.89f, 960)] // in the left bar: off the canvas
     [InlineData(1080, 2400, 540, 240, 540, 0)]       // taller than 9:16: bars above and below
     public void MapsWindowPixelsToCanvasUnits(float w, float h, float px, float py, float cx, float cy)
     {
