@@ -11,13 +11,13 @@ public abstract class EngineTest : IDisposable
     {
         Log.Clear();
         World = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
-        Host = new InputState();
+        Input = new InputState();
     }
 
     protected World World { get; }
-    protected InputState Host { get; }
+    protected InputState Input { get; }
 
-    protected void Frame(float dt = Dt, Action? draw = null) => World.RunFrame(dt, Host, draw);
+    protected void Frame(float dt = Dt, Action? draw = null) => World.RunFrame(dt, Input, draw);
 
     protected void Frames(int count, float dt = Dt)
     {

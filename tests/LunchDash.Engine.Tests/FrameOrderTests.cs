@@ -62,7 +62,7 @@ public class FrameOrderTests : EngineTest
     private sealed class KeyReader : Behaviour
     {
         public override void Start() => Log.Add("start");
-        public override void Update() { if (Input.GetKeyDown(KeyCode.Space)) Log.Add("space"); }
+        public override void Update() { if (global::LunchDash.Engine.Input.GetKeyDown(KeyCode.Space)) Log.Add("space"); }
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class FrameOrderTests : EngineTest
         Frame(0.02f);
         Log.Clear();
 
-        Host.KeysHeld.Add(KeyCode.Space);
+        Input.KeysHeld.Add(KeyCode.Space);
         Frame(0.02f, () => Log.Add("draw"));
 
         Assert.Equal(
