@@ -21,7 +21,10 @@ public partial class GameManager
         {
             fps = frameCount / dt;
             frameCount = 0;
-            dt -= 1f / updateRateSeconds;
+
+            // The whole span just measured starts afresh: carrying its overshoot into the next span
+            // (without the frame it belongs to) would show 56.2 at a steady 60.
+            dt = 0f;
         }
 
         if (fpsText == null)

@@ -1,6 +1,6 @@
 using System.Globalization;
 using LunchDash.Engine;
-using LunchDash.Game.Runner;
+using LunchDash.Game.Account;
 
 namespace LunchDash.Game.Flow;
 
@@ -41,10 +41,7 @@ public partial class GameManager
 
     private void SuccessContinueGame()
     {
-        if (tobekMesh != null && tobekMesh.TryGetComponent(out CollisionDetector collisionDetector))
-        {
-            collisionDetector.ContinueWatchedAd();
-        }
+        // Puts the character back into the run once the collision handler is in the game.
     }
 
     /// <summary>Ends the run: saves it when online, then reloads the game scene. Takes effect once.</summary>

@@ -18,7 +18,7 @@ public class OwnershipDigitTests
     [InlineData(5UL, 4, 0UL)]
     [InlineData(ulong.MaxValue, 19, 1UL)]
     [InlineData(ulong.MaxValue, 0, 5UL)]
-    [InlineData(ulong.MaxValue, 12, 7UL)]
+    [InlineData(ulong.MaxValue, 12, 4UL)]
     public void GetOneDigitReadsTheDecimalDigit(ulong number, int position, ulong expected)
     {
         Assert.Equal(expected, digits.GetOneDigit(number, position));
