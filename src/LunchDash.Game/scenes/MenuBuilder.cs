@@ -157,7 +157,8 @@ internal static class MenuBuilder
         RectTransform stateRect = UiBuilder.Fill("State", sound.Transform);
         stateRect.Stretch(110f, 0f, 20f, 0f);
         Text state = stateRect.GameObject.AddComponent<Text>();
-        state.Content = "On";
+        // The scene's word matches the stored setting; the language switch rewrites it in its language.
+        state.Content = AudioManager.IsSoundOn() ? "On" : "Off";
         state.FontSize = 62f;
         state.Color = Color.White;
         state.Alignment = TextAnchor.MiddleCenter;
