@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using LunchDash.Engine;
 
 namespace LunchDash.Game.Art.Sounds;
 
@@ -11,7 +12,7 @@ internal static class BiteSound
 {
     private const float Length = 0.32f;
 
-    public static RenderedSound Render()
+    public static AudioClip Render()
     {
         var rng = new SynthRandom(303);
         var dry = new float[(int)(Length * SynthConstants.SampleRate)];

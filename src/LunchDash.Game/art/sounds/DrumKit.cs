@@ -25,7 +25,7 @@ internal static class DrumKit
             phase += f * Dt;
             float body = SineTable.Sin(phase) * MathF.Exp(-t / 0.16f);
             float attack = t < 0.001f ? t / 0.001f : 1f;
-            float k = click.Process(rng.NextSigned()) * MathF.Exp(-t / 0.003f) * 0.25f;
+            float k = click.Process(rng.NextSigned()) * MathF.Exp(-t / 0.003f) * 0.25f * attack;
             // A gentle saturation rounds the body like a real drum head.
             float v = MathF.Tanh(1.6f * body * attack) * 0.9f + k;
             if (start + i >= 0)

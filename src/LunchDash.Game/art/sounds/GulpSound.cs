@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using LunchDash.Engine;
 
 namespace LunchDash.Game.Art.Sounds;
 
@@ -11,7 +12,7 @@ internal static class GulpSound
 {
     private const float Length = 0.6f;
 
-    public static RenderedSound Render()
+    public static AudioClip Render()
     {
         var rng = new SynthRandom(404);
         var dry = new float[(int)(Length * SynthConstants.SampleRate)];

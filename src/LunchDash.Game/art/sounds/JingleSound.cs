@@ -1,3 +1,5 @@
+using LunchDash.Engine;
+
 namespace LunchDash.Game.Art.Sounds;
 
 /// <summary>
@@ -10,7 +12,7 @@ internal static class JingleSound
     private const float Length = 2.7f;
     private const float Landing = 0.88f;
 
-    public static RenderedSound Render()
+    public static AudioClip Render()
     {
         var rng = new SynthRandom(101);
         var dry = new float[(int)(Length * SynthConstants.SampleRate)];

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using LunchDash.Engine;
 
 namespace LunchDash.Game.Art.Sounds;
 
@@ -10,7 +11,7 @@ internal static class LoseSound
 {
     private const float Length = 1.4f;
 
-    public static RenderedSound Render()
+    public static AudioClip Render()
     {
         var dry = new float[(int)(Length * SynthConstants.SampleRate)];
         (float At, float Hold, string Pitch)[] notes =

@@ -1,3 +1,4 @@
+using LunchDash.Engine;
 using static LunchDash.Game.Art.Sounds.MusicScore;
 
 namespace LunchDash.Game.Art.Sounds;
@@ -19,7 +20,7 @@ internal static class MusicLoop
     private const int BufferFrames = PrerollFrames + LoopFrames + TailFrames;
     private const int MixBlock = 65536;
 
-    public static RenderedSound Render()
+    public static AudioClip Render()
     {
         float[] lead = new float[BufferFrames], marimba = new float[BufferFrames], strings = new float[BufferFrames];
         float[] bass = new float[BufferFrames], padL = new float[BufferFrames], padR = new float[BufferFrames];
@@ -70,7 +71,7 @@ internal static class MusicLoop
         SoundMath.RemoveDc(loopL);
         SoundMath.RemoveDc(loopR);
         SoundMath.Master(loopL, loopR, drive: 1.0f);
-        return new RenderedSound("Music", SoundMath.Interleave(loopL, loopR), 2);
+        return new AudioClip("Music", SoundMath.Interleave(loopL, loopR), 2, SynthConstants.SampleRate);
     }
 
     private static int BarStart(int bar) => PrerollFrames + bar * SamplesPerBar;

@@ -1,3 +1,5 @@
+using LunchDash.Engine;
+
 namespace LunchDash.Game.Art.Sounds;
 
 /// <summary>Mixing and mastering steps shared by every sound.</summary>
@@ -106,6 +108,23 @@ internal static class SoundMath
         }
     }
 
+    /// <summary>
+    /// Long enough that a one-shot starts from silence without a click, short enough to keep
+    /// a crunch's attack sharp.
+    /// </summary>
+    private const float OnsetSeconds = 0.0015f;
+
+    /// <summary>Fades the first <paramref name="seconds"/> in from silence.</summary>
+    public static void FadeIn(float[] buffer, float seconds)
+    {
+        int n = Math.Min(buffer.Length, (int)(seconds * SynthConstants.SampleRate));
+        for (int i = 0; i < n; i++)
+        {
+            float g = (float)i / n;
+            buffer[i] *= g * (2f - g);
+        }
+    }
+
     /// <summary>Fades the last <paramref name="seconds"/> out so a one-shot ends in silence.</summary>
     public static void FadeOut(float[] buffer, float seconds)
     {
@@ -135,7 +154,7 @@ internal static class SoundMath
     /// touch of room around it, peaks brought to <paramref name="peak"/> through the soft
     /// limiter, and a fade so it ends in silence.
     /// </summary>
-    public static RenderedSound FinishOneShot(string name, float[] dry, float roomWet, float peak, float fadeSeconds)
+    public static AudioClip FinishOneShot(string name, float[] dry, float roomWet, float peak, float fadeSeconds)
     {
         Biquad.HighPass(25f, 0.7f).ProcessInPlace(dry, 0, dry.Length);
         var left = (float[])dry.Clone();
@@ -145,9 +164,11 @@ internal static class SoundMath
             StereoReverb.Process(dry, left, right, roomWet, roomSize: 0.7f, damping: 0.35f);
         }
 
+        FadeIn(left, OnsetSeconds);
+        FadeIn(right, OnsetSeconds);
         FadeOut(left, fadeSeconds);
         FadeOut(right, fadeSeconds);
         Master(left, right, peak);
-        return new RenderedSound(name, Interleave(left, right), 2);
+        return new AudioClip(name, Interleave(left, right), 2, SynthConstants.SampleRate);
     }
 }

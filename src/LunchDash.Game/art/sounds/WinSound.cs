@@ -1,3 +1,5 @@
+using LunchDash.Engine;
+
 namespace LunchDash.Game.Art.Sounds;
 
 /// <summary>
@@ -8,7 +10,7 @@ internal static class WinSound
 {
     private const float Length = 1.35f;
 
-    public static RenderedSound Render()
+    public static AudioClip Render()
     {
         var rng = new SynthRandom(202);
         var dry = new float[(int)(Length * SynthConstants.SampleRate)];
