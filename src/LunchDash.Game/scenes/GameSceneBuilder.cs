@@ -1,6 +1,7 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
+using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -127,5 +128,11 @@ public static class GameSceneBuilder
         AudioManager manager = audioObject.AddComponent<AudioManager>();
         manager.ambientalSoundsSource = music;
         manager.soundEffectsSource = effects;
+        manager.quorbleSound = GameSounds.Jingle;
+        manager.backgroundMusic = GameSounds.Music;
+        manager.winSound = GameSounds.Win;
+        manager.loseSound = GameSounds.Lose;
+        manager.biteSound = GameSounds.Bite;
+        manager.gulpSound = GameSounds.Gulp;
     }
 }

@@ -86,12 +86,27 @@ public sealed class SoundToggleTests : IDisposable
     }
 
     [Fact]
-    public void TheOpeningJingleOfTheRealSceneIsConsumedOnce()
+    public void TheRealSceneOpensWithTheJingleAndAReloadDoesNotRepeatIt()
     {
-        GameManager manager = game.OpenGameScene();
+        GameManager before = game.OpenGameScene();
+        AudioManager audio = AudioManager.Instance!;
 
-        Assert.NotNull(manager);
         Assert.False(DataHolderBetweenScenes.CanPlayCeauSound);
+        Assert.Same(audio.quorbleSound, audio.soundEffectsSource!.Clip);
+        Assert.True(audio.soundEffectsSource.IsPlaying);
+        Assert.True(audio.ambientalSoundsSource!.IsPlaying);
+
+        game.RunUntil(() => !audio.soundEffectsSource.IsPlaying, maxSeconds: 15f, dt: 0.1f);
+        game.Frame();
+        Assert.Equal(0.2f, audio.ambientalSoundsSource.Volume);
+
+        SceneManager.LoadScene(GameSceneBuilder.BUILD_INDEX);
+        game.Frames(2);
+
         Assert.Equal(1, game.Count<AudioManager>());
+        Assert.Same(audio, AudioManager.Instance);
+        Assert.False(audio.soundEffectsSource.IsPlaying);
+        Assert.True(audio.ambientalSoundsSource.IsPlaying);
+        Assert.NotSame(before, game.GameManager);
     }
 }
