@@ -13,7 +13,8 @@ public sealed class MainThreadLoop : IMainThreadDispatcher, IDisposable
         thread = new Thread(() =>
         {
             foreach (Action action in work.GetConsumingEnumerable()) action();
-        }) { IsBackground = true, Name = "main" };
+        })
+        { IsBackground = true, Name = "main" };
         thread.Start();
     }
 

@@ -19,7 +19,7 @@ namespace LunchDash.Server.Tests;
 public sealed class LoadTests(ITestOutputHelper output)
 {
     private const int Players = 100;
-    private const int RoundsPerPlayer = 50;
+    private const int RoundsPerPlayer = 100;
     private const int WarmUpRounds = 3;
     private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(12);
 
