@@ -22,10 +22,10 @@ public class RunnerMarkerGuide : Behaviour
     public const float LANE_FINISH_MARGIN = 0.001f;
 
     /// <summary>
-    /// Highest the feet may go without the cola: a little above a plain jump's peak (2.3) so one jump is
-    /// never cut, while a second jump in mid-air cannot reach the height-5 pickups (head at 4.2 &lt; 4.35).
+    /// Highest the feet may go without the cola: a little above a plain jump's peak (2.45) so one jump is
+    /// never cut, while a second jump in mid-air cannot reach the height-5 pickups (head at 4.35 &lt; 4.4).
     /// </summary>
-    public const float JUMP_CEILING = 2.4f;
+    public const float JUMP_CEILING = 2.5f;
 
     /// <summary>With the cola the rise is twice as fast and so twice as high: the ceiling doubles with it.</summary>
     public const float COLA_JUMP_CEILING = 2f * JUMP_CEILING;

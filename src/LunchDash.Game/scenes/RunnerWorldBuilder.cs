@@ -56,6 +56,9 @@ public static class RunnerWorldBuilder
         ArgumentNullException.ThrowIfNull(canvas);
         AnimationControllers.Register();
 
+        // The one swipe detector of the scene, reached through its class-wide instance.
+        new GameObject("SwipeDetector").AddComponent<SwipeDetector>();
+
         var items = new RunnerItemTemplates();
         var scenery = new SceneryTemplates(CHUNK_LENGTH);
         Template chunkTemplate = RoadChunkTemplate();

@@ -28,25 +28,26 @@ public static class RunnerClips
     public const float JUMP_APEX = 0.38f;
 
     /// <summary>
-    /// Peak height of a plain jump: the raised obstacle's bar ends at 1.85, so the feet clear it by 0.45
-    /// and stay above it for about a quarter of a second; the head (1.8 up) stays under 4.35, the lowest
-    /// a height-5 pickup bobs down to, so those need the cola (which doubles the rise to 4.6).
+    /// Peak height of a plain jump: the raised obstacle's board ends at 2.1, so the feet clear it by 0.35
+    /// and stay above it for about a fifth of a second; the head (1.85 above the feet) stays under 4.4,
+    /// the lowest a height-5 pickup bobs down to, so those need the cola (which doubles the rise to 4.9).
     /// </summary>
-    public const float JUMP_PEAK = 2.3f;
+    public const float JUMP_PEAK = 2.45f;
 
-    /// <summary>Falling acceleration of a plain landing, a little stronger than the rise's slowing for a snappy drop.</summary>
-    public const float JUMP_FALL_ACCELERATION = 70f;
+    /// <summary>Falling acceleration of a plain landing (the rise slows at 54): a heavier, snappier drop.</summary>
+    public const float JUMP_FALL_ACCELERATION = 75f;
 
     /// <summary>
     /// JumpEnd: after the slowest possible touchdown (a cola jump whose cola runs out at the apex falls
-    /// 4.6 at the plain rate, 0.36 s), so the end never snaps the character down to the ground.
+    /// 4.9 at the plain rate, 0.36 s), so the end never snaps the character down to the ground. A plain
+    /// jump lands at about 0.64 s and bends its knees on the ground until then.
     /// </summary>
-    public const float JUMP_END = 0.76f;
+    public const float JUMP_END = 0.77f;
 
     public const float JUMP_LENGTH = 0.8f;
 
     // ---- roll --------------------------------------------------------------------------------
-    /// <summary>IsUnderObstacle: the body is curled below the bar (1.15) from here on.</summary>
+    /// <summary>IsUnderObstacle: the body is curled well below the raised board (its underside at 1.5) from here on.</summary>
     public const float ROLL_LOW = 0.08f;
 
     /// <summary>IsNotUnderObstacle: the body starts to unroll; 0.52 s low covers about 8 units at the start speed.</summary>
@@ -151,7 +152,7 @@ public static class RunnerClips
     {
         RigPose stand = RunPose(0.1f);
         // Curled into a ball around the knees: hips at 0.6 with the back rounded leaves the top of the
-        // body near 1.05, under the raised obstacle's bar (1.15).
+        // body near 1.05, well under the raised obstacle's board (its underside at 1.5).
         RigPose Ball(float pitch) => new RigPose().Hips(0.6f - HIPS_REST_HEIGHT).Set(RigBone.Hips, pitch)
             .Set(RigBone.Spine, 55f).Set(RigBone.Head, 35f)
             .Set(RigBone.UpperArmL, -70f, 0f, -10f).Set(RigBone.LowerArmL, -95f)
