@@ -15,13 +15,14 @@ public static class CharacterArt
     /// <summary>Height of the hips above the feet.</summary>
     public const float HipsHeight = 0.85f;
 
-    public const float StandingHeight = 1.73f;
+    /// <summary>Top of the head; the tuft of hair adds a few centimetres.</summary>
+    public const float StandingHeight = 1.71f;
 
     public const float BellyRadius = 0.46f;
 
     // Rest positions of each bone relative to its parent; the numbers shape the figure.
     private static readonly Vector3 SpineOffset = new(0f, 0.15f, 0f);
-    private static readonly Vector3 HeadOffset = new(0f, 0.38f, 0f);
+    private static readonly Vector3 HeadOffset = new(0f, 0.36f, 0f);
     private const float ShoulderX = 0.46f, ShoulderY = 0.22f;
     private const float UpperArmLength = 0.29f;
     private const float HipX = 0.2f;
@@ -182,8 +183,8 @@ public static class CharacterArt
             n = d / radii;
         });
         b.AddEllipsoid(centre + new Vector3(0f, 0.26f, 0.02f), new Vector3(0.07f, 0.06f, 0.07f), 10, 6);
-        b.PushTransform(MeshBuilder.Trs(centre + new Vector3(0.05f, 0.31f, 0.02f), MathUtil.Euler(0f, 0f, -40f)));
-        b.AddCapsule(Vector3.Zero, new Vector3(0f, 0.08f, 0f), 0.03f, 8, 2);
+        b.PushTransform(MeshBuilder.Trs(centre + new Vector3(0.04f, 0.29f, 0.02f), MathUtil.Euler(0f, 0f, -50f)));
+        b.AddCapsule(Vector3.Zero, new Vector3(0f, 0.05f, 0f), 0.028f, 8, 2);
         b.PopTransform();
         return b.ToMesh("TobekHead");
     }

@@ -65,7 +65,7 @@ public static class FoodArt
             Vector3 at = new Vector3(0, -0.01f, 0) + d * radii;
             Vector3 normal = Vector3.Normalize(d / radii);
             b.PushTransform(MeshBuilder.Trs(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, 6.28f)) * MeshBuilder.RotationFromUp(normal)));
-            b.AddEllipsoid(Vector3.Zero, new Vector3(0.03f, 0.012f, 0.017f), 8, 4);
+            b.AddEllipsoid(Vector3.Zero, new Vector3(0.03f, 0.012f, 0.017f), 6, 3);
             b.PopTransform();
         }
 
@@ -205,7 +205,7 @@ public static class FoodArt
             Vector3 normal = Vector3.Normalize(new Vector3(tube.X, tube.Y / 0.75f, tube.Z));
             b.Color = sprinkles[k % sprinkles.Length];
             b.PushTransform(MeshBuilder.Trs(at, Quaternion.CreateFromAxisAngle(normal, random.Range(0f, 6.28f)) * MeshBuilder.RotationFromUp(normal)));
-            b.AddCapsule(new Vector3(-0.025f, 0, 0), new Vector3(0.025f, 0, 0), 0.01f, 5, 1);
+            b.AddBox(Vector3.Zero, new Vector3(0.06f, 0.018f, 0.018f));
             b.PopTransform();
         }
 
@@ -225,7 +225,7 @@ public static class FoodArt
             var tilt = MathUtil.Euler(random.Range(-10f, 10f), random.Range(0f, 90f), x * -40f);
             int first = b.VertexCount;
             b.PushTransform(MeshBuilder.Trs(new Vector3(x, -0.32f, z), tilt));
-            b.AddBox(new Vector3(0, height / 2f, 0), new Vector3(0.07f, height, 0.07f), 0.01f, 1);
+            b.AddBox(new Vector3(0, height / 2f, 0), new Vector3(0.07f, height, 0.07f));
             b.PopTransform();
             Color32 tipColour = ArtColors.Hex32(0xF0A830);
             b.ShadeVertices(first, (p, n, c) => p.Y > 0.2f ? tipColour : c);

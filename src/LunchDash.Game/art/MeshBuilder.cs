@@ -541,20 +541,67 @@ public sealed class MeshBuilder
         return builder.ToMesh(name);
     }
 
-    /// <summary>The <see cref="Bone"/> in force when each vertex was added.</summary>
-    public int[] ToVertexBones() => vertexBones.ToArray();
+    /// <summary>The <see cref="Bone"/> of each vertex of <see cref="ToMesh"/>, in the same order.</summary>
+    public int[] ToVertexBones()
+    {
+        int[] kept = KeptVertices();
+        var result = new int[kept.Length];
+        for (int i = 0; i < kept.Length; i++)
+        {
+            result[i] = vertexBones[kept[i]];
+        }
 
+        return result;
+    }
+
+    /// <summary>The mesh; vertices that no triangle uses (left at poles and tips) are dropped.</summary>
     public Mesh ToMesh(string name, bool withColors = true)
     {
-        var mesh = new Mesh(name)
+        int[] kept = KeptVertices();
+        var remap = new int[positions.Count];
+        var v = new Vector3[kept.Length];
+        var n = new Vector3[kept.Length];
+        var uv = new Vector2[kept.Length];
+        var c = new Color32[kept.Length];
+        for (int i = 0; i < kept.Length; i++)
         {
-            Vertices = positions.ToArray(),
-            Normals = normals.ToArray(),
-            Uv = uvs.ToArray(),
-            Colors = withColors ? colors.ToArray() : null,
-        };
-        mesh.Triangles = triangles.ToArray();
+            int k = kept[i];
+            remap[k] = i;
+            v[i] = positions[k];
+            n[i] = normals[k];
+            uv[i] = uvs[k];
+            c[i] = colors[k];
+        }
+
+        var t = new int[triangles.Count];
+        for (int i = 0; i < t.Length; i++)
+        {
+            t[i] = remap[triangles[i]];
+        }
+
+        var mesh = new Mesh(name) { Vertices = v, Normals = n, Uv = uv, Colors = withColors ? c : null };
+        mesh.Triangles = t;
         return mesh;
+    }
+
+    private int[] KeptVertices()
+    {
+        var used = new bool[positions.Count];
+        foreach (int index in triangles)
+        {
+            used[index] = true;
+        }
+
+        var kept = new List<int>(positions.Count);
+        for (int i = 0; i < used.Length; i++)
+        {
+            if (used[i])
+            {
+                kept.Add(i);
+            }
+        }
+
+        return kept.ToArray();
     }
 
     private void SetTransform(Matrix4x4 value)

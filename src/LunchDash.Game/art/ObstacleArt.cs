@@ -104,7 +104,7 @@ public static class ObstacleArt
     public static Mesh BuildBanner()
     {
         var b = new MeshBuilder();
-        float postX = LaneWidth / 2f - 0.08f;
+        float postX = LaneWidth / 2f - 0.14f;
         foreach (float x in new[] { -postX, postX })
         {
             b.Color = ArtColors.Hex32(0x546E7A);
