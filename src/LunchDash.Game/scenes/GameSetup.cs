@@ -1,6 +1,7 @@
 using LunchDash.Engine;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Scenes;
 
@@ -15,6 +16,7 @@ public static class GameSetup
 
         // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
         GameSounds.Warm();
+        AnimationControllers.Register();
         world.Scenes.Register(GameSceneBuilder.BUILD_INDEX, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
     }
 
