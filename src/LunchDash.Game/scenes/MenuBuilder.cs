@@ -56,8 +56,9 @@ internal static class MenuBuilder
         UiBuilder.Icon("Icon", settings.Transform, UiBuilder.Centre, Vector2.Zero, 72f, look.SettingsIcon, look.Ink);
         menu.SettingsButton = settings.GameObject;
 
-        GameObject scoreContainer = Chip("Score", canvas, UiBuilder.TopCentre, new Vector2(0f, -TOP_MARGIN),
-            new Vector2(460f, 124f), look, "0000000", null);
+        // The run's score takes the high score's corner: the menu chips are hidden while running.
+        GameObject scoreContainer = Chip("Score", canvas, UiBuilder.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
+            new Vector2(420f, CHIP_HEIGHT), look, "0000000", null);
         GameObject sessionBalanceContainer = Chip("SessionBalance", canvas, UiBuilder.TopLeft,
             new Vector2(MARGIN, -TOP_MARGIN), new Vector2(270f, CHIP_HEIGHT), look, "0", look.FoodIcon);
 
@@ -132,7 +133,7 @@ internal static class MenuBuilder
         backdrop.OnClick.AddListener(() => panelRoot.SetActive(false));
 
         Image panel = UiBuilder.Box("Panel", panelRoot.Transform, UiBuilder.Centre, new Vector2(0f, 60f),
-            new Vector2(880f, 1000f), look.Paper, look.Rounded);
+            new Vector2(880f, 880f), look.Paper, look.Rounded);
         panel.RaycastTarget = true; // presses on the panel itself do not reach the backdrop
 
         Text heading = UiBuilder.Label("ChooseLanguage", panel.Transform, UiBuilder.TopCentre, new Vector2(0f, -50f),
