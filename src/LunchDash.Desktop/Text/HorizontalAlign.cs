@@ -1,0 +1,8 @@
+namespace LunchDash.Desktop.Text;
+
+public enum HorizontalAlign : byte
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Desktop.Text;
+
+public enum VerticalAlign : byte
+{
+    Top,
+    Middle,
+    Bottom,
+}
