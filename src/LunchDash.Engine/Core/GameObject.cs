@@ -1,0 +1,257 @@
+namespace LunchDash.Engine;
+
+/// <summary>A scene object: a name, a tag, an own active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    /// <summary>A new active object at the root of the current world's active scene.</summary>
+    public GameObject(string name = "GameObject")
+        : this(World.Current, name, null)
+    {
+    }
+
+    /// <summary>A new active object made the last child of <paramref name="parent"/>.</summary>
+    public GameObject(string name, Transform parent)
+        : this(World.Current, name, parent ?? throw new ArgumentNullException(nameof(parent)))
+    {
+    }
+
+    private GameObject(World world, string name, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        World = world;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        world.RegisterObject(this);
+        if (parent == null)
+        {
+            SceneOfRoot = world.Scenes.ActiveScene;
+            SceneOfRoot.AddRoot(this);
+            ActiveInHierarchyCached = true;
+        }
+        else
+        {
+            Transform.SetParentInternal(parent, false);
+            ActiveInHierarchyCached = parent.GameObject.ActiveInHierarchyCached;
+        }
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => ActiveInHierarchyCached;
+
+    /// <summary>True once the object has been destroyed (at the end of the frame Destroy was called in).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public Scene Scene
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent != null) t = t.Parent;
+            return t.GameObject.SceneOfRoot!;
+        }
+    }
+
+    internal Scene? SceneOfRoot { get; set; }
+    internal bool ActiveInHierarchyCached { get; set; }
+    internal bool DestroyQueued { get; set; }
+    internal bool DestroyStarted { get; set; }
+    internal List<Component> ComponentList => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        _activeSelf = value;
+        World.RefreshHierarchy(this);
+    }
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        if (typeof(T) == typeof(Transform)) throw new InvalidOperationException("Every object already has its Transform.");
+        var c = new T();
+        c.Attach(this);
+        _components.Add(c);
+        World.RegisterComponent(c);
+        if (c is Behaviour b) World.RefreshBehaviour(b);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>This object's or a descendant's component, depth first; inactive objects are skipped unless asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        var tr = Transform;
+        for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.CollectInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    // ---- static helpers ------------------------------------------------------------------------
+
+    /// <summary>The first active object (in creation order) with the tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        var objects = World.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.CompareTag(tag)) return go;
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, in creation order.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        var objects = World.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.CompareTag(tag)) results.Add(go);
+        }
+    }
+
+    /// <summary>The first active root-or-child object with the name, or null (slow: not for the frame path).</summary>
+    public static GameObject? Find(string name)
+    {
+        var objects = World.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name == name) return go;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Builds a fresh object tree from the template, as the last child of <paramref name="parent"/>
+    /// (or a root of the active scene). Its behaviours awake once the whole tree is built.
+    /// </summary>
+    public static GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var world = World.Current;
+        world.SuspendAwake();
+        GameObject go;
+        try
+        {
+            go = parent == null ? new GameObject(template.Name) : new GameObject(template.Name, parent);
+            template.Build(go);
+        }
+        finally
+        {
+            world.ResumeAwake();
+        }
+        if (!world.AwakeSuspended) world.RefreshHierarchy(go);
+        return go;
+    }
+
+    /// <summary>As <see cref="Instantiate(Template, Transform?)"/>, then placed at a world position and rotation.</summary>
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var world = World.Current;
+        world.SuspendAwake();
+        GameObject go;
+        try
+        {
+            go = parent == null ? new GameObject(template.Name) : new GameObject(template.Name, parent);
+            template.Build(go);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            world.ResumeAwake();
+        }
+        if (!world.AwakeSuspended) world.RefreshHierarchy(go);
+        return go;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the current frame.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.World.QueueDestroy(obj);
+    }
+
+    /// <summary>Removes one component at the end of the current frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        if (component is Transform) throw new InvalidOperationException("A Transform cannot be removed; destroy its object.");
+        component.GameObject.World.QueueComponentDestroy(component);
+    }
+
+    /// <summary>Keeps the object's whole tree alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        obj.World.Scenes.MoveToPersistent(obj.Transform.Root.GameObject);
+    }
+}

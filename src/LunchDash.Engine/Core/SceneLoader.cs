@@ -1,0 +1,112 @@
+namespace LunchDash.Engine;
+
+/// <summary>
+/// A world's scenes: the registrations by build index, the active scene, the objects that survive
+/// loads, and the load requested for the end of the frame.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly World _world;
+    private readonly Dictionary<int, (string Name, Action<Scene> Build)> _registered = new();
+    private int? _pendingLoad;
+
+    internal SceneLoader(World world)
+    {
+        _world = world;
+        ActiveScene = new Scene(-1, "Untitled");
+        Persistent = new Scene(-1, "DontDestroyOnLoad");
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects that survive loads.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>The build index of the load requested for this frame's end, or null.</summary>
+    public int? PendingLoad => _pendingLoad;
+
+    public void Register(int buildIndex, string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(build);
+        _registered[buildIndex] = (name, build);
+    }
+
+    public bool IsRegistered(int buildIndex) => _registered.ContainsKey(buildIndex);
+
+    /// <summary>Requests a load at the end of the current frame (the last request wins).</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!_registered.ContainsKey(buildIndex))
+            throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
+        _pendingLoad = buildIndex;
+    }
+
+    public void LoadScene(string name)
+    {
+        foreach (var pair in _registered)
+        {
+            if (pair.Value.Name == name)
+            {
+                _pendingLoad = pair.Key;
+                return;
+            }
+        }
+        throw new ArgumentException($"No scene is registered with the name '{name}'.", nameof(name));
+    }
+
+    /// <summary>Loads a scene at once; for hosts and tests between frames, never during one.</summary>
+    public void LoadNow(int buildIndex)
+    {
+        if (_world.InFrame) throw new InvalidOperationException("LoadNow cannot run during a frame; use LoadScene.");
+        if (!_registered.ContainsKey(buildIndex))
+            throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
+        _pendingLoad = null;
+        Load(buildIndex);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pendingLoad is not int index) return;
+        _pendingLoad = null;
+        Load(index);
+    }
+
+    internal void MoveToPersistent(GameObject root)
+    {
+        var scene = root.SceneOfRoot;
+        if (scene == null || scene == Persistent) return;
+        scene.RemoveRoot(root);
+        root.SceneOfRoot = Persistent;
+        Persistent.AddRoot(root);
+    }
+
+    private void Load(int buildIndex)
+    {
+        var old = ActiveScene;
+        // Each root leaves the list as it is destroyed; OnDestroy may add new roots, which go too.
+        while (old.RootObjects.Count > 0)
+        {
+            var root = old.RootObjects[0];
+            _world.DestroyNow(root);
+            if (old.RootObjects.Count > 0 && old.RootObjects[0] == root) old.RemoveRoot(root);
+        }
+        old.IsLoaded = false;
+
+        var (name, build) = _registered[buildIndex];
+        var scene = new Scene(buildIndex, name);
+        ActiveScene = scene;
+        _world.SuspendAwake();
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            _world.ResumeAwake();
+        }
+        // The whole scene is built; now its objects awake, in order.
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) _world.RefreshHierarchy(roots[i]);
+    }
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Engine;
+
+/// <summary>The axes a Translate or Rotate is expressed in.</summary>
+public enum Space
+{
+    Self,
+    World,
+}

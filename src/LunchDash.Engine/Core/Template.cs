@@ -1,0 +1,20 @@
+namespace LunchDash.Engine;
+
+/// <summary>A named recipe that builds a fresh object tree (what a level designer would call a prefab).</summary>
+public sealed class Template
+{
+    private readonly Action<GameObject> _build;
+
+    public Template(string name, Action<GameObject> build)
+    {
+        Name = name ?? throw new ArgumentNullException(nameof(name));
+        _build = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public string Name { get; }
+
+    /// <summary>Fills <paramref name="root"/> (already named <see cref="Name"/>) with components and children.</summary>
+    internal void Build(GameObject root) => _build(root);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,234 @@
+namespace LunchDash.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent, and its ordered children.
+/// World values are derived from the parent chain on request (left-handed, y up, degrees).
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new(2);
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>The direct child with the name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].GameObject.Name == name) return _children[i];
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => _localRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        set
+        {
+            if (_parent == null) _localPosition = value;
+            else _localPosition = Vector3.Transform(value, _parent.WorldToLocalMatrix);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set
+        {
+            var v = Quaternion.Normalize(value);
+            _localRotation = _parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * v);
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local to world, in System.Numerics' row-vector form (v * M).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            return _parent == null ? local : local * _parent.LocalToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>Moves by <paramref name="translation"/>, in the object's own axes unless asked for world axes.</summary>
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    /// <summary>Rotates by Euler degrees (z, then x, then y), about its own axes unless asked for world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var q = MathUtil.Euler(eulerDegrees);
+        if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = MathUtil.LookRotation(dir, worldUp);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent != null) return _parent._children.IndexOf(this);
+        return GameObject.SceneOfRoot?.IndexOfRoot(GameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent != null)
+        {
+            var list = _parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(index, 0, list.Count), this);
+        }
+        else
+        {
+            GameObject.SceneOfRoot?.MoveRoot(GameObject, index);
+        }
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>
+    /// Re-parents this transform as the parent's last child (or a root of the parent-less object's
+    /// scene). With <paramref name="worldPositionStays"/> the world position, rotation and scale stay.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        if (parent != null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");
+        SetParentInternal(parent, worldPositionStays);
+        GameObject.World.RefreshHierarchy(GameObject);
+    }
+
+    internal void SetParentInternal(Transform? parent, bool worldPositionStays)
+    {
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
+        var scene = GameObject.SceneOfRoot ?? GameObject.Scene;
+        if (_parent != null) _parent._children.Remove(this);
+        else GameObject.SceneOfRoot?.RemoveRoot(GameObject);
+
+        _parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            GameObject.SceneOfRoot = null;
+        }
+        else
+        {
+            GameObject.SceneOfRoot = scene;
+            scene.AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+        }
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent = null;
+        }
+        else
+        {
+            GameObject.SceneOfRoot?.RemoveRoot(GameObject);
+        }
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Engine;
+
+public enum PointerEventKind
+{
+    Press,
+    Release,
+    Move,
+}

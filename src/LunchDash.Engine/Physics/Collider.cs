@@ -1,0 +1,24 @@
+namespace LunchDash.Engine;
+
+/// <summary>
+/// A trigger volume. Contacts are found by the trigger pass each fixed step between a collider of a
+/// moving body (one with a <see cref="Rigidbody"/> on its object or an ancestor) and any other
+/// collider, when at least one of the two is a trigger.
+/// </summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+
+    internal int Id { get; set; }
+    internal Vector3 LastCenter { get; set; }
+    internal bool HasLastCenter { get; set; }
+
+    /// <summary>The collider's volume in world space, where it is now.</summary>
+    internal abstract ConvexShape GetWorldShape();
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

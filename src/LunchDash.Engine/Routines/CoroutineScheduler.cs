@@ -1,0 +1,216 @@
+namespace LunchDash.Engine;
+
+/// <summary>
+/// Runs a world's routines. A routine runs at once up to its first yield; then it resumes in the
+/// routine phase after Update (next frame, elapsed game or real seconds, a condition) or after the
+/// draw (end of frame). A wait always lasts into a later frame, except end-of-frame, which is this
+/// frame's when yielded before the draw. A routine yielding another resumes the moment that one ends.
+/// </summary>
+internal sealed class CoroutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _active = new(64);
+    private long _endOfFramePass;
+
+    internal CoroutineScheduler(World world) => _world = world;
+
+    internal int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _active.Count; i++) if (!_active[i].IsDone) n++;
+            return n;
+        }
+    }
+
+    internal Coroutine Start(Behaviour owner, string? name, IEnumerator routine, Coroutine? nestedParent = null)
+    {
+        var c = new Coroutine(owner, name, routine, nestedParent);
+        _active.Add(c);
+        Step(c);
+        return c;
+    }
+
+    internal void RunFramePhase()
+    {
+        int frame = _world.Clock.FrameCount;
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            if (c.IsDone || c.WaitFrame >= frame) continue;
+            bool ready;
+            switch (c.Wait)
+            {
+                case RoutineWait.NextFrame: ready = true; break;
+                case RoutineWait.GameSeconds: ready = _world.Clock.GameTime >= c.ResumeAt; break;
+                case RoutineWait.RealSeconds: ready = _world.Clock.RealTime >= c.ResumeAt; break;
+                case RoutineWait.Until: ready = Check(c, true); break;
+                case RoutineWait.While: ready = Check(c, false); break;
+                default: ready = false; break;
+            }
+            if (ready && !c.IsDone) Step(c);
+        }
+    }
+
+    internal void RunEndOfFramePhase()
+    {
+        long pass = ++_endOfFramePass;
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            if (!c.IsDone && c.Wait == RoutineWait.EndOfFrame && c.WaitPass < pass) Step(c);
+        }
+    }
+
+    internal void StopNamed(Behaviour owner, string name)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            if (!c.IsDone && c.Owner == owner && c.NestedParent == null && string.Equals(c.Name, name, StringComparison.Ordinal)) Stop(c);
+        }
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            if (!c.IsDone && c.Owner == owner) Stop(c);
+        }
+    }
+
+    internal void Stop(Coroutine c)
+    {
+        if (c.IsDone) return;
+        Finish(c, resumeWaitersNow: false);
+    }
+
+    internal void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _active.Count; r++)
+            if (!_active[r].IsDone) _active[w++] = _active[r];
+        if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
+    }
+
+    private bool Check(Coroutine c, bool until)
+    {
+        try
+        {
+            return c.Condition!() == until;
+        }
+        catch (Exception e) when (_world.ErrorHandler != null)
+        {
+            _world.ErrorHandler(e);
+            Finish(c, resumeWaitersNow: true);
+            return false;
+        }
+    }
+
+    private void Step(Coroutine c)
+    {
+        while (!c.IsDone)
+        {
+            c.Wait = RoutineWait.None;
+            c.Condition = null;
+            c.Awaited = null;
+            bool more;
+            try
+            {
+                more = c.Routine.MoveNext();
+            }
+            catch (Exception e) when (_world.ErrorHandler != null)
+            {
+                _world.ErrorHandler(e);
+                more = false;
+            }
+            if (c.IsDone) return; // it stopped itself
+            if (!more)
+            {
+                Finish(c, resumeWaitersNow: true);
+                return;
+            }
+            c.WaitFrame = _world.Clock.FrameCount;
+            switch (c.Routine.Current)
+            {
+                case null:
+                    c.Wait = RoutineWait.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    c.Wait = RoutineWait.GameSeconds;
+                    c.ResumeAt = _world.Clock.GameTime + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    c.Wait = RoutineWait.RealSeconds;
+                    c.ResumeAt = _world.Clock.RealTime + w.Seconds;
+                    return;
+                case WaitUntil w:
+                    c.Wait = RoutineWait.Until;
+                    c.Condition = w.Condition;
+                    return;
+                case WaitWhile w:
+                    c.Wait = RoutineWait.While;
+                    c.Condition = w.Condition;
+                    return;
+                case WaitForEndOfFrame:
+                    c.Wait = RoutineWait.EndOfFrame;
+                    c.WaitPass = _endOfFramePass;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone) continue;
+                    Await(c, other);
+                    return;
+                case IEnumerator nested:
+                    var child = Start(c.Owner, null, nested, c);
+                    if (child.IsDone) continue;
+                    Await(c, child);
+                    return;
+                default:
+                    // Any other value waits one frame.
+                    c.Wait = RoutineWait.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private static void Await(Coroutine waiter, Coroutine awaited)
+    {
+        waiter.Wait = RoutineWait.Routine;
+        waiter.Awaited = awaited;
+        if (awaited.Waiter == null) awaited.Waiter = waiter;
+        else (awaited.MoreWaiters ??= new List<Coroutine>(2)).Add(waiter);
+    }
+
+    private void Finish(Coroutine c, bool resumeWaitersNow)
+    {
+        c.IsDone = true;
+        // A nested child goes with its parent.
+        if (c.Awaited is { } awaited && awaited.NestedParent == c) Stop(awaited);
+        Release(c.Waiter, c, resumeWaitersNow);
+        c.Waiter = null;
+        if (c.MoreWaiters != null)
+        {
+            for (int i = 0; i < c.MoreWaiters.Count; i++) Release(c.MoreWaiters[i], c, resumeWaitersNow);
+            c.MoreWaiters = null;
+        }
+    }
+
+    private void Release(Coroutine? waiter, Coroutine finished, bool now)
+    {
+        if (waiter == null || waiter.IsDone || waiter.Wait != RoutineWait.Routine || waiter.Awaited != finished) return;
+        if (now)
+        {
+            Step(waiter);
+        }
+        else
+        {
+            // Stopped from game code: the waiter carries on at this frame's routine phase, not inside the caller.
+            waiter.Wait = RoutineWait.NextFrame;
+            waiter.WaitFrame = _world.Clock.FrameCount - 1;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+    ReachableViaCarrierDataNetwork,
+}

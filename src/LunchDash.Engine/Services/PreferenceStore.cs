@@ -1,0 +1,136 @@
+using System.Text.Json;
+
+namespace LunchDash.Engine;
+
+/// <summary>
+/// Integer preferences kept in a small JSON file. Saves write a temporary file and rename it over the
+/// old one, so a crash mid-save leaves the previous file whole. A file that cannot be read is moved
+/// aside (kept for inspection, never overwritten) and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public PreferenceStore(string? filePath)
+    {
+        Configure(filePath);
+    }
+
+    /// <summary>The preferences file in the user's configuration folder.</summary>
+    public static string DefaultPath
+    {
+        get
+        {
+            var folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            if (string.IsNullOrEmpty(folder)) folder = AppContext.BaseDirectory;
+            return Path.Combine(folder, "LunchDash", "preferences.json");
+        }
+    }
+
+    /// <summary>The file in use; null keeps preferences in memory only.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Where an unreadable file was moved on the last load, or null.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>Switches to another file and loads it (unsaved changes to the old one are dropped).</summary>
+    public void Configure(string? filePath)
+    {
+        FilePath = filePath == null ? null : Path.GetFullPath(filePath);
+        SetAsidePath = null;
+        _values.Clear();
+        _dirty = false;
+        Load();
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key ?? throw new ArgumentNullException(nameof(key)));
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key ?? throw new ArgumentNullException(nameof(key)), out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key ?? throw new ArgumentNullException(nameof(key)))) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the file if anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        if (FilePath == null)
+        {
+            _dirty = false;
+            return;
+        }
+        var dir = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = FilePath + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                foreach (var pair in _values) writer.WriteNumber(pair.Key, pair.Value);
+                writer.WriteEndObject();
+            }
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, FilePath, overwrite: true);
+        _dirty = false;
+    }
+
+    private void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("The preferences file is not a JSON object.");
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (!property.Value.TryGetInt32(out var value))
+                    throw new FormatException($"Preference '{property.Name}' is not an integer.");
+                _values[property.Name] = value;
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            SetAside();
+        }
+    }
+
+    private void SetAside()
+    {
+        var path = FilePath!;
+        var aside = path + ".corrupt";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt{n}";
+        try
+        {
+            File.Move(path, aside);
+            SetAsidePath = aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cannot move it: use a fresh file beside it rather than writing over what is there.
+            SetAsidePath = path;
+            FilePath = aside;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace LunchDash.Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+}
