@@ -126,6 +126,7 @@ public static class ShaderSources
         uniform float clouds;       // 0..1 cover
         uniform vec3 cloudColor;
         uniform float time;
+        uniform float cloudTime;   // drift, in noise units
         out vec4 finalColor;
 
         float hash(vec3 p)
@@ -189,7 +190,7 @@ public static class ShaderSources
             if (clouds > 0.0 && h > 0.01)
             {
                 // Clouds on a flat layer overhead, so they thin and crowd together towards the horizon.
-                vec2 p = dir.xz / (h + 0.08) * 1.6 + vec2(time * 0.02, time * 0.005);
+                vec2 p = dir.xz / (h + 0.08) * 1.6 + vec2(cloudTime, cloudTime * 0.3);
                 float n = fbm(p);
                 float cover = smoothstep(1.0 - clouds * 0.75, 1.05 - clouds * 0.45, n);
                 cover *= smoothstep(0.01, 0.2, h);

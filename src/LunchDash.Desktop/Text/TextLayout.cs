@@ -14,19 +14,15 @@ public sealed class TextLayout
     public const float LineSpacing = 1.2f;
     /// <summary>Faux bold draws the glyph twice, this fraction of its size apart.</summary>
     public const float BoldOffset = 0.035f;
-    private const int MaxNesting = 16;
 
     private PlacedGlyph[] glyphs = new PlacedGlyph[64];
     private LineInfo[] lines = new LineInfo[8];
-    private readonly Color[] colorStack = new Color[MaxNesting];
-    private readonly float[] sizeStack = new float[MaxNesting];
 
-    private string? lastText;
+    private int lastVersion = int.MinValue;
     private float lastSize = float.NaN, lastWidth = float.NaN, lastHeight = float.NaN;
-    private bool lastRich, lastWrap;
+    private bool lastWrap;
     private Color lastColor;
-    private HorizontalAlign lastH;
-    private VerticalAlign lastV;
+    private TextAnchor lastAlignment;
 
     public int Count { get; private set; }
     public int LineCount { get; private set; }
@@ -46,34 +42,45 @@ public sealed class TextLayout
         public float Height;
     }
 
-    /// <summary>Lays out again only when something that shapes the text changed; returns whether it did.</summary>
-    public bool Update(IGlyphSource font, string text, bool rich, float fontSize, Color color, HorizontalAlign h,
-        VerticalAlign v, bool wrap, float width, float height)
+    /// <summary>Lays the label out again only when something that shapes it changed; returns whether it did.</summary>
+    public bool Update(IGlyphSource font, LunchDash.Engine.Text text, float width, float height)
     {
-        if (lastText is not null && string.Equals(lastText, text, StringComparison.Ordinal) && lastRich == rich
-            && lastSize == fontSize && lastColor.Equals(color) && lastH == h && lastV == v && lastWrap == wrap
-            && lastWidth == width && lastHeight == height)
+        Color color = text.DrawColor;
+        if (lastVersion == text.Version && lastSize == text.FontSize && lastColor.Equals(color)
+            && lastAlignment == text.Alignment && lastWrap == text.Wrap && lastWidth == width && lastHeight == height)
             return false;
-        lastText = text;
-        lastRich = rich;
-        lastSize = fontSize;
+        lastVersion = text.Version;
+        lastSize = text.FontSize;
         lastColor = color;
-        lastH = h;
-        lastV = v;
-        lastWrap = wrap;
+        lastAlignment = text.Alignment;
+        lastWrap = text.Wrap;
         lastWidth = width;
         lastHeight = height;
-        Layout(font, text, rich, fontSize, color, h, v, wrap, width, height);
+        Layout(font, text.PlainText, text.Runs, text.FontSize, color, Horizontal(text.Alignment), Vertical(text.Alignment),
+            text.Wrap, width, height);
         return true;
     }
 
-    private void Layout(IGlyphSource font, string text, bool rich, float fontSize, Color color, HorizontalAlign h,
-        VerticalAlign v, bool wrap, float width, float height)
+    public static HorizontalAlign Horizontal(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => HorizontalAlign.Left,
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => HorizontalAlign.Center,
+        _ => HorizontalAlign.Right,
+    };
+
+    public static VerticalAlign Vertical(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => VerticalAlign.Top,
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => VerticalAlign.Middle,
+        _ => VerticalAlign.Bottom,
+    };
+
+    /// <summary>Lays out plain text in styled runs (as the engine's rich-text parser gives them).</summary>
+    public void Layout(IGlyphSource font, ReadOnlySpan<char> text, ReadOnlySpan<TextRun> runs, float fontSize, Color color,
+        HorizontalAlign h, VerticalAlign v, bool wrap, float width, float height)
     {
         Count = 0;
         LineCount = 0;
-        int colorDepth = 0, sizeDepth = 0, boldDepth = 0, italicDepth = 0;
-        Color currentColor = color;
         float currentSize = fontSize;
         float baseScale = 1f / font.BaseSize;
 
@@ -82,19 +89,18 @@ public sealed class TextLayout
         int lastSpace = -1;     // index of the last space glyph on the current line
         bool wrappedLine = false; // the current line began where a long line was wrapped
 
-        int i = 0;
-        while (i < text.Length)
+        for (int r = 0; r < runs.Length; r++)
         {
-            char c = text[i];
-            if (rich && c == '<' && TryTag(text, i, out int tagEnd, ref currentColor, ref currentSize, ref colorDepth,
-                    ref sizeDepth, ref boldDepth, ref italicDepth, color, fontSize))
-            {
-                i = tagEnd;
-                continue;
-            }
-
+        TextRun run = runs[r];
+        Color currentColor = run.HasColor ? run.Color * new Color(1f, 1f, 1f, color.A) : color;
+        currentSize = run.Size > 0f ? run.Size : fontSize;
+        TextStyle style = (run.Bold ? TextStyle.Bold : TextStyle.None) | (run.Italic ? TextStyle.Italic : TextStyle.None);
+        int i = run.Start;
+        int runEnd = Math.Min(run.Start + run.Length, text.Length);
+        while (i < runEnd)
+        {
             int codepoint;
-            if (Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used) == System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(text[i..runEnd], out Rune rune, out int used) == System.Buffers.OperationStatus.Done)
             {
                 codepoint = rune.Value;
                 i += used;
@@ -121,7 +127,6 @@ public sealed class TextLayout
             if (codepoint == ' ' && wrappedLine && Count == lineFirst)
                 continue; // a wrapped line does not start with the spaces it was broken at
 
-            TextStyle style = (boldDepth > 0 ? TextStyle.Bold : TextStyle.None) | (italicDepth > 0 ? TextStyle.Italic : TextStyle.None);
             int index = font.GlyphIndex(codepoint);
             float advance = font.Advance(index) * currentSize * baseScale;
             if ((style & TextStyle.Bold) != 0)
@@ -169,6 +174,7 @@ public sealed class TextLayout
                 lastSpace = Count;
             Count++;
             penX += advance;
+        }
         }
         EndLine(lineFirst, Count, currentSize);
 
@@ -229,94 +235,4 @@ public sealed class TextLayout
         if (needed > glyphs.Length)
             Array.Resize(ref glyphs, Math.Max(needed, glyphs.Length * 2));
     }
-
-    private bool TryTag(string text, int start, out int end, ref Color color, ref float size, ref int colorDepth,
-        ref int sizeDepth, ref int boldDepth, ref int italicDepth, Color baseColor, float baseSize)
-    {
-        end = start;
-        int close = text.IndexOf('>', start + 1);
-        if (close < 0)
-            return false;
-        ReadOnlySpan<char> tag = text.AsSpan(start + 1, close - start - 1);
-        end = close + 1;
-        switch (tag)
-        {
-            case "b":
-                boldDepth++;
-                return true;
-            case "/b":
-                if (boldDepth > 0) boldDepth--;
-                return true;
-            case "i":
-                italicDepth++;
-                return true;
-            case "/i":
-                if (italicDepth > 0) italicDepth--;
-                return true;
-            case "/color":
-                if (colorDepth > 0)
-                    color = --colorDepth == 0 ? baseColor : colorStack[colorDepth - 1];
-                return true;
-            case "/size":
-                if (sizeDepth > 0)
-                    size = --sizeDepth == 0 ? baseSize : sizeStack[sizeDepth - 1];
-                return true;
-        }
-        if (tag.StartsWith("color=") && colorDepth < MaxNesting && TryParseColor(tag[6..], out Color parsed))
-        {
-            colorStack[colorDepth++] = parsed;
-            color = parsed;
-            return true;
-        }
-        if (tag.StartsWith("size=") && sizeDepth < MaxNesting
-            && float.TryParse(tag[5..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
-            && s > 0f && s < 10000f)
-        {
-            sizeStack[sizeDepth++] = s;
-            size = s;
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Parses #rgb, #rrggbb or #rrggbbaa (quotes allowed), as rich text writes colours.</summary>
-    public static bool TryParseColor(ReadOnlySpan<char> s, out Color color)
-    {
-        color = default;
-        if (s.Length >= 2 && (s[0] == '"' || s[0] == '\'') && s[^1] == s[0])
-            s = s[1..^1];
-        if (s.Length == 0 || s[0] != '#')
-            return false;
-        s = s[1..];
-        uint v = 0;
-        foreach (char ch in s)
-        {
-            int d = HexDigit(ch);
-            if (d < 0)
-                return false;
-            v = (v << 4) | (uint)d;
-        }
-        switch (s.Length)
-        {
-            case 3:
-                color = new Color(((v >> 8) & 0xF) * 17 / 255f, ((v >> 4) & 0xF) * 17 / 255f, (v & 0xF) * 17 / 255f, 1f);
-                return true;
-            case 6:
-                color = new Color(((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f, 1f);
-                return true;
-            case 8:
-                color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static int HexDigit(char c) => c switch
-    {
-        >= '0' and <= '9' => c - '0',
-        >= 'a' and <= 'f' => c - 'a' + 10,
-        >= 'A' and <= 'F' => c - 'A' + 10,
-        _ => -1,
-    };
 }
