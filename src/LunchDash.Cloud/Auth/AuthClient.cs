@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace LunchDash.Cloud.Auth;
+
+/// <summary>
+/// The authentication service client: exchanges a games-service server auth code for the user's
+/// tokens and keeps the ID token fresh, renewing it a while before it runs out.
+/// </summary>
+public sealed class AuthClient : IAuthClient
+{
+    public const string GamesProviderId = "games";
+
+    /// <summary>How long before the ID token runs out it is renewed.</summary>
+    public static readonly TimeSpan RefreshMargin = TimeSpan.FromMinutes(5);
+
+    private static IAuthClient? defaultInstance;
+
+    private readonly Uri serverAddress;
+    private readonly HttpClient http;
+    private readonly IMainThreadDispatcher dispatcher;
+    private readonly TimeSpan timeout;
+    private readonly TimeProvider time;
+    private readonly SemaphoreSlim refreshLock = new(1, 1);
+    private volatile AuthSession? session;
+
+    public AuthClient(Uri serverAddress, HttpClient http, IMainThreadDispatcher dispatcher, TimeSpan timeout, TimeProvider? time = null)
+    {
+        this.serverAddress = serverAddress;
+        this.http = http;
+        this.dispatcher = dispatcher;
+        this.timeout = timeout;
+        this.time = time ?? TimeProvider.System;
+    }
+
+    /// <summary>The app's client, set by the host at start.</summary>
+    public static IAuthClient DefaultInstance
+    {
+        get => defaultInstance ?? throw new InvalidOperationException("The authentication client has not been set up.");
+        set => defaultInstance = value;
+    }
+
+    public AuthUser? CurrentUser => session?.User;
+
+    public AuthCredential CredentialFromServerAuthCode(string serverAuthCode) => new(GamesProviderId, serverAuthCode);
+
+    public Task<AuthUser> SignInWithCredentialAsync(AuthCredential credential, CancellationToken cancellationToken = default) =>
+        MainThreadCompletion.Deliver(SignInAsync(credential, cancellationToken), dispatcher);
+
+    public void SignOut() => session = null;
+
+    public async Task<string?> GetIdTokenAsync(CancellationToken cancellationToken)
+    {
+        AuthSession? current = session;
+        if (current is null) return null;
+        if (time.GetUtcNow() < current.ExpiresAt - RefreshMargin) return current.IdToken;
+        await refreshLock.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            current = session;
+            if (current is null) return null;
+            if (time.GetUtcNow() < current.ExpiresAt - RefreshMargin) return current.IdToken;
+            JsonObject answer = await PostAsync("v1/token",
+                new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", current.RefreshToken)]), cancellationToken).ConfigureAwait(false);
+            AuthSession renewed = current with
+            {
+                IdToken = Text(answer, "id_token"),
+                RefreshToken = Text(answer, "refresh_token"),
+                ExpiresAt = ExpiresAt(Text(answer, "expires_in")),
+            };
+            // A sign-out or a new sign-in while we waited wins over this renewal.
+            Interlocked.CompareExchange(ref session, renewed, current);
+            return renewed.IdToken;
+        }
+        finally
+        {
+            refreshLock.Release();
+        }
+    }
+
+    private async Task<AuthUser> SignInAsync(AuthCredential credential, CancellationToken cancellationToken)
+    {
+        string postBody = "providerId=" + Uri.EscapeDataString(credential.ProviderId) + "&code=" + Uri.EscapeDataString(credential.ServerAuthCode);
+        var request = new JsonObject { ["requestUri"] = "http://localhost", ["postBody"] = postBody, ["returnSecureToken"] = true };
+        JsonObject answer = await PostAsync("v1/accounts:signInWithIdp",
+            new StringContent(request.ToJsonString(), Encoding.UTF8, "application/json"), cancellationToken).ConfigureAwait(false);
+        var user = new AuthUser(Text(answer, "localId"), credential.ProviderId, answer["isNewUser"]?.GetValueKind() == JsonValueKind.True);
+        session = new AuthSession(user, Text(answer, "idToken"), Text(answer, "refreshToken"), ExpiresAt(Text(answer, "expiresIn")));
+        return user;
+    }
+
+    private DateTimeOffset ExpiresAt(string expiresIn) =>
+        time.GetUtcNow() + TimeSpan.FromSeconds(int.Parse(expiresIn, NumberStyles.None, CultureInfo.InvariantCulture));
+
+    private async Task<JsonObject> PostAsync(string path, HttpContent content, CancellationToken cancellationToken)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        limit.CancelAfter(timeout);
+        try
+        {
+            using HttpResponseMessage response = await http.PostAsync(new Uri(serverAddress, path), content, limit.Token).ConfigureAwait(false);
+            string body = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+            JsonObject? answer = null;
+            try
+            {
+                answer = JsonNode.Parse(body) as JsonObject;
+            }
+            catch (JsonException)
+            {
+            }
+            if (response.StatusCode != HttpStatusCode.OK || answer is null)
+                throw new CloudRequestException((int)response.StatusCode, ServiceError(answer));
+            return answer;
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            throw new TimeoutException($"The authentication service did not answer within {timeout.TotalSeconds:0.#} s.");
+        }
+    }
+
+    /// <summary>The message of {"error": {"message": "..."}}, the service's error form.</summary>
+    internal static string ServiceError(JsonObject? answer) =>
+        answer?["error"] is JsonObject error && error["message"] is JsonValue message && message.GetValueKind() == JsonValueKind.String
+            ? message.GetValue<string>()
+            : "unexpected answer";
+
+    private static string Text(JsonObject answer, string name) =>
+        answer[name] is JsonValue value && value.GetValueKind() == JsonValueKind.String
+            ? value.GetValue<string>()
+            : throw new CloudRequestException(200, "answer lacks " + name);
+}

@@ -1,0 +1,31 @@
+namespace LunchDash.Engine;
+
+/// <summary>One world's animators, advanced after every Update and routine, before LateUpdate.</summary>
+public sealed class AnimatorRegistry : IFrameSystem
+{
+    private readonly ModelRegistry<Animator> animators = new(8);
+
+    internal AnimatorRegistry()
+    {
+    }
+
+    public ModelRegistry<Animator> Animators => animators;
+
+    internal void Add(Animator animator) => animators.Add(animator);
+
+    internal void Remove() => animators.Remove();
+
+    void IFrameSystem.BeforeLateUpdate(World world)
+    {
+        float dt = world.Clock.FrameDeltaTime;
+        // Events run game code that may add animators: index loop over a re-read count.
+        for (int i = 0; i < animators.RawCount; i++)
+        {
+            Animator animator = animators[i];
+            if (!animator.IsDestroyed && animator.IsActiveAndEnabled)
+            {
+                animator.Advance(dt);
+            }
+        }
+    }
+}

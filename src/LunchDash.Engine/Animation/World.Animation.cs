@@ -1,0 +1,21 @@
+namespace LunchDash.Engine;
+
+public sealed partial class World
+{
+    private AnimatorRegistry? animators;
+
+    /// <summary>The animators of this world, advanced each frame before LateUpdate.</summary>
+    public AnimatorRegistry Animators
+    {
+        get
+        {
+            if (animators == null)
+            {
+                animators = new AnimatorRegistry();
+                AddSystem(animators);
+            }
+
+            return animators;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace LunchDash.Engine;
+
+/// <summary>One world's particle systems: steps them after LateUpdate, in game time, and lists them for the host.</summary>
+public sealed class ParticleRegistry : IFrameSystem
+{
+    private readonly ModelRegistry<ParticleSystem> systems = new(32);
+    private readonly RandomSource random;
+    private readonly Func<float> nextRandom;
+
+    internal ParticleRegistry(World world)
+    {
+        // A stream of its own, seeded from the world's generator, so effects never shift the game's own draws.
+        random = new RandomSource(unchecked((int)world.Random.NextUInt()));
+        nextRandom = () => random.Value;
+    }
+
+    /// <summary>Every particle system; draw the particles of those that are active and enabled.</summary>
+    public ModelRegistry<ParticleSystem> Systems => systems;
+
+    internal void Add(ParticleSystem system) => systems.Add(system);
+
+    internal void Remove() => systems.Remove();
+
+    void IFrameSystem.AfterLateUpdate(World world)
+    {
+        float dt = world.Clock.FrameDeltaTime;
+        foreach (ParticleSystem system in systems.Items)
+        {
+            if (system.IsActiveAndEnabled)
+            {
+                system.Step(dt, nextRandom);
+            }
+        }
+    }
+}

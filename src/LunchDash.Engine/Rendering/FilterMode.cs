@@ -1,0 +1,9 @@
+namespace LunchDash.Engine;
+
+/// <summary>How a texture is sampled between texels.</summary>
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

@@ -1,0 +1,7 @@
+namespace LunchDash.Engine;
+
+public enum LightType
+{
+    /// <summary>Parallel rays along the light's forward direction, like the sun.</summary>
+    Directional,
+}

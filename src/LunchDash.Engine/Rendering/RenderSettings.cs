@@ -1,0 +1,43 @@
+namespace LunchDash.Engine;
+
+/// <summary>The current world's sky, ambient light and fog.</summary>
+public static class RenderSettings
+{
+    private static RenderEnvironment Environment => World.Current.Rendering.Environment;
+
+    public static Material? Skybox
+    {
+        get => Environment.Skybox;
+        set => Environment.Skybox = value;
+    }
+
+    public static Color AmbientColor
+    {
+        get => Environment.AmbientColor;
+        set => Environment.AmbientColor = value;
+    }
+
+    public static bool FogEnabled
+    {
+        get => Environment.FogEnabled;
+        set => Environment.FogEnabled = value;
+    }
+
+    public static Color FogColor
+    {
+        get => Environment.FogColor;
+        set => Environment.FogColor = value;
+    }
+
+    public static float FogStart
+    {
+        get => Environment.FogStart;
+        set => Environment.FogStart = value;
+    }
+
+    public static float FogEnd
+    {
+        get => Environment.FogEnd;
+        set => Environment.FogEnd = value;
+    }
+}

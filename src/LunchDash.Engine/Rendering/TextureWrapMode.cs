@@ -1,0 +1,8 @@
+namespace LunchDash.Engine;
+
+/// <summary>How a texture is sampled outside 0..1.</summary>
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

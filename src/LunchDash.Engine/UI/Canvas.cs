@@ -1,0 +1,66 @@
+namespace LunchDash.Engine;
+
+/// <summary>
+/// The root of a UI tree, laid out at 1080 × 1920 canvas units (origin bottom-left, y up) whatever the
+/// window; the host scales and letterboxes it with <see cref="CanvasViewport"/>. Canvases draw in
+/// <see cref="SortOrder"/> (then creation order) over the 3D scene; within one, parents before children
+/// and siblings in order, so later ones are on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    public bool Enabled { get; set; } = true;
+
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Higher draws later, on top.</summary>
+    public int SortOrder { get; set; }
+
+    internal int Serial { get; set; }
+
+    /// <summary>The canvas area in canvas units.</summary>
+    public static Rect ReferenceRect => new(0f, 0f, ReferenceWidth, ReferenceHeight);
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with this canvas's visible graphics in draw order:
+    /// active objects only, enabled graphics only. Allocation-free once the list has grown.
+    /// </summary>
+    public void CollectGraphics(List<Graphic> results)
+    {
+        results.Clear();
+        if (IsActiveAndEnabled)
+        {
+            Collect(Transform, results, isCanvasRoot: true);
+        }
+    }
+
+    // A canvas nested inside another draws as a canvas of its own, so the walk stops at it.
+    private static void Collect(Transform node, List<Graphic> results, bool isCanvasRoot)
+    {
+        GameObject go = node.GameObject;
+        if (!go.ActiveInHierarchy || (!isCanvasRoot && go.GetComponent<Canvas>() != null))
+        {
+            return;
+        }
+
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            {
+                results.Add(graphic);
+            }
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), results, isCanvasRoot: false);
+        }
+    }
+
+    internal override void OnAttached() => GameObject.World.Ui.Add(this);
+
+    internal override void OnDetached() => GameObject.World.Ui.Remove(this);
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace LunchDash.Server.Database;
+
+/// <summary>
+/// Reading, checking and changing JSON values at a path inside a stored document. Numbers keep
+/// the exact text they were written with, so a 64-bit ownership set never passes through a double.
+/// </summary>
+public static class JsonTree
+{
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = DatabasePath.MaxDepth + 1 };
+
+    /// <summary>Parses a request body, refusing anything that is not one well-formed JSON value the database can keep.</summary>
+    public static JsonNode? ParseBody(ReadOnlySpan<byte> utf8, int pathDepth)
+    {
+        if (utf8.IsEmpty) throw new BadRequestException("No data supplied.");
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(utf8, documentOptions: ParseOptions);
+        }
+        catch (JsonException)
+        {
+            throw new BadRequestException("Invalid data; couldn't parse JSON object, array, or value.");
+        }
+        Check(node, pathDepth);
+        return Normalize(node);
+    }
+
+    /// <summary>Parses a document the server stored itself.</summary>
+    public static JsonNode? ParseStored(string json) => JsonNode.Parse(json, documentOptions: ParseOptions);
+
+    public static string ToText(JsonNode? node) => node is null ? "null" : node.ToJsonString();
+
+    public static JsonNode? Get(JsonNode? root, ReadOnlySpan<string> path)
+    {
+        JsonNode? current = root;
+        foreach (string key in path)
+        {
+            if (current is not JsonObject obj || !obj.TryGetPropertyValue(key, out current)) return null;
+        }
+        return current;
+    }
+
+    /// <summary>Returns the document with <paramref name="value"/> at <paramref name="path"/>; null removes it, and objects left empty go too.</summary>
+    public static JsonNode? Set(JsonNode? root, ReadOnlySpan<string> path, JsonNode? value)
+    {
+        if (path.IsEmpty) return value;
+        JsonObject obj = root as JsonObject ?? new JsonObject();
+        string key = path[0];
+        obj.TryGetPropertyValue(key, out JsonNode? child);
+        JsonNode? updated = Set(child, path[1..], value);
+        if (updated is null) obj.Remove(key);
+        // Replacing in place keeps the members in the order they were written.
+        else if (!ReferenceEquals(updated, child)) obj[key] = updated;
+        return obj.Count == 0 ? null : obj;
+    }
+
+    private static void Check(JsonNode? node, int depth)
+    {
+        if (depth > DatabasePath.MaxDepth) throw new BadRequestException($"Data nested deeper than {DatabasePath.MaxDepth} levels, counting the path.");
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (key, child) in obj)
+                {
+                    if (!DatabasePath.IsValidKey(key))
+                        throw new BadRequestException("Invalid key in data: keys must be non-empty, at most 768 bytes, and contain no . $ # [ ] / or control characters.");
+                    Check(child, depth + 1);
+                }
+                break;
+            case JsonArray array:
+                foreach (JsonNode? child in array) Check(child, depth + 1);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.Number:
+                string text = value.ToJsonString();
+                if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) || !double.IsFinite(number))
+                    throw new BadRequestException("Number out of range: " + (text.Length > 40 ? text[..40] + "..." : text));
+                break;
+        }
+    }
+
+    /// <summary>Null members and empty objects hold nothing: dropping them keeps "absent" and "null" the same thing.</summary>
+    private static JsonNode? Normalize(JsonNode? node)
+    {
+        if (node is JsonObject obj)
+        {
+            foreach (string key in obj.Select(p => p.Key).ToArray())
+            {
+                JsonNode? child = obj[key];
+                obj.Remove(key);
+                JsonNode? normal = Normalize(child);
+                if (normal is not null) obj[key] = normal;
+            }
+            return obj.Count == 0 ? null : obj;
+        }
+        return node;
+    }
+}

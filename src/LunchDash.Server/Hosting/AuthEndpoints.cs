@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using LunchDash.Server.Auth;
+using Microsoft.AspNetCore.WebUtilities;
+
+namespace LunchDash.Server.Hosting;
+
+/// <summary>
+/// The authentication service: a games-service server auth code is exchanged once for a user id,
+/// an ID token and a refresh token; the refresh token buys new ID tokens.
+/// </summary>
+internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, TokenService tokens, ServerOptions options)
+{
+    public const string SignInPath = "/v1/accounts:signInWithIdp";
+    public const string TokenPath = "/v1/token";
+    public const string GamesProviderId = "games";
+
+    public async Task SignInWithIdpAsync(HttpContext context)
+    {
+        JsonObject? request = await ReadJsonObjectAsync(context);
+        if (request is null || request["postBody"] is not JsonValue postBodyValue || postBodyValue.GetValueKind() != JsonValueKind.String)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REQUEST_BODY");
+            return;
+        }
+        var postBody = QueryHelpers.ParseQuery(postBodyValue.GetValue<string>());
+        if (postBody.GetValueOrDefault("providerId").ToString() != GamesProviderId)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_PROVIDER_ID");
+            return;
+        }
+        string? playerId = codes.Redeem(postBody.GetValueOrDefault("code").ToString());
+        if (playerId is null)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_IDP_RESPONSE");
+            return;
+        }
+        (string userId, bool isNew) = accounts.UserFor(GamesProviderId, playerId);
+        await HttpIo.WriteJsonAsync(context.Response, 200, new JsonObject
+        {
+            ["localId"] = userId,
+            ["idToken"] = tokens.Issue(userId),
+            ["refreshToken"] = accounts.NewRefreshToken(userId),
+            ["expiresIn"] = ExpiresIn,
+            ["isNewUser"] = isNew,
+            ["providerId"] = GamesProviderId,
+        }.ToJsonString());
+    }
+
+    public async Task RefreshAsync(HttpContext context)
+    {
+        byte[]? body = await HttpIo.ReadBodyAsync(context.Request, options.MaxBodyBytes, context.RequestAborted);
+        if (body is null)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 413, "REQUEST_TOO_LARGE");
+            return;
+        }
+        var form = QueryHelpers.ParseQuery(Encoding.UTF8.GetString(body));
+        if (form.GetValueOrDefault("grant_type").ToString() != "refresh_token")
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_GRANT_TYPE");
+            return;
+        }
+        string refreshToken = form.GetValueOrDefault("refresh_token").ToString();
+        string? userId = refreshToken.Length == 0 ? null : accounts.UserForRefreshToken(refreshToken);
+        if (userId is null)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REFRESH_TOKEN");
+            return;
+        }
+        string idToken = tokens.Issue(userId);
+        await HttpIo.WriteJsonAsync(context.Response, 200, new JsonObject
+        {
+            ["access_token"] = idToken,
+            ["expires_in"] = ExpiresIn,
+            ["token_type"] = "Bearer",
+            ["refresh_token"] = refreshToken,
+            ["id_token"] = idToken,
+            ["user_id"] = userId,
+        }.ToJsonString());
+    }
+
+    private string ExpiresIn => ((int)tokens.Lifetime.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A JSON object body of bounded size, or null for anything else.</summary>
+    internal static async Task<JsonObject?> ReadJsonObjectAsync(HttpContext context, int maxBytes = 16 * 1024)
+    {
+        byte[]? body = await HttpIo.ReadBodyAsync(context.Request, maxBytes, context.RequestAborted);
+        if (body is null || body.Length == 0) return null;
+        try
+        {
+            return JsonNode.Parse(body) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace LunchDash.Server.Hosting;
+
+/// <summary>
+/// One log line per request: method, path, status and time. The query string (which carries ID
+/// tokens) and bodies (which carry codes and records) are never logged.
+/// </summary>
+internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger<RequestLogMiddleware> logger)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            await next(context);
+        }
+        catch (Exception e) when (e is BadHttpRequestException)
+        {
+            if (!context.Response.HasStarted) await HttpIo.WriteErrorAsync(context.Response, 400, "Bad request");
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException || context.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; there is nobody to answer.
+            context.Abort();
+        }
+        catch (Exception e)
+        {
+            LogFailure(logger, context.Request.Method, HttpIo.RawPath(context), e);
+            if (!context.Response.HasStarted) await HttpIo.WriteErrorAsync(context.Response, 500, "Internal server error");
+        }
+        if (logger.IsEnabled(LogLevel.Information))
+            LogRequest(logger, context.Request.Method, HttpIo.RawPath(context), context.Response.StatusCode, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path} -> {Status} in {Elapsed:0.0} ms")]
+    private static partial void LogRequest(ILogger logger, string method, string path, int status, double elapsed);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed")]
+    private static partial void LogFailure(ILogger logger, string method, string path, Exception exception);
+}

@@ -1,0 +1,64 @@
+namespace LunchDash.Server;
+
+/// <summary>
+/// Settings of the database and authentication server, bound from the "Server" configuration
+/// section (appsettings.json, environment variables, command line) or filled in by the desktop app.
+/// </summary>
+public sealed class ServerOptions
+{
+    public const string SectionName = "Server";
+
+    /// <summary>Address to bind; loopback unless an operator opens it up on purpose.</summary>
+    public string Host { get; set; } = "127.0.0.1";
+
+    /// <summary>Port to bind; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder of the database file and the generated signing key; the user's data folder by default.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>The database child under which each player's record lives, keyed by user id.</summary>
+    public string RecordsRoot { get; set; } = "players";
+
+    /// <summary>Largest request body accepted, in bytes.</summary>
+    public int MaxBodyBytes { get; set; } = 16 * 1024;
+
+    /// <summary>
+    /// ID token signing key, base64 (at least 32 bytes). When empty, a key is generated once and
+    /// kept in <see cref="DataDirectory"/>, readable by the user only.
+    /// </summary>
+    public string? SigningKey { get; set; }
+
+    public string Issuer { get; set; } = "lunchdash-auth";
+    public string Audience { get; set; } = "lunchdash";
+    public int IdTokenLifetimeSeconds { get; set; } = 3600;
+    public int AuthCodeLifetimeSeconds { get; set; } = 300;
+
+    /// <summary>Allowed clock difference when checking a token's lifetime.</summary>
+    public int ClockSkewSeconds { get; set; } = 30;
+
+    /// <summary>Games-service application id that devices must name when they ask for a server auth code.</summary>
+    public string GamesApplicationId { get; set; } = DefaultGamesApplicationId;
+
+    /// <summary>Web client id for which server auth codes are issued.</summary>
+    public string GamesWebClientId { get; set; } = DefaultGamesWebClientId;
+
+    public const string DefaultGamesApplicationId = "lunchdash-desktop";
+    public const string DefaultGamesWebClientId = "lunchdash-web-client";
+
+    /// <summary>The folder used when <see cref="DataDirectory"/> is not set.</summary>
+    public static string DefaultDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "LunchDash", "server");
+
+    internal string ResolvedDataDirectory => string.IsNullOrWhiteSpace(DataDirectory) ? DefaultDataDirectory : DataDirectory;
+
+    internal void Validate()
+    {
+        if (Port is < 0 or > 65535) throw new ArgumentException($"Port {Port} is out of range.");
+        if (MaxBodyBytes < 1) throw new ArgumentException("MaxBodyBytes must be positive.");
+        if (IdTokenLifetimeSeconds < 60) throw new ArgumentException("IdTokenLifetimeSeconds must be at least 60.");
+        if (AuthCodeLifetimeSeconds < 1) throw new ArgumentException("AuthCodeLifetimeSeconds must be positive.");
+        if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))
+            throw new ArgumentException("RecordsRoot must be a valid database key.");
+    }
+}

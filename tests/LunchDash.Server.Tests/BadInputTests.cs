@@ -1,0 +1,106 @@
+namespace LunchDash.Server.Tests;
+
+/// <summary>Bad input of every kind gets its clear error, the server keeps serving, and the stored record stays as it was.</summary>
+public sealed class BadInputTests : IAsyncLifetime
+{
+    private const string Record = """{"currentBalance":150,"highScore":4200,"outfitsOwned":1000000000010,"skiesOwned":1000000000000}""";
+    private ServerHarness server = null!;
+    private SignedInPlayer player = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = await ServerHarness.StartAsync();
+        player = await server.SignInAsync();
+        await server.PutAsync(player.Record, player.IdToken, Record);
+    }
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    public static TheoryData<string, string, string> Bodies => new()
+    {
+        { "", "", "No data supplied." },
+        { "", "{\"currentBalance\":", "Invalid data; couldn't parse JSON" },
+        { "", "{currentBalance:1}", "Invalid data; couldn't parse JSON" },
+        { "", "{\"a\":1} {\"b\":2}", "Invalid data; couldn't parse JSON" },
+        { "", "NaN", "Invalid data; couldn't parse JSON" },
+        { "", "\"\\ud800\"x", "Invalid data; couldn't parse JSON" },
+        { "", "{\"a.b\":1}", "Invalid key in data" },
+        { "", "{\"ok\":{\"bad/key\":1}}", "Invalid key in data" },
+        { "", string.Concat(Enumerable.Repeat("{\"d\":", 31)) + "1" + new string('}', 31), "Data nested deeper than 32 levels" },
+        { "", "{\"currentBalance\":1e400}", "Number out of range" },
+        { "/extra", "-1e999", "Number out of range" },
+        { "", "{\"currentBalance\":2147483648}", "currentBalance must be an integer" },
+        { "/highScore", "123456789012345678901234567890", "highScore must be an integer" },
+        { "", "{\"outfitsOwned\":18446744073709551616}", "outfitsOwned must be an integer from 0 to 18446744073709551615" },
+        { "", "{\"skiesOwned\":-1}", "skiesOwned must be an integer" },
+        { "", "{\"currentBalance\":\"150\"}", "currentBalance must be an integer" },
+        { "/highScore", "1.5", "highScore must be an integer" },
+        { "/highScore", "true", "highScore must be an integer" },
+        { "/outfitsOwned", "{\"x\":1}", "outfitsOwned must be an integer" },
+        { "", "[1,2,3]", "A player record must be a JSON object." },
+        { "", "42", "A player record must be a JSON object." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public async Task Bad_bodies_get_400_and_change_nothing(string below, string body, string error)
+    {
+        Reply reply = await server.PutAsync(player.Record + below, player.IdToken, body);
+        Assert.Equal(400, reply.Status);
+        Assert.StartsWith(error, reply.Error);
+        await AssertRecordUnchangedAsync();
+    }
+
+    [Fact]
+    public async Task The_widest_numbers_the_game_uses_are_kept_digit_for_digit()
+    {
+        const string widest = """{"currentBalance":-2147483648,"highScore":2147483647,"outfitsOwned":18446744073709551615,"skiesOwned":1999999999999}""";
+        Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, widest)).Status);
+        Assert.Equal(widest, (await server.GetAsync(player.Record, player.IdToken)).Body);
+        Assert.Equal("18446744073709551615", (await server.GetAsync(player.Record + "/outfitsOwned", player.IdToken)).Body);
+    }
+
+    [Theory]
+    [InlineData("/players/{uid}/../{uid}.json")]
+    [InlineData("/players/{uid}/%2e%2e/{uid}.json")]
+    [InlineData("/players/{uid}/%2E%2E/%2e%2e/players/{uid}.json")]
+    [InlineData("/players/%2e%2e/players/{uid}.json")]
+    [InlineData("/players/{uid}/./currentBalance.json")]
+    [InlineData("/players/{uid}%2F..%2Fother.json")]
+    public async Task Dot_segments_are_refused_as_written(string target)
+    {
+        target = target.Replace("{uid}", player.UserId) + "?auth=" + player.IdToken;
+        var (getStatus, getBody) = await RawHttp.SendAsync(server.BaseUrl, "GET", target);
+        Assert.Equal(400, getStatus);
+        Assert.Contains("Invalid path", getBody);
+        var (putStatus, _) = await RawHttp.SendAsync(server.BaseUrl, "PUT", target, """{"currentBalance":1}""");
+        Assert.Equal(400, putStatus);
+        await AssertRecordUnchangedAsync();
+    }
+
+    [Fact]
+    public async Task A_1_MiB_body_gets_413_and_the_server_keeps_serving()
+    {
+        string huge = "{\"pad\":\"" + new string('x', 1024 * 1024) + "\"}";
+        Reply reply = await server.PutAsync(player.Record, player.IdToken, huge);
+        Assert.Equal(413, reply.Status);
+        Assert.StartsWith("Request body larger than 16384 bytes", reply.Error);
+        await AssertRecordUnchangedAsync();
+
+        // Sent without a length up front, the body is cut off by reading, not by the header.
+        using var chunked = new HttpRequestMessage(HttpMethod.Put, ServerHarness.DatabasePath(player.Record, player.IdToken))
+        {
+            Content = new StreamContent(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(huge))),
+        };
+        chunked.Headers.TransferEncodingChunked = true;
+        using HttpResponseMessage response = await server.Http.SendAsync(chunked);
+        Assert.Equal(413, (int)response.StatusCode);
+        await AssertRecordUnchangedAsync();
+    }
+
+    private async Task AssertRecordUnchangedAsync()
+    {
+        Reply now = await server.GetAsync(player.Record, player.IdToken);
+        Assert.Equal((200, Record), (now.Status, now.Body));
+    }
+}

@@ -1,0 +1,102 @@
+using System.Security.Cryptography;
+using System.Text;
+using LunchDash.Server.Auth;
+using Microsoft.AspNetCore.WebUtilities;
+
+namespace LunchDash.Server.Tests;
+
+/// <summary>The rules: a player reaches only their own record, and only with a token the server signed and that still runs.</summary>
+public sealed class PlayerIsolationTests : IAsyncLifetime
+{
+    private const string BRecord = """{"currentBalance":7,"highScore":70,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
+    private ServerHarness server = null!;
+    private SignedInPlayer a = null!;
+    private SignedInPlayer b = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = await ServerHarness.StartAsync();
+        a = await server.SignInAsync();
+        b = await server.SignInAsync();
+        Assert.Equal(200, (await server.PutAsync(b.Record, b.IdToken, BRecord)).Status);
+    }
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task A_cannot_read_or_write_B()
+    {
+        foreach (string path in new[] { b.Record, b.Record + "/currentBalance" })
+        {
+            Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(path, a.IdToken)));
+            Assert.Equal((401, "Permission denied"), Outcome(await server.PutAsync(path, a.IdToken, "1")));
+            Assert.Equal((401, "Permission denied"), Outcome(await server.SendAsync(HttpMethod.Delete, path, a.IdToken)));
+        }
+        Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("players")]
+    [InlineData("elsewhere/{a}")]
+    public async Task Everything_outside_ones_own_record_is_denied(string path)
+    {
+        path = path.Replace("{a}", a.UserId);
+        Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(path, a.IdToken)));
+        Assert.Equal((401, "Permission denied"), Outcome(await server.PutAsync(path, a.IdToken, "{}")));
+    }
+
+    [Fact]
+    public async Task Without_a_token_nothing_is_allowed()
+    {
+        Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(b.Record, null)));
+        Assert.Equal((401, "Permission denied"), Outcome(await server.PutAsync(b.Record, null, "1")));
+        Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
+    }
+
+    [Fact]
+    public async Task An_expired_token_is_refused()
+    {
+        string expired = server.MintToken(b.UserId, DateTime.UtcNow.AddHours(-2));
+        Assert.Equal((401, "Auth token is expired"), Outcome(await server.GetAsync(b.Record, expired)));
+        Assert.Equal((401, "Auth token is expired"), Outcome(await server.PutAsync(b.Record, expired, "{}")));
+        Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
+    }
+
+    public static TheoryData<string> Forgeries => new() { "payload swapped", "signature changed", "other key", "unsigned", "garbage" };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public async Task A_tampered_or_foreign_token_is_refused(string forgery)
+    {
+        string token = Forge(forgery);
+        Reply reply = await server.PutAsync(b.Record, token, """{"currentBalance":999999}""");
+        Assert.Equal(401, reply.Status);
+        Assert.Equal("Could not parse auth token.", reply.Error);
+        Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
+    }
+
+    private string Forge(string forgery)
+    {
+        string[] parts = a.IdToken.Split('.');
+        string Payload(string json) => WebEncoders.Base64UrlEncode(Encoding.UTF8.GetBytes(json));
+        string bPayload = Encoding.UTF8.GetString(WebEncoders.Base64UrlDecode(parts[1])).Replace(a.UserId, b.UserId);
+        switch (forgery)
+        {
+            case "payload swapped":
+                return parts[0] + "." + Payload(bPayload) + "." + parts[2];
+            case "signature changed":
+                char last = parts[2][^2];
+                return parts[0] + "." + parts[1] + "." + parts[2][..^2] + (last == 'A' ? 'B' : 'A') + parts[2][^1];
+            case "other key":
+                var options = new ServerOptions { Issuer = server.Options.Issuer, Audience = server.Options.Audience };
+                return new TokenService(RandomNumberGenerator.GetBytes(32), options).Issue(b.UserId);
+            case "unsigned":
+                return Payload("""{"alg":"none","typ":"JWT"}""") + "." + Payload(bPayload) + ".";
+            default:
+                return "not-a-token";
+        }
+    }
+
+    private static (int, string?) Outcome(Reply reply) => (reply.Status, reply.Error);
+}

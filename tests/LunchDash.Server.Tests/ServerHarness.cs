@@ -1,0 +1,115 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using LunchDash.Server;
+using LunchDash.Server.Auth;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Extensions.Logging;
+
+namespace LunchDash.Server.Tests;
+
+/// <summary>An embedded server on a free loopback port with a fresh data folder, and helpers to talk to it.</summary>
+public sealed class ServerHarness : IAsyncDisposable
+{
+    private ServerHarness(RunningServer server, ServerOptions options, string dataDirectory)
+    {
+        Server = server;
+        Options = options;
+        DataDirectory = dataDirectory;
+        Http = new HttpClient { BaseAddress = server.BaseUrl };
+    }
+
+    public RunningServer Server { get; }
+    public ServerOptions Options { get; }
+    public string DataDirectory { get; }
+    public HttpClient Http { get; }
+    public Uri BaseUrl => Server.BaseUrl;
+
+    public static async Task<ServerHarness> StartAsync(Action<ServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null, string? dataDirectory = null)
+    {
+        dataDirectory ??= TempFolder.Create();
+        var options = new ServerOptions { Port = 0, DataDirectory = dataDirectory, SigningKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
+        configure?.Invoke(options);
+        return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory);
+    }
+
+    /// <summary>A token minted with the server's key, as the server would, at a chosen time.</summary>
+    public string MintToken(string userId, DateTime issuedAtUtc) =>
+        new TokenService(Convert.FromBase64String(Options.SigningKey!), Options).Issue(userId, issuedAtUtc);
+
+    /// <summary>The whole sign-in road of a device: a server auth code for its identity, exchanged for tokens.</summary>
+    public async Task<SignedInPlayer> SignInAsync(string? playerId = null, string? secret = null)
+    {
+        playerId ??= NewId();
+        secret ??= NewId() + NewId();
+        string code = await GetCodeAsync(playerId, secret);
+        JsonObject answer = await ExchangeAsync(code);
+        return new SignedInPlayer((string)answer["localId"]!, (string)answer["idToken"]!, (string)answer["refreshToken"]!, playerId, secret, code);
+    }
+
+    public async Task<string> GetCodeAsync(string playerId, string secret)
+    {
+        using HttpResponseMessage response = await RequestCodeAsync(playerId, secret);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return (string)(await response.Content.ReadFromJsonAsync<JsonObject>())!["serverAuthCode"]!;
+    }
+
+    public Task<HttpResponseMessage> RequestCodeAsync(string playerId, string secret, string? clientId = null) =>
+        Http.PostAsJsonAsync("games/v1/serverAuthCode", new JsonObject
+        {
+            ["applicationId"] = Options.GamesApplicationId,
+            ["clientId"] = clientId ?? Options.GamesWebClientId,
+            ["playerId"] = playerId,
+            ["playerSecret"] = secret,
+        });
+
+    public async Task<JsonObject> ExchangeAsync(string code)
+    {
+        using HttpResponseMessage response = await PostSignInAsync("providerId=games&code=" + Uri.EscapeDataString(code));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
+    }
+
+    public Task<HttpResponseMessage> PostSignInAsync(string postBody) =>
+        Http.PostAsJsonAsync("v1/accounts:signInWithIdp", new JsonObject { ["requestUri"] = "http://localhost", ["postBody"] = postBody, ["returnSecureToken"] = true });
+
+    public static string NewId() => WebEncoders.Base64UrlEncode(RandomNumberGenerator.GetBytes(18));
+
+    public static string DatabasePath(string path, string? token, string? extraQuery = null)
+    {
+        string query = token is null ? "" : "?auth=" + Uri.EscapeDataString(token);
+        if (extraQuery is not null) query += (query.Length == 0 ? "?" : "&") + extraQuery;
+        return path + ".json" + query;
+    }
+
+    public async Task<Reply> SendAsync(HttpMethod method, string path, string? token, string? body = null, string? ifMatch = null, string? extraQuery = null)
+    {
+        using var request = new HttpRequestMessage(method, DatabasePath(path, token, extraQuery));
+        if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        if (ifMatch is not null) request.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+        using HttpResponseMessage response = await Http.SendAsync(request);
+        return new Reply((int)response.StatusCode, await response.Content.ReadAsStringAsync(),
+            response.Headers.TryGetValues("ETag", out var tags) ? tags.Single() : null);
+    }
+
+    public Task<Reply> GetAsync(string path, string? token) => SendAsync(HttpMethod.Get, path, token);
+    public Task<Reply> PutAsync(string path, string? token, string body, string? ifMatch = null) => SendAsync(HttpMethod.Put, path, token, body, ifMatch);
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+    }
+}
+
+public sealed record SignedInPlayer(string UserId, string IdToken, string RefreshToken, string PlayerId, string Secret, string Code)
+{
+    public string Record => "players/" + UserId;
+}
+
+public sealed record Reply(int Status, string Body, string? ETag)
+{
+    public string? Error => Status == 200 || Status == 204 ? null : (string?)JsonNode.Parse(Body)!["error"];
+}
