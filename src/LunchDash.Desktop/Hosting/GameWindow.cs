@@ -18,7 +18,7 @@ public sealed class GameWindow : IDisposable
 
     public GameWindow(HostOptions options)
     {
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("LUNCHDASH_RAYLIB_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.All);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("LUNCHDASH_RAYLIB_LOG") is null ? TraceLogLevel.Error : TraceLogLevel.All);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width ?? 450, options.Height ?? 800, Title);
         if (!Raylib.IsWindowReady())

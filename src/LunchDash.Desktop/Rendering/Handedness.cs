@@ -4,9 +4,10 @@ namespace LunchDash.Desktop.Rendering;
 
 /// <summary>
 /// The world is left-handed (x right, y up, z forward); Raylib is right-handed. Mirroring x turns one into
-/// the other: a point at x = +3 seen by a camera looking along +z lands on the right of the screen, and a
-/// clockwise front face becomes a counter-clockwise one, which is what OpenGL culls by. Every position,
-/// direction and matrix on its way to Raylib passes through here, so the mirror is applied exactly once.
+/// the other: a point at x = +3 seen by a camera looking along +z lands on the right of the screen, as
+/// the camera is mirrored with the world. The picture on screen is unchanged, so front faces stay
+/// clockwise there and <see cref="MeshBuilder"/> rewinds them for OpenGL. Every position, direction and
+/// matrix on its way to Raylib passes through here, so the mirror is applied exactly once.
 /// </summary>
 public static class Handedness
 {

@@ -35,7 +35,7 @@ public static unsafe class MeshBuilder
 
         for (int i = 0; i < count; i++)
         {
-            int src = indexed ? i : tris[i];
+            int src = indexed ? i : tris[Rewound(i)];
             if ((uint)src >= (uint)v.Length)
                 src = 0;
             Vector3 p = v[src];
@@ -64,10 +64,22 @@ public static unsafe class MeshBuilder
             mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(triCount * 3 * sizeof(ushort)));
             for (int i = 0; i < triCount * 3; i++)
             {
-                int t = tris[i];
+                int t = tris[Rewound(i)];
                 mesh.Indices[i] = (ushort)((uint)t < (uint)v.Length ? t : 0);
             }
         }
         return true;
     }
+
+    /// <summary>
+    /// The source index for output corner i. Mirroring x keeps the picture the same on screen, so a face
+    /// that is clockwise there stays clockwise; OpenGL takes counter-clockwise faces as the front, so each
+    /// triangle's last two corners swap.
+    /// </summary>
+    private static int Rewound(int i) => (i % 3) switch
+    {
+        1 => i + 1,
+        2 => i - 1,
+        _ => i,
+    };
 }

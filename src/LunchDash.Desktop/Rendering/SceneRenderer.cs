@@ -6,6 +6,9 @@ using EngineColor = LunchDash.Engine.Color;
 using EngineMaterial = LunchDash.Engine.Material;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = LunchDash.Engine.Transform;
 
 namespace LunchDash.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using LunchDash.Desktop.Rendering;
-using LunchDash.Desktop.Text;
+using LunchDash.Desktop.Typography;
 using LunchDash.Engine;
 using Raylib_cs;
 using EngineColor = LunchDash.Engine.Color;

@@ -1,4 +1,4 @@
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>Every codepoint the game's texts may use, loaded into the font atlas at start.</summary>
 public static class GameCodepoints

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>
 /// Reads which codepoints a TrueType font maps to a real glyph (its Unicode 'cmap' subtable), so the app

@@ -1,4 +1,4 @@
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>Bold and italic flags of a laid-out glyph.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using LunchDash.Engine;
 
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>One glyph of laid-out text: its pen position in the rectangle (canvas units, from the top-left, y down).</summary>
 public struct PlacedGlyph

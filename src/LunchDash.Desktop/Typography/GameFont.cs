@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>
 /// The game's font in the GPU: every codepoint the texts use, rasterised once at a large size and drawn

@@ -1,7 +1,7 @@
 using System.Text;
 using LunchDash.Engine;
 
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>
 /// Lays a label's text out inside its rectangle: rich-text runs (b, i, color, size), line breaks, word

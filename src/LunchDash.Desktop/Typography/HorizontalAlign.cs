@@ -1,4 +1,4 @@
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 public enum HorizontalAlign : byte
 {

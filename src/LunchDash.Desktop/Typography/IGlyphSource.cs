@@ -1,4 +1,4 @@
-namespace LunchDash.Desktop.Text;
+namespace LunchDash.Desktop.Typography;
 
 /// <summary>Glyph metrics the text layout needs, in the font's base size; the Raylib font and tests provide them.</summary>
 public interface IGlyphSource
