@@ -48,7 +48,7 @@ public sealed class WindowedHost : IDisposable
         world = WorldFactory.Create(options, output);
         if (audio is not null)
             world.Audio.Device = audio;
-        var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output);
+        var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         IGameSetup setup = GameBootstrap.For(options);
         world.Scenes.LoadNow(setup.Configure(world, host));
         draw = Draw;
@@ -107,7 +107,10 @@ public sealed class WindowedHost : IDisposable
         if (target == appliedFrameRate)
             return;
         appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0); // 0: vsync paces the frames
+        // By default vsync paces the frames; the cap at the monitor's rate only matters where vsync is not
+        // honoured (a virtual screen), where the loop would otherwise spin and starve other processes.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(target > 0 ? target : refresh > 0 ? refresh : 60);
     }
 
     public void Dispose()

@@ -81,6 +81,11 @@ public static class BuiltInScenes
             report.Append(CultureInfo.InvariantCulture, $" {seen[i]:X4}@{centre.X:0},{centre.Y:0}");
         }
         host.Report(report.ToString());
+        var missing = new StringBuilder();
+        foreach (int c in seen)
+            if (host.FontCovers is { } covers && !covers(c))
+                missing.Append(CultureInfo.InvariantCulture, $" U+{c:X4}");
+        host.Report("glyph-missing:" + (missing.Length == 0 ? " none" : missing.ToString()));
     }
 
     private static void BuildButton(HostContext host)

@@ -14,6 +14,9 @@ public sealed class HostContext(HostOptions options, bool hasWindow, bool hasSou
     /// <summary>Where the app reports to its caller (standard output): test scenes print their events here.</summary>
     public TextWriter Output { get; } = output;
 
+    /// <summary>Whether the loaded font draws the codepoint itself (not its fallback); null without a window.</summary>
+    public Func<int, bool>? FontCovers { get; init; }
+
     public void Report(string line)
     {
         Output.WriteLine(line);

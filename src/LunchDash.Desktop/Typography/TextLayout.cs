@@ -136,17 +136,20 @@ public sealed class TextLayout
             {
                 if (lastSpace >= lineFirst)
                 {
-                    // The word that overflowed moves to a new line; the space it followed is dropped.
-                    EndLine(lineFirst, lastSpace, currentSize);
+                    // The word that overflowed moves to a new line; the spaces it followed are dropped.
+                    int firstSpace = lastSpace;
+                    while (firstSpace > lineFirst && glyphs[firstSpace - 1].Codepoint == ' ')
+                        firstSpace--;
+                    EndLine(lineFirst, firstSpace, currentSize);
                     int wordStart = lastSpace + 1;
                     int moved = Count - wordStart;
-                    float shift = moved > 0 ? glyphs[wordStart].X : 0f;
-                    Array.Copy(glyphs, wordStart, glyphs, lastSpace, moved);
-                    Count = lastSpace + moved;
-                    for (int k = lastSpace; k < Count; k++)
+                    float shift = glyphs[lastSpace].X + glyphs[lastSpace].Advance;
+                    Array.Copy(glyphs, wordStart, glyphs, firstSpace, moved);
+                    Count = firstSpace + moved;
+                    for (int k = firstSpace; k < Count; k++)
                         glyphs[k].X -= shift;
                     penX -= shift;
-                    lineFirst = lastSpace;
+                    lineFirst = firstSpace;
                 }
                 else
                 {

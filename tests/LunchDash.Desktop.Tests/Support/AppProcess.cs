@@ -23,7 +23,10 @@ public sealed class AppProcess : IDisposable
         }
     }
 
-    public static AppProcess Start(params string[] args)
+    public static AppProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the app with environment changes (a null value removes the variable).</summary>
+    public static AppProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -36,6 +39,14 @@ public sealed class AppProcess : IDisposable
         foreach (string a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["PULSE_SINK"] = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") ?? "null";
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+            {
+                if (value is null)
+                    psi.Environment.Remove(key);
+                else
+                    psi.Environment[key] = value;
+            }
         var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the app");
         var app = new AppProcess(p);
         p.OutputDataReceived += (_, e) => app.Add(e.Data, "");
@@ -96,9 +107,11 @@ public sealed class AppProcess : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Runs the app to its end and returns the exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        using var app = Start(args);
+        using var app = Start(environment, args);
         if (!app.WaitForExit(timeout))
             throw new TimeoutException("the app did not finish in time:\n" + app.Output);
         return (app.ExitCode, app.Output);
