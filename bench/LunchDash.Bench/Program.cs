@@ -1,1 +1,4 @@
-return;
+using BenchmarkDotNet.Running;
+
+// Lists every benchmark of this assembly; pick with --filter, e.g. --filter '*EngineFrame*'.
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -19,7 +19,8 @@ internal static class MainThreadCompletion
         return completion.Task;
     }
 
-    public static async Task<bool> AsUnit(Task work)
+    /// <summary>A task without a result as one with a result, so that one delivery path serves both.</summary>
+    public static async Task<bool> WithResult(Task work)
     {
         await work.ConfigureAwait(false);
         return true;

@@ -2,18 +2,18 @@ using LunchDash.Server;
 
 // Standalone server for several devices:
 //   dotnet run --project src/LunchDash.Server -- --port 5080 --data /var/lib/lunchdash
-// Settings also come from appsettings.json and LUNCHDASH_-prefixed environment variables
-// (for example LUNCHDASH_Server__SigningKey).
+// Settings also come from serversettings.json beside the server and LUNCHDASH_-prefixed
+// environment variables (for example LUNCHDASH_Server__SigningKey; a key is no command-line
+// option, since other users can read a process's arguments).
 var switches = new Dictionary<string, string>
 {
     ["--port"] = "Server:Port",
     ["--data"] = "Server:DataDirectory",
     ["--host"] = "Server:Host",
-    ["--signing-key"] = "Server:SigningKey",
 };
 IConfiguration configuration = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
-    .AddJsonFile("appsettings.json", optional: true)
+    .AddJsonFile("serversettings.json", optional: true)
     .AddEnvironmentVariables("LUNCHDASH_")
     .AddCommandLine(args, switches)
     .Build();

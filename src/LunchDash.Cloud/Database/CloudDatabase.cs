@@ -66,7 +66,7 @@ public sealed class CloudDatabase : ICloudDatabase
 
     internal Task WriteAsync(DatabaseLocation location, string json, CancellationToken cancellationToken)
     {
-        Task<bool> sent = queue.Enqueue(() => MainThreadCompletion.AsUnit(SendAsync(HttpMethod.Put, location, json, cancellationToken)));
+        Task<bool> sent = queue.Enqueue(() => MainThreadCompletion.WithResult(SendAsync(HttpMethod.Put, location, json, cancellationToken)));
         return MainThreadCompletion.Deliver(sent, dispatcher);
     }
 

@@ -4,7 +4,8 @@ namespace LunchDash.Engine;
 /// Finds new trigger contacts each fixed step. Each collider of a moving body is swept over the path
 /// its centre moved since the last step (relative to the other body, when both move) and tested
 /// against every other live collider, so a fast body cannot pass through a thin item unseen.
-/// A contact is reported once when it begins; it must end (no overlap in a step) to be reported again.
+/// A contact is reported once when it begins; it must end (no overlap where a step leaves the two)
+/// to be reported again.
 /// </summary>
 internal sealed class TriggerPass
 {
@@ -86,8 +87,10 @@ internal sealed class TriggerPass
                 if (Vector3.DistanceSquared(swept.BoundingCenter, still.BoundingCenter) > reach * reach) continue;
                 if (!Gjk.Intersects(swept, still)) continue;
                 long key = Key(mover.Collider.Id, other.Collider.Id);
-                if (!_touchingNext.Add(key)) continue;
+                // A contact goes on while the two still overlap where a step leaves them; one that
+                // was left behind (or passed clean through) starts anew on the next meeting.
                 if (!_touching.Contains(key)) _newContacts.Add((mover.Collider, other.Collider));
+                if (Gjk.Intersects(mover.Shape, other.Shape)) _touchingNext.Add(key);
             }
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);

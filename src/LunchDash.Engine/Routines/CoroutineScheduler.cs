@@ -8,6 +8,9 @@ namespace LunchDash.Engine;
 /// </summary>
 internal sealed class CoroutineScheduler
 {
+    // Waits are given in float seconds: absorb their rounding (0.3f is a hair above 0.3).
+    private const double TimeTolerance = 1e-6;
+
     private readonly World _world;
     private readonly List<Coroutine> _active = new(64);
     private long _endOfFramePass;
@@ -44,8 +47,8 @@ internal sealed class CoroutineScheduler
             switch (c.Wait)
             {
                 case RoutineWait.NextFrame: ready = true; break;
-                case RoutineWait.GameSeconds: ready = _world.Clock.GameTime >= c.ResumeAt; break;
-                case RoutineWait.RealSeconds: ready = _world.Clock.RealTime >= c.ResumeAt; break;
+                case RoutineWait.GameSeconds: ready = _world.Clock.GameTime + TimeTolerance >= c.ResumeAt; break;
+                case RoutineWait.RealSeconds: ready = _world.Clock.RealTime + TimeTolerance >= c.ResumeAt; break;
                 case RoutineWait.Until: ready = Check(c, true); break;
                 case RoutineWait.While: ready = Check(c, false); break;
                 default: ready = false; break;

@@ -1,17 +1,28 @@
 using System.Text.Json.Nodes;
+using System.Threading.Channels;
 using LunchDash.Server.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace LunchDash.Server.Database;
 
 /// <summary>
-/// Player records, each kept whole as one JSON document in one row. A change reads, checks and
-/// writes the document inside one transaction, so a record is never seen half-written.
+/// Player records, each kept whole as one JSON document in one row. Changes go through one
+/// writer that commits whatever is waiting in a single transaction (one disk sync for many
+/// players), and answers each change only once its transaction is on disk; a record is never
+/// seen half-written.
 /// </summary>
-public sealed class RecordStore(SqliteStore store)
+public sealed class RecordStore : IAsyncDisposable
 {
-    // One writer at a time inside this process; SQLite's own lock covers other processes.
-    private readonly SemaphoreSlim writeLock = new(1, 1);
+    private const int MaxBatch = 128;
+    private readonly SqliteStore store;
+    private readonly Channel<IPendingChange> pending = Channel.CreateUnbounded<IPendingChange>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task writer;
+
+    public RecordStore(SqliteStore store)
+    {
+        this.store = store;
+        writer = Task.Run(WriteLoopAsync);
+    }
 
     public JsonNode? Read(string id)
     {
@@ -20,39 +31,61 @@ public sealed class RecordStore(SqliteStore store)
     }
 
     /// <summary>
-    /// Runs <paramref name="change"/> on the current document; when it returns a decision to write,
-    /// the new document (null deletes the record) replaces the old one before the transaction commits.
+    /// Runs <paramref name="change"/> on the current document; when it decides to write, the new
+    /// document (null deletes the record) replaces the old one. Changes apply in the order made.
+    /// An exception from <paramref name="change"/> fails that change alone and stores nothing of it.
     /// </summary>
-    public async Task<T> UpdateAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
+    public Task<T> UpdateAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
     {
-        await writeLock.WaitAsync(cancellationToken);
+        var item = new PendingChange<T>(id, change);
+        if (!pending.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(RecordStore));
+        return item.Completion.Task.WaitAsync(cancellationToken);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        pending.Writer.TryComplete();
+        await writer;
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<IPendingChange>(MaxBatch);
+        while (await pending.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && pending.Reader.TryRead(out IPendingChange? item)) batch.Add(item);
+            CommitBatch(batch);
+        }
+    }
+
+    private void CommitBatch(List<IPendingChange> batch)
+    {
         try
         {
             using SqliteConnection connection = store.Open();
             using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-            RecordChange<T> decision = change(ReadDocument(connection, transaction, id));
-            if (decision.Write)
+            // Later changes in the batch see the documents as the earlier ones left them.
+            var documents = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+            var changed = new HashSet<string>(StringComparer.Ordinal);
+            foreach (IPendingChange item in batch)
             {
-                using SqliteCommand command = connection.CreateCommand();
-                command.Transaction = transaction;
-                if (decision.Document is null)
+                if (!documents.TryGetValue(item.Id, out JsonNode? current))
+                    documents[item.Id] = current = ReadDocument(connection, transaction, item.Id);
+                // The change works on a copy, so one that throws halfway leaves nothing behind.
+                if (item.Apply(current?.DeepClone(), out JsonNode? updated))
                 {
-                    command.CommandText = "DELETE FROM records WHERE id = $id";
+                    documents[item.Id] = updated;
+                    changed.Add(item.Id);
                 }
-                else
-                {
-                    command.CommandText = "INSERT INTO records (id, value) VALUES ($id, $value) ON CONFLICT(id) DO UPDATE SET value = excluded.value";
-                    command.Parameters.AddWithValue("$value", JsonTree.ToText(decision.Document));
-                }
-                command.Parameters.AddWithValue("$id", id);
-                command.ExecuteNonQuery();
             }
+            foreach (string id in changed) WriteDocument(connection, transaction, id, documents[id]);
             transaction.Commit();
-            return decision.Result;
+            foreach (IPendingChange item in batch) item.Complete();
         }
-        finally
+        catch (Exception e)
         {
-            writeLock.Release();
+            foreach (IPendingChange item in batch) item.Fail(e);
         }
     }
 
@@ -63,5 +96,68 @@ public sealed class RecordStore(SqliteStore store)
         command.CommandText = "SELECT value FROM records WHERE id = $id";
         command.Parameters.AddWithValue("$id", id);
         return command.ExecuteScalar() is string text ? JsonTree.ParseStored(text) : null;
+    }
+
+    private static void WriteDocument(SqliteConnection connection, SqliteTransaction transaction, string id, JsonNode? document)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        if (document is null)
+        {
+            command.CommandText = "DELETE FROM records WHERE id = $id";
+        }
+        else
+        {
+            command.CommandText = "INSERT INTO records (id, value) VALUES ($id, $value) ON CONFLICT(id) DO UPDATE SET value = excluded.value";
+            command.Parameters.AddWithValue("$value", JsonTree.ToText(document));
+        }
+        command.Parameters.AddWithValue("$id", id);
+        command.ExecuteNonQuery();
+    }
+
+    private interface IPendingChange
+    {
+        string Id { get; }
+
+        /// <summary>Decides the change; true with the new document when it is to be written.</summary>
+        bool Apply(JsonNode? current, out JsonNode? updated);
+
+        void Complete();
+
+        void Fail(Exception error);
+    }
+
+    private sealed class PendingChange<T>(string id, Func<JsonNode?, RecordChange<T>> change) : IPendingChange
+    {
+        private RecordChange<T> decision;
+        private Exception? refused;
+
+        public TaskCompletionSource<T> Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public string Id => id;
+
+        public bool Apply(JsonNode? current, out JsonNode? updated)
+        {
+            try
+            {
+                decision = change(current);
+            }
+            catch (Exception e)
+            {
+                refused = e;
+                updated = null;
+                return false;
+            }
+            updated = decision.Document;
+            return decision.Write;
+        }
+
+        public void Complete()
+        {
+            if (refused is null) Completion.TrySetResult(decision.Result);
+            else Completion.TrySetException(refused);
+        }
+
+        public void Fail(Exception error) => Completion.TrySetException(refused ?? error);
     }
 }

@@ -39,11 +39,14 @@ internal static class ServerApp
         var tokens = new TokenService(SigningKeyProvider.Resolve(options), options);
         var codes = new AuthCodeStore(TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds));
         var accounts = new AccountStore(sqlite);
-        var database = new DatabaseEndpoint(new RecordStore(sqlite), tokens, options);
+        var records = new RecordStore(sqlite);
+        var database = new DatabaseEndpoint(records, tokens, options);
         var auth = new AuthEndpoints(codes, accounts, tokens, options);
         var games = new GamesServiceEndpoint(codes, accounts, options);
 
         WebApplication app = builder.Build();
+        // Once no request is left, the writer finishes what is queued and stops.
+        app.Lifetime.ApplicationStopped.Register(() => records.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<RequestLogMiddleware>();
         app.MapPost(AuthEndpoints.SignInPath, auth.SignInWithIdpAsync);
         app.MapPost(AuthEndpoints.TokenPath, auth.RefreshAsync);

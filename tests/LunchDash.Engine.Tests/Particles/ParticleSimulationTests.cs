@@ -110,9 +110,17 @@ public class ParticleSimulationTests
     {
         var sim = new ParticleSimulation
         {
-            Duration = 1f, StartLifetime = 1f, EmissionRate = 0f, BurstCount = 50, StartSpeed = 0f, GravityModifier = 1f,
-            ShapeRadius = 2f, StartColor = new Color(1f, 0f, 0f, 1f), EndColor = new Color(0f, 0f, 1f, 0f),
-            StartSize = 1f, EndSizeFactor = 0f,
+            Duration = 1f,
+            StartLifetime = 1f,
+            EmissionRate = 0f,
+            BurstCount = 50,
+            StartSpeed = 0f,
+            GravityModifier = 1f,
+            ShapeRadius = 2f,
+            StartColor = new Color(1f, 0f, 0f, 1f),
+            EndColor = new Color(0f, 0f, 1f, 0f),
+            StartSize = 1f,
+            EndSizeFactor = 0f,
         };
         var origin = new Vector3(10f, 5f, -3f);
         var random = Seeded(5);

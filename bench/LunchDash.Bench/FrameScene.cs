@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using LunchDash.Engine;
+
+namespace LunchDash.Bench;
+
+/// <summary>
+/// A steady scene for measuring one engine frame: 2,000 objects (100 roots of 19 children each) and
+/// 300 behaviours that move, spin, read input and run routines, plus a moving body sweeping past
+/// 50 trigger items. Shared by the frame benchmark and the zero-allocation test.
+/// </summary>
+public static class FrameScene
+{
+    public const int ObjectCount = 2000;
+    public const int BehaviourCount = 300;
+    private const int Roots = 100;
+    private const int ChildrenPerRoot = ObjectCount / Roots - 1;
+
+    public static World Build()
+    {
+        var world = new World(new WorldOptions { Seed = 7, PreferencesPath = null });
+        int behaviours = 0;
+        for (int r = 0; r < Roots; r++)
+        {
+            var root = new GameObject("root" + r);
+            root.Transform.Position = new Vector3(r % 3 * 3 - 3, 0, r * 2);
+            for (int c = 0; c < ChildrenPerRoot; c++)
+            {
+                var child = new GameObject("child", root.Transform);
+                child.Transform.LocalPosition = new Vector3(0, c * 0.1f, 0);
+                if (behaviours >= BehaviourCount - 1) continue;
+                switch (behaviours % 3)
+                {
+                    case 0: child.AddComponent<Spinner>(); break;
+                    case 1: child.AddComponent<Bobber>(); break;
+                    default: child.AddComponent<Pulser>(); break;
+                }
+                behaviours++;
+            }
+            if (r % 2 == 0)
+            {
+                var item = root.Transform.GetChild(0).GameObject;
+                var box = item.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(0.5f);
+                item.Tag = "Food";
+            }
+        }
+        var runner = new GameObject("runner");
+        runner.AddComponent<SphereCollider>();
+        runner.AddComponent<Rigidbody>();
+        runner.AddComponent<Runner>();
+        return world;
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        public override void Update() => Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0));
+    }
+
+    private sealed class Bobber : Behaviour
+    {
+        private float _phase;
+
+        public override void Start() => StartCoroutine("bob", Bob());
+
+        public override void Update()
+        {
+            _phase += Time.DeltaTime;
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X, MathUtil.PingPong(_phase, 1f), p.Z);
+        }
+
+        private IEnumerator Bob()
+        {
+            var wait = new WaitForSeconds(0.25f);
+            while (true)
+            {
+                yield return null;
+                yield return wait;
+                _phase += 0.01f;
+            }
+        }
+    }
+
+    private sealed class Pulser : Behaviour
+    {
+        public override void LateUpdate()
+        {
+            float s = 1f + 0.1f * MathF.Sin(Time.GameTime);
+            Transform.LocalScale = new Vector3(s);
+            if (Input.GetKeyDown(KeyCode.Space)) Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private sealed class Runner : Behaviour
+    {
+        public int Eaten;
+
+        public override void FixedUpdate()
+        {
+            var p = Transform.Position;
+            float z = p.Z + 30f * Time.DeltaTime;
+            Transform.Position = new Vector3(0, 0, z > 200f ? 0f : z);
+        }
+
+        public override void OnTriggerEnter(Collider other)
+        {
+            if (other.CompareTag("Food")) Eaten++;
+        }
+    }
+}

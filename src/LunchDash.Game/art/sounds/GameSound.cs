@@ -1,0 +1,12 @@
+namespace LunchDash.Game.Art.Sounds;
+
+/// <summary>The game's sounds, in the order the audio manager's clips are listed.</summary>
+public enum GameSound
+{
+    Jingle,
+    Music,
+    Win,
+    Lose,
+    Bite,
+    Gulp,
+}

@@ -1,0 +1,65 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Art.Sounds;
+
+/// <summary>
+/// The game's sounds as engine clips, synthesised in code on first use and kept for the
+/// life of the process (every access returns the same clip). All are 44.1 kHz stereo;
+/// <see cref="Music"/> loops seamlessly. Rendering is deterministic: every run of the game
+/// hears the same samples.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Lazy<AudioClip>[] Cache = BuildCache();
+
+    /// <summary>The opening jingle, about 2.7 s.</summary>
+    public static AudioClip Jingle => Get(GameSound.Jingle);
+
+    /// <summary>The background music, a 64-second loop.</summary>
+    public static AudioClip Music => Get(GameSound.Music);
+
+    /// <summary>A minigame won, about 1.35 s.</summary>
+    public static AudioClip Win => Get(GameSound.Win);
+
+    /// <summary>A minigame lost or the hourglass ran out, about 1.4 s.</summary>
+    public static AudioClip Lose => Get(GameSound.Lose);
+
+    /// <summary>Food picked up, about 0.3 s.</summary>
+    public static AudioClip Bite => Get(GameSound.Bite);
+
+    /// <summary>Cola picked up, about 0.6 s.</summary>
+    public static AudioClip Gulp => Get(GameSound.Gulp);
+
+    /// <summary>The shared clip of a sound, rendered on first use.</summary>
+    public static AudioClip Get(GameSound sound) => Cache[(int)sound].Value;
+
+    /// <summary>
+    /// Renders every sound now, in parallel, so that none of them costs time later (the
+    /// whole set takes well under a second on a desktop).
+    /// </summary>
+    public static void Warm() => Parallel.For(0, Cache.Length, i => _ = Cache[i].Value);
+
+    /// <summary>Renders a fresh, uncached copy of a sound.</summary>
+    public static AudioClip Render(GameSound sound) => sound switch
+    {
+        GameSound.Jingle => JingleSound.Render(),
+        GameSound.Music => MusicLoop.Render(),
+        GameSound.Win => WinSound.Render(),
+        GameSound.Lose => LoseSound.Render(),
+        GameSound.Bite => BiteSound.Render(),
+        GameSound.Gulp => GulpSound.Render(),
+        _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sounds."),
+    };
+
+    private static Lazy<AudioClip>[] BuildCache()
+    {
+        var sounds = Enum.GetValues<GameSound>();
+        var cache = new Lazy<AudioClip>[sounds.Length];
+        foreach (var sound in sounds)
+        {
+            cache[(int)sound] = new Lazy<AudioClip>(() => Render(sound), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        return cache;
+    }
+}

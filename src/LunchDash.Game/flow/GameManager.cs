@@ -1,0 +1,330 @@
+using System.Collections;
+using LunchDash.Engine;
+using LunchDash.Game.Account;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Game.Flow;
+
+/// <summary>
+/// Runs the game scene: starts a run, counts its score and food, keeps the tries, the menu and run
+/// labels, the message window and the frame-rate label. The lunch break, the minigames, the continue
+/// and the end of a run live in the other parts of this class.
+/// </summary>
+public partial class GameManager : Behaviour
+{
+    public const int GAME_SCENE_INDEX = 1;
+
+    private const float ON_GREEN = 200f / 255f;
+    private const float NO_INTERNET_SCALE_SPEED = 0.55f;
+    private const float NO_INTERNET_SMALL_SCALE = 0.75f;
+
+    public DatabaseController? databaseController;
+    public GameObject? tobek;
+    public GameObject? tobekMesh;
+    public GameObject? lunchBreakEffect;
+    public GameObject? afterLunchBreakEffect;
+    public GameObject? lunchBreakPanel;
+    public GameObject? scoreContainer;
+    public GameObject? highScoreContainer;
+    public GameObject? sessionBalanceContainer;
+    public GameObject? totalBalanceContainer;
+    public GameObject? imageItemContainer;
+    public GameObject? timesUpText;
+    public GameObject[] minigameContainers = [];
+    public GameObject? shopButton;
+    public GameObject? settingsButton;
+    public GameObject? soundButton;
+    public GameObject? noInternetWindow;
+    public Transform? foodImageEatMinigame;
+    public Transform? ticTacSlots;
+    public Transform? ticTacResultLine;
+
+    // The minigames' working state: declared with the whole data model, used once the minigames exist.
+#pragma warning disable CS0169, CS0414, CS0649
+    private Transform[] freeSlots = [];
+    private Transform? currentPizzaQuadrant;
+    private Transform? desiredQuadrantRot;
+    private Color stColorMinigames = new(10f / 255f, 120f / 255f, 10f / 255f, 230f / 255f);
+    private Color ndColorMinigames = new(4f / 255f, 135f / 255f, 4f / 255f, 230f / 255f);
+#pragma warning restore CS0169, CS0414, CS0649
+
+    public Image? lunchBreakHourglass;
+    public Sprite? ticTacPlayerSprite;
+    public Sprite? ticTacOpponentSprite;
+    public Sprite? ticTacDefaultSprite;
+    public bool restarted;
+    public bool lost;
+    public bool isLunchBreak;
+    public bool isScalingUpNoInternet;
+    public bool isScalingDownNoInternet;
+
+#pragma warning disable CS0169, CS0414, CS0649
+    private bool isRotatingQaudrant;
+    private bool canRotateQuadrant = true;
+    private bool canPlaceX = true;
+    private bool isScalingUpEat;
+    private bool isScalingDownEat;
+#pragma warning restore CS0169, CS0414, CS0649
+
+    private int currentScore;
+    private int sessionBalance;
+    public int triesLeft;
+
+#pragma warning disable CS0169, CS0414, CS0649
+    private float breakHourglassFill = 1;
+#pragma warning restore CS0169, CS0414, CS0649
+
+    private int[] lunchTimeRange = [40, 45];
+
+#pragma warning disable CS0169, CS0414, CS0649
+    private string[] goodOutcomeEn = ["Good job!", "Nice!", "Nice timing!", "Good timing!", "Good!"];
+    private string[] badOutcomeEn = ["Maybe next time!", "Nice try!", "Not a lucky one!", "Unlucky!"];
+    private string[] goodOutcomeRo =
+        ["Bună treabă!", "Bine jucat!", "A alunecat!", "Foarte bine!", "Frumos!", "Peste medie!", "Bravo!"];
+    private string[] badOutcomeRo = ["Bună încercare!", "Sub medie!", "Poate data viitoare!", "Ce nenoroc!"];
+#pragma warning restore CS0169, CS0414, CS0649
+
+    public Text? fpsText;
+    private string formatedString = "{value} FPS";
+    private float updateRateSeconds = 4;
+    private int frameCount;
+    private float dt;
+    private float fps;
+
+    private CameraMovement? cameraRig;
+    private LanguageChangeHandler? languageHandler;
+    private bool runStarted;
+
+    /// <summary>The run's score so far (read-only: the score step is its only writer).</summary>
+    public int CurrentScore => currentScore;
+
+    /// <summary>The food eaten in this run; it reaches the total balance only at the end of the run.</summary>
+    public int SessionBalance => sessionBalance;
+
+    public override void Awake()
+    {
+        languageHandler = GetComponent<LanguageChangeHandler>();
+
+        lunchBreakPanel?.SetActive(false);
+        sessionBalanceContainer?.SetActive(false);
+        scoreContainer?.SetActive(false);
+        timesUpText?.SetActive(false);
+
+        sessionBalance = 0;
+        triesLeft = 3;
+
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            StartNoInternetAnimation(IsRomanianSelected()
+                ? "Fără conexiune\nla Internet..."
+                : "No Internet\nconnection...");
+        }
+        else if (Application.IsTargetPlatform)
+        {
+            SetBalanceLabel(totalBalanceContainer, DataHolderBetweenScenes.Balance);
+            SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
+        }
+
+        if (PlayerPrefs.HasKey(AudioManager.HAS_AUDIO_KEY) && soundButton != null
+            && soundButton.TryGetComponent(out Image soundImage))
+        {
+            soundImage.Color = PlayerPrefs.GetInt(AudioManager.HAS_AUDIO_KEY) == 1
+                ? AudioManager.SoundOnColor
+                : AudioManager.SoundOffColor;
+        }
+    }
+
+    public override void Start()
+    {
+        Application.TargetFrameRate = -1;
+        if (ticTacResultLine != null && ticTacResultLine.GameObject.TryGetComponent(out Image resultLine))
+        {
+            resultLine.Enabled = false;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        CameraMovement? rig = CameraRig;
+        if (rig == null || !rig.started || lost || isLunchBreak)
+        {
+            return;
+        }
+
+        // The product is taken in single precision: 0.02 s gives 2 a step, 1/60 s gives 1.
+        float stepPoints = Time.FixedDeltaTime * 100f;
+        currentScore += (int)stepPoints;
+        SetScoreLabel(scoreContainer, currentScore);
+    }
+
+    public override void Update()
+    {
+        UpdateFrameRateLabel();
+        UpdateNoInternetWindow();
+    }
+
+    /// <summary>Starts a run from the menu: the camera glides behind the character and the run labels show.</summary>
+    public void Play()
+    {
+        // A run starts once per scene life; a second call (the Space key mid-run) would wipe the run's food
+        // and send the camera gliding again.
+        if (runStarted)
+        {
+            return;
+        }
+
+        runStarted = true;
+        sessionBalance = 0;
+        CameraMovement? rig = CameraRig;
+        if (rig != null)
+        {
+            rig.translatingCamera = true;
+        }
+
+        EventSystem.Current?.CurrentSelectedGameObject?.SetActive(false);
+
+        sessionBalanceContainer?.SetActive(true);
+        scoreContainer?.SetActive(true);
+        settingsButton?.SetActive(false);
+        totalBalanceContainer?.SetActive(false);
+        highScoreContainer?.SetActive(false);
+        shopButton?.SetActive(false);
+    }
+
+    public void IncreaseSessionBalance(int amount)
+    {
+        sessionBalance += amount;
+        SetBalanceLabel(sessionBalanceContainer, sessionBalance);
+    }
+
+    public void SetCurrentBalanceAfterLoading(int balance)
+    {
+        DataHolderBetweenScenes.Balance = balance;
+        SetBalanceLabel(totalBalanceContainer, DataHolderBetweenScenes.Balance);
+    }
+
+    public void SetCurrentHighScoreAfterLoading(int highScore)
+    {
+        DataHolderBetweenScenes.HighScore = highScore;
+        SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="text"/> in the message window, which pops, shrinks and vanishes in about
+    /// half a real second. A message during the animation replaces the text and keeps the animation going.
+    /// </summary>
+    public void StartNoInternetAnimation(string text)
+    {
+        if (noInternetWindow == null)
+        {
+            return;
+        }
+
+        SetLabel(noInternetWindow, text);
+        noInternetWindow.SetActive(true);
+        isScalingUpNoInternet = true;
+    }
+
+    /// <summary>True when texts are to be written in Romanian (the stored language equals the Romanian code).</summary>
+    public bool IsRomanianSelected()
+    {
+        int romanianCode = languageHandler != null ? languageHandler.romanian : 0;
+        return PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
+    }
+
+    private IEnumerator SetActiveStateGameObjectAfterSeconds(GameObject target, float seconds, bool active)
+    {
+        yield return new WaitForSeconds(seconds);
+        target.SetActive(active);
+    }
+
+    private CameraMovement? CameraRig
+    {
+        get
+        {
+            if (cameraRig == null)
+            {
+                Camera? main = Camera.Main;
+                if (main != null)
+                {
+                    cameraRig = main.GetComponent<CameraMovement>();
+                }
+            }
+
+            return cameraRig;
+        }
+    }
+
+    private void UpdateNoInternetWindow()
+    {
+        if (noInternetWindow == null)
+        {
+            return;
+        }
+
+        Transform window = noInternetWindow.Transform;
+        float step = NO_INTERNET_SCALE_SPEED * Time.UnscaledDeltaTime;
+        if (isScalingUpNoInternet)
+        {
+            noInternetWindow.SetActive(true);
+            if (window.LocalScale.X <= NO_INTERNET_SMALL_SCALE)
+            {
+                isScalingUpNoInternet = false;
+                isScalingDownNoInternet = true;
+            }
+            else
+            {
+                window.LocalScale -= new System.Numerics.Vector3(step);
+            }
+        }
+        else if (isScalingDownNoInternet)
+        {
+            if (window.LocalScale.X >= NO_INTERNET_SMALL_SCALE)
+            {
+                window.LocalScale = System.Numerics.Vector3.One;
+                isScalingUpNoInternet = false;
+                isScalingDownNoInternet = false;
+                noInternetWindow.SetActive(false);
+            }
+            else
+            {
+                window.LocalScale += new System.Numerics.Vector3(step);
+            }
+        }
+    }
+
+    private static void SetScoreLabel(GameObject? container, int score)
+    {
+        Span<char> text = stackalloc char[LabelFormat.MAX_LENGTH];
+        int length = LabelFormat.Write(score, LabelFormat.SCORE_DIGITS, text);
+        FirstChildLabel(container)?.SetContent(text[..length]);
+    }
+
+    private static void SetBalanceLabel(GameObject? container, int balance)
+    {
+        Span<char> text = stackalloc char[LabelFormat.MAX_LENGTH];
+        int length = LabelFormat.Write(balance, 1, text);
+        FirstChildLabel(container)?.SetContent(text[..length]);
+    }
+
+    private static void SetLabel(GameObject? container, string text)
+    {
+        Text? label = FirstChildLabel(container);
+        if (label != null)
+        {
+            label.Content = text;
+        }
+    }
+
+    // A container shows its value in the label that is its first child.
+    private static Text? FirstChildLabel(GameObject? container)
+    {
+        if (container == null || container.Transform.ChildCount == 0)
+        {
+            return null;
+        }
+
+        return container.Transform.GetChild(0).GameObject.GetComponent<Text>();
+    }
+}

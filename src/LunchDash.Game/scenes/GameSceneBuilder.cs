@@ -1,0 +1,131 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Account;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene (build index 1) in code: camera rig and markers, light and sky, the run
+/// controller with its language switch, the database layer, the audio manager, the runner's world and
+/// the canvas with the menu, the run's labels, the message window and the frame-rate label.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const int BUILD_INDEX = 1;
+    public const string SCENE_NAME = "Game";
+
+    public const string PLAY_BUTTON = "PlayButton";
+    public const string SHOP_BUTTON = "ShopButton";
+    public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string SETTINGS_PANEL = "SettingsPanel";
+    public const string SOUND_BUTTON = "SoundButton";
+    public const string ROMANIAN_FLAG = "RomanianFlag";
+    public const string ENGLISH_FLAG = "EnglishFlag";
+    public const string MESSAGE_WINDOW = "MessageWindow";
+
+    // The menu pose looks at the character from the front; the shop pose frames it in the top half
+    // of the screen, above the shop's panel.
+    private static readonly Vector3 MenuCameraPosition = new(0f, 1.75f, 3.1f);
+    private static readonly Vector3 MenuLookAt = new(0f, 1.05f, 0f);
+    private static readonly Vector3 ShopCameraPosition = new(0f, 1.15f, 3.9f);
+    private static readonly Vector3 ShopLookAt = new(0f, 0.25f, 0f);
+
+    // The run pose used when the runner's world does not say otherwise: behind and above the character.
+    private static readonly Vector3 DefaultRunPosition = new(0f, CameraMovement.FOLLOW_HEIGHT, -CameraMovement.FOLLOW_DISTANCE);
+    private static readonly Vector3 DefaultLookAt = new(0f, 1.6f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        GameSceneLook look = GameSceneLook.Create();
+
+        CameraMovement cameraRig = BuildCamera(look);
+        BuildLight();
+
+        // The language switch comes first on the run controller's object, so that on a first start it
+        // has stored the language before the run controller writes its first text.
+        var managerObject = new GameObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
+        LanguageChangeHandler language = managerObject.AddComponent<LanguageChangeHandler>();
+        GameManager gameManager = managerObject.AddComponent<GameManager>();
+        ScriptForPromo promo = managerObject.AddComponent<ScriptForPromo>();
+        promo.gameManager = gameManager;
+
+        var databaseObject = new GameObject("DatabaseController");
+        gameManager.databaseController = databaseObject.AddComponent<DatabaseController>();
+
+        BuildAudioManager();
+
+        var eventSystemObject = new GameObject("EventSystem");
+        eventSystemObject.AddComponent<EventSystem>();
+
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        Transform canvas = canvasObject.Transform;
+
+        MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
+
+        // The runner's world is built after the menu so its loss screen and cola indicator draw above it.
+        Vector3 runPosition = DefaultRunPosition;
+        Vector3 lookAtPosition = DefaultLookAt;
+        Quaternion runRotation = MathUtil.LookRotation(lookAtPosition - runPosition, Vector3.UnitY);
+
+        var cameraFixed = new GameObject("CameraFixed");
+        cameraFixed.Transform.Position = runPosition;
+        cameraFixed.Transform.Rotation = runRotation;
+        cameraRig.cameraFixed = cameraFixed.Transform;
+
+        var cameraShop = new GameObject("CameraShop");
+        cameraShop.Transform.Position = ShopCameraPosition;
+        cameraShop.Transform.Rotation = MathUtil.LookRotation(ShopLookAt - ShopCameraPosition, Vector3.UnitY);
+        cameraRig.cameraShop = cameraShop.Transform;
+
+        MenuBuilder.BuildOverlays(canvas, look, gameManager);
+    }
+
+    private static CameraMovement BuildCamera(GameSceneLook look)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = MenuCameraPosition;
+        cameraObject.Transform.Rotation = MathUtil.LookRotation(MenuLookAt - MenuCameraPosition, Vector3.UnitY);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 400f;
+        camera.BackgroundColor = look.SkyColor;
+        return cameraObject.AddComponent<CameraMovement>();
+    }
+
+    private static void BuildLight()
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.95f, 0.86f, 1f);
+        light.Intensity = 1.1f;
+
+        RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f, 1f);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = new Color(0.78f, 0.88f, 0.97f, 1f);
+        RenderSettings.FogStart = 60f;
+        RenderSettings.FogEnd = 190f;
+    }
+
+    private static void BuildAudioManager()
+    {
+        var audioObject = new GameObject("AudioManager");
+        AudioSource music = audioObject.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        music.Volume = AudioManager.MUSIC_VOLUME;
+        AudioSource effects = audioObject.AddComponent<AudioSource>();
+        effects.PlayOnAwake = false;
+        effects.Volume = 1f;
+
+        AudioManager manager = audioObject.AddComponent<AudioManager>();
+        manager.ambientalSoundsSource = music;
+        manager.soundEffectsSource = effects;
+    }
+}

@@ -1,0 +1,16 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Scenes;
+
+/// <summary>The menu objects the rest of the scene wires to (the shop, the runner's drag rotation).</summary>
+public sealed class MenuObjects
+{
+    public GameObject Title = null!;
+    public GameObject PlayButton = null!;
+    public GameObject ShopButton = null!;
+    public GameObject SettingsButton = null!;
+    public GameObject SettingsPanel = null!;
+    public GameObject SoundButton = null!;
+    public GameObject TotalBalance = null!;
+    public GameObject HighScore = null!;
+}

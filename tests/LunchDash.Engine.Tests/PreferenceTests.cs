@@ -1,0 +1,142 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Engine.Tests;
+
+public sealed class PreferenceTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
+
+    private string PrefsFile => Path.Combine(_dir, "config", "preferences.json");
+
+    private World Start() => new(new WorldOptions { PreferencesPath = PrefsFile });
+
+    public void Dispose()
+    {
+        World.CurrentOrNull?.Dispose();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Values_SurviveARestart()
+    {
+        using (Start())
+        {
+            Assert.False(PlayerPrefs.HasKey("Language"));
+            Assert.Equal(1, PlayerPrefs.GetInt("HasAudio", 1));
+            PlayerPrefs.SetInt("Language", 0);
+            PlayerPrefs.SetInt("CurrentSet", 3);
+            PlayerPrefs.SetInt("Gone", 9);
+            PlayerPrefs.DeleteKey("Gone");
+            PlayerPrefs.Save();
+        }
+        using (Start())
+        {
+            Assert.True(PlayerPrefs.HasKey("Language"));
+            Assert.Equal(0, PlayerPrefs.GetInt("Language", 1));
+            Assert.Equal(3, PlayerPrefs.GetInt("CurrentSet"));
+            Assert.False(PlayerPrefs.HasKey("Gone"));
+        }
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void UnsavedChanges_AreWrittenOnPauseAndOnClose()
+    {
+        using (var world = Start())
+        {
+            PlayerPrefs.SetInt("a", 1);
+            world.SetPaused(true);
+            Assert.True(File.Exists(PrefsFile));
+            world.SetPaused(false);
+            PlayerPrefs.SetInt("b", 2);
+        }
+        using (Start())
+        {
+            Assert.Equal(1, PlayerPrefs.GetInt("a"));
+            Assert.Equal(2, PlayerPrefs.GetInt("b"));
+        }
+    }
+
+    public static TheoryData<string, string> CorruptFiles => new()
+    {
+        { "not JSON", "Language=1" },
+        { "cut off mid-write", "{\"Language\": 1, \"HasAu" },
+        { "an array", "[1, 2]" },
+        { "a text value", "{\"Language\": \"ro\"}" },
+        { "a fraction", "{\"Language\": 1.5}" },
+        { "empty", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void AnUnreadableFile_StartsEmpty_AndIsKeptAsideUntouched(string kind, string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, content);
+
+        using (var world = Start())
+        {
+            Assert.False(PlayerPrefs.HasKey("Language"), kind);
+            Assert.Equal(PrefsFile + ".corrupt", world.Preferences.SetAsidePath);
+            PlayerPrefs.SetInt("Language", 1);
+            PlayerPrefs.Save();
+        }
+
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
+        using (Start()) Assert.Equal(1, PlayerPrefs.GetInt("Language"));
+    }
+
+    [Fact]
+    public void ASecondCorruptFile_DoesNotOverwriteTheFirstOneKeptAside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, "first");
+        using (Start()) { }
+        File.WriteAllText(PrefsFile, "second");
+        using (Start()) { }
+        Assert.Equal("first", File.ReadAllText(PrefsFile + ".corrupt"));
+        Assert.Equal("second", File.ReadAllText(PrefsFile + ".corrupt1"));
+    }
+
+    [Fact]
+    public void ALeftoverTemporaryFile_FromACrashedSave_IsIgnored()
+    {
+        using (Start())
+        {
+            PlayerPrefs.SetInt("HasAudio", 0);
+            PlayerPrefs.Save();
+        }
+        File.WriteAllText(PrefsFile + ".tmp", "{\"HasAudio\": 1, \"trunc");
+        using (Start())
+        {
+            Assert.Equal(0, PlayerPrefs.GetInt("HasAudio", 1));
+            PlayerPrefs.SetInt("Language", 1);
+            PlayerPrefs.Save();
+        }
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void Configure_SwitchesToAnotherFile()
+    {
+        using (Start())
+        {
+            PlayerPrefs.SetInt("x", 5);
+            PlayerPrefs.Save();
+            var other = Path.Combine(_dir, "other.json");
+            PlayerPrefs.Configure(other);
+            Assert.False(PlayerPrefs.HasKey("x"));
+            PlayerPrefs.SetInt("y", 6);
+            PlayerPrefs.Save();
+            Assert.True(File.Exists(other));
+        }
+    }
+
+    [Fact]
+    public void TheDefaultFile_IsInTheUsersConfigurationFolder()
+    {
+        var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        Assert.Equal(Path.Combine(config, "LunchDash", "preferences.json"), PreferenceStore.DefaultPath);
+        Assert.Equal(PreferenceStore.DefaultPath, new WorldOptions().PreferencesPath);
+    }
+}

@@ -1,0 +1,66 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Engine.Tests;
+
+public class TimeTests : EngineTest
+{
+    private sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+        public float DeltaInStep;
+
+        public override void FixedUpdate()
+        {
+            Steps++;
+            DeltaInStep = Time.DeltaTime;
+        }
+    }
+
+    // scale, real frame time, frames, fixed steps, game time, delta time per frame
+    public static TheoryData<float, float, int, int, double, float> Cases => new()
+    {
+        { 1f, 1f / 60f, 60, 50, 1.0, 1f / 60f },
+        { 0.25f, 1f / 60f, 60, 12, 0.25, 1f / 240f },
+        { 0.25f, 1f / 60f, 240, 50, 1.0, 1f / 240f },
+        { 0f, 1f / 60f, 60, 0, 0.0, 0f },
+        // A long frame is capped at a third of a second of game time.
+        { 1f, 1f, 1, 16, 1.0 / 3.0, 1f / 3f },
+        { 0.25f, 1f, 1, 4, 1.0 / 12.0, 1f / 12f },
+        { 1f, 0.02f, 10, 10, 0.2, 0.02f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void FixedSteps_FollowGameTimeUnderTheTimeScaleAndCap(float scale, float dt, int frames, int steps, double gameTime, float delta)
+    {
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        Time.TimeScale = scale;
+        Frames(frames, dt);
+        Assert.Equal(steps, counter.Steps);
+        Assert.Equal(gameTime, Time.GameTime, 4);
+        Assert.Equal(delta, Time.DeltaTime, 5);
+        Assert.Equal(dt, Time.UnscaledDeltaTime, 6);
+        Assert.Equal(frames * (double)dt, Time.RealTime, 4);
+        Assert.Equal(frames, Time.FrameCount);
+        if (steps > 0) Assert.Equal(0.02f, counter.DeltaInStep);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void NonsenseFrameTimes_AdvanceNothing(float dt)
+    {
+        Frame(dt);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0f, Time.GameTime);
+        Assert.Equal(0f, Time.RealTime);
+    }
+
+    [Fact]
+    public void NegativeTimeScale_StopsTime()
+    {
+        Time.TimeScale = -2f;
+        Assert.Equal(0f, Time.TimeScale);
+    }
+}

@@ -1,0 +1,139 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Engine.Tests;
+
+public class TransformTests : EngineTest
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private (Transform Parent, Transform Child) Rig()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(1, 0, 0);
+        parent.Rotation = MathUtil.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        return (parent, child);
+    }
+
+    [Fact]
+    public void ChildWorldValues_ComeThroughTheParent()
+    {
+        var (parent, child) = Rig();
+        // Scaled to (0,0,2), turned right to (2,0,0), moved to (3,0,0).
+        Near(new Vector3(3, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+        Near(-Vector3.UnitZ, child.Right);
+        Near(new Vector3(2, 2, 2), child.LossyScale);
+        Near(new Vector3(3, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(3, 0, 0)));
+        Near(child.Position, Vector3.Transform(Vector3.Zero, child.LocalToWorldMatrix));
+    }
+
+    [Fact]
+    public void SettingWorldValues_SolvesForTheLocalOnes()
+    {
+        var (_, child) = Rig();
+        child.Position = new Vector3(1, 4, 0);
+        Near(new Vector3(0, 2, 0), child.LocalPosition);
+        child.Rotation = Quaternion.Identity;
+        Near(new Vector3(0, 270, 0), child.LocalEulerAngles);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_KeepsWorldOrLocalValues(bool worldPositionStays)
+    {
+        var (parent, child) = Rig();
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 10, 0);
+        child.SetParent(other, worldPositionStays);
+        Assert.Same(other, child.Parent);
+        Assert.Equal(0, parent.ChildCount);
+        if (worldPositionStays)
+        {
+            Near(new Vector3(3, 0, 0), child.Position);
+            Near(Vector3.UnitX, child.Forward);
+            Near(new Vector3(2, 2, 2), child.LocalScale);
+        }
+        else
+        {
+            Near(new Vector3(0, 10, 1), child.Position);
+        }
+    }
+
+    [Fact]
+    public void UnparentedObject_BecomesARootOfItsScene()
+    {
+        var (parent, child) = Rig();
+        child.SetParent(null);
+        Assert.Contains(child.GameObject, SceneManager.ActiveScene.RootObjects);
+        Near(new Vector3(3, 0, 0), child.Position);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
+        child.SetParent(parent);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+
+    [Fact]
+    public void Children_AreOrdered_AndFoundByName()
+    {
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a", root).Transform;
+        var b = new GameObject("b", root).Transform;
+        new GameObject("deep", b);
+        Assert.Equal(new[] { 0, 1 }, new[] { a.GetSiblingIndex(), b.GetSiblingIndex() });
+        b.SetSiblingIndex(0);
+        Assert.Same(b, root.GetChild(0));
+        Assert.Same(a, root.Find("a"));
+        Assert.Null(root.Find("deep"));
+        Assert.Same(root, b.GetChild(0).Root);
+    }
+
+    [Fact]
+    public void TranslateAndRotate_DefaultToTheObjectsOwnAxes()
+    {
+        var t = new GameObject("t").Transform;
+        t.Rotation = MathUtil.Euler(0, 90, 0);
+        t.Translate(new Vector3(0, 0, 2));
+        Near(new Vector3(2, 0, 0), t.Position);
+        t.Translate(new Vector3(0, 0, 1), Space.World);
+        Near(new Vector3(2, 0, 1), t.Position);
+        t.Rotate(new Vector3(0, 90, 0));
+        Near(-Vector3.UnitZ, t.Forward);
+        t.Rotate(new Vector3(90, 0, 0), Space.World);
+        Near(Vector3.UnitZ, t.Up); // about world x; about its own (now -x) axis it would be -z
+    }
+
+    [Fact]
+    public void ActiveInHierarchy_NeedsEveryAncestorActive()
+    {
+        var (parent, child) = Rig();
+        parent.GameObject.SetActive(false);
+        Assert.True(child.GameObject.ActiveSelf);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+        var moved = new GameObject("m", child);
+        Assert.False(moved.ActiveInHierarchy);
+        moved.Transform.SetParent(null);
+        Assert.True(moved.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Components_AreFoundOnTheObjectAndItsChildren()
+    {
+        var (parent, child) = Rig();
+        var box = child.GameObject.AddComponent<BoxCollider>();
+        Assert.Same(child, child.GameObject.GetComponent<Transform>());
+        Assert.Null(parent.GameObject.GetComponent<BoxCollider>());
+        Assert.Same(box, parent.GameObject.GetComponentInChildren<Collider>());
+        Assert.True(child.GameObject.TryGetComponent<Collider>(out var found) && found == box);
+        child.GameObject.SetActive(false);
+        Assert.Null(parent.GameObject.GetComponentInChildren<BoxCollider>());
+        Assert.Same(box, parent.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true));
+        var list = new List<Collider>();
+        parent.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        Assert.Single(list);
+    }
+}

@@ -1,0 +1,164 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Engine.Tests;
+
+public class TriggerTests : EngineTest
+{
+    private const float Step = 0.02f;
+
+    public enum Shape { Sphere, Box, Capsule }
+
+    private static GameObject Body(string name, Shape shape, Vector3 position, float size, bool moving, bool trigger)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        switch (shape)
+        {
+            case Shape.Sphere:
+                var s = go.AddComponent<SphereCollider>();
+                s.Radius = size / 2f;
+                s.IsTrigger = trigger;
+                break;
+            case Shape.Box:
+                var b = go.AddComponent<BoxCollider>();
+                b.Size = new Vector3(size);
+                b.IsTrigger = trigger;
+                break;
+            case Shape.Capsule:
+                var c = go.AddComponent<CapsuleCollider>();
+                c.Radius = size / 2f;
+                c.Height = size * 2f;
+                c.Direction = 1;
+                c.IsTrigger = trigger;
+                break;
+        }
+        if (moving) go.AddComponent<Rigidbody>().IsKinematic = true;
+        go.AddComponent<Recorder>().LogFrameCalls = false;
+        return go;
+    }
+
+    private int Contacts(string who) => Log.Entries.FindAll(e => e.StartsWith(who + ".Trigger(", StringComparison.Ordinal)).Count;
+
+    // mover shape, item shape, item size, z positions of the mover step by step, item x offset, contacts expected
+    public static TheoryData<string, Shape, Shape, float, float[], float, int> Sweeps => new()
+    {
+        { "5 units in one step through a 0.5 box", Shape.Sphere, Shape.Box, 0.5f, [0f, 5f], 0f, 1 },
+        { "5 units in one step through a 0.5 sphere", Shape.Box, Shape.Sphere, 0.5f, [0f, 5f], 0f, 1 },
+        { "capsule 5 units through a 0.5 capsule", Shape.Capsule, Shape.Capsule, 0.5f, [0f, 5f], 0f, 1 },
+        { "100 units in one step", Shape.Sphere, Shape.Box, 0.5f, [-50f, 50f], 0f, 1 },
+        { "slowly through, overlapping for many steps", Shape.Sphere, Shape.Box, 0.5f, [0f, 1f, 2f, 2.3f, 2.5f, 2.7f, 3f, 4f, 5f], 0f, 1 },
+        { "passing beside it in one step", Shape.Sphere, Shape.Box, 0.5f, [0f, 5f], 1.6f, 0 },
+        { "grazing its edge", Shape.Sphere, Shape.Box, 0.5f, [0f, 5f], 0.74f, 1 },
+        { "stopping short of it", Shape.Capsule, Shape.Box, 0.5f, [0f, 1.6f], 0f, 0 },
+        { "through, then back through", Shape.Sphere, Shape.Box, 0.5f, [0f, 5f, 0f], 0f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void SweptContact_IsReportedOncePerPassage(string scenario, Shape moverShape, Shape itemShape, float itemSize, float[] path, float offset, int expected)
+    {
+        var mover = Body("runner", moverShape, new Vector3(0, 0, path[0]), 1f, moving: true, trigger: false);
+        Body("item", itemShape, new Vector3(offset, 0, 2.5f), itemSize, moving: false, trigger: true);
+        for (int i = 0; i < path.Length; i++)
+        {
+            mover.Transform.Position = new Vector3(0, 0, path[i]);
+            Frame(Step);
+        }
+        Assert.True(expected == Contacts("runner"), $"{scenario}: runner saw {Contacts("runner")}");
+        Assert.Equal(expected, Contacts("item"));
+    }
+
+    [Fact]
+    public void BothObjectsBehaviours_GetTheOtherCollider()
+    {
+        var runner = Body("runner", Shape.Capsule, Vector3.Zero, 1f, moving: true, trigger: false);
+        runner.AddComponent<Recorder>().LogFrameCalls = false;
+        Body("food", Shape.Box, new Vector3(0, 0, 0.5f), 0.5f, moving: false, trigger: true);
+        Log.Clear();
+        Frame(Step);
+        Assert.Equal("runner.Start runner.Start food.Start runner.Trigger(food) runner.Trigger(food) food.Trigger(runner)", Log.Joined);
+    }
+
+    [Fact]
+    public void TwoMovingBodies_ClosingFast_MeetOnce()
+    {
+        var a = Body("a", Shape.Sphere, new Vector3(0, 0, -3), 0.5f, moving: true, trigger: true);
+        var b = Body("b", Shape.Sphere, new Vector3(0, 0, 3), 0.5f, moving: true, trigger: false);
+        Frame(Step);
+        a.Transform.Position = new Vector3(0, 0, 3);
+        b.Transform.Position = new Vector3(0, 0, -3);
+        Frame(Step);
+        Frame(Step);
+        Assert.Equal(1, Contacts("a"));
+        Assert.Equal(1, Contacts("b"));
+    }
+
+    [Fact]
+    public void MovingTogether_InParallel_NeverTouch()
+    {
+        var a = Body("a", Shape.Sphere, new Vector3(0, 0, 0), 1f, moving: true, trigger: true);
+        var b = Body("b", Shape.Sphere, new Vector3(2, 0, 0), 1f, moving: true, trigger: true);
+        Frame(Step);
+        a.Transform.Position = new Vector3(0, 0, 10);
+        b.Transform.Position = new Vector3(2, 0, 10);
+        Frame(Step);
+        Assert.Equal(0, Contacts("a"));
+    }
+
+    public static TheoryData<string, Action<GameObject, GameObject>> Silent => new()
+    {
+        { "neither is a trigger", (m, i) => i.GetComponent<Collider>()!.IsTrigger = false },
+        { "the item's collider is disabled", (m, i) => i.GetComponent<Collider>()!.Enabled = false },
+        { "the item is inactive", (m, i) => i.SetActive(false) },
+        { "neither moves", (m, i) => GameObject.Destroy(m.GetComponent<Rigidbody>()) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Silent))]
+    public void NoContact_WhenTheRulesSayNone(string scenario, Action<GameObject, GameObject> setup)
+    {
+        var mover = Body("runner", Shape.Sphere, Vector3.Zero, 1f, moving: true, trigger: false);
+        var item = Body("item", Shape.Box, new Vector3(0, 0, 2.5f), 0.5f, moving: false, trigger: true);
+        setup(mover, item);
+        Frame(Step);
+        mover.Transform.Position = new Vector3(0, 0, 5);
+        Frame(Step);
+        Assert.True(Contacts("runner") == 0, scenario);
+    }
+
+    [Fact]
+    public void ChildColliderOfABody_ReportsToTheColliderAndTheBody()
+    {
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>();
+        body.AddComponent<Recorder>().LogFrameCalls = false;
+        var feet = new GameObject("feet", body.Transform);
+        feet.AddComponent<SphereCollider>();
+        feet.AddComponent<Recorder>().LogFrameCalls = false;
+        Body("coin", Shape.Box, new Vector3(0, 0, 2.5f), 0.5f, moving: false, trigger: true);
+        Frame(Step);
+        body.Transform.Position = new Vector3(0, 0, 5);
+        Log.Clear();
+        Frame(Step);
+        Assert.Equal("feet.Trigger(coin) body.Trigger(coin) coin.Trigger(feet)", Log.Joined);
+    }
+
+    [Fact]
+    public void RotatedAndScaledBox_UsesItsWorldVolume()
+    {
+        var mover = Body("runner", Shape.Sphere, new Vector3(0, 0, 0), 0.2f, moving: true, trigger: false);
+        // A 0.2 x 0.2 x 10 bar lying along x once turned 90 degrees about y, and scaled up 2x.
+        var bar = new GameObject("bar");
+        var box = bar.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.1f, 0.1f, 5f);
+        box.IsTrigger = true;
+        bar.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        bar.Transform.LocalScale = new Vector3(2f);
+        bar.Transform.Position = new Vector3(0, 0, 3);
+        bar.AddComponent<Recorder>().LogFrameCalls = false;
+        Frame(Step);
+        mover.Transform.Position = new Vector3(4.5f, 0, 3);
+        Frame(Step);
+        Assert.Equal(1, Contacts("runner"));
+    }
+}

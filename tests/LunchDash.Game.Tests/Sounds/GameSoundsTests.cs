@@ -1,0 +1,109 @@
+using LunchDash.Engine;
+using LunchDash.Game.Art.Sounds;
+
+namespace LunchDash.Game.Tests.Sounds;
+
+public class GameSoundsTests
+{
+    public static TheoryData<GameSound, float, float> Lengths => new()
+    {
+        { GameSound.Jingle, 2f, 3f },
+        { GameSound.Music, 30f, 120f },
+        { GameSound.Win, 1f, 1.5f },
+        { GameSound.Lose, 1f, 1.5f },
+        { GameSound.Bite, 0.2f, 0.4f },
+        { GameSound.Gulp, 0.4f, 0.7f },
+    };
+
+    public static TheoryData<GameSound> All => new(Enum.GetValues<GameSound>());
+
+    public static TheoryData<GameSound> OneShots => new(GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Bite,
+        GameSound.Gulp);
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Each_sound_is_44_1_kHz_stereo_and_of_its_intended_length(GameSound sound, float min, float max)
+    {
+        AudioClip clip = GameSounds.Get(sound);
+
+        Assert.Equal(44100, clip.Frequency);
+        Assert.Equal(2, clip.Channels);
+        Assert.InRange(clip.Length, min, max);
+    }
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void Samples_are_finite_below_full_scale_free_of_offset_and_clearly_audible(GameSound sound)
+    {
+        float[] samples = GameSounds.Get(sound).Samples;
+        double sum = 0, squares = 0;
+        float peak = 0f;
+        foreach (float s in samples)
+        {
+            Assert.True(float.IsFinite(s), $"{sound} has a non-finite sample.");
+            peak = Math.Max(peak, Math.Abs(s));
+            sum += s;
+            squares += (double)s * s;
+        }
+
+        double mean = sum / samples.Length;
+        double rms = Math.Sqrt(squares / samples.Length);
+        Assert.True(peak < 1f, $"{sound} peaks at {peak}, at or beyond full scale.");
+        Assert.True(Math.Abs(mean) < 1e-3, $"{sound} carries an offset of {mean}.");
+        // -30 dBFS: a designed sound, not a whisper or an empty buffer.
+        Assert.True(rms > 0.0316, $"{sound} is too quiet: RMS {rms}.");
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void One_shots_start_and_end_in_silence(GameSound sound)
+    {
+        float[] samples = GameSounds.Get(sound).Samples;
+
+        // A sound that starts or stops away from zero clicks on the speaker.
+        for (int c = 0; c < 2; c++)
+        {
+            Assert.True(Math.Abs(samples[c]) < 1e-3f, $"{sound} starts at {samples[c]}.");
+            Assert.True(Math.Abs(samples[^(2 - c)]) < 1e-3f, $"{sound} ends at {samples[^(2 - c)]}.");
+        }
+    }
+
+    [Fact]
+    public void The_music_loops_without_a_jump_at_the_seam()
+    {
+        AudioClip music = GameSounds.Music;
+        float[] s = music.Samples;
+        int frames = music.FrameCount;
+        for (int c = 0; c < 2; c++)
+        {
+            double stepSum = 0;
+            for (int i = 1; i < frames; i++)
+            {
+                stepSum += Math.Abs(s[i * 2 + c] - s[(i - 1) * 2 + c]);
+            }
+
+            double typicalStep = stepSum / (frames - 1);
+            float seam = Math.Abs(s[c] - s[(frames - 1) * 2 + c]);
+            Assert.True(seam <= 2 * typicalStep,
+                $"Channel {c}: the loop jumps by {seam} from its last sample to its first; a typical step is {typicalStep}.");
+        }
+    }
+
+    [Fact]
+    public void Clips_are_built_once_and_shared()
+    {
+        Assert.Same(GameSounds.Bite, GameSounds.Bite);
+        Assert.Same(GameSounds.Music, GameSounds.Get(GameSound.Music));
+        Assert.Equal("Music", GameSounds.Music.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void Rendering_is_deterministic(GameSound sound)
+    {
+        AudioClip fresh = GameSounds.Render(sound);
+
+        Assert.NotSame(GameSounds.Get(sound), fresh);
+        Assert.Equal(GameSounds.Get(sound).Samples, fresh.Samples);
+    }
+}

@@ -1,0 +1,44 @@
+namespace LunchDash.Server.Tests;
+
+/// <summary>Many writes to one record at once: each applies whole or not at all, and If-Match lets exactly one win.</summary>
+public sealed class ConcurrentWriteTests : IAsyncLifetime
+{
+    private const string Record = """{"currentBalance":150,"highScore":4200}""";
+    private ServerHarness server = null!;
+    private SignedInPlayer player = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = await ServerHarness.StartAsync();
+        player = await server.SignInAsync();
+        await server.PutAsync(player.Record, player.IdToken, Record);
+    }
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task Refused_writes_among_accepted_ones_leave_no_trace()
+    {
+        Reply[] replies = await Task.WhenAll(Enumerable.Range(0, 60).Select(i => i % 2 == 0
+            ? server.PutAsync(player.Record + "/extra/k" + i, player.IdToken, i.ToString())
+            : server.PutAsync(player.Record + "/currentBalance", player.IdToken, "\"x" + i + "\"")));
+
+        Assert.All(replies.Where((_, i) => i % 2 == 0), r => Assert.Equal(200, r.Status));
+        Assert.All(replies.Where((_, i) => i % 2 == 1), r => Assert.Equal(400, r.Status));
+        Assert.Equal("150", (await server.GetAsync(player.Record + "/currentBalance", player.IdToken)).Body);
+        string extra = (await server.GetAsync(player.Record + "/extra", player.IdToken)).Body;
+        Assert.All(Enumerable.Range(0, 30), i => Assert.Contains($"\"k{i * 2}\":{i * 2}", extra));
+    }
+
+    [Fact]
+    public async Task Of_many_writes_naming_the_same_tag_exactly_one_wins()
+    {
+        string tag = (await server.GetAsync(player.Record, player.IdToken)).ETag!;
+        Reply[] replies = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            server.PutAsync(player.Record, player.IdToken, $$"""{"currentBalance":{{i}}}""", ifMatch: tag)));
+
+        Reply winner = Assert.Single(replies, r => r.Status == 200);
+        Assert.All(replies.Where(r => r != winner), r => Assert.Equal(412, r.Status));
+        Assert.Equal(winner.Body, (await server.GetAsync(player.Record, player.IdToken)).Body);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+using LunchDash.Server.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Xunit.Abstractions;
+
+namespace LunchDash.Server.Tests;
+
+/// <summary>
+/// 100 players at once, each writing and reading their record, against a plain endpoint that
+/// returns a fixed body, in the same run on the same machine. Run it with figures shown:
+/// dotnet test tests/LunchDash.Server.Tests --filter Category=Load --logger "console;verbosity=detailed"
+/// </summary>
+[Trait("Category", "Load")]
+public sealed class LoadTests(ITestOutputHelper output)
+{
+    private const int Players = 100;
+    private const int RoundsPerPlayer = 100;
+    private const int WarmUpRounds = 3;
+    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(12);
+
+    [Fact]
+    public async Task Hundred_players_writing_and_reading_their_records()
+    {
+        await using ServerHarness server = await ServerHarness.StartAsync();
+        var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => server.SignInAsync()));
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players }) { BaseAddress = server.BaseUrl };
+
+        Figures database = await RunAsync(async (index, round) =>
+        {
+            SignedInPlayer player = players[index];
+            string path = ServerHarness.DatabasePath(player.Record, player.IdToken);
+            string record = $$"""{"currentBalance":{{round}},"highScore":{{round * 10}},"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
+            long start = Stopwatch.GetTimestamp();
+            using (HttpResponseMessage put = await http.PutAsync(path, new StringContent(record, Encoding.UTF8, "application/json")))
+                Assert.Equal(HttpStatusCode.OK, put.StatusCode);
+            TimeSpan write = Stopwatch.GetElapsedTime(start);
+            start = Stopwatch.GetTimestamp();
+            Assert.Equal(record, await http.GetStringAsync(path));
+            return [write, Stopwatch.GetElapsedTime(start)];
+        });
+
+        await using WebApplication plain = PlainEndpoint();
+        await plain.StartAsync();
+        using var plainHttp = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players }) { BaseAddress = new Uri(plain.Urls.First()) };
+        Figures fixedBody = await RunAsync(async (_, _) =>
+        {
+            var times = new TimeSpan[2];
+            for (int i = 0; i < 2; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Assert.Equal("""{"ok":true}""", await plainHttp.GetStringAsync("plain"));
+                times[i] = Stopwatch.GetElapsedTime(start);
+            }
+            return times;
+        });
+
+        Report("database (PUT then GET of own record)", database);
+        Report("plain endpoint (fixed body)", fixedBody);
+        output.WriteLine($"ratio plain/database: throughput {fixedBody.Throughput / database.Throughput:0.0}x, p50 {database.P50 / fixedBody.P50:0.0}x, p99 {database.P99 / fixedBody.P99:0.0}x");
+
+        // Loose sanity bounds only; the figures are the result.
+        Assert.True(database.Requests >= Players * 2, "every player got through at least once");
+        Assert.True(database.Throughput > 50, $"database throughput {database.Throughput:0} req/s");
+        Assert.True(database.P99 < TimeSpan.FromSeconds(5), $"database p99 {database.P99.TotalMilliseconds:0} ms");
+    }
+
+    private static WebApplication PlainEndpoint()
+    {
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        WebApplication app = builder.Build();
+        app.MapGet("/plain", () => Results.Text("""{"ok":true}""", HttpIo.JsonContentType));
+        return app;
+    }
+
+    /// <summary>Every player runs its rounds back to back, all players at once, until the rounds or the time run out.</summary>
+    private static async Task<Figures> RunAsync(Func<int, int, Task<TimeSpan[]>> round)
+    {
+        // Connections, JIT and caches warm up first, for both sides alike; those rounds do not count.
+        await Task.WhenAll(Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
+        {
+            for (int r = 1; r <= WarmUpRounds; r++) await round(index, -r);
+        })));
+        var latencies = new List<TimeSpan>[Players];
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
+        {
+            var mine = latencies[index] = [];
+            for (int r = 1; r <= RoundsPerPlayer && clock.Elapsed < TimeBound; r++) mine.AddRange(await round(index, r));
+        })));
+        TimeSpan elapsed = clock.Elapsed;
+        TimeSpan[] all = latencies.SelectMany(l => l).Order().ToArray();
+        return new Figures(all.Length, elapsed, all[all.Length / 2], all[(int)(all.Length * 0.99)]);
+    }
+
+    private void Report(string name, Figures figures) =>
+        output.WriteLine($"{name}: {figures.Requests} requests in {figures.Elapsed.TotalSeconds:0.00} s, {figures.Throughput:0} req/s, p50 {figures.P50.TotalMilliseconds:0.00} ms, p99 {figures.P99.TotalMilliseconds:0.00} ms");
+
+    private readonly record struct Figures(int Requests, TimeSpan Elapsed, TimeSpan P50, TimeSpan P99)
+    {
+        public double Throughput => Requests / Elapsed.TotalSeconds;
+    }
+}
