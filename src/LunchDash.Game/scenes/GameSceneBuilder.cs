@@ -1,6 +1,7 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
+using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -42,7 +43,7 @@ public static class GameSceneBuilder
         GameSceneLook look = GameSceneLook.Create();
 
         CameraMovement cameraRig = BuildCamera(look);
-        BuildLight();
+        BuildLightAndSky(look);
 
         // The language switch comes first on the run controller's object, so that on a first start it
         // has stored the language before the run controller writes its first text.
@@ -93,12 +94,13 @@ public static class GameSceneBuilder
         camera.FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW;
         camera.NearClip = 0.1f;
         camera.FarClip = 400f;
-        camera.BackgroundColor = look.SkyColor;
+        camera.BackgroundColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
         return cameraObject.AddComponent<CameraMovement>();
     }
 
-    private static void BuildLight()
+    private static void BuildLightAndSky(GameSceneLook look)
     {
+        RenderSettings.Skybox = look.Sky;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
         Light light = sun.AddComponent<Light>();
@@ -108,7 +110,7 @@ public static class GameSceneBuilder
 
         RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f, 1f);
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = new Color(0.78f, 0.88f, 0.97f, 1f);
+        RenderSettings.FogColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
         RenderSettings.FogStart = 60f;
         RenderSettings.FogEnd = 190f;
     }
@@ -127,5 +129,11 @@ public static class GameSceneBuilder
         AudioManager manager = audioObject.AddComponent<AudioManager>();
         manager.ambientalSoundsSource = music;
         manager.soundEffectsSource = effects;
+        manager.quorbleSound = GameSounds.Jingle;
+        manager.backgroundMusic = GameSounds.Music;
+        manager.winSound = GameSounds.Win;
+        manager.loseSound = GameSounds.Lose;
+        manager.biteSound = GameSounds.Bite;
+        manager.gulpSound = GameSounds.Gulp;
     }
 }

@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Scenes;
@@ -11,6 +12,9 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
+
+        // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
+        GameSounds.Warm();
         world.Scenes.Register(GameSceneBuilder.BUILD_INDEX, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
     }
 

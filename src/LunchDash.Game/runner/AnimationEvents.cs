@@ -1,0 +1,128 @@
+using System.Numerics;
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Runner;
+
+/// <summary>
+/// Receives the jump and roll clips' events and keeps the flags the runner world reads; holds the run
+/// speed steady while a roll plays.
+/// </summary>
+public class AnimationEvents : Behaviour
+{
+    public bool isJumping;
+    public bool isLanding;
+    public bool underObstacle;
+    private bool isRolling;
+    private bool stoppedRolling;
+    private float previousPositionZ;
+    private float beforeRollSpeed;
+
+    private PlayerMovement? playerMovement;
+    private Animator? animator;
+    private AnimatorController? runController;
+
+    public override void Start()
+    {
+        playerMovement = GetComponent<PlayerMovement>();
+        animator = GetComponent<Animator>();
+        runController = Resources.Load<AnimatorController>(AnimationControllers.RUN);
+        previousPositionZ = Transform.Position.Z;
+    }
+
+    public void StartJumping()
+    {
+        underObstacle = false;
+        stoppedRolling = true;
+        isJumping = true;
+    }
+
+    public void StartLanding()
+    {
+        isJumping = false;
+        isLanding = true;
+    }
+
+    public void JumpEnd()
+    {
+        isJumping = false;
+        isLanding = false;
+        Vector3 p = Transform.Position;
+        Transform.Position = new Vector3(p.X, 0f, p.Z);
+        SetRunController();
+    }
+
+    public void RollForwardStart()
+    {
+        isJumping = false;
+        isLanding = false;
+        if (playerMovement != null)
+        {
+            beforeRollSpeed = playerMovement.addedSpeed + playerMovement.BASE_SPEED;
+        }
+
+        isRolling = true;
+    }
+
+    public void IsUnderObstacle()
+    {
+        underObstacle = true;
+    }
+
+    public void IsNotUnderObstacle()
+    {
+        underObstacle = false;
+    }
+
+    public void RollForwardEnd()
+    {
+        SetRunController();
+        isRolling = false;
+        stoppedRolling = true;
+    }
+
+    public override void Update()
+    {
+        if (playerMovement == null)
+        {
+            return;
+        }
+
+        float z = Transform.Position.Z;
+        float dt = Time.UnscaledDeltaTime;
+        // A frame of no time gives NaN here, which leaves the speed alone below.
+        float v = (z - previousPositionZ) / dt;
+        previousPositionZ = z;
+
+        if (isRolling)
+        {
+            if (v > beforeRollSpeed)
+            {
+                playerMovement.addedSpeed = (beforeRollSpeed - v) + (beforeRollSpeed - playerMovement.BASE_SPEED);
+            }
+            else if (v < beforeRollSpeed)
+            {
+                playerMovement.addedSpeed = beforeRollSpeed - playerMovement.BASE_SPEED;
+            }
+
+            beforeRollSpeed += 0.08f * dt;
+        }
+
+        if (stoppedRolling)
+        {
+            if (beforeRollSpeed > playerMovement.BASE_SPEED)
+            {
+                playerMovement.addedSpeed = beforeRollSpeed - playerMovement.BASE_SPEED;
+            }
+
+            stoppedRolling = false;
+        }
+    }
+
+    private void SetRunController()
+    {
+        if (animator != null && runController != null)
+        {
+            animator.Controller = runController;
+        }
+    }
+}

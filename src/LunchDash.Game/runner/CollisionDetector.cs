@@ -1,0 +1,296 @@
+using System.Collections;
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+
+namespace LunchDash.Game.Runner;
+
+/// <summary>
+/// On the character's body: eats food, drinks cola, and turns an obstacle contact into a hit with the
+/// loss screen and its countdown; runs the cola timer and puts the character back into the run on a
+/// continue.
+/// </summary>
+public class CollisionDetector : Behaviour
+{
+    public const string FOOD_TAG = "Food";
+    public const string COLA_TAG = "Cola";
+    public const string OBSTACLE_JUMP_OVER_TAG = "ObstacleJumpOver";
+    public const string OBSTACLE_ROLL_OR_JUMP_TAG = "ObstacleRollOrJump";
+
+    public GameManager? gameManager;
+    public GameObject? pickupFoodEffect;
+    public GameObject? pickupColaEffect;
+    public GameObject? reviveEffect;
+    public GameObject? hitEffect;
+    public GameObject? lostGameUI;
+    public GameObject? lostGameText;
+    public GameObject? jumpEffectUI;
+    public GameObject? twoXtext;
+    public Text? triesLeftText;
+    public bool lost;
+    public bool isColaEffect;
+    public bool isInvincible;
+    private float lostTime = 1f;
+    private float colaTime = 1f;
+
+    // The countdown reaching 0 ends the run once; steps before the scene reload must not end it again.
+    private bool endRequested;
+
+    private Image? lostTimeImage;
+    private Image? colaTimeImage;
+    private ParticleSystem? pickupFoodParticles;
+    private ParticleSystem? pickupColaParticles;
+    private ParticleSystem? reviveParticles;
+    private ParticleSystem? hitParticles;
+    private Text? lostGameLabel;
+    private GameObject? tobek;
+    private Animator? animator;
+    private AnimationEvents? animationEvents;
+    private CameraMovement? cameraMovement;
+    private AnimatorController? fallController;
+    private AnimatorController? runController;
+
+    public override void Awake()
+    {
+        lostGameUI?.SetActive(false);
+    }
+
+    public override void Start()
+    {
+        if (lostGameUI != null && lostGameUI.Transform.ChildCount > 0)
+        {
+            Transform first = lostGameUI.Transform.GetChild(0);
+            if (first.ChildCount > 0 && first.GetChild(0).ChildCount > 0)
+            {
+                lostTimeImage = first.GetChild(0).GetChild(0).GameObject.GetComponent<Image>();
+            }
+        }
+
+        if (jumpEffectUI != null && jumpEffectUI.Transform.ChildCount > 0)
+        {
+            colaTimeImage = jumpEffectUI.Transform.GetChild(0).GameObject.GetComponent<Image>();
+        }
+
+        pickupFoodParticles = pickupFoodEffect?.GetComponent<ParticleSystem>();
+        pickupColaParticles = pickupColaEffect?.GetComponent<ParticleSystem>();
+        reviveParticles = reviveEffect?.GetComponent<ParticleSystem>();
+        hitParticles = hitEffect?.GetComponent<ParticleSystem>();
+        lostGameLabel = lostGameText?.GetComponent<Text>();
+
+        tobek = Transform.Parent?.GameObject;
+        animator = tobek?.GetComponent<Animator>();
+        animationEvents = tobek?.GetComponent<AnimationEvents>();
+        cameraMovement = Camera.Main?.GetComponent<CameraMovement>();
+        fallController = Resources.Load<AnimatorController>(AnimationControllers.FALL);
+        runController = Resources.Load<AnimatorController>(AnimationControllers.RUN);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        GameObject item = other.GameObject;
+        if (item.CompareTag(FOOD_TAG))
+        {
+            int amount = isColaEffect ? 2 : GameRandom.Range(1, 3);
+            gameManager?.IncreaseSessionBalance(amount);
+            PlayAt(pickupFoodEffect, pickupFoodParticles, item);
+            AudioManager.Instance?.PlayBiteSound();
+            GameObject.Destroy(item);
+        }
+        else if (item.CompareTag(COLA_TAG))
+        {
+            colaTime = 1f;
+            twoXtext?.SetActive(true);
+            jumpEffectUI?.SetActive(true);
+            isColaEffect = true;
+            PlayAt(pickupColaEffect, pickupColaParticles, item);
+            AudioManager.Instance?.PlayGulpSound();
+            GameObject.Destroy(item);
+        }
+        else if (item.CompareTag(OBSTACLE_ROLL_OR_JUMP_TAG) || item.CompareTag(OBSTACLE_JUMP_OVER_TAG))
+        {
+            if (IsObstacleIgnored(item))
+            {
+                return;
+            }
+
+            Hit();
+        }
+    }
+
+    private bool IsObstacleIgnored(GameObject obstacle)
+    {
+        if (isInvincible)
+        {
+            return true;
+        }
+
+        if (gameManager != null && gameManager.isLunchBreak)
+        {
+            return true;
+        }
+
+        if (reviveParticles != null && reviveParticles.IsPlaying)
+        {
+            return true;
+        }
+
+        return animationEvents != null && animationEvents.underObstacle && obstacle.CompareTag(OBSTACLE_ROLL_OR_JUMP_TAG);
+    }
+
+    private void Hit()
+    {
+        gameManager?.StopCoroutine(GameManager.LUNCH_BREAK_HANDLER);
+
+        if (cameraMovement != null)
+        {
+            cameraMovement.shakeDuration = 0.25f;
+            cameraMovement.prevPos = cameraMovement.Transform.Position;
+            cameraMovement.started = false;
+        }
+
+        hitParticles?.Play();
+        if (animator != null && fallController != null)
+        {
+            animator.Controller = fallController;
+        }
+
+        if (animationEvents != null)
+        {
+            animationEvents.isJumping = false;
+            animationEvents.isLanding = false;
+        }
+
+        if (tobek != null)
+        {
+            Transform character = tobek.Transform;
+            System.Numerics.Vector3 p = character.Position;
+            character.Position = new System.Numerics.Vector3(p.X, 0f, p.Z);
+        }
+
+        if (gameManager != null)
+        {
+            gameManager.lost = true;
+        }
+
+        lost = true;
+        colaTime = 0f;
+        lostGameUI?.SetActive(true);
+        WriteLossTexts();
+    }
+
+    private void WriteLossTexts()
+    {
+        bool romanian = gameManager != null && gameManager.IsRomanianSelected();
+        string tries;
+        string button;
+        if (DataHolderBetweenScenes.IsInOfflineMode)
+        {
+            tries = romanian ? "0 Încercări în modul offline" : "0 Tries in offline mode";
+            button = romanian ? "Termină jocul" : "Game Over";
+        }
+        else
+        {
+            int triesLeft = gameManager != null ? gameManager.triesLeft : 0;
+            if (triesLeft >= 1)
+            {
+                tries = (romanian ? "Încercări rămase: " : "Tries left: ") + triesLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                button = romanian ? "Continuă" : "Continue";
+            }
+            else
+            {
+                tries = romanian ? "Fără încercări rămase" : "No tries left";
+                button = romanian ? "Termină jocul" : "Game Over";
+            }
+        }
+
+        if (triesLeftText != null)
+        {
+            triesLeftText.Content = tries;
+        }
+
+        if (lostGameLabel != null)
+        {
+            lostGameLabel.Content = button;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.FixedDeltaTime;
+        if (lost)
+        {
+            lostTime -= 0.25f * dt;
+            if (lostTimeImage != null)
+            {
+                lostTimeImage.FillAmount = lostTime;
+            }
+        }
+
+        if (lostTime <= 0f && !endRequested)
+        {
+            endRequested = true;
+            gameManager?.EndGame();
+        }
+
+        if (isColaEffect)
+        {
+            colaTime -= 0.1f * dt;
+            if (colaTimeImage != null)
+            {
+                colaTimeImage.FillAmount = colaTime;
+            }
+        }
+
+        if (colaTime <= 0f)
+        {
+            isColaEffect = false;
+            colaTime = 1f;
+            twoXtext?.SetActive(false);
+            jumpEffectUI?.SetActive(false);
+        }
+    }
+
+    /// <summary>Called by the run controller's continue: the character runs on from where it was hit.</summary>
+    public void ContinueWatchedAd()
+    {
+        Time.TimeScale = 1f;
+        lostTime = 1f;
+        StartCoroutine(InvincibleAfterRevive(0.5f));
+        gameManager?.InitiateLunchBreakTimer();
+        lostGameUI?.SetActive(false);
+        if (gameManager != null)
+        {
+            gameManager.lost = false;
+        }
+
+        lost = false;
+        if (cameraMovement != null)
+        {
+            cameraMovement.started = true;
+        }
+
+        reviveParticles?.Play();
+        if (animator != null && runController != null)
+        {
+            animator.Controller = runController;
+        }
+    }
+
+    public IEnumerator InvincibleAfterRevive(float seconds)
+    {
+        isInvincible = true;
+        yield return new WaitForSeconds(seconds);
+        isInvincible = false;
+    }
+
+    private static void PlayAt(GameObject? effect, ParticleSystem? particles, GameObject item)
+    {
+        if (effect == null)
+        {
+            return;
+        }
+
+        effect.Transform.Position = item.Transform.Position;
+        particles?.Play();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Runner;
+
+/// <summary>
+/// Places the character's side, jump and landing markers each frame just before the runner pulls the
+/// character towards them, so that the pull never carries it past where it should stop: a lane change
+/// ends a millimetre past its lane (nothing left for the lane snap to jerk), a jump never rises above
+/// one jump's height, and a landing stops on the ground instead of sinking below it and being snapped
+/// up by the jump's end. It must run before the <see cref="PlayerMovement"/> on the same object.
+/// </summary>
+public class RunnerMarkerGuide : Behaviour
+{
+    /// <summary>
+    /// Side marker offset, in units: with the lane rate 2.3 × 15 it moves the character sideways at 17 units/s,
+    /// so a lane change takes about 0.18 s at the start (quick, yet the lean of the strafe clip is seen).
+    /// </summary>
+    public const float SIDE_MARKER_OFFSET = 0.5f;
+
+    /// <summary>How far past the 3 units a lane change stops, so that its strict "more than 3" test ends it.</summary>
+    public const float LANE_FINISH_MARGIN = 0.001f;
+
+    /// <summary>
+    /// Highest the feet may go without the cola: a little above a plain jump's peak (2.45) so one jump is
+    /// never cut, while a second jump in mid-air cannot reach the height-5 pickups (head at 4.35 &lt; 4.4).
+    /// </summary>
+    public const float JUMP_CEILING = 2.5f;
+
+    /// <summary>With the cola the rise is twice as fast and so twice as high: the ceiling doubles with it.</summary>
+    public const float COLA_JUMP_CEILING = 2f * JUMP_CEILING;
+
+    private const int RIGHT_MARKER = 1;
+    private const int LEFT_MARKER = 2;
+    private const int JUMP_MARKER = 3;
+    private const int LANDING_MARKER = 4;
+
+    public PlayerMovement? playerMovement;
+
+    public override void Update()
+    {
+        PlayerMovement? runner = playerMovement;
+        float dt = Time.UnscaledDeltaTime;
+        if (runner == null || dt <= 0f || Transform.ChildCount <= LANDING_MARKER)
+        {
+            return;
+        }
+
+        Transform t = Transform;
+        Vector3 p = t.Position;
+        GuideSide(t.GetChild(RIGHT_MARKER), 1f, runner.IsGoingRight, runner, p.X, dt);
+        GuideSide(t.GetChild(LEFT_MARKER), -1f, runner.IsGoingLeft, runner, p.X, dt);
+
+        // The clip keys the jump marker; only the part that would lift the feet above the ceiling goes.
+        float rise = MathF.Min(1f, runner.JumpRate * dt);
+        bool cola = runner.collisionDetector != null && runner.collisionDetector.isColaEffect;
+        float ceiling = cola ? COLA_JUMP_CEILING : JUMP_CEILING;
+        Transform jump = t.GetChild(JUMP_MARKER);
+        Vector3 jumpOffset = jump.LocalPosition;
+        float maxRise = MathF.Max(0f, (ceiling - p.Y) / rise);
+        if (jumpOffset.Y > maxRise)
+        {
+            jump.LocalPosition = new Vector3(jumpOffset.X, maxRise, jumpOffset.Z);
+        }
+
+        // Likewise the landing marker: never deeper than what brings the feet exactly to the ground.
+        float fall = MathF.Min(1f, runner.LandingRate * dt);
+        Transform landing = t.GetChild(LANDING_MARKER);
+        Vector3 landingOffset = landing.LocalPosition;
+        float maxDrop = MathF.Max(0f, p.Y) / fall;
+        if (-landingOffset.Y > maxDrop)
+        {
+            landing.LocalPosition = new Vector3(landingOffset.X, -maxDrop, landingOffset.Z);
+        }
+    }
+
+    private static void GuideSide(Transform marker, float direction, bool active, PlayerMovement runner, float x, float dt)
+    {
+        float offset = SIDE_MARKER_OFFSET;
+        if (active)
+        {
+            float pull = MathF.Min(1f, runner.LaneChangeRate * dt);
+            float end = runner.LaneChangeStartX + direction * (PlayerMovement.LANE_DISTANCE + LANE_FINISH_MARGIN);
+            float remaining = (end - x) * direction;
+            if (remaining > 0f && remaining < offset * pull)
+            {
+                offset = remaining / pull;
+            }
+        }
+
+        marker.LocalPosition = new Vector3(direction * offset, 0f, 0f);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Art;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Game.Scenes;
+
+/// <summary>
+/// The templates of what the spawner puts on the road: foods, the cola, the jump-over and the
+/// roll-or-jump obstacles. Meshes are built once and shared by every copy.
+/// </summary>
+public sealed class RunnerItemTemplates
+{
+    /// <summary>
+    /// Pickup trigger radius: a little under the 0.9-unit food, so that a height-5 pickup (bobbing down to
+    /// 4.8) keeps its underside at 4.4, above the head of a plain jump at its ceiling (2.5 + 1.85 = 4.35).
+    /// </summary>
+    public const float PICKUP_RADIUS = 0.4f;
+
+    /// <summary>The foods, in the art's order, that read best from the run camera (the donut is left out: seen edge-on from behind it is a thin ring).</summary>
+    private static readonly int[] FoodIndices = [0, 1, 2, 3, 5, 6];
+
+    public RunnerItemTemplates()
+    {
+        Material lit = ArtMaterials.VertexLit("Items");
+        Foods = new Template[FoodIndices.Length];
+        for (int i = 0; i < FoodIndices.Length; i++)
+        {
+            int index = FoodIndices[i];
+            Mesh mesh = FoodArt.Build(index);
+            Foods[i] = Pickup(FoodArt.Names[index], CollisionDetector.FOOD_TAG, mesh, lit);
+        }
+
+        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, ColaArt.BuildCan(), lit);
+
+        Mesh barrier = ObstacleArt.BuildBarrier();
+        Mesh crates = ObstacleArt.BuildCrateRow();
+        JumpOverObstacles =
+        [
+            GroundObstacle("Barrier", barrier, lit),
+            GroundObstacle("CrateRow", crates, lit),
+        ];
+
+        Mesh banner = ObstacleArt.BuildBanner();
+        Mesh awning = ObstacleArt.BuildAwning();
+        RollOrJumpObstacles =
+        [
+            RaisedObstacle("Banner", banner, lit),
+            RaisedObstacle("Awning", awning, lit),
+        ];
+    }
+
+    public Template[] Foods { get; }
+
+    public Template Cola { get; }
+
+    public Template[] JumpOverObstacles { get; }
+
+    public Template[] RollOrJumpObstacles { get; }
+
+    private static Template Pickup(string name, string tag, Mesh mesh, Material material) => new(name, root =>
+    {
+        root.Tag = tag;
+        var collider = root.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = PICKUP_RADIUS;
+        root.AddComponent<ItemAnimation>();
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    });
+
+    // Ground obstacles stand on their origin: their box covers the lane up to the top of the barrier.
+    private static Template GroundObstacle(string name, Mesh mesh, Material material) => new(name, root =>
+    {
+        root.Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Center = new Vector3(0f, ObstacleArt.GroundHeight / 2f, 0f);
+        collider.Size = new Vector3(ObstacleArt.LaneWidth, ObstacleArt.GroundHeight, ObstacleArt.GroundDepth);
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    });
+
+    // Raised obstacles hang from their origin at the bar's underside (placed at 1.5): only the board
+    // collides, the posts at the lane's edges stay clear of a runner in the lane.
+    private static Template RaisedObstacle(string name, Mesh mesh, Material material) => new(name, root =>
+    {
+        root.Tag = CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Center = new Vector3(0f, ObstacleArt.RaisedBoardHeight / 2f, 0f);
+        collider.Size = new Vector3(ObstacleArt.LaneWidth, ObstacleArt.RaisedBoardHeight, ObstacleArt.RaisedDepth);
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    });
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Game.Scenes;
+
+/// <summary>What <see cref="RunnerWorldBuilder.Build"/> made, for the game scene to wire.</summary>
+public sealed class RunnerWorld
+{
+    public required GameObject Tobek { get; init; }
+    public required GameObject TobekMesh { get; init; }
+    public required Transform TobekLookAt { get; init; }
+    public required PlayerMovement PlayerMovement { get; init; }
+    public required AnimationEvents AnimationEvents { get; init; }
+    public required CollisionDetector CollisionDetector { get; init; }
+    public required ItemSpawner ItemSpawner { get; init; }
+    public required GameObject RoadContainer { get; init; }
+    public required GameObject EnvironmentContainer { get; init; }
+    public required GameObject LostGameUI { get; init; }
+    public required GameObject JumpEffectUI { get; init; }
+    public required Button LossButton { get; init; }
+
+    /// <summary>Where the follow step puts the camera at the start: the run marker belongs here.</summary>
+    public required Vector3 CameraRunPosition { get; init; }
+
+    /// <summary>Looking from <see cref="CameraRunPosition"/> at the look-at point.</summary>
+    public required Quaternion CameraRunRotation { get; init; }
+}
