@@ -34,10 +34,6 @@ public static class GameSceneBuilder
     private static readonly Vector3 ShopCameraPosition = new(0f, 1.15f, 3.9f);
     private static readonly Vector3 ShopLookAt = new(0f, 0.25f, 0f);
 
-    // The run pose used when the runner's world does not say otherwise: behind and above the character.
-    private static readonly Vector3 DefaultRunPosition = new(0f, CameraMovement.FOLLOW_HEIGHT, -CameraMovement.FOLLOW_DISTANCE);
-    private static readonly Vector3 DefaultLookAt = new(0f, 1.6f, 0f);
-
     public static void Build(Scene scene)
     {
         GameSceneLook look = GameSceneLook.Create();
@@ -68,9 +64,16 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
 
         // The runner's world is built after the menu so its loss screen and cola indicator draw above it.
-        Vector3 runPosition = DefaultRunPosition;
-        Vector3 lookAtPosition = DefaultLookAt;
-        Quaternion runRotation = MathUtil.LookRotation(lookAtPosition - runPosition, Vector3.UnitY);
+        RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
+        gameManager.tobek = runner.Tobek;
+        gameManager.tobekMesh = runner.TobekMesh;
+        cameraRig.tobek = runner.Tobek;
+        cameraRig.tobekLookAt = runner.TobekLookAt;
+        runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
+
+        // The follow step takes over from the glide without a jump when the run pose is where it would put the camera.
+        Vector3 runPosition = runner.CameraRunPosition;
+        Quaternion runRotation = runner.CameraRunRotation;
 
         var cameraFixed = new GameObject("CameraFixed");
         cameraFixed.Transform.Position = runPosition;
