@@ -12,7 +12,7 @@ public class HeadlessHostTests
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), env,
             "--headless", "--frames", "90", "--dt", "0.02", "--seed", "5", "--prefs", prefs);
         Assert.True(code == 0, output);
-        Assert.Contains("headless: 90 frames, game time 1.800 s, scene Demo", output);
+        Assert.Contains("headless: 90 frames, game time 1.800 s, scene Game", output);
         Assert.DoesNotContain("error", output);
     }
 

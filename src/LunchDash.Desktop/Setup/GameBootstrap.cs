@@ -12,5 +12,5 @@ public static class GameBootstrap
         options.Scene is { } name ? BuiltInScenes.Get(name) : Game();
 
     /// <summary>The game itself.</summary>
-    public static IGameSetup Game() => new DemoSetup();
+    public static IGameSetup Game() => new LunchDashSetup();
 }
