@@ -1,6 +1,7 @@
 using System.Globalization;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
+using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Flow;
 
@@ -41,7 +42,10 @@ public partial class GameManager
 
     private void SuccessContinueGame()
     {
-        // Puts the character back into the run once the collision handler is in the game.
+        if (tobekMesh != null && tobekMesh.TryGetComponent(out CollisionDetector collisionDetector))
+        {
+            collisionDetector.ContinueWatchedAd();
+        }
     }
 
     /// <summary>Ends the run: saves it when online, then reloads the game scene. Takes effect once.</summary>

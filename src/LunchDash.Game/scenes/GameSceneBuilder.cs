@@ -1,6 +1,7 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
+using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -33,16 +34,12 @@ public static class GameSceneBuilder
     private static readonly Vector3 ShopCameraPosition = new(0f, 1.15f, 3.9f);
     private static readonly Vector3 ShopLookAt = new(0f, 0.25f, 0f);
 
-    // The run pose used when the runner's world does not say otherwise: behind and above the character.
-    private static readonly Vector3 DefaultRunPosition = new(0f, CameraMovement.FOLLOW_HEIGHT, -CameraMovement.FOLLOW_DISTANCE);
-    private static readonly Vector3 DefaultLookAt = new(0f, 1.6f, 0f);
-
     public static void Build(Scene scene)
     {
         GameSceneLook look = GameSceneLook.Create();
 
         CameraMovement cameraRig = BuildCamera(look);
-        BuildLight();
+        BuildLightAndSky(look);
 
         // The language switch comes first on the run controller's object, so that on a first start it
         // has stored the language before the run controller writes its first text.
@@ -67,9 +64,16 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
 
         // The runner's world is built after the menu so its loss screen and cola indicator draw above it.
-        Vector3 runPosition = DefaultRunPosition;
-        Vector3 lookAtPosition = DefaultLookAt;
-        Quaternion runRotation = MathUtil.LookRotation(lookAtPosition - runPosition, Vector3.UnitY);
+        RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
+        gameManager.tobek = runner.Tobek;
+        gameManager.tobekMesh = runner.TobekMesh;
+        cameraRig.tobek = runner.Tobek;
+        cameraRig.tobekLookAt = runner.TobekLookAt;
+        runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
+
+        // The follow step takes over from the glide without a jump when the run pose is where it would put the camera.
+        Vector3 runPosition = runner.CameraRunPosition;
+        Quaternion runRotation = runner.CameraRunRotation;
 
         var cameraFixed = new GameObject("CameraFixed");
         cameraFixed.Transform.Position = runPosition;
@@ -93,12 +97,13 @@ public static class GameSceneBuilder
         camera.FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW;
         camera.NearClip = 0.1f;
         camera.FarClip = 400f;
-        camera.BackgroundColor = look.SkyColor;
+        camera.BackgroundColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
         return cameraObject.AddComponent<CameraMovement>();
     }
 
-    private static void BuildLight()
+    private static void BuildLightAndSky(GameSceneLook look)
     {
+        RenderSettings.Skybox = look.Sky;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
         Light light = sun.AddComponent<Light>();
@@ -108,7 +113,7 @@ public static class GameSceneBuilder
 
         RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f, 1f);
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = new Color(0.78f, 0.88f, 0.97f, 1f);
+        RenderSettings.FogColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
         RenderSettings.FogStart = 60f;
         RenderSettings.FogEnd = 190f;
     }
@@ -127,5 +132,11 @@ public static class GameSceneBuilder
         AudioManager manager = audioObject.AddComponent<AudioManager>();
         manager.ambientalSoundsSource = music;
         manager.soundEffectsSource = effects;
+        manager.quorbleSound = GameSounds.Jingle;
+        manager.backgroundMusic = GameSounds.Music;
+        manager.winSound = GameSounds.Win;
+        manager.loseSound = GameSounds.Lose;
+        manager.biteSound = GameSounds.Bite;
+        manager.gulpSound = GameSounds.Gulp;
     }
 }

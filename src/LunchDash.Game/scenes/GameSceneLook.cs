@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Scenes;
 
@@ -22,6 +23,7 @@ internal sealed class GameSceneLook
     public Color Overlay = new(0.05f, 0.04f, 0.08f, 0.45f);
 
     public Sprite? Rounded { get; set; }
+    public Sprite? ButtonFace { get; set; }
     public Sprite? Circle { get; set; }
     public Sprite? FoodIcon { get; set; }
     public Sprite? TrophyIcon { get; set; }
@@ -34,8 +36,36 @@ internal sealed class GameSceneLook
     public Sprite? FlagUnitedKingdom { get; set; }
     public Material? Sky { get; set; }
 
+    /// <summary>The look with its pictures, made once per world and shared by every load of the scene.</summary>
     public static GameSceneLook Create()
     {
-        return new GameSceneLook();
+        return new GameSceneLook
+        {
+            Rounded = Shared("UI/RoundedRect", () => UiArt.BuildRoundedRect(36)),
+            ButtonFace = Shared("UI/Button", () => UiArt.BuildButton(40)),
+            Circle = Shared("UI/Circle", () => UiArt.BuildCircle()),
+            FoodIcon = Shared("UI/FoodCoin", () => UiArt.BuildFoodCoin()),
+            TrophyIcon = Shared("UI/Trophy", () => UiArt.BuildTrophy()),
+            SoundIcon = Shared("UI/Speaker", () => UiArt.BuildSpeaker(false)),
+            SettingsIcon = Shared("UI/Gear", () => UiArt.BuildGear()),
+            ShopIcon = Shared("UI/ShopBag", () => UiArt.BuildShopBag()),
+            PlayIcon = Shared("UI/Play", () => UiArt.BuildPlay()),
+            CloseIcon = Shared("UI/Close", () => UiArt.BuildClose()),
+            FlagRomania = Shared("UI/FlagRomania", () => UiArt.BuildFlagRomania(288, 192)),
+            FlagUnitedKingdom = Shared("UI/FlagEnglish", () => UiArt.BuildFlagEnglish(288, 192)),
+            Sky = Shared(START_SKY_PATH, () => SkyArt.Build(0)),
+        };
+    }
+
+    public const string START_SKY_PATH = "Skies/0";
+
+    private static T Shared<T>(string path, Func<T> build) where T : class
+    {
+        if (!World.Current.Resources.IsRegistered(path))
+        {
+            Resources.Register(path, build);
+        }
+
+        return Resources.Load<T>(path) ?? throw new InvalidOperationException($"No {typeof(T).Name} at {path}.");
     }
 }

@@ -1,5 +1,7 @@
 using LunchDash.Engine;
+using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Scenes;
 
@@ -11,24 +13,35 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
+
+        // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
+        GameSounds.Warm();
+        AnimationControllers.Register();
         world.Scenes.Register(GameSceneBuilder.BUILD_INDEX, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
     }
 
     /// <summary>
-    /// Registers everything and opens the game scene. There is no sign-in yet, so the game scene is
-    /// entered straight from start-up, with the opening jingle due as after a sign-in.
+    /// Registers everything and returns the scene the host opens first: the game scene, entered straight
+    /// from start-up (there is no sign-in yet), with the opening jingle due as after a sign-in.
     /// </summary>
-    public static void Install(World world)
+    public static int Configure(World world)
     {
         Register(world);
         DataHolderBetweenScenes.CanPlayCeauSound = true;
+        return GameSceneBuilder.BUILD_INDEX;
+    }
+
+    /// <summary>Configures the world and opens the first scene itself (tools and tests without a host).</summary>
+    public static void Install(World world)
+    {
+        int first = Configure(world);
         if (world.InFrame)
         {
-            world.Scenes.LoadScene(GameSceneBuilder.BUILD_INDEX);
+            world.Scenes.LoadScene(first);
         }
         else
         {
-            world.Scenes.LoadNow(GameSceneBuilder.BUILD_INDEX);
+            world.Scenes.LoadNow(first);
         }
     }
 }

@@ -36,7 +36,7 @@ internal static class MenuBuilder
         menu.Title = title.GameObject;
 
         Button play = UiBuilder.Button(GameSceneBuilder.PLAY_BUTTON, canvas, UiBuilder.BottomCentre,
-            new Vector2(0f, 300f), new Vector2(620f, 184f), look.PlayGreen, look.Rounded);
+            new Vector2(0f, 300f), new Vector2(620f, 184f), look.PlayGreen, look.ButtonFace);
         Text playLabel = UiBuilder.FillLabel("Label", play.Transform, "Play", 92f, Color.White, TextAnchor.MiddleCenter);
         playLabel.Outline = new Color(0.1f, 0.35f, 0.1f, 1f);
         UiBuilder.Icon("Icon", play.Transform, UiBuilder.LeftCentre, new Vector2(48f, 0f), 92f, look.PlayIcon, Color.White);
@@ -44,7 +44,7 @@ internal static class MenuBuilder
         menu.PlayButton = play.GameObject;
 
         Button shop = UiBuilder.Button(GameSceneBuilder.SHOP_BUTTON, canvas, UiBuilder.BottomCentre,
-            new Vector2(0f, 118f), new Vector2(460f, 142f), look.ShopOrange, look.Rounded);
+            new Vector2(0f, 118f), new Vector2(460f, 142f), look.ShopOrange, look.ButtonFace);
         Text shopLabel = UiBuilder.FillLabel("Label", shop.Transform, "Shop", 68f, Color.White, TextAnchor.MiddleCenter);
         shopLabel.Outline = new Color(0.45f, 0.22f, 0.05f, 1f);
         UiBuilder.Icon("Icon", shop.Transform, UiBuilder.LeftCentre, new Vector2(40f, 0f), 76f, look.ShopIcon, Color.White);
@@ -152,12 +152,13 @@ internal static class MenuBuilder
             new Vector2(360f, 130f), "Sound", 62f, look.Ink, TextAnchor.MiddleLeft);
 
         Button sound = UiBuilder.Button(GameSceneBuilder.SOUND_BUTTON, panel.Transform, UiBuilder.TopRight,
-            new Vector2(-70f, -640f), new Vector2(330f, 130f), AudioManager.SoundOnColor, look.Rounded);
+            new Vector2(-70f, -640f), new Vector2(330f, 130f), AudioManager.SoundOnColor, look.ButtonFace);
         UiBuilder.Icon("Icon", sound.Transform, UiBuilder.LeftCentre, new Vector2(26f, 0f), 80f, look.SoundIcon, Color.White);
         RectTransform stateRect = UiBuilder.Fill("State", sound.Transform);
         stateRect.Stretch(110f, 0f, 20f, 0f);
         Text state = stateRect.GameObject.AddComponent<Text>();
-        state.Content = "On";
+        // The scene's word matches the stored setting; the language switch rewrites it in its language.
+        state.Content = AudioManager.IsSoundOn() ? "On" : "Off";
         state.FontSize = 62f;
         state.Color = Color.White;
         state.Alignment = TextAnchor.MiddleCenter;

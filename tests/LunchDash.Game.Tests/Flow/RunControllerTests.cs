@@ -122,7 +122,12 @@ public sealed class RunControllerTests : IDisposable
 
         game.RunUntil(() => Rig.started, maxSeconds: 3f);
         Assert.False(Rig.translatingCamera);
-        Assert.Equal(Rig.cameraFixed!.Position, Rig.Transform.Position);
+
+        // From the arrival on, the camera follows the running character: same lane, 4.2 up, 5 behind.
+        System.Numerics.Vector3 lookAt = Rig.tobekLookAt!.Position;
+        Assert.Equal(new System.Numerics.Vector3(lookAt.X, 4.2f, lookAt.Z - 5f), Rig.Transform.Position);
+        game.RunFor(0.5f);
+        Assert.True(manager.CurrentScore > 0);
     }
 
     [Fact]

@@ -1,0 +1,182 @@
+using System.Runtime.CompilerServices;
+using LunchDash.Engine;
+using Raylib_cs;
+
+namespace LunchDash.Desktop.Audio;
+
+/// <summary>
+/// Makes the engine's audio sources heard through Raylib: each clip becomes one sound in memory, each
+/// source plays an alias of it. Only made when the sound device opened (see <see cref="TryOpen"/>), so no
+/// Raylib audio call ever runs without a device.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private sealed class ClipSound
+    {
+        public Sound Sound;
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public Sound Alias;
+        public bool HasAlias;
+        public float Volume = 1f;
+        public bool Mute;
+    }
+
+    private readonly ConditionalWeakTable<AudioClip, ClipSound> clips = new();
+    private readonly List<ClipSound> allClips = new();
+    private readonly Dictionary<AudioSource, Voice> voices = new();
+    private bool open;
+
+    private RaylibAudioDevice() => open = true;
+
+    /// <summary>Opens the default sound device; null (and silence) when there is none.</summary>
+    public static RaylibAudioDevice? TryOpen()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        return new RaylibAudioDevice();
+    }
+
+    public void Play(AudioSource source)
+    {
+        if (!open || source.Clip is not { } clip)
+            return;
+        Voice v = VoiceFor(source);
+        if (!ReferenceEquals(v.Clip, clip))
+        {
+            if (v.HasAlias)
+                Raylib.UnloadSoundAlias(v.Alias);
+            v.HasAlias = false;
+            v.Clip = clip;
+            Sound? sound = SoundFor(clip);
+            if (sound is null)
+                return;
+            v.Alias = Raylib.LoadSoundAlias(sound.Value);
+            v.HasAlias = true;
+        }
+        if (!v.HasAlias)
+            return;
+        Raylib.StopSound(v.Alias);
+        ApplyVolume(v);
+        Raylib.PlaySound(v.Alias);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (open && voices.TryGetValue(source, out Voice? v) && v.HasAlias)
+            Raylib.StopSound(v.Alias);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (!open)
+            return;
+        Voice v = VoiceFor(source);
+        v.Volume = volume;
+        ApplyVolume(v);
+    }
+
+    public void SetMute(AudioSource source, bool mute)
+    {
+        if (!open)
+            return;
+        Voice v = VoiceFor(source);
+        v.Mute = mute;
+        ApplyVolume(v);
+    }
+
+    public void Update(AudioSource source)
+    {
+        // A looping source whose sound ran out starts over; the model has already wrapped its time.
+        if (open && source.Loop && voices.TryGetValue(source, out Voice? v) && v.HasAlias && !Raylib.IsSoundPlaying(v.Alias))
+            Raylib.PlaySound(v.Alias);
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (!voices.Remove(source, out Voice? v))
+            return;
+        if (open && v.HasAlias)
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.UnloadSoundAlias(v.Alias);
+        }
+    }
+
+    /// <summary>Whether the source's sound is running on the device right now (for tests and diagnostics).</summary>
+    public bool IsSounding(AudioSource source) =>
+        open && voices.TryGetValue(source, out Voice? v) && v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
+
+    private Voice VoiceFor(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out Voice? v))
+        {
+            v = new Voice { Volume = source.Volume, Mute = source.Mute };
+            voices.Add(source, v);
+        }
+        return v;
+    }
+
+    private void ApplyVolume(Voice v)
+    {
+        if (v.HasAlias)
+            Raylib.SetSoundVolume(v.Alias, v.Mute ? 0f : v.Volume);
+    }
+
+    private Sound? SoundFor(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out ClipSound? cs))
+            return cs.Sound;
+        if (clip.FrameCount == 0)
+            return null;
+        Sound sound;
+        fixed (float* data = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount, // frames, despite the name (raylib's frameCount)
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = 32, // 32-bit float samples
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            sound = Raylib.LoadSoundFromWave(wave); // copies and converts to the device's format
+        }
+        cs = new ClipSound { Sound = sound };
+        clips.Add(clip, cs);
+        allClips.Add(cs);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+            return;
+        foreach (Voice v in voices.Values)
+            if (v.HasAlias)
+            {
+                Raylib.StopSound(v.Alias);
+                Raylib.UnloadSoundAlias(v.Alias);
+            }
+        voices.Clear();
+        foreach (ClipSound cs in allClips)
+            Raylib.UnloadSound(cs.Sound);
+        allClips.Clear();
+        Raylib.CloseAudioDevice();
+        open = false;
+    }
+}

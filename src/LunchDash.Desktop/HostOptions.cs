@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace LunchDash.Desktop;
+
+/// <summary>The command line of the app, parsed in one place.</summary>
+public sealed class HostOptions
+{
+    public const float DefaultHeadlessDt = 1f / 60f;
+
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+    public float Dt { get; private set; } = DefaultHeadlessDt;
+    public int? Seed { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool Mute { get; private set; }
+    /// <summary>A built-in scene to open instead of the game (the demo, or one the desktop tests use).</summary>
+    public string? Scene { get; private set; }
+    public string? PrefsPath { get; private set; }
+
+    public static string HelpText =>
+        """
+        LunchDash — a hungry runner on an endless three-lane road.
+
+        Usage: LunchDash [options]
+
+        Options:
+          --help               Show this help and exit.
+          --headless           Run the game loop with a simulated clock, without a window or sound.
+          --frames N           Stop after N frames (0 = run until the window is closed;
+                               headless runs need N > 0).
+          --dt S               Seconds per frame of the simulated clock (headless; default 0.016667).
+          --seed N             Seed the game's random numbers so a run repeats exactly.
+          --screenshot PATH    Windowed: save a PNG of frame N (see --frames, default 10) and exit.
+          --width W            Window width in pixels (default: a 9:16 window fitting the monitor).
+          --height H           Window height in pixels.
+          --fullscreen         Start in full screen (F11 toggles it while playing).
+          --mute               Do not open the sound device.
+          --scene NAME         Open a built-in scene instead of the game: demo, handedness,
+                               glyphs, button, sound, sound-muted.
+          --prefs PATH         Keep preferences in PATH instead of the user's configuration folder.
+        """;
+
+    public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
+
+    /// <summary>Parses the arguments; throws <see cref="HostOptionsException"/> with a message for the user.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h" or "-?":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--frames":
+                    o.Frames = ParseInt(a, Value(args, ref i), min: 0);
+                    framesGiven = true;
+                    break;
+                case "--dt":
+                    o.Dt = ParseFloat(a, Value(args, ref i));
+                    if (!(o.Dt > 0f) || o.Dt > 10f)
+                        throw new HostOptionsException("--dt must be a number of seconds above 0 and at most 10.");
+                    break;
+                case "--seed":
+                    o.Seed = ParseInt(a, Value(args, ref i), min: int.MinValue);
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value(args, ref i);
+                    break;
+                case "--width":
+                    o.Width = ParseInt(a, Value(args, ref i), min: 100);
+                    break;
+                case "--height":
+                    o.Height = ParseInt(a, Value(args, ref i), min: 100);
+                    break;
+                case "--scene":
+                    o.Scene = Value(args, ref i);
+                    if (Array.IndexOf(SceneNames, o.Scene) < 0)
+                        throw new HostOptionsException($"Unknown scene '{o.Scene}'. Known: {string.Join(", ", SceneNames)}.");
+                    break;
+                case "--prefs":
+                    o.PrefsPath = Value(args, ref i);
+                    break;
+                default:
+                    throw new HostOptionsException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+
+        if (o.Help)
+            return o;
+        if (o.Headless && o.ScreenshotPath is not null)
+            throw new HostOptionsException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Headless && o.Frames == 0)
+            throw new HostOptionsException("--headless needs --frames N with N > 0.");
+        if (o.ScreenshotPath is not null && !framesGiven)
+            o.Frames = 10;
+        if (o.ScreenshotPath is not null && o.Frames == 0)
+            throw new HostOptionsException("--screenshot needs --frames N with N > 0.");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new HostOptionsException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+
+    private static int ParseInt(string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new HostOptionsException($"{name} expects a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'.");
+        return v;
+    }
+
+    private static float ParseFloat(string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw new HostOptionsException($"{name} expects a number, not '{text}'.");
+        return v;
+    }
+}

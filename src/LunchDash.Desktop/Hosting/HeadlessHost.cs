@@ -1,0 +1,29 @@
+using System.Globalization;
+using LunchDash.Desktop.Setup;
+using LunchDash.Engine;
+
+namespace LunchDash.Desktop.Hosting;
+
+/// <summary>
+/// The game loop with a simulated clock and no window or sound device: every frame advances by the
+/// same step, so a run with a seed repeats exactly.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(HostOptions options, TextWriter output)
+    {
+        using World world = WorldFactory.Create(options, output);
+        var host = new HostContext(options, hasWindow: false, hasSound: false, output);
+        IGameSetup setup = GameBootstrap.For(options);
+        world.Scenes.LoadNow(setup.Configure(world, host));
+
+        var input = new InputState { ScreenWidth = options.Width ?? 1080, ScreenHeight = options.Height ?? 1920 };
+        int frame = 0;
+        for (; frame < options.Frames && !world.App.QuitRequested; frame++)
+            world.RunFrame(options.Dt, input);
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: {frame} frames, game time {world.Clock.GameTime:0.000} s, scene {world.Scenes.ActiveScene.Name}"));
+        return 0;
+    }
+}

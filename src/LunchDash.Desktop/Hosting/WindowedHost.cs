@@ -1,0 +1,126 @@
+using LunchDash.Desktop.Audio;
+using LunchDash.Desktop.Input;
+using LunchDash.Desktop.Rendering;
+using LunchDash.Desktop.Setup;
+using LunchDash.Desktop.Typography;
+using LunchDash.Desktop.Ui;
+using LunchDash.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace LunchDash.Desktop.Hosting;
+
+/// <summary>The app in its window: real clock, Raylib input, the renderer and the sound device.</summary>
+public sealed class WindowedHost : IDisposable
+{
+    private readonly HostOptions options;
+    private readonly TextWriter output;
+    private readonly GameWindow window;
+    private readonly ShaderLibrary shaders;
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly GameFont font;
+    private readonly RaylibInput input = new();
+    private readonly InputState state = new();
+    private readonly RaylibAudioDevice? audio;
+    private readonly World world;
+    private readonly Action draw;
+    private int frame;
+    private int appliedFrameRate = int.MinValue;
+    private bool wasMinimized;
+
+    public WindowedHost(HostOptions options, TextWriter output)
+    {
+        this.options = options;
+        this.output = output;
+        window = new GameWindow(options);
+        shaders = new ShaderLibrary();
+        scene = new SceneRenderer(shaders, textures);
+        font = new GameFont(GameFont.DefaultPath);
+        if (font.Missing.Count > 0)
+            output.WriteLine($"font: {font.Missing.Count} of the game's characters are not in {GameFont.FileName}");
+        ui = new UiRenderer(font, textures);
+        audio = options.Mute ? null : RaylibAudioDevice.TryOpen();
+        if (!options.Mute && audio is null)
+            output.WriteLine("sound: no audio device; playing silent");
+
+        world = WorldFactory.Create(options, output);
+        if (audio is not null)
+            world.Audio.Device = audio;
+        var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
+        IGameSetup setup = GameBootstrap.For(options);
+        world.Scenes.LoadNow(setup.Configure(world, host));
+        draw = Draw;
+    }
+
+    public GameFont Font => font;
+
+    public int Run()
+    {
+        while (!window.ShouldClose && !world.App.QuitRequested)
+        {
+            window.HandleKeys();
+            ApplyFrameRate();
+            bool minimized = Raylib.IsWindowMinimized();
+            if (minimized != wasMinimized)
+            {
+                world.SetPaused(minimized);
+                wasMinimized = minimized;
+            }
+            input.Fill(state);
+            world.RunFrame(Raylib.GetFrameTime(), state, draw);
+            frame++;
+            if (frame == 1)
+                output.WriteLine($"ready {window.Width}x{window.Height}");
+            if (options.Frames > 0 && frame >= options.Frames)
+                break;
+        }
+        return 0;
+    }
+
+    private void Draw()
+    {
+        int w = window.Width, h = window.Height;
+        Raylib.BeginDrawing();
+        scene.Draw(world, w, h, (float)world.Clock.RealTime);
+        ui.Draw(world, w, h);
+        if (options.ScreenshotPath is { } path && options.Frames > 0 && frame + 1 == options.Frames)
+            SaveScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        output.WriteLine(ok ? $"screenshot {full}" : $"error: could not write the screenshot {full}");
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = world.App.TargetFrameRate;
+        if (target == appliedFrameRate)
+            return;
+        appliedFrameRate = target;
+        // By default vsync paces the frames; the cap at the monitor's rate only matters where vsync is not
+        // honoured (a virtual screen), where the loop would otherwise spin and starve other processes.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(target > 0 ? target : refresh > 0 ? refresh : 60);
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        audio?.Dispose();
+        font.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+        shaders.Dispose();
+        window.Dispose();
+    }
+}

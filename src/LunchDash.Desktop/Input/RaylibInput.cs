@@ -1,0 +1,108 @@
+using System.Numerics;
+using LunchDash.Engine;
+using Raylib_cs;
+
+namespace LunchDash.Desktop.Input;
+
+/// <summary>
+/// Fills the engine's <see cref="InputState"/> from Raylib each frame: keys, mouse, touches and UI
+/// pointer presses. On a desktop a left-button drag is the first touch, so swipes work with a mouse.
+/// </summary>
+public sealed class RaylibInput
+{
+    /// <summary>The finger id the mouse drag is reported under; real fingers keep their own ids above it.</summary>
+    public const int MouseFingerId = 0;
+    private const int RealFingerIdBase = 1;
+
+    private static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeyMap();
+
+    private readonly TouchTracker touches = new();
+    private readonly bool[] previousFingers = new bool[16];
+    private readonly bool[] fingers = new bool[16];
+    private readonly Vector2[] fingerPositions = new Vector2[16];
+    private bool previousLeft;
+    private Vector2 previousMouse;
+
+    public void Fill(InputState state)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        state.ScreenWidth = width;
+        state.ScreenHeight = height;
+
+        state.KeysHeld.Clear();
+        foreach (var (code, key) in Keys)
+            if (Raylib.IsKeyDown(key))
+                state.KeysHeld.Add(code);
+
+        Vector2 raw = Raylib.GetMousePosition();
+        Vector2 mouse = new(raw.X, height - raw.Y);
+        Vector2 rawDelta = Raylib.GetMouseDelta();
+        state.MousePosition = mouse;
+        state.MouseDelta = new Vector2(rawDelta.X, -rawDelta.Y);
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.MouseButtons[0] = left;
+        state.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        state.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+
+        touches.BeginFrame();
+        if (left)
+            touches.AddPoint(MouseFingerId, mouse);
+
+        // Real touch points, where the platform reports them apart from the mouse.
+        Array.Clear(fingers);
+        int points = Raylib.GetTouchPointCount();
+        bool onlyMouseEcho = points == 1 && left && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), raw) < 1f;
+        if (!onlyMouseEcho)
+        {
+            for (int i = 0; i < points && i < fingers.Length; i++)
+            {
+                Vector2 p = Raylib.GetTouchPosition(i);
+                int slot = Math.Clamp(Raylib.GetTouchPointId(i), 0, fingers.Length - 1);
+                fingers[slot] = true;
+                fingerPositions[slot] = new Vector2(p.X, height - p.Y);
+                touches.AddPoint(RealFingerIdBase + slot, fingerPositions[slot]);
+            }
+        }
+        touches.EndFrame(state.Touches);
+
+        // UI presses: the mouse as pointer 0, each real finger as its touch id.
+        if (left && !previousLeft)
+            state.UiPointer.Add(new PointerEvent(PointerEventKind.Press, mouse, MouseFingerId));
+        else if (left && mouse != previousMouse)
+            state.UiPointer.Add(new PointerEvent(PointerEventKind.Move, mouse, MouseFingerId));
+        if (!left && previousLeft)
+            state.UiPointer.Add(new PointerEvent(PointerEventKind.Release, mouse, MouseFingerId));
+        for (int slot = 0; slot < fingers.Length; slot++)
+        {
+            if (fingers[slot] && !previousFingers[slot])
+                state.UiPointer.Add(new PointerEvent(PointerEventKind.Press, fingerPositions[slot], RealFingerIdBase + slot));
+            else if (!fingers[slot] && previousFingers[slot])
+                state.UiPointer.Add(new PointerEvent(PointerEventKind.Release, fingerPositions[slot], RealFingerIdBase + slot));
+            previousFingers[slot] = fingers[slot];
+        }
+        previousLeft = left;
+        previousMouse = mouse;
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.LeftArrow, KeyboardKey.Left),
+            (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.UpArrow, KeyboardKey.Up),
+            (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Return, KeyboardKey.Enter),
+            (KeyCode.F11, KeyboardKey.F11),
+            (KeyCode.Backspace, KeyboardKey.Backspace),
+            (KeyCode.Tab, KeyboardKey.Tab),
+        };
+        for (int i = 0; i < 26; i++)
+            map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++)
+            map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        return map.ToArray();
+    }
+}

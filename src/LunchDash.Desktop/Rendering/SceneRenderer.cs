@@ -1,0 +1,308 @@
+using System.Numerics;
+using LunchDash.Engine;
+using Raylib_cs;
+using EngineCamera = LunchDash.Engine.Camera;
+using EngineColor = LunchDash.Engine.Color;
+using EngineMaterial = LunchDash.Engine.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = LunchDash.Engine.Transform;
+
+namespace LunchDash.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D content: the sky behind everything, lit and unlit meshes with fog, transparent
+/// meshes back to front, then particles as camera-facing quads. Uses only buffers it keeps, so a steady
+/// frame allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>How quickly the sky's horizon colour gives way to its top colour.</summary>
+    private const float SkyExponent = 0.55f;
+
+    private readonly ShaderLibrary shaders;
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures;
+    private readonly SkinnedMeshCache skinned;
+    private RlMaterial litMaterial, unlitMaterial;
+    private DeferredDraw[] transparent = new DeferredDraw[64];
+    private int transparentCount;
+    private static readonly DeferredDrawComparer FarthestFirst = new();
+
+    private Vector3 camPosWorld, camRightRender, camUpRender, camPosRender;
+
+    public SceneRenderer(ShaderLibrary shaders, TextureCache textures)
+    {
+        this.shaders = shaders;
+        this.textures = textures;
+        skinned = new SkinnedMeshCache();
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = shaders.Lit.Shader;
+        unlitMaterial = Raylib.LoadMaterialDefault();
+        unlitMaterial.Shader = shaders.Unlit.Shader;
+    }
+
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draw calls issued in the last frame (meshes times materials, plus one per particle system).</summary>
+    public int DrawCalls { get; private set; }
+
+    private struct DeferredDraw
+    {
+        public MeshRenderer Renderer;
+        public EngineMaterial Material;
+        public float Distance;
+    }
+
+    private sealed class DeferredDrawComparer : IComparer<DeferredDraw>
+    {
+        public int Compare(DeferredDraw a, DeferredDraw b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    /// <summary>Clears the screen and draws the 3D scene of the world from its main camera.</summary>
+    public void Draw(World world, int width, int height, float realTime)
+    {
+        DrawCalls = 0;
+        RenderRegistry rendering = world.Rendering;
+        EngineCamera? camera = rendering.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            return;
+        }
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+
+        Transform ct = camera.Transform;
+        camPosWorld = ct.Position;
+        Vector3 forward = ct.Forward, up = ct.Up, right = ct.Right;
+        camPosRender = Handedness.ToRender(camPosWorld);
+        camRightRender = Handedness.ToRender(right);
+        camUpRender = Handedness.ToRender(up);
+        float aspect = height > 0 ? (float)width / height : 1f;
+
+        RenderEnvironment env = rendering.Environment;
+        if (env.Skybox is { } sky)
+            DrawSky(sky, forward, up, right, camera.FieldOfView, aspect, realTime);
+
+        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.001f), Math.Max(camera.FarClip, camera.NearClip + 0.01f));
+        var rc = new Camera3D
+        {
+            Position = camPosRender,
+            Target = Handedness.ToRender(camPosWorld + forward),
+            Up = camUpRender,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(rc);
+
+        Vector3 lightDir = new(0f, -1f, 0f), lightColor = Vector3.Zero;
+        if (rendering.Sun is { } sun)
+        {
+            lightDir = Vector3.Normalize(Handedness.ToRender(sun.Direction));
+            lightColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        }
+        EngineColor amb = env.AmbientColor, fog = env.FogColor;
+        shaders.SetFrame(camPosRender, lightDir, lightColor, new Vector3(amb.R, amb.G, amb.B), new Vector3(fog.R, fog.G, fog.B),
+            new Vector3(env.FogStart, env.FogEnd, env.FogEnabled ? 1f : 0f));
+
+        transparentCount = 0;
+        ReadOnlySpan<MeshRenderer> renderers = rendering.Renderers.Items;
+        for (int r = 0; r < renderers.Length; r++)
+        {
+            MeshRenderer renderer = renderers[r];
+            if (!renderer.IsVisible || renderer.Mesh is null)
+                continue;
+            EngineMaterial[] materials = renderer.Materials;
+            for (int m = 0; m < materials.Length; m++)
+            {
+                EngineMaterial material = materials[m];
+                if (material.Shader is ShaderKind.Sky or ShaderKind.Particle or ShaderKind.ParticleAdditive)
+                    continue;
+                if (material.Shader == ShaderKind.Transparent || material.Color.A < 0.999f)
+                {
+                    Defer(renderer, material);
+                    continue;
+                }
+                DrawRenderer(renderer, material);
+            }
+        }
+
+        if (transparentCount > 0)
+        {
+            Array.Sort(transparent, 0, transparentCount, FarthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++)
+            {
+                DrawRenderer(transparent[i].Renderer, transparent[i].Material);
+                transparent[i] = default;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(world);
+        Raylib.EndMode3D();
+    }
+
+    private void Defer(MeshRenderer renderer, EngineMaterial material)
+    {
+        if (transparentCount == transparent.Length)
+            Array.Resize(ref transparent, transparent.Length * 2);
+        transparent[transparentCount++] = new DeferredDraw
+        {
+            Renderer = renderer,
+            Material = material,
+            Distance = Vector3.DistanceSquared(renderer.Transform.Position, camPosWorld),
+        };
+    }
+
+    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    {
+        Mesh mesh;
+        Matrix4x4 model;
+        if (renderer is SkinnedMeshRenderer skin && skin.IsSkinned && skinned.Get(skin) is { } skinnedMesh)
+        {
+            mesh = skinnedMesh;
+            model = Handedness.ToRenderModel(Matrix4x4.Identity); // skinning already gives world positions
+        }
+        else
+        {
+            GpuMesh? gpu = meshes.Get(renderer.Mesh!);
+            if (gpu is null)
+                return;
+            mesh = gpu.Mesh;
+            model = Handedness.ToRenderModel(renderer.Transform.LocalToWorldMatrix);
+        }
+
+        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial : litMaterial;
+        target.Maps[0].Color = ToRl(material.Color);
+        target.Maps[0].Texture = textures.Get(material.MainTexture);
+        Raylib.DrawMesh(mesh, target, model);
+        DrawCalls++;
+    }
+
+    private void DrawSky(EngineMaterial sky, Vector3 forward, Vector3 up, Vector3 right, float fov, float aspect, float time)
+    {
+        SkyShader s = shaders.Sky;
+        float tanHalf = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
+        s.Set(s.CamRight, right);
+        s.Set(s.CamUp, up);
+        s.Set(s.CamForward, forward);
+        s.Set(s.Lens, new Vector2(tanHalf * aspect, tanHalf));
+        s.Set(s.TopColor, SkyColor(sky, SkyParameters.TopColor, new EngineColor(0.25f, 0.5f, 0.9f)));
+        EngineColor horizon = SkyColor(sky, SkyParameters.HorizonColor, new EngineColor(0.75f, 0.85f, 0.95f));
+        s.Set(s.HorizonColor, horizon);
+        s.Set(s.BottomColor, SkyColor(sky, SkyParameters.BottomColor, horizon));
+        s.Set(s.Exponent, SkyExponent);
+        Vector4 sunDir = sky.TryGetVector(SkyParameters.SunDirection, out Vector4 sd) ? sd : new Vector4(0.3f, 0.5f, 1f, 0f);
+        Vector3 sun3 = new(sunDir.X, sunDir.Y, sunDir.Z);
+        s.Set(s.SunDirection, sun3.LengthSquared() > 1e-8f ? Vector3.Normalize(sun3) : Vector3.UnitY);
+        s.Set(s.SunColor, SkyColor(sky, SkyParameters.SunColor, new EngineColor(1f, 0.95f, 0.8f)));
+        s.Set(s.SunSize, sky.TryGetFloat(SkyParameters.SunSize, out float size) ? size : 0f);
+        s.Set(s.Stars, Math.Clamp(sky.GetFloat(SkyParameters.StarDensity), 0f, 1f));
+        s.Set(s.Clouds, Math.Clamp(sky.GetFloat(SkyParameters.CloudCover), 0f, 1f));
+        s.Set(s.CloudColor, SkyColor(sky, SkyParameters.CloudColor, EngineColor.White));
+        s.Set(s.Time, time % 3600f);
+        // Speed is in sky widths per minute; the cloud layer's noise spans about four units per sky width.
+        s.Set(s.CloudTime, time / 60f * sky.GetFloat(SkyParameters.CloudSpeed) * 4f % 1000f);
+
+        Raylib.BeginShaderMode(s.Shader);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private static EngineColor SkyColor(EngineMaterial sky, string name, EngineColor fallback) =>
+        sky.TryGetColor(name, out EngineColor c) ? c : fallback;
+
+    private void DrawParticles(World world)
+    {
+        ReadOnlySpan<ParticleSystem> systems = world.Particles.Systems.Items;
+        bool any = false;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            ParticleSystem ps = systems[i];
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0)
+                continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                any = true;
+            }
+            EngineMaterial? material = ps.Material;
+            bool additive = material?.Shader == ShaderKind.ParticleAdditive;
+            EngineColor tint = material?.Color ?? EngineColor.White;
+            Texture2D texture = textures.Get(material?.MainTexture);
+
+            Raylib.BeginShaderMode(shaders.Particle.Shader);
+            shaders.Particle.SetFloat(shaders.Particle.SoftDisc, material?.MainTexture is null ? 1f : 0f);
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(texture.Id);
+            ReadOnlySpan<Particle> particles = ps.Particles;
+            for (int p = 0; p < particles.Length; p++)
+            {
+                ref readonly Particle particle = ref particles[p];
+                float half = particle.Size * 0.5f;
+                if (half <= 0f)
+                    continue;
+                Vector3 c = Handedness.ToRender(particle.Position);
+                Vector3 rx = camRightRender * half, uy = camUpRender * half;
+                EngineColor col = particle.Color * tint;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ToByte(col.R), ToByte(col.G), ToByte(col.B), ToByte(col.A));
+                Vertex(c - rx + uy, 0f, 1f);
+                Vertex(c - rx - uy, 0f, 0f);
+                Vertex(c + rx - uy, 1f, 0f);
+                Vertex(c + rx + uy, 1f, 1f);
+                Rlgl.End();
+            }
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+            DrawCalls++;
+        }
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        skinned.Dispose();
+        // The materials' shaders belong to the library; free only the map arrays Raylib allocated.
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(unlitMaterial.Maps);
+    }
+}

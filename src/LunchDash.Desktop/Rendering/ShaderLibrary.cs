@@ -1,0 +1,48 @@
+using System.Numerics;
+using LunchDash.Engine;
+using Raylib_cs;
+using Shader = Raylib_cs.Shader;
+
+namespace LunchDash.Desktop.Rendering;
+
+/// <summary>Our four shaders, compiled once, with the uniform locations looked up once.</summary>
+public sealed class ShaderLibrary : IDisposable
+{
+    public readonly MeshShader Lit;
+    public readonly MeshShader Unlit;
+    public readonly MeshShader Particle;
+    public readonly SkyShader Sky;
+
+    public ShaderLibrary()
+    {
+        Lit = new MeshShader(Load(ShaderSources.MeshVertex, ShaderSources.LitFragment, "lit"));
+        Unlit = new MeshShader(Load(ShaderSources.MeshVertex, ShaderSources.UnlitFragment, "unlit"));
+        Particle = new MeshShader(Load(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment, "particle"));
+        Sky = new SkyShader(Load(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky"));
+    }
+
+    private static Shader Load(string vs, string fs, string name)
+    {
+        Shader s = Raylib.LoadShaderFromMemory(vs, fs);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {name} shader did not compile (OpenGL 3.3 is needed).");
+        return s;
+    }
+
+    /// <summary>Sets the light, ambient and fog of the frame on the mesh shaders.</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogParams)
+    {
+        Lit.SetFrame(viewPos, fogColor, fogParams);
+        Lit.SetLight(lightDir, lightColor, ambient);
+        Unlit.SetFrame(viewPos, fogColor, fogParams);
+        Particle.SetFrame(viewPos, fogColor, fogParams);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Lit.Shader);
+        Raylib.UnloadShader(Unlit.Shader);
+        Raylib.UnloadShader(Particle.Shader);
+        Raylib.UnloadShader(Sky.Shader);
+    }
+}

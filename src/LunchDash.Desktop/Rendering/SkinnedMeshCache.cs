@@ -1,0 +1,78 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using LunchDash.Engine;
+using Raylib_cs;
+
+namespace LunchDash.Desktop.Rendering;
+
+/// <summary>
+/// One dynamic GPU mesh per skinned renderer: the engine skins the vertices into world space each frame
+/// and only the positions and normals go up again; the rest is uploaded when the mesh changes.
+/// </summary>
+public sealed unsafe class SkinnedMeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh Mesh;
+        public LunchDash.Engine.Mesh? Source;
+        public int Version = int.MinValue;
+        public bool Uploaded;
+        public Vector3[] Positions = [];
+        public Vector3[] Normals = [];
+    }
+
+    private readonly ConditionalWeakTable<SkinnedMeshRenderer, Entry> entries = new();
+    private readonly List<Entry> all = new();
+
+    /// <summary>This frame's skinned mesh for the renderer, or null when it cannot be skinned.</summary>
+    public Raylib_cs.Mesh? Get(SkinnedMeshRenderer renderer)
+    {
+        LunchDash.Engine.Mesh source = renderer.Mesh!;
+        if (source.VertexCount > ushort.MaxValue || source.Triangles.Length < 3)
+            return null;
+        if (!entries.TryGetValue(renderer, out Entry? e))
+        {
+            e = new Entry();
+            entries.Add(renderer, e);
+            all.Add(e);
+        }
+        if (!ReferenceEquals(e.Source, source) || e.Version != source.Version)
+        {
+            if (e.Uploaded)
+                Raylib.UnloadMesh(e.Mesh);
+            e.Uploaded = false;
+            e.Source = source;
+            e.Version = source.Version;
+            e.Positions = new Vector3[source.VertexCount];
+            e.Normals = new Vector3[source.VertexCount];
+            if (!renderer.Skin(e.Positions, e.Normals))
+                return null;
+            var copy = new LunchDash.Engine.Mesh(source.Name)
+            {
+                Vertices = e.Positions,
+                Normals = e.Normals,
+                Uv = source.Uv,
+                Colors = source.Colors,
+                Triangles = source.Triangles,
+            };
+            if (!MeshBuilder.Build(copy, out e.Mesh))
+                return null;
+            Raylib.UploadMesh(ref e.Mesh, true);
+            e.Uploaded = true;
+            return e.Mesh;
+        }
+        if (!e.Uploaded || !renderer.Skin(e.Positions, e.Normals))
+            return null;
+        Raylib.UpdateMeshBuffer(e.Mesh, 0, (ReadOnlySpan<Vector3>)e.Positions, 0);
+        Raylib.UpdateMeshBuffer(e.Mesh, 2, (ReadOnlySpan<Vector3>)e.Normals, 0);
+        return e.Mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in all)
+            if (e.Uploaded)
+                Raylib.UnloadMesh(e.Mesh);
+        all.Clear();
+    }
+}

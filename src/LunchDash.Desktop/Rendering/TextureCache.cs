@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using EngineTexture = LunchDash.Engine.Texture2D;
+
+namespace LunchDash.Desktop.Rendering;
+
+/// <summary>Uploads each engine texture once and again when its version changes.</summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly ConditionalWeakTable<EngineTexture, GpuTexture> textures = new();
+    private readonly List<GpuTexture> all = new();
+    private Texture2D white;
+
+    public int UploadCount { get; private set; }
+
+    /// <summary>A 1 × 1 white texture: what an untextured material samples.</summary>
+    public Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0)
+                white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return white;
+        }
+    }
+
+    public Texture2D Get(EngineTexture? texture)
+    {
+        if (texture is null)
+            return White;
+        if (!textures.TryGetValue(texture, out GpuTexture? gpu))
+        {
+            gpu = new GpuTexture();
+            textures.Add(texture, gpu);
+            all.Add(gpu);
+        }
+        if (gpu.Version != texture.Version)
+        {
+            if (gpu.Uploaded)
+                Raylib.UnloadTexture(gpu.Texture);
+            gpu.Uploaded = false;
+            gpu.Version = texture.Version;
+            var pixels = texture.Pixels;
+            if (texture.Width > 0 && texture.Height > 0 && pixels.Length >= texture.Width * texture.Height)
+            {
+                // Pixels run from the bottom row up and texture coordinate v = 0 is the bottom, so the
+                // rows go up as they are: the first row uploaded is the one OpenGL samples at v = 0.
+                fixed (void* data = pixels)
+                {
+                    var image = new Image
+                    {
+                        Data = data,
+                        Width = texture.Width,
+                        Height = texture.Height,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
+                    gpu.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                bool smooth = texture.FilterMode != LunchDash.Engine.FilterMode.Point;
+                if (smooth)
+                    Raylib.GenTextureMipmaps(ref gpu.Texture);
+                Raylib.SetTextureFilter(gpu.Texture, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+                Raylib.SetTextureWrap(gpu.Texture, texture.Wrap == LunchDash.Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                gpu.Uploaded = gpu.Texture.Id != 0;
+                UploadCount++;
+            }
+        }
+        return gpu.Uploaded ? gpu.Texture : White;
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuTexture gpu in all)
+            if (gpu.Uploaded)
+                Raylib.UnloadTexture(gpu.Texture);
+        all.Clear();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using LunchDash.Engine;
+
+namespace LunchDash.Desktop.Setup;
+
+/// <summary>Small builders the built-in scenes share: camera, sun, sky, cubes and UI pieces.</summary>
+public static class SceneKit
+{
+    public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = position;
+        go.Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.FarClip = 500f;
+        return camera;
+    }
+
+    public static Light Sun(Vector3 eulerDegrees, Color color, float intensity)
+    {
+        var go = new GameObject("Sun");
+        go.Transform.Rotation = MathUtil.Euler(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
+        var light = go.AddComponent<Light>();
+        light.Color = color;
+        light.Intensity = intensity;
+        return light;
+    }
+
+    /// <summary>A daytime sky; its horizon colour is also the fog's, so the far road melts into it.</summary>
+    public static Material DaySky()
+    {
+        var sky = new Material("Day sky", ShaderKind.Sky);
+        sky.SetColor(SkyParameters.TopColor, new Color(0.22f, 0.47f, 0.86f));
+        sky.SetColor(SkyParameters.HorizonColor, new Color(0.78f, 0.88f, 0.97f));
+        sky.SetColor(SkyParameters.BottomColor, new Color(0.62f, 0.74f, 0.86f));
+        sky.SetVector(SkyParameters.SunDirection, new Vector4(-0.35f, 0.45f, 1f, 0f));
+        sky.SetColor(SkyParameters.SunColor, new Color(1f, 0.93f, 0.75f));
+        sky.SetFloat(SkyParameters.SunSize, 2.2f);
+        sky.SetFloat(SkyParameters.CloudCover, 0.45f);
+        sky.SetColor(SkyParameters.CloudColor, new Color(1f, 1f, 1f));
+        sky.SetFloat(SkyParameters.CloudSpeed, 0.4f);
+        return sky;
+    }
+
+    public static void Environment(Material? sky, Color ambient, Color? fog, float fogStart = 30f, float fogEnd = 160f)
+    {
+        RenderSettings.Skybox = sky;
+        RenderSettings.AmbientColor = ambient;
+        RenderSettings.FogEnabled = fog is not null;
+        if (fog is Color f)
+            RenderSettings.FogColor = f;
+        RenderSettings.FogStart = fogStart;
+        RenderSettings.FogEnd = fogEnd;
+    }
+
+    public static GameObject Model(string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        if (scale is Vector3 s)
+            go.Transform.LocalScale = s;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return go;
+    }
+
+    public static Material Lit(string name, Color color) => new(name, ShaderKind.Lit) { Color = color };
+
+    /// <summary>A canvas with an event system, so its buttons take presses.</summary>
+    public static Canvas Canvas()
+    {
+        var go = new GameObject("Canvas");
+        var canvas = go.AddComponent<Canvas>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        return canvas;
+    }
+
+    /// <summary>A rectangle placed by its centre in canvas units (origin bottom-left).</summary>
+    public static RectTransform Place(GameObject go, Canvas canvas, Vector2 centre, Vector2 size)
+    {
+        go.Transform.SetParent(canvas.Transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = centre;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    public static Text Label(Canvas canvas, string content, Vector2 centre, Vector2 size, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var go = new GameObject("Label");
+        Place(go, canvas, centre, size);
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    public static Button Button(Canvas canvas, string name, string caption, Vector2 centre, Vector2 size, Color color, Action onClick)
+    {
+        var go = new GameObject(name);
+        Place(go, canvas, centre, size);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+
+        var captionGo = new GameObject("Caption");
+        captionGo.Transform.SetParent(go.Transform, false);
+        var rt = captionGo.AddComponent<RectTransform>();
+        rt.Stretch();
+        var text = captionGo.AddComponent<Text>();
+        text.Content = caption;
+        text.FontSize = size.Y * 0.42f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        return button;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using LunchDash.Engine;
+
+namespace LunchDash.Desktop.Setup;
+
+/// <summary>Turns its object about the vertical axis while <see cref="Spinning"/>.</summary>
+public sealed class Spinner : Behaviour
+{
+    public const float DegreesPerSecond = 90f;
+
+    public bool Spinning { get; set; }
+
+    public override void Update()
+    {
+        if (Spinning)
+            Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
+    }
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Desktop.Typography;
+
+public enum HorizontalAlign : byte
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Desktop.Typography;
+
+public enum VerticalAlign : byte
+{
+    Top,
+    Middle,
+    Bottom,
+}

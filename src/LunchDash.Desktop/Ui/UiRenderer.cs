@@ -1,0 +1,322 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using LunchDash.Desktop.Rendering;
+using LunchDash.Desktop.Typography;
+using LunchDash.Engine;
+using Raylib_cs;
+using EngineColor = LunchDash.Engine.Color;
+using EngineText = LunchDash.Engine.Text;
+using Image = LunchDash.Engine.Image;
+
+namespace LunchDash.Desktop.Ui;
+
+/// <summary>
+/// Draws the world's canvases over the 3D scene: the 1080 × 1920 canvas scaled to fit the window and
+/// centred (the engine's <see cref="CanvasViewport"/>, the same mapping pointer presses go through), with
+/// images (sprites, nine-slice, fills) and labels in their laid-out rectangles.
+/// </summary>
+public sealed class UiRenderer
+{
+    /// <summary>Outline thickness as a fraction of the font size.</summary>
+    private const float OutlineWidth = 0.06f;
+    /// <summary>Italic slant: how far a glyph's top leans right, as a fraction of its height.</summary>
+    private const float ItalicSlant = 0.2f;
+
+    private readonly GameFont font;
+    private readonly TextureCache textures;
+    private readonly List<Graphic> graphics = new(256);
+    private readonly ConditionalWeakTable<EngineText, TextLayout> layouts = new();
+    private readonly Vector2[] fan = new Vector2[8];
+
+    private Matrix3x2 toWindow;
+
+    public UiRenderer(GameFont font, TextureCache textures)
+    {
+        this.font = font;
+        this.textures = textures;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        var viewport = new CanvasViewport(width, height);
+        // Canvas units (y up) to window pixels (y down), as 2D drawing expects.
+        Matrix3x2 canvasToWindow = new(viewport.Scale, 0f, 0f, -viewport.Scale, viewport.OffsetX, height - viewport.OffsetY);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        ReadOnlySpan<Canvas> canvases = world.Ui.Canvases;
+        for (int c = 0; c < canvases.Length; c++)
+        {
+            Canvas canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+                continue;
+            canvas.CollectGraphics(graphics);
+            for (int g = 0; g < graphics.Count; g++)
+            {
+                Graphic graphic = graphics[g];
+                graphic.GetCanvasSpace(out Matrix3x2 toCanvas, out Rect rect);
+                toWindow = toCanvas * canvasToWindow;
+                if (graphic is Image image)
+                    DrawImage(image, rect);
+                else if (graphic is EngineText text)
+                    DrawText(text, rect);
+            }
+        }
+        graphics.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(Image image, Rect rect)
+    {
+        EngineColor color = image.DrawColor;
+        if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        Sprite? sprite = image.Sprite;
+        if (sprite is null)
+        {
+            Rlgl.SetTexture(textures.White.Id);
+            DrawFilled(image, rect, new Rect(0f, 0f, 1f, 1f), color);
+            return;
+        }
+
+        Raylib_cs.Texture2D tex = textures.Get(sprite.Texture);
+        Rlgl.SetTexture(tex.Id);
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        Rect sr = sprite.Rect;
+        Rect uv = new(sr.X / tw, sr.Y / th, sr.Width / tw, sr.Height / th);
+
+        if (image.PreserveAspect && sr.Height > 0f && rect.Height > 0f)
+        {
+            float aspect = sr.Width / sr.Height;
+            if (rect.Width / rect.Height > aspect)
+            {
+                float w = rect.Height * aspect;
+                rect = new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
+            }
+            else
+            {
+                float h = rect.Width / aspect;
+                rect = new Rect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
+            }
+        }
+
+        if (sprite.HasBorder && image.FillMethod == FillMethod.None)
+        {
+            DrawNineSlice(rect, sprite.Border, uv, tw, th, color);
+            return;
+        }
+        DrawFilled(image, rect, uv, color);
+    }
+
+    /// <summary>The image's rectangle, cut down by its fill method and amount.</summary>
+    private void DrawFilled(Image image, Rect rect, Rect uv, EngineColor color)
+    {
+        float f = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (f <= 0f) return;
+                if (image.FillOrigin == 1)
+                    Quad(new Rect(rect.XMax - rect.Width * f, rect.Y, rect.Width * f, rect.Height),
+                        new Rect(uv.XMax - uv.Width * f, uv.Y, uv.Width * f, uv.Height), color);
+                else
+                    Quad(new Rect(rect.X, rect.Y, rect.Width * f, rect.Height), new Rect(uv.X, uv.Y, uv.Width * f, uv.Height), color);
+                return;
+            case FillMethod.Vertical:
+                if (f <= 0f) return;
+                if (image.FillOrigin == 1)
+                    Quad(new Rect(rect.X, rect.YMax - rect.Height * f, rect.Width, rect.Height * f),
+                        new Rect(uv.X, uv.YMax - uv.Height * f, uv.Width, uv.Height * f), color);
+                else
+                    Quad(new Rect(rect.X, rect.Y, rect.Width, rect.Height * f), new Rect(uv.X, uv.Y, uv.Width, uv.Height * f), color);
+                return;
+            case FillMethod.Radial360:
+                DrawRadial(rect, uv, f, image.FillOrigin, image.FillClockwise, color);
+                return;
+            default:
+                Quad(rect, uv, color);
+                return;
+        }
+    }
+
+    /// <summary>
+    /// A pie of the rectangle: a fan from the centre sweeping from the origin side, with the rectangle's
+    /// corners as extra points so the edge stays straight.
+    /// </summary>
+    private void DrawRadial(Rect rect, Rect uv, float amount, int origin, bool clockwise, EngineColor color)
+    {
+        if (amount <= 0f)
+            return;
+        if (amount >= 1f)
+        {
+            Quad(rect, uv, color);
+            return;
+        }
+        // Angles in the rectangle's unit square (centre 0.5, 0.5), measured counter-clockwise from +x.
+        float start = origin switch
+        {
+            1 => 0f,                 // right
+            2 => MathF.PI * 0.5f,    // top
+            3 => MathF.PI,           // left
+            _ => MathF.PI * 1.5f,    // bottom
+        };
+        float total = amount * MathF.Tau;
+        float dir = clockwise ? -1f : 1f;
+        int n = 0;
+        fanAngles[n] = 0f;
+        fan[n++] = SquarePoint(start);
+        for (int k = 0; k < 4; k++)
+        {
+            float corner = MathF.PI * 0.25f + MathF.PI * 0.5f * k;
+            float rel = Wrap((corner - start) * dir);
+            if (rel <= 0f || rel >= total)
+                continue;
+            // Keep the points ordered by how far along the sweep they are.
+            int at = n++;
+            fanAngles[at] = rel;
+            fan[at] = SquarePoint(corner);
+            while (at > 1 && fanAngles[at - 1] > rel)
+            {
+                (fan[at], fan[at - 1]) = (fan[at - 1], fan[at]);
+                (fanAngles[at], fanAngles[at - 1]) = (fanAngles[at - 1], fanAngles[at]);
+                at--;
+            }
+        }
+        fan[n++] = SquarePoint(start + dir * total);
+
+        Vector2 centre = new(0.5f, 0.5f);
+        for (int i = 0; i + 1 < n; i++)
+            Triangle(rect, uv, centre, fan[i], fan[i + 1], color);
+    }
+
+    private readonly float[] fanAngles = new float[8];
+
+    private static float Wrap(float a)
+    {
+        a %= MathF.Tau;
+        return a < 0f ? a + MathF.Tau : a;
+    }
+
+    /// <summary>Where a ray from the unit square's centre at this angle meets its edge.</summary>
+    private static Vector2 SquarePoint(float angle)
+    {
+        float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+        float t = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new Vector2(0.5f + dx * t, 0.5f + dy * t);
+    }
+
+    private void DrawNineSlice(Rect rect, Vector4 border, Rect uv, float tw, float th, EngineColor color)
+    {
+        // Border: left, bottom, right, top in texture pixels, drawn one canvas unit per pixel,
+        // shrunk evenly when the rectangle is smaller than the borders.
+        float l = border.X, b = border.Y, r = border.Z, t = border.W;
+        float sx = l + r > rect.Width ? rect.Width / (l + r) : 1f;
+        float sy = b + t > rect.Height ? rect.Height / (b + t) : 1f;
+        float s = MathF.Min(sx, sy);
+        Span<float> xs = [rect.X, rect.X + l * s, rect.XMax - r * s, rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + b * s, rect.YMax - t * s, rect.YMax];
+        Span<float> us = [uv.X, uv.X + l / tw, uv.XMax - r / tw, uv.XMax];
+        Span<float> vs = [uv.Y, uv.Y + b / th, uv.YMax - t / th, uv.YMax];
+        for (int iy = 0; iy < 3; iy++)
+            for (int ix = 0; ix < 3; ix++)
+            {
+                if (xs[ix + 1] <= xs[ix] || ys[iy + 1] <= ys[iy])
+                    continue;
+                Quad(Rect.MinMax(xs[ix], ys[iy], xs[ix + 1], ys[iy + 1]), Rect.MinMax(us[ix], vs[iy], us[ix + 1], vs[iy + 1]), color);
+            }
+    }
+
+    private void DrawText(EngineText text, Rect rect)
+    {
+        if (text.PlainText.Length == 0 || rect.Width <= 0f)
+            return;
+        if (!layouts.TryGetValue(text, out TextLayout? layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(text, layout);
+        }
+        layout.Update(font, text, rect.Width, rect.Height);
+        ReadOnlySpan<PlacedGlyph> glyphs = layout.Glyphs;
+        Rlgl.SetTexture(font.Texture.Id);
+        if (text.Outline is EngineColor outline && outline.A > 0f)
+        {
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                ref readonly PlacedGlyph g = ref glyphs[i];
+                float w = g.Size * OutlineWidth;
+                EngineColor oc = outline.WithAlpha(outline.A * g.Color.A);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI * 0.25f;
+                    Glyph(rect, g, MathF.Cos(a) * w, MathF.Sin(a) * w, oc);
+                }
+            }
+        }
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly PlacedGlyph g = ref glyphs[i];
+            Glyph(rect, g, 0f, 0f, g.Color);
+            if ((g.Style & TextStyle.Bold) != 0)
+                Glyph(rect, g, g.Size * TextLayout.BoldOffset, 0f, g.Color);
+        }
+    }
+
+    /// <summary>One glyph quad; dx, dy shift it in canvas units (y down).</summary>
+    private void Glyph(Rect rect, in PlacedGlyph g, float dx, float dy, EngineColor color)
+    {
+        if (g.Codepoint == ' ')
+            return;
+        float scale = g.Size / font.BaseSize;
+        Raylib_cs.Rectangle src = font.Source(g.GlyphIndex);
+        Vector2 off = font.Offset(g.GlyphIndex);
+        float left = g.X + off.X * scale + dx;
+        float top = g.Y + off.Y * scale + dy;
+        float w = src.Width * scale, h = src.Height * scale;
+        float slant = (g.Style & TextStyle.Italic) != 0 ? h * ItalicSlant : 0f;
+        // From the rectangle's top-left with y down, to its local units with y up.
+        Vector2 tl = new(rect.X + left + slant, rect.YMax - top);
+        Vector2 tr = new(rect.X + left + w + slant, rect.YMax - top);
+        Vector2 bl = new(rect.X + left, rect.YMax - top - h);
+        Vector2 br = new(rect.X + left + w, rect.YMax - top - h);
+        float aw = font.Texture.Width, ah = font.Texture.Height;
+        float u0 = src.X / aw, u1 = (src.X + src.Width) / aw, v0 = src.Y / ah, v1 = (src.Y + src.Height) / ah;
+        Emit(tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color);
+    }
+
+    private void Quad(Rect r, Rect uv, EngineColor color) =>
+        Emit(new Vector2(r.X, r.YMax), new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax),
+            new Vector2(uv.X, uv.YMax), new Vector2(uv.X, uv.Y), new Vector2(uv.XMax, uv.Y), new Vector2(uv.XMax, uv.YMax), color);
+
+    private void Triangle(Rect rect, Rect uv, Vector2 a, Vector2 b, Vector2 c, EngineColor color)
+    {
+        // A degenerate quad (last corner repeated) keeps everything in one batch of quads.
+        Emit(Local(rect, a), Local(rect, b), Local(rect, c), Local(rect, c), Uv(uv, a), Uv(uv, b), Uv(uv, c), Uv(uv, c), color);
+    }
+
+    private static Vector2 Local(Rect r, Vector2 unit) => new(r.X + unit.X * r.Width, r.Y + unit.Y * r.Height);
+
+    private static Vector2 Uv(Rect uv, Vector2 unit) => new(uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height);
+
+    /// <summary>Four corners in the graphic's local units (y up), with texture coordinates.</summary>
+    private void Emit(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, EngineColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(SceneRenderer.ToByte(color.R), SceneRenderer.ToByte(color.G), SceneRenderer.ToByte(color.B), SceneRenderer.ToByte(color.A));
+        Vertex(p0, t0);
+        Vertex(p1, t1);
+        Vertex(p2, t2);
+        Vertex(p3, t3);
+        Rlgl.End();
+    }
+
+    private void Vertex(Vector2 local, Vector2 uv)
+    {
+        Vector2 p = Vector2.Transform(local, toWindow);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

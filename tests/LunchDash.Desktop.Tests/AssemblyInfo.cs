@@ -1,0 +1,2 @@
+// The windowed tests drive real windows with a real pointer: one at a time, or clicks land elsewhere.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

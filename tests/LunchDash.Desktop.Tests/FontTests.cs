@@ -1,0 +1,56 @@
+using System.Text;
+using LunchDash.Desktop.Setup;
+using LunchDash.Desktop.Typography;
+
+namespace LunchDash.Desktop.Tests;
+
+public class FontTests
+{
+    private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", GameFont.FileName);
+
+    [Fact]
+    public void The_font_and_its_licence_ship_with_the_app()
+    {
+        Assert.True(File.Exists(FontPath));
+        string licence = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fonts", "OFL.txt"));
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", licence);
+    }
+
+    [Fact]
+    public void The_font_has_a_real_glyph_for_every_letter_of_the_romanian_label()
+    {
+        var cmap = TrueTypeCmap.Load(FontPath);
+        var missing = new List<string>();
+        foreach (Rune r in BuiltInScenes.GlyphLabel.EnumerateRunes())
+            if (!cmap.Contains(r.Value))
+                missing.Add($"U+{r.Value:X4}");
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData(0x0103, true)] // ă
+    [InlineData(0x00E2, true)] // â
+    [InlineData(0x00EE, true)] // î
+    [InlineData(0x0219, true)] // ș (comma below)
+    [InlineData(0x021B, true)] // ț
+    [InlineData(0x0218, true)] // Ș
+    [InlineData(0x021A, true)] // Ț
+    [InlineData(0x2014, true)] // —
+    [InlineData(0x2026, true)] // …
+    [InlineData(0x201C, true)] // “
+    [InlineData(0x4E00, false)] // a CJK ideograph this face does not draw
+    [InlineData(0x1F600, false)]
+    public void Reads_the_character_map(int codepoint, bool present)
+    {
+        Assert.Equal(present, TrueTypeCmap.Load(FontPath).Contains(codepoint));
+    }
+
+    [Fact]
+    public void The_game_codepoints_cover_latin_1_and_extended_a()
+    {
+        int[] all = GameCodepoints.All();
+        foreach (int c in new[] { 'A', 'z', 0xE9, 0x102, 0x17F, 0x218, 0x21B, 0x2014, 0x2026, 0x201D })
+            Assert.Contains(c, all);
+        Assert.Equal(all.Length, all.Distinct().Count());
+    }
+}

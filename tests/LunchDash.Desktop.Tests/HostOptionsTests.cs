@@ -1,0 +1,70 @@
+namespace LunchDash.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Parses_every_option()
+    {
+        var o = HostOptions.Parse(["--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--width", "300",
+            "--height", "500", "--scene", "glyphs", "--prefs", "/tmp/p.json", "--mute", "--fullscreen"]);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(0.02f, o.Dt);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(300, o.Width);
+        Assert.Equal(500, o.Height);
+        Assert.Equal("glyphs", o.Scene);
+        Assert.Equal("/tmp/p.json", o.PrefsPath);
+        Assert.True(o.Mute);
+        Assert.True(o.Fullscreen);
+    }
+
+    [Fact]
+    public void Screenshot_defaults_to_frame_ten()
+    {
+        Assert.Equal(10, HostOptions.Parse(["--screenshot", "a.png"]).Frames);
+        Assert.Equal(3, HostOptions.Parse(["--screenshot", "a.png", "--frames", "3"]).Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--dt", "0")]
+    [InlineData("--dt", "NaN")]
+    [InlineData("--seed")]
+    [InlineData("--width", "20")]
+    [InlineData("--scene", "nowhere")]
+    [InlineData("--bogus")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
+    [InlineData("--screenshot", "x.png", "--frames", "0")]
+    [InlineData("--prefs", "--headless")]
+    public void Rejects_bad_command_lines(params string[] args)
+    {
+        var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void Help_names_every_option_the_parser_takes()
+    {
+        foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs" })
+            Assert.Contains(option, HostOptions.HelpText);
+        foreach (string scene in HostOptions.SceneNames)
+            Assert.Contains(scene, HostOptions.HelpText);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 516, 918)]
+    [InlineData(1280, 1024, 489, 870)]
+    [InlineData(800, 600, 286, 510)]
+    [InlineData(0, 0, 450, 800)]
+    public void Default_window_is_tall_and_fits_the_monitor(int mw, int mh, int w, int h)
+    {
+        var (width, height) = Hosting.GameWindow.FitPortrait(mw, mh);
+        Assert.Equal((w, h), (width, height));
+        if (mw > 0)
+            Assert.True(width <= mw && height <= mh);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace LunchDash.Desktop.Tests.Support;
+
+/// <summary>The real app started as its own process, with its output lines collected as they arrive.</summary>
+public sealed class AppProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = new();
+    private readonly List<string> all = new();
+
+    private AppProcess(Process process) => this.process = process;
+
+    public static string AppPath
+    {
+        get
+        {
+            string beside = Path.Combine(AppContext.BaseDirectory, "LunchDash.dll");
+            if (File.Exists(beside))
+                return beside;
+            throw new FileNotFoundException("LunchDash.dll is not beside the tests", beside);
+        }
+    }
+
+    public static AppProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the app with environment changes (a null value removes the variable).</summary>
+    public static AppProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(AppPath);
+        foreach (string a in args)
+            psi.ArgumentList.Add(a);
+        psi.Environment["PULSE_SINK"] = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") ?? "null";
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+            {
+                if (value is null)
+                    psi.Environment.Remove(key);
+                else
+                    psi.Environment[key] = value;
+            }
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the app");
+        var app = new AppProcess(p);
+        p.OutputDataReceived += (_, e) => app.Add(e.Data, "");
+        p.ErrorDataReceived += (_, e) => app.Add(e.Data, "stderr: ");
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return app;
+    }
+
+    private void Add(string? line, string prefix)
+    {
+        if (line is null)
+            return;
+        lock (all)
+            all.Add(prefix + line);
+        if (prefix.Length == 0)
+            lines.Add(line);
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (all)
+                return string.Join('\n', all);
+        }
+    }
+
+    /// <summary>Waits for a line of standard output that starts with the prefix; null when none came in time.</summary>
+    public string? WaitForLine(string prefix, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (lines.TryTake(out string? line, TimeSpan.FromMilliseconds(100)))
+            {
+                if (line.StartsWith(prefix, StringComparison.Ordinal))
+                    return line;
+            }
+            else if (process.HasExited && lines.Count == 0)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    public int Pid => process.Id;
+
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+            return false;
+        process.WaitForExit(); // flushes the redirected streams
+        return true;
+    }
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Runs the app to its end and returns the exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var app = Start(environment, args);
+        if (!app.WaitForExit(timeout))
+            throw new TimeoutException("the app did not finish in time:\n" + app.Output);
+        return (app.ExitCode, app.Output);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+    }
+}

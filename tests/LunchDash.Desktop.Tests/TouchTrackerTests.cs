@@ -1,0 +1,42 @@
+using System.Numerics;
+using LunchDash.Desktop.Input;
+using LunchDash.Engine;
+
+namespace LunchDash.Desktop.Tests;
+
+public class TouchTrackerTests
+{
+    private readonly TouchTracker tracker = new();
+    private readonly List<Touch> touches = new();
+
+    private List<Touch> Frame(params (int Id, float X, float Y)[] points)
+    {
+        tracker.BeginFrame();
+        foreach (var (id, x, y) in points)
+            tracker.AddPoint(id, new Vector2(x, y));
+        tracker.EndFrame(touches);
+        return touches;
+    }
+
+    [Fact]
+    public void A_drag_begins_moves_stays_and_ends_once()
+    {
+        Assert.Equal([new Touch(0, new(10, 10), Vector2.Zero, TouchPhase.Began)], Frame((0, 10, 10)));
+        Assert.Equal([new Touch(0, new(40, 15), new(30, 5), TouchPhase.Moved)], Frame((0, 40, 15)));
+        Assert.Equal([new Touch(0, new(40, 15), Vector2.Zero, TouchPhase.Stationary)], Frame((0, 40, 15)));
+        Assert.Equal([new Touch(0, new(40, 15), Vector2.Zero, TouchPhase.Ended)], Frame());
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void Fingers_keep_the_order_they_came_down_in()
+    {
+        Frame((5, 1, 1));
+        var t = Frame((7, 2, 2), (5, 1, 1));
+        Assert.Equal([5, 7], t.Select(x => x.FingerId));
+        Assert.Equal([TouchPhase.Stationary, TouchPhase.Began], t.Select(x => x.Phase));
+        t = Frame((7, 3, 2));
+        Assert.Equal([(7, TouchPhase.Moved), (5, TouchPhase.Ended)], t.Select(x => (x.FingerId, x.Phase)));
+        Assert.Equal(7, Frame((7, 3, 2))[0].FingerId);
+    }
+}
