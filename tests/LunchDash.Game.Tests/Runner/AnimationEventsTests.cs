@@ -86,6 +86,20 @@ public sealed class AnimationEventsTests : IDisposable
     }
 
     [Fact]
+    public void AJumpLongAfterARollKeepsTheSpeedGainedSince()
+    {
+        s.Movement.addedSpeed = 1f;
+        s.Events.RollForwardStart();
+        s.Frame(Dt);
+        s.Events.RollForwardEnd();
+        s.Frame(Dt);
+        s.Movement.addedSpeed = 4f; // gained since
+        s.Events.StartJumping();
+        s.Frame(Dt);
+        Assert.Equal(4f + 0.15f * Dt, s.Movement.addedSpeed, 4);
+    }
+
+    [Fact]
     public void ARollClearsTheJumpFlagsAndTheJumpEndPutsTheCharacterOnTheGround()
     {
         s.Events.StartJumping();
