@@ -9,7 +9,6 @@ public static class GameCodepoints
         0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, // ‘ ’ ‚ “ ” „
         0x2022, 0x2026, 0x2039, 0x203A, // • … ‹ ›
         0x20AC, 0x2122, // € ™
-        0x2190, 0x2191, 0x2192, 0x2193, // arrows
     ];
 
     /// <summary>ASCII, Latin-1, Latin Extended-A, the Romanian comma-below letters and common punctuation.</summary>
@@ -18,7 +17,7 @@ public static class GameCodepoints
         var list = new List<int>(400);
         for (int c = 0x20; c <= 0x7E; c++)
             list.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++)
+        for (int c = 0xA0; c <= 0x17E; c++)
             list.Add(c);
         for (int c = 0x218; c <= 0x21B; c++) // Ș ș Ț ț
             list.Add(c);

@@ -9,7 +9,7 @@ namespace LunchDash.Desktop.Typography;
 /// </summary>
 public sealed unsafe class GameFont : IGlyphSource, IDisposable
 {
-    public const string FileName = "Comfortaa-Bold.ttf";
+    public const string FileName = "Quicksand-Bold.ttf";
     public const int DefaultBaseSize = 96;
 
     private readonly Dictionary<int, int> indexByCodepoint = new();
