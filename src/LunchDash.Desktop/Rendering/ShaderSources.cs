@@ -72,8 +72,8 @@ public static class ShaderSources
             vec3 toEye = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
             vec3 halfway = normalize(toLight + toEye);
-            float spec = pow(max(dot(n, halfway), 0.0), 32.0) * 0.12;
-            vec3 color = albedo.rgb * (ambient + lightColor * wrapped) + (rim + spec) * lightColor;
+            float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.12;
+            vec3 color = albedo.rgb * (ambient + lightColor * wrapped) + (rim + specular) * lightColor;
             finalColor = vec4(applyFog(color, fragPosition), albedo.a);
         }
         """;

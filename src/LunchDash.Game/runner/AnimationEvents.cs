@@ -32,7 +32,13 @@ public class AnimationEvents : Behaviour
     public void StartJumping()
     {
         underObstacle = false;
-        stoppedRolling = true;
+        // Only a jump that cuts a roll short restores the roll's held speed: any later jump would
+        // otherwise throw the run back to the speed of the last roll, however long ago it was.
+        if (isRolling)
+        {
+            stoppedRolling = true;
+        }
+
         isJumping = true;
     }
 

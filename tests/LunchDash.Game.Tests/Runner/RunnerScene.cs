@@ -21,9 +21,14 @@ public sealed class RunnerScene : IDisposable
         Game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, 1);
         Game.World.Scenes.Register(BUILD_INDEX, "RunnerTest", _ => Build());
         Game.World.Scenes.LoadNow(BUILD_INDEX);
+        // The first frame runs the Starts: the spawner fills the chunk ahead.
+        Game.Frame();
     }
 
     public GameTestWorld Game { get; }
+
+    /// <summary>How many times the scene was built (a reload at the end of a run builds it again).</summary>
+    public int Builds { get; private set; }
 
     public RunnerWorld Runner { get; private set; } = null!;
 
@@ -45,6 +50,7 @@ public sealed class RunnerScene : IDisposable
 
     private void Build()
     {
+        Builds++;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         Rig = cameraObject.AddComponent<CameraMovement>();
