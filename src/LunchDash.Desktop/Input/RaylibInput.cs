@@ -16,6 +16,7 @@ public sealed class RaylibInput
 
     private static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeyMap();
 
+    private readonly bool[] pressedThisFrame = new bool[Keys.Length];
     private readonly TouchTracker touches = new();
     private readonly bool[] previousFingers = new bool[16];
     private readonly bool[] fingers = new bool[16];
@@ -29,10 +30,18 @@ public sealed class RaylibInput
         state.ScreenWidth = width;
         state.ScreenHeight = height;
 
+        // A tap shorter than one frame (press and release between two polls) never shows as held,
+        // so the keys queued as pressed this frame count as held for it too: the engine then sees
+        // the key go down once and come up on the next frame.
+        Array.Clear(pressedThisFrame);
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+            for (int i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Key == queued)
+                    pressedThisFrame[i] = true;
         state.KeysHeld.Clear();
-        foreach (var (code, key) in Keys)
-            if (Raylib.IsKeyDown(key))
-                state.KeysHeld.Add(code);
+        for (int i = 0; i < Keys.Length; i++)
+            if (pressedThisFrame[i] || Raylib.IsKeyDown(Keys[i].Key))
+                state.KeysHeld.Add(Keys[i].Code);
 
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 mouse = new(raw.X, height - raw.Y);
