@@ -19,8 +19,8 @@ internal static class RunnerUiBuilder
 
     // The cola chip sits under the run's food chip (top left, 112 high, its bottom 156 below the top).
     private static readonly Vector2 ColaChipPosition = new(40f, -184f);
-    private static readonly Vector2 ColaChipSize = new(292f, 136f);
-    private const float COLA_RING_SIZE = 116f;
+    private static readonly Vector2 ColaChipSize = new(270f, 128f);
+    private const float COLA_RING_SIZE = 108f;
 
     public sealed class LossScreen
     {
