@@ -33,6 +33,14 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Cloud_options_become_configuration_settings()
+    {
+        var o = HostOptions.Parse(["--server", "https://cloud.example/", "--data", "/tmp/d", "--Cloud:RequestTimeoutSeconds=5"]);
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal(["--Cloud:ServerAddress=https://cloud.example/", "--Cloud:RequestTimeoutSeconds=5"], o.ConfigurationArgs);
+    }
+
+    [Fact]
     public void Screenshot_defaults_to_frame_ten()
     {
         Assert.Equal(10, HostOptions.Parse(["--screenshot", "a.png"]).Frames);
@@ -55,6 +63,8 @@ public class HostOptionsTests
     [InlineData("--report", "-1")]
     [InlineData("--report", "soon")]
     [InlineData("--headless", "--frames", "5", "--shots", "dir")]
+    [InlineData("--server")]
+    [InlineData("--Cloud:ServerAddress")]
     public void Rejects_bad_command_lines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -65,7 +75,7 @@ public class HostOptionsTests
     public void Help_names_every_option_the_parser_takes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--report", "--shots", "--test-cola" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

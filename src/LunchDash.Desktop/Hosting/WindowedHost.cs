@@ -27,6 +27,7 @@ public sealed class WindowedHost : IDisposable
     private readonly RaylibAudioDevice? audio;
     private readonly World world;
     private readonly Action draw;
+    private readonly IGameSetup setup;
     // The world's frame time, measured from one frame's start to the next and, for the first frame, from
     // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
     // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
@@ -58,7 +59,7 @@ public sealed class WindowedHost : IDisposable
         if (audio is not null)
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
-        IGameSetup setup = GameBootstrap.For(options);
+        setup = GameBootstrap.For(options);
         int first = setup.Configure(world, host);
         frameClock.Start();
         world.Scenes.LoadNow(first);
@@ -139,6 +140,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         world.Dispose();
+        (setup as IDisposable)?.Dispose();
         audio?.Dispose();
         font.Dispose();
         scene.Dispose();
