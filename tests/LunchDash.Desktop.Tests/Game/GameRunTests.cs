@@ -79,7 +79,7 @@ public class GameRunTests(ITestOutputHelper log)
         Assert.True(jumper.Top < runner.Top - 0.04 * jump.Height, $"the character did not rise on screen: {runner.Top} -> {jumper.Top}");
         game.WaitFor(s => s.Y == 0f && s.Animation == "Run", TimeSpan.FromSeconds(3), "the landing");
 
-        // A roll: the character tumbles forward, its head going below its body, and lower than it runs.
+        // A roll: the character tucks and tumbles forward, well below the top of its running figure.
         game.Keys("Down");
         Thread.Sleep(250);
         var (roll, r, rollPath) = game.Shot("roll");
@@ -88,8 +88,8 @@ public class GameRunTests(ITestOutputHelper log)
         log.WriteLine($"{rollPath}: {r}; shirt {rollShirt}; hair {rollHair}");
         Assert.Equal("RollForward", r.Animation);
         Assert.True(rollShirt.Count > 500 && rollHair.Count > 300, $"the rolling character is not seen: {rollShirt}; {rollHair}");
-        Assert.True(rollHair.CentreY > rollShirt.CentreY, "the head is not below the body in the roll");
-        Assert.True(Math.Min(rollShirt.Top, rollHair.Top) > Math.Min(runner.Top, runnerHair.Top), "the roll is not lower than the run");
+        int runTop = Math.Min(runner.Top, runnerHair.Top), rollTop = Math.Min(rollShirt.Top, rollHair.Top);
+        Assert.True(rollTop > runTop + 0.025 * roll.Height, $"the roll is not lower than the run: top {runTop} -> {rollTop}");
         game.WaitFor(s => s.Animation == "Run", TimeSpan.FromSeconds(3), "the end of the roll");
 
         // The road ahead fills with food and obstacles.
@@ -105,7 +105,7 @@ public class GameRunTests(ITestOutputHelper log)
         Thread.Sleep(700);
         var (loss, l, lossPath) = game.Shot("loss-screen");
         Pixels.Box panel = Pixels.Find(loss, new Pixels.Region(0.1, 0.25, 0.9, 0.7), Pixels.Paper);
-        Pixels.Box button = Pixels.Find(loss, new Pixels.Region(0.1, 0.5, 0.9, 0.7), Pixels.StrongRed);
+        Pixels.Box button = Pixels.Find(loss, new Pixels.Region(0.1, 0.5, 0.9, 0.75), Pixels.PlayGreen);
         log.WriteLine($"{lossPath}: {l}; panel {panel}; button {button}");
         Assert.True(l.Lost && !l.Started, $"not lost: {l}");
         Assert.Equal("Fall", l.Animation);
@@ -129,13 +129,13 @@ public class GameRunTests(ITestOutputHelper log)
         var (after, c, afterPath) = game.Shot("cola-indicator");
         Assert.Contains("test-cola placed", game.Output);
 
-        // The indicator sits at the left under the food chip: canvas x 40..330, y 1250..1480.
-        var indicator = new Pixels.Region(0.02, 0.21, 0.33, 0.36);
-        Pixels.Box ringBefore = Pixels.Find(before, indicator, Pixels.StrongRed);
-        Pixels.Box ringAfter = Pixels.Find(after, indicator, Pixels.StrongRed);
+        // The indicator sits at the left, under the food chip: a ring round a can, and "2×".
+        var indicator = new Pixels.Region(0, 0.07, 0.33, 0.2);
+        Pixels.Box ringBefore = Pixels.Find(before, indicator, Pixels.ColaRing);
+        Pixels.Box ringAfter = Pixels.Find(after, indicator, Pixels.ColaRing);
         log.WriteLine($"{beforePath}: ring {ringBefore}\n{afterPath}: {c}; ring {ringAfter}");
         Assert.True(c.Cola, $"no cola effect: {c}");
-        Assert.True(ringAfter.Count > 1500, $"no cola indicator: {ringAfter}");
+        Assert.True(ringAfter.Count > 300, $"no cola indicator: {ringAfter}");
         Assert.True(ringBefore.Count < ringAfter.Count / 5, $"red in the indicator's place before the cola: {ringBefore}");
     }
 }

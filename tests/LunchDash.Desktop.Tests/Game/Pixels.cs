@@ -65,5 +65,6 @@ public static class Pixels
     public static bool PlayGreen(byte r, byte g, byte b) => g > 140 && g > r + 60 && g > b + 60;
     public static bool SoundOnGreen(byte r, byte g, byte b) => g > 170 && r < 50 && b < 50;
     public static bool Paper(byte r, byte g, byte b) => r > 235 && g > 225 && b > 200 && b < 245;
+    public static bool ColaRing(byte r, byte g, byte b) => r > 170 && r - g > 70 && g is > 50 and < 135 && Math.Abs(g - b) < 30;
     public static bool StrongRed(byte r, byte g, byte b) => r > 170 && g < 80 && b < 80;
 }
