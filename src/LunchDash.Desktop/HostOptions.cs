@@ -22,6 +22,14 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public string? PrefsPath { get; private set; }
 
+    /// <summary>Folder of the embedded server's database and signing key; the user's data folder by default.</summary>
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>Settings passed on to the configuration (--Cloud:Key=Value, and --server as its ServerAddress).</summary>
+    public IReadOnlyList<string> ConfigurationArgs => configurationArgs;
+
+    private readonly List<string> configurationArgs = new();
+
     public static string HelpText =>
         """
         LunchDash — a hungry runner on an endless three-lane road.
@@ -43,6 +51,12 @@ public sealed class HostOptions
           --scene NAME         Open a built-in scene instead of the game: demo, handedness,
                                glyphs, button, sound, sound-muted.
           --prefs PATH         Keep preferences in PATH instead of the user's configuration folder.
+          --server URL         Use the standalone or hosted server at URL instead of starting the
+                               embedded one.
+          --data DIR           Keep the embedded server's database and key in DIR instead of the
+                               user's data folder.
+          --Cloud:KEY=VALUE    Any cloud setting (also read from appsettings.json and from
+                               LUNCHDASH_Cloud__KEY environment variables), e.g. --Cloud:RequestTimeoutSeconds=5.
         """;
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
@@ -97,6 +111,15 @@ public sealed class HostOptions
                     break;
                 case "--prefs":
                     o.PrefsPath = Value(args, ref i);
+                    break;
+                case "--server":
+                    o.configurationArgs.Add("--Cloud:ServerAddress=" + Value(args, ref i));
+                    break;
+                case "--data":
+                    o.DataDirectory = Value(args, ref i);
+                    break;
+                case var setting when setting.StartsWith("--Cloud:", StringComparison.Ordinal) && setting.Contains('='):
+                    o.configurationArgs.Add(setting);
                     break;
                 default:
                     throw new HostOptionsException($"Unknown option '{a}'. Try --help.");

@@ -9,11 +9,37 @@ public class HeadlessHostTests
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), env,
-            "--headless", "--frames", "90", "--dt", "0.02", "--seed", "5", "--prefs", prefs);
+            "--headless", "--frames", "90", "--dt", "0.02", "--seed", "5", "--prefs", prefs, "--data", data);
         Assert.True(code == 0, output);
         Assert.Contains("headless: 90 frames, game time 1.800 s, scene Game", output);
         Assert.DoesNotContain("error", output);
+    }
+
+    [Fact]
+    public void The_game_starts_its_embedded_database_in_the_data_folder_and_stops_it_on_exit()
+    {
+        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), env,
+            "--headless", "--frames", "10", "--prefs", prefs, "--data", data);
+        try
+        {
+            Assert.True(code == 0, output);
+            Assert.Matches(@"cloud: embedded database at http://127\.0\.0\.1:\d+/players/", output);
+            Assert.True(File.Exists(Path.Combine(data, "lunchdash.db")), output);
+            string key = Path.Combine(data, "signing-key");
+            Assert.True(File.Exists(key), output);
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            File.Delete(prefs);
+        }
     }
 
     [Theory]

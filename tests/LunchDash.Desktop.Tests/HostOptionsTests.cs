@@ -20,6 +20,14 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Cloud_options_become_configuration_settings()
+    {
+        var o = HostOptions.Parse(["--server", "https://cloud.example/", "--data", "/tmp/d", "--Cloud:RequestTimeoutSeconds=5"]);
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal(["--Cloud:ServerAddress=https://cloud.example/", "--Cloud:RequestTimeoutSeconds=5"], o.ConfigurationArgs);
+    }
+
+    [Fact]
     public void Screenshot_defaults_to_frame_ten()
     {
         Assert.Equal(10, HostOptions.Parse(["--screenshot", "a.png"]).Frames);
@@ -39,6 +47,8 @@ public class HostOptionsTests
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("--screenshot", "x.png", "--frames", "0")]
     [InlineData("--prefs", "--headless")]
+    [InlineData("--server")]
+    [InlineData("--Cloud:ServerAddress")]
     public void Rejects_bad_command_lines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -49,7 +59,7 @@ public class HostOptionsTests
     public void Help_names_every_option_the_parser_takes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

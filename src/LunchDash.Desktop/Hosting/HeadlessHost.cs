@@ -15,6 +15,7 @@ public static class HeadlessHost
         using World world = WorldFactory.Create(options, output);
         var host = new HostContext(options, hasWindow: false, hasSound: false, output);
         IGameSetup setup = GameBootstrap.For(options);
+        using var ownedSetup = setup as IDisposable;
         world.Scenes.LoadNow(setup.Configure(world, host));
 
         var input = new InputState { ScreenWidth = options.Width ?? 1080, ScreenHeight = options.Height ?? 1920 };

@@ -26,6 +26,7 @@ public sealed class WindowedHost : IDisposable
     private readonly RaylibAudioDevice? audio;
     private readonly World world;
     private readonly Action draw;
+    private readonly IGameSetup setup;
     private int frame;
     private int appliedFrameRate = int.MinValue;
     private bool wasMinimized;
@@ -49,7 +50,7 @@ public sealed class WindowedHost : IDisposable
         if (audio is not null)
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
-        IGameSetup setup = GameBootstrap.For(options);
+        setup = GameBootstrap.For(options);
         world.Scenes.LoadNow(setup.Configure(world, host));
         draw = Draw;
     }
@@ -116,6 +117,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         world.Dispose();
+        (setup as IDisposable)?.Dispose();
         audio?.Dispose();
         font.Dispose();
         scene.Dispose();

@@ -1,10 +1,74 @@
 using LunchDash.Engine;
+using LunchDash.Game.Account;
 using LunchDash.Game.Scenes;
 
 namespace LunchDash.Desktop.Setup;
 
-/// <summary>The game itself: its scenes, resources and first scene come from the game's own setup.</summary>
-public sealed class LunchDashSetup : IGameSetup
+/// <summary>
+/// The game itself: its scenes, resources and first scene come from the game's own setup; the
+/// cloud services (the embedded server by default) start beside it and reach the game through
+/// <see cref="GameServices"/> once they are up, without holding up the first frame.
+/// </summary>
+public sealed class LunchDashSetup : IGameSetup, IDisposable
 {
-    public int Configure(World world, HostContext host) => GameSetup.Configure(world);
+    // How often a standalone or hosted server's reachability is looked at again; the check walks the
+    // network interfaces, which is too costly for every frame.
+    private static readonly TimeSpan ReachabilityInterval = TimeSpan.FromSeconds(2);
+
+    private Task<CloudSession>? cloud;
+    private Task? announced;
+    private Timer? reachabilityTimer;
+
+    public int Configure(World world, HostContext host)
+    {
+        int firstScene = GameSetup.Configure(world);
+        MainThreadQueue mainThread = world.MainThread;
+        cloud = CloudSession.StartAsync(host.Options, mainThread);
+        announced = cloud.ContinueWith(started =>
+        {
+            if (started.IsCompletedSuccessfully)
+            {
+                CloudSession session = started.Result;
+                host.Report($"cloud: {(session.IsEmbedded ? "embedded database" : "database")} at {session.DatabaseUrl}");
+                NetworkReachability reachability = session.Reachability;
+                mainThread.Post(() =>
+                {
+                    GameServices.Connect(session.Services.GamesSignIn, session.Services.Auth, session.Services.Database);
+                    world.App.InternetReachability = reachability;
+                });
+                if (!session.IsEmbedded)
+                {
+                    reachabilityTimer = new Timer(_ =>
+                    {
+                        NetworkReachability now = session.Reachability;
+                        mainThread.Post(() => world.App.InternetReachability = now);
+                    }, null, ReachabilityInterval, ReachabilityInterval);
+                }
+            }
+            else
+            {
+                string why = started.Exception?.GetBaseException().Message ?? "cancelled";
+                host.Report($"cloud: not available ({why}); playing without saves");
+            }
+        }, TaskScheduler.Default);
+        return firstScene;
+    }
+
+    public void Dispose()
+    {
+        GameServices.Disconnect();
+        if (cloud is null)
+            return;
+        try
+        {
+            // The embedded server stops with the app: wait for a start still under way, then stop it.
+            announced?.GetAwaiter().GetResult();
+            reachabilityTimer?.Dispose();
+            cloud.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // It never started; its failure was reported when it happened.
+        }
+    }
 }
