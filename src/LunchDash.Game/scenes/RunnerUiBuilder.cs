@@ -4,19 +4,23 @@ using LunchDash.Engine;
 namespace LunchDash.Game.Scenes;
 
 /// <summary>
-/// The runner's own UI on the game canvas: the loss screen (dimmed backdrop, a window with the tries
-/// line, the countdown ring and the continue button) and the cola indicator (a can-red ring that
-/// empties over the ten seconds, with its 2× label).
+/// The runner's own UI on the game canvas: the loss screen (a dimmed backdrop and a paper window with
+/// the tries line, the countdown ring and the green continue button) and the cola indicator (a chip
+/// whose red ring empties over the ten seconds around a cola can, with its 2× label beside it).
 /// </summary>
-public static class RunnerUiBuilder
+internal static class RunnerUiBuilder
 {
-    private static readonly Color Backdrop = new(0.05f, 0.04f, 0.1f, 0.55f);
-    private static readonly Color Window = new(1f, 0.97f, 0.9f, 0.97f);
-    private static readonly Color Ink = new(0.24f, 0.15f, 0.1f, 1f);
-    private static readonly Color Ketchup = new(0.9f, 0.22f, 0.2f, 1f);
-    private static readonly Color Mustard = new(1f, 0.76f, 0.16f, 1f);
-    private static readonly Color RingBack = new(0.24f, 0.15f, 0.1f, 0.18f);
-    private static readonly Color ColaRed = new(0.86f, 0.1f, 0.14f, 1f);
+    private const float WINDOW_WIDTH = 860f;
+    private const float WINDOW_HEIGHT = 980f;
+    private const float RING_SIZE = 360f;
+    private static readonly Vector2 ButtonSize = new(640f, 184f);
+    private const float BUTTON_BOTTOM = 86f;
+    private const float SHADOW_DROP = 14f;
+
+    // The cola chip sits under the run's food chip (top left, 112 high, its bottom 156 below the top).
+    private static readonly Vector2 ColaChipPosition = new(40f, -184f);
+    private static readonly Vector2 ColaChipSize = new(270f, 128f);
+    private const float COLA_RING_SIZE = 108f;
 
     public sealed class LossScreen
     {
@@ -36,122 +40,91 @@ public static class RunnerUiBuilder
 
     /// <summary>
     /// The loss screen: its first child (the window) → that one's first child (the ring) → its first
-    /// child, the countdown image, as the collision handler finds it.
+    /// child, the countdown image, as the collision handler finds it. Only the backdrop and those two
+    /// draw before the countdown, so the window carries no separate shadow.
     /// </summary>
-    public static LossScreen BuildLossScreen(Transform canvas, Sprite disc)
+    public static LossScreen BuildLossScreen(Transform canvas, RunnerLook look)
     {
-        GameObject root = Ui("LostGameUI", canvas);
-        root.GetComponent<RectTransform>()!.Stretch();
+        RectTransform rootRect = UiBuilder.Fill("LostGameUI", canvas);
+        GameObject root = rootRect.GameObject;
         // The backdrop takes the taps that miss the window, so nothing behind it reacts.
-        AddImage(root, Backdrop, null);
+        Image backdrop = root.AddComponent<Image>();
+        backdrop.Color = RunnerLook.Backdrop;
 
-        GameObject window = Ui("Window", root.Transform, new Vector2(0f, 40f), new Vector2(820f, 760f));
-        AddImage(window, Window, null);
+        Image window = UiBuilder.Box("Window", root.Transform, UiBuilder.Centre, new Vector2(0f, 40f),
+            new Vector2(WINDOW_WIDTH, WINDOW_HEIGHT), RunnerLook.Paper, look.Panel);
+        window.RaycastTarget = true;
 
-        GameObject ring = Ui("CountdownRing", window.Transform, new Vector2(0f, 120f), new Vector2(300f, 300f));
-        AddImage(ring, RingBack, disc);
-        GameObject fill = Ui("CountdownFill", ring.Transform, Vector2.Zero, new Vector2(300f, 300f));
-        Image countdown = AddImage(fill, Mustard, disc);
+        Image ring = UiBuilder.Box("CountdownRing", window.Transform, UiBuilder.Centre, new Vector2(0f, 70f),
+            new Vector2(RING_SIZE, RING_SIZE), RunnerLook.RingTrack, look.Ring);
+        RectTransform fillRect = UiBuilder.Fill("CountdownFill", ring.Transform);
+        Image countdown = fillRect.GameObject.AddComponent<Image>();
+        countdown.Sprite = look.Ring;
+        countdown.Color = RunnerLook.Countdown;
         countdown.FillMethod = FillMethod.Radial360;
         countdown.FillOrigin = 2;
         countdown.RaycastTarget = false;
-        GameObject hole = Ui("RingHole", ring.Transform, Vector2.Zero, new Vector2(210f, 210f));
-        AddImage(hole, Window, disc).RaycastTarget = false;
+        UiBuilder.Icon("Hourglass", ring.Transform, UiBuilder.Centre, Vector2.Zero, RING_SIZE * 0.5f, look.Hourglass, Color.White);
 
-        GameObject tries = Ui("TriesLeftText", window.Transform, new Vector2(0f, 310f), new Vector2(760f, 90f));
-        Text triesText = AddText(tries, "", 56f, Ink);
+        // An orange line just inside the window's edge, like the settings panel's accents.
+        RectTransform frame = UiBuilder.Fill("Frame", window.Transform);
+        frame.Stretch(16f, 16f, 16f, 16f);
+        Image frameImage = frame.GameObject.AddComponent<Image>();
+        frameImage.Sprite = look.PanelFrame;
+        frameImage.Color = RunnerLook.PaperEdge.WithAlpha(0.55f);
+        frameImage.RaycastTarget = false;
 
-        GameObject buttonObject = Ui("ContinueButton", window.Transform, new Vector2(0f, -230f), new Vector2(560f, 150f));
-        Image buttonImage = AddImage(buttonObject, Ketchup, null);
-        var button = buttonObject.AddComponent<Button>();
-        button.TargetGraphic = buttonImage;
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f, 1f);
-        GameObject label = Ui("Label", buttonObject.Transform, Vector2.Zero, new Vector2(540f, 140f));
-        Text labelText = AddText(label, "", 64f, Color.White);
+        Text triesText = UiBuilder.Label("TriesLeftText", window.Transform, UiBuilder.TopCentre, new Vector2(0f, -64f),
+            new Vector2(WINDOW_WIDTH - 100f, 150f), "", 66f, RunnerLook.Ink, TextAnchor.MiddleCenter);
+        triesText.RichText = true;
+        triesText.RaycastTarget = false;
+
+        float blur = RunnerLook.SHADOW_BLUR;
+        UiBuilder.Box("ButtonShadow", window.Transform, UiBuilder.BottomCentre,
+            new Vector2(0f, BUTTON_BOTTOM - SHADOW_DROP - blur), ButtonSize + new Vector2(2f * blur, 2f * blur),
+            RunnerLook.Shadow, look.SoftShadow);
+        Button button = UiBuilder.Button("ContinueButton", window.Transform, UiBuilder.BottomCentre,
+            new Vector2(0f, BUTTON_BOTTOM), ButtonSize, RunnerLook.PlayGreen, look.ButtonFace);
+        Text labelText = UiBuilder.FillLabel("Label", button.Transform, "", 84f, Color.White, TextAnchor.MiddleCenter, 16f);
+        labelText.RichText = true;
+        labelText.Wrap = false;
         labelText.RaycastTarget = false;
-        labelText.Outline = new Color(0.45f, 0.08f, 0.06f, 1f);
+        labelText.Outline = RunnerLook.PlayGreenOutline;
 
-        return new LossScreen { Root = root, CountdownImage = countdown, TriesLeftText = triesText, ButtonLabel = label, Button = button };
+        return new LossScreen
+        {
+            Root = root, CountdownImage = countdown, TriesLeftText = triesText, ButtonLabel = labelText.GameObject, Button = button,
+        };
     }
 
     /// <summary>The cola indicator (its first child is the time image) and its separate 2× label.</summary>
-    public static ColaIndicator BuildColaIndicator(Transform canvas, Sprite disc)
+    public static ColaIndicator BuildColaIndicator(Transform canvas, RunnerLook look)
     {
-        // Left edge, just under the score band, out of the way of the lanes' centre.
-        GameObject root = Ui("JumpEffectUI", canvas, new Vector2(-355f, 405f), new Vector2(170f, 170f));
-        GameObject time = Ui("ColaTime", root.Transform, Vector2.Zero, new Vector2(170f, 170f));
-        Image timeImage = AddImage(time, ColaRed, disc);
-        timeImage.FillMethod = FillMethod.Radial360;
-        timeImage.FillOrigin = 2;
-        timeImage.RaycastTarget = false;
-        GameObject centre = Ui("ColaCentre", root.Transform, Vector2.Zero, new Vector2(120f, 120f));
-        AddImage(centre, new Color(1f, 1f, 1f, 0.92f), disc).RaycastTarget = false;
-        // A little can in the middle of the ring: red body, white band.
-        GameObject can = Ui("ColaCan", root.Transform, Vector2.Zero, new Vector2(46f, 78f));
-        AddImage(can, ColaRed, null).RaycastTarget = false;
-        GameObject band = Ui("ColaBand", can.Transform, Vector2.Zero, new Vector2(46f, 16f));
-        AddImage(band, Color.White, null).RaycastTarget = false;
-        root.SetActive(false);
+        Image chip = UiBuilder.Box("JumpEffectUI", canvas, UiBuilder.TopLeft, ColaChipPosition, ColaChipSize,
+            RunnerLook.Chip, look.Panel);
+        float inset = (ColaChipSize.Y - COLA_RING_SIZE) / 2f;
+        Image time = UiBuilder.Box("ColaTime", chip.Transform, UiBuilder.LeftCentre, new Vector2(inset, 0f),
+            new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), RunnerLook.ColaRing, look.Ring);
+        time.FillMethod = FillMethod.Radial360;
+        time.FillOrigin = 2;
+        // A faint full ring over the fill shows the part already gone.
+        UiBuilder.Box("ColaTrack", chip.Transform, UiBuilder.LeftCentre, new Vector2(inset, 0f),
+            new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), new Color(1f, 1f, 1f, 0.14f), look.Ring);
+        UiBuilder.Icon("ColaIcon", chip.Transform, UiBuilder.LeftCentre, new Vector2(inset + COLA_RING_SIZE * 0.19f, 0f),
+            COLA_RING_SIZE * 0.62f, look.ColaIcon, Color.White);
+        chip.GameObject.SetActive(false);
 
-        GameObject twoX = Ui("TwoXText", canvas, new Vector2(-190f, 405f), new Vector2(180f, 120f));
-        Text twoXLabel = AddText(twoX, "<b>2×</b>", 84f, Mustard);
-        twoXLabel.RaycastTarget = false;
-        twoXLabel.Outline = new Color(0.45f, 0.08f, 0.06f, 1f);
-        twoX.SetActive(false);
+        // Drawn over the chip's right part; shown and hidden with it by the collision handler.
+        float left = ColaChipPosition.X + inset + COLA_RING_SIZE;
+        Text twoX = UiBuilder.Label("TwoXText", canvas, UiBuilder.TopLeft, new Vector2(left, ColaChipPosition.Y),
+            new Vector2(ColaChipSize.X - (left - ColaChipPosition.X), ColaChipSize.Y), "<b>2×</b>", 100f,
+            RunnerLook.TwoX, TextAnchor.MiddleCenter);
+        twoX.RichText = true;
+        twoX.Wrap = false;
+        twoX.RaycastTarget = false;
+        twoX.Outline = RunnerLook.TwoXOutline;
+        twoX.GameObject.SetActive(false);
 
-        return new ColaIndicator { Root = root, TimeImage = timeImage, TwoXText = twoX };
-    }
-
-    /// <summary>A soft-edged white disc, the shape of both rings.</summary>
-    public static Sprite DiscSprite()
-    {
-        const int size = 128;
-        var texture = new Texture2D(size, size, "RunnerDisc");
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
-                float a = Math.Clamp(r - d, 0f, 1f);
-                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255f)));
-            }
-        }
-
-        texture.Apply();
-        return Sprite.FromTexture(texture, "RunnerDisc");
-    }
-
-    private static GameObject Ui(string name, Transform parent, Vector2 position = default, Vector2 size = default)
-    {
-        var go = new GameObject(name, parent);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchoredPosition = position;
-        if (size != default)
-        {
-            rect.SizeDelta = size;
-        }
-
-        return go;
-    }
-
-    private static Image AddImage(GameObject go, Color color, Sprite? sprite)
-    {
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Text AddText(GameObject go, string content, float size, Color color)
-    {
-        var text = go.AddComponent<Text>();
-        text.RichText = true;
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
+        return new ColaIndicator { Root = chip.GameObject, TimeImage = time, TwoXText = twoX.GameObject };
     }
 }

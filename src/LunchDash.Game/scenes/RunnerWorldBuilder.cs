@@ -45,10 +45,11 @@ public static class RunnerWorldBuilder
     private const float CAMERA_DISTANCE = 5f;
 
     /// <summary>
-    /// Hits stay off while the revive effect plays after a continue: 0.6 s of emission plus 0.6 s of
-    /// particle life, long enough to run past the obstacle's neighbours in the next row.
+    /// Hits stay off while the revive effect plays after a continue: its emission plus the last
+    /// particle's life, 1.4 s, which carries the character through the obstacle it hit and the next row
+    /// (15 ahead, a second at the start speed).
     /// </summary>
-    public const float REVIVE_DURATION = 0.6f;
+    public static readonly float REVIVE_DURATION = EffectArt.Revive.Duration + EffectArt.Revive.StartLifetime;
 
     public static RunnerWorld Build(GameManager gameManager, Transform canvas)
     {
@@ -78,10 +79,9 @@ public static class RunnerWorldBuilder
         }
 
         // Particle effects.
-        GameObject pickupFood = Effect("PickupFoodEffect", null, Vector3.Zero, burst: 26, life: 0.45f, speed: 3.2f, size: 0.16f,
-            new Color(1f, 0.86f, 0.25f, 1f), new Color(1f, 0.45f, 0.1f, 0f), gravity: 0.4f, radius: 0.25f, duration: 0.1f);
-        GameObject pickupCola = Effect("PickupColaEffect", null, Vector3.Zero, burst: 34, life: 0.7f, speed: 2.2f, size: 0.2f,
-            new Color(0.95f, 0.2f, 0.2f, 1f), new Color(1f, 1f, 1f, 0f), gravity: -0.6f, radius: 0.35f, duration: 0.15f);
+        RunnerLook look = RunnerLook.Create();
+        GameObject pickupFood = Effect("PickupFoodEffect", null, Vector3.Zero, EffectArt.FoodPickup, look);
+        GameObject pickupCola = Effect("PickupColaEffect", null, Vector3.Zero, EffectArt.ColaPickup, look);
 
         // The character.
         var tobek = new GameObject("Tobek");
@@ -106,10 +106,8 @@ public static class RunnerWorldBuilder
         var lookAt = new GameObject("TobekLookAt", t);
         lookAt.Transform.LocalPosition = LookAtOffset;
 
-        GameObject hit = Effect("HitEffect", t, new Vector3(0f, 1.1f, 0.5f), burst: 40, life: 0.5f, speed: 5f, size: 0.22f,
-            new Color(1f, 1f, 1f, 1f), new Color(1f, 0.3f, 0.15f, 0f), gravity: 0.8f, radius: 0.3f, duration: 0.1f);
-        GameObject revive = Effect("ReviveEffect", t, new Vector3(0f, 0.9f, 0f), burst: 0, life: REVIVE_DURATION, speed: 1.6f, size: 0.26f,
-            new Color(0.45f, 1f, 0.55f, 1f), new Color(1f, 1f, 0.7f, 0f), gravity: -0.5f, radius: 0.8f, duration: REVIVE_DURATION, rate: 90f);
+        GameObject hit = Effect("HitEffect", t, new Vector3(0f, 1.1f, 0.5f), EffectArt.Hit, look);
+        GameObject revive = Effect("ReviveEffect", t, new Vector3(0f, 0.9f, 0f), EffectArt.Revive, look);
 
         var animator = tobek.AddComponent<Animator>();
         // The guide places the markers each frame before the runner reads them: it is added first.
@@ -134,9 +132,8 @@ public static class RunnerWorldBuilder
         spawner.colaPrefab = items.Cola;
 
         // The UI, above whatever the canvas holds already.
-        Sprite disc = RunnerUiBuilder.DiscSprite();
-        RunnerUiBuilder.ColaIndicator cola = RunnerUiBuilder.BuildColaIndicator(canvas, disc);
-        RunnerUiBuilder.LossScreen loss = RunnerUiBuilder.BuildLossScreen(canvas, disc);
+        RunnerUiBuilder.ColaIndicator cola = RunnerUiBuilder.BuildColaIndicator(canvas, look);
+        RunnerUiBuilder.LossScreen loss = RunnerUiBuilder.BuildLossScreen(canvas, look);
         loss.Button.OnClick.AddListener(gameManager.RewardedAdContinue);
 
         collisionDetector.gameManager = gameManager;
@@ -178,7 +175,7 @@ public static class RunnerWorldBuilder
     /// </summary>
     public static Template RoadChunkTemplate()
     {
-        Mesh road = RoadArt.BuildChunk(CHUNK_LENGTH, CHUNK_LENGTH);
+        Mesh road = SharedArt.RoadChunk(CHUNK_LENGTH, CHUNK_LENGTH);
         Material material = ArtMaterials.VertexLit("Road");
         return new Template("RoadChunk", root =>
         {
@@ -197,25 +194,14 @@ public static class RunnerWorldBuilder
         marker.Transform.LocalPosition = offset;
     }
 
-    private static GameObject Effect(string name, Transform? parent, Vector3 localPosition, int burst, float life, float speed, float size,
-        Color start, Color end, float gravity, float radius, float duration, float rate = 0f)
+    /// <summary>A particle effect object with one of the game's looks; the one-shots wait for Play.</summary>
+    private static GameObject Effect(string name, Transform? parent, Vector3 localPosition, EffectLook effect, RunnerLook look)
     {
         GameObject go = parent == null ? new GameObject(name) : new GameObject(name, parent);
         go.Transform.LocalPosition = localPosition;
         var particles = go.AddComponent<ParticleSystem>();
+        effect.ApplyTo(particles, EffectArt.MaterialFor(effect, look.SoftParticles, look.Sparkles));
         particles.PlayOnAwake = false;
-        particles.Loop = false;
-        particles.Duration = duration;
-        particles.StartLifetime = life;
-        particles.StartSpeed = speed;
-        particles.StartSize = size;
-        particles.StartColor = start;
-        particles.EndColor = end;
-        particles.BurstCount = burst;
-        particles.EmissionRate = rate;
-        particles.GravityModifier = gravity;
-        particles.ShapeRadius = radius;
-        particles.Material = new Material(name, ShaderKind.Particle);
         return go;
     }
 }
