@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool HasAlias;
         public float Volume = 1f;
         public bool Mute;
+        public bool StartPending;
     }
 
     private readonly ConditionalWeakTable<AudioClip, ClipSound> clips = new();
@@ -71,13 +72,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!v.HasAlias)
             return;
         Raylib.StopSound(v.Alias);
-        ApplyVolume(v);
-        Raylib.PlaySound(v.Alias);
+        // The voice starts at the next audio step, once the frame's game code has run: a source that
+        // is played and then muted in the same frame (the stored sound setting applied on creation)
+        // must never be heard.
+        v.StartPending = true;
     }
 
     public void Stop(AudioSource source)
     {
-        if (open && voices.TryGetValue(source, out Voice? v) && v.HasAlias)
+        if (!open || !voices.TryGetValue(source, out Voice? v))
+            return;
+        v.StartPending = false;
+        if (v.HasAlias)
             Raylib.StopSound(v.Alias);
     }
 
@@ -101,8 +107,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Update(AudioSource source)
     {
+        if (!open || !voices.TryGetValue(source, out Voice? v) || !v.HasAlias)
+            return;
+        if (v.StartPending)
+        {
+            v.StartPending = false;
+            ApplyVolume(v);
+            Raylib.PlaySound(v.Alias);
+        }
         // A looping source whose sound ran out starts over; the model has already wrapped its time.
-        if (open && source.Loop && voices.TryGetValue(source, out Voice? v) && v.HasAlias && !Raylib.IsSoundPlaying(v.Alias))
+        else if (source.Loop && !Raylib.IsSoundPlaying(v.Alias))
             Raylib.PlaySound(v.Alias);
     }
 

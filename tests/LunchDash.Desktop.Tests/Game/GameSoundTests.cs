@@ -23,7 +23,7 @@ public class GameSoundTests(ITestOutputHelper log)
     public void The_jingle_then_the_music_are_heard()
     {
         string raw = Recording("start");
-        using Process recorder = Record(raw, seconds: 11);
+        using Process recorder = Record(raw, seconds: 14);
         Thread.Sleep(300);
         using var game = GameSession.Start("sound-on", log, sound: true);
         RunStatus ducked = game.WaitFor(s => s.Jingle, TimeSpan.FromSeconds(5), "the jingle");
@@ -62,36 +62,13 @@ public class GameSoundTests(ITestOutputHelper log)
         // The monitor's recording starts a moment late; what it holds covers the jingle and the music after it.
         double seconds = new FileInfo(raw).Length / (2.0 * Rate);
         Assert.True(seconds > 5, $"only {seconds:0.0} s recorded");
-        // Known fault, reported: the jingle starts before the stored setting mutes it, while the music's
-        // sound is still being prepared, so a blip of a few tens of milliseconds can be heard at start-up.
-        // Past that blip the whole start-up must be silent.
+        // The stored setting mutes both sources in the same frame that starts them: nothing is heard.
         short[] samples = Samples(raw);
         double onset = Onset(samples);
-        double blip = onset < 0 ? 0 : SoundingFor(samples, onset);
-        double quietFrom = onset < 0 ? 0 : onset + 0.15;
-        double rms = SoxRms(raw, quietFrom, seconds - quietFrom - 0.05);
-        log.WriteLine($"{seconds:0.0} s recorded from start-up with HasAudio 0: blip of {blip * 1000:0} ms at {onset:0.00} s; " +
-            $"RMS after it {rms:0.000000}");
-        Assert.True(blip < 0.15, $"sound heard for {blip:0.00} s");
+        double rms = SoxRms(raw, 0, seconds - 0.05);
+        log.WriteLine($"{seconds:0.0} s recorded from start-up with HasAudio 0: first sound at {onset:0.00} s; RMS {rms:0.000000}");
+        Assert.True(onset < 0, $"sound was heard from {onset:0.00} s");
         Assert.True(rms < Silence, $"sound was heard: RMS {rms}");
-    }
-
-    /// <summary>How long the sound starting at <paramref name="onset"/> lasts before 20 ms of silence.</summary>
-    private static double SoundingFor(short[] samples, double onset)
-    {
-        const int window = Rate / 50;
-        int start = (int)(onset * Rate);
-        int end = start;
-        for (int w = start; w + window <= samples.Length; w += window)
-        {
-            int peak = 0;
-            for (int i = w; i < w + window; i++)
-                peak = Math.Max(peak, Math.Abs((int)samples[i]));
-            if (peak < 33)
-                break;
-            end = w + window;
-        }
-        return (end - start) / (double)Rate;
     }
 
     [SoundFact]
