@@ -35,10 +35,12 @@ public static class RunnerWorldBuilder
     public const float BODY_RADIUS = 0.42f;
 
     /// <summary>
-    /// The point the camera follows and looks at: chest high and 3 ahead, so that from 4.2 up and 5
-    /// behind it the character sits in the lower third and the road ahead fills the view.
+    /// The point the camera follows and looks at: chest high and 2 ahead, so that from 4.2 up and 5
+    /// behind it (3 behind the character) the character sits in the lower half and the road ahead
+    /// fills the view. Further ahead the camera comes so close that at the top of a jump the
+    /// character's back hides the road it is jumping over.
     /// </summary>
-    public static readonly Vector3 LookAtOffset = new(0f, 1.2f, 3f);
+    public static readonly Vector3 LookAtOffset = new(0f, 1.2f, 2f);
 
     /// <summary>The camera's follow height and distance (the rig's fixed values).</summary>
     private const float CAMERA_HEIGHT = 4.2f;
