@@ -168,6 +168,26 @@ public sealed class CollisionDetectorTests : IDisposable
     }
 
     [Fact]
+    public void TheColaAndTheLossCountdownRunInRealSecondsUnderSlowMotion()
+    {
+        // A quarter time scale brings physics steps four times less often: each stands for 0.08 real seconds.
+        s.Collisions.isInvincible = true;
+        Touch(CollisionDetector.COLA_TAG);
+        Image colaFill = s.Collisions.jumpEffectUI!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Time.TimeScale = 0.25f;
+        s.Game.RunFor(4f);
+        Assert.Equal(0.6f, colaFill.FillAmount, 1);
+        s.Game.RunFor(6.2f);
+        Assert.False(s.Collisions.isColaEffect);
+
+        s.Collisions.isInvincible = false;
+        Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
+        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        s.Game.RunFor(2f);
+        Assert.Equal(0.5f, countdown.FillAmount, 1);
+    }
+
+    [Fact]
     public void AHitDuringTheColaEndsItAtTheNextStep()
     {
         Touch(CollisionDetector.COLA_TAG);
