@@ -89,7 +89,13 @@ public sealed class CollisionDetectorTests : IDisposable
     {
         s.Teleport(new Vector3(3f, 1.2f, 20f));
         s.Events.isJumping = true;
+        Coroutine lunchTimer = s.Manager.StartCoroutine(GameManager.LUNCH_BREAK_HANDLER, s.Manager.LunchBreakHandler());
+        Vector3 camera = s.Rig.Transform.Position;
         Collider obstacle = Touch(tag);
+
+        Assert.True(lunchTimer.IsDone); // no lunch break opens while the character is down
+        Assert.Equal(camera, s.Rig.prevPos);
+        Assert.True(s.Collisions.hitEffect!.GetComponent<ParticleSystem>()!.IsPlaying);
 
         Assert.True(s.Collisions.lost);
         Assert.True(s.Manager.lost);
