@@ -21,6 +21,12 @@ public sealed class HostOptions
     /// <summary>A built-in scene to open instead of the game (the demo, or one the desktop tests use).</summary>
     public string? Scene { get; private set; }
     public string? PrefsPath { get; private set; }
+    /// <summary>Seconds of real time between two status lines of the run (0 = every frame); null prints none.</summary>
+    public float? ReportInterval { get; private set; }
+    /// <summary>Windowed: the folder F12 saves numbered screenshots into; null leaves F12 alone.</summary>
+    public string? ShotsDirectory { get; private set; }
+    /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
+    public bool TestCola { get; private set; }
 
     /// <summary>Folder of the embedded server's database and signing key; the user's data folder by default.</summary>
     public string? DataDirectory { get; private set; }
@@ -57,6 +63,12 @@ public sealed class HostOptions
                                user's data folder.
           --Cloud:KEY=VALUE    Any cloud setting (also read from appsettings.json and from
                                LUNCHDASH_Cloud__KEY environment variables), e.g. --Cloud:RequestTimeoutSeconds=5.
+
+        Testing:
+          --report S           Print a status line of the run (score, lane, height, animation, loss,
+                               cola, music) every S seconds of real time; 0 prints one every frame.
+          --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
+          --test-cola          Put a cola just ahead of the character when a run starts.
         """;
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
@@ -112,6 +124,17 @@ public sealed class HostOptions
                 case "--prefs":
                     o.PrefsPath = Value(args, ref i);
                     break;
+                case "--report":
+                    o.ReportInterval = ParseFloat(a, Value(args, ref i));
+                    if (!(o.ReportInterval >= 0f) || o.ReportInterval > 3600f)
+                        throw new HostOptionsException("--report must be a number of seconds from 0 to 3600.");
+                    break;
+                case "--shots":
+                    o.ShotsDirectory = Value(args, ref i);
+                    break;
+                case "--test-cola":
+                    o.TestCola = true;
+                    break;
                 case "--server":
                     o.configurationArgs.Add("--Cloud:ServerAddress=" + Value(args, ref i));
                     break;
@@ -132,6 +155,8 @@ public sealed class HostOptions
             throw new HostOptionsException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Headless && o.Frames == 0)
             throw new HostOptionsException("--headless needs --frames N with N > 0.");
+        if (o.Headless && o.ShotsDirectory is not null)
+            throw new HostOptionsException("--shots needs a window; it cannot be used with --headless.");
         if (o.ScreenshotPath is not null && !framesGiven)
             o.Frames = 10;
         if (o.ScreenshotPath is not null && o.Frames == 0)

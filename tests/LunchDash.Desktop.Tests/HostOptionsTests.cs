@@ -20,6 +20,19 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Parses_the_testing_options()
+    {
+        var o = HostOptions.Parse(["--report", "0.5", "--shots", "/tmp/shots", "--test-cola"]);
+        Assert.Equal(0.5f, o.ReportInterval);
+        Assert.Equal("/tmp/shots", o.ShotsDirectory);
+        Assert.True(o.TestCola);
+        var plain = HostOptions.Parse([]);
+        Assert.Null(plain.ReportInterval);
+        Assert.Null(plain.ShotsDirectory);
+        Assert.False(plain.TestCola);
+    }
+
+    [Fact]
     public void Cloud_options_become_configuration_settings()
     {
         var o = HostOptions.Parse(["--server", "https://cloud.example/", "--data", "/tmp/d", "--Cloud:RequestTimeoutSeconds=5"]);
@@ -47,6 +60,9 @@ public class HostOptionsTests
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("--screenshot", "x.png", "--frames", "0")]
     [InlineData("--prefs", "--headless")]
+    [InlineData("--report", "-1")]
+    [InlineData("--report", "soon")]
+    [InlineData("--headless", "--frames", "5", "--shots", "dir")]
     [InlineData("--server")]
     [InlineData("--Cloud:ServerAddress")]
     public void Rejects_bad_command_lines(params string[] args)
@@ -59,7 +75,7 @@ public class HostOptionsTests
     public void Help_names_every_option_the_parser_takes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

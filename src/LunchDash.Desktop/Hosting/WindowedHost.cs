@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LunchDash.Desktop.Audio;
 using LunchDash.Desktop.Input;
 using LunchDash.Desktop.Rendering;
@@ -27,9 +28,17 @@ public sealed class WindowedHost : IDisposable
     private readonly World world;
     private readonly Action draw;
     private readonly IGameSetup setup;
+    // The world's frame time, measured from one frame's start to the next and, for the first frame, from
+    // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
+    // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
+    // opening jingle, started as the scene was built, would count as over while it had barely begun and
+    // the music's rise would cut it off.
+    private readonly Stopwatch frameClock = new();
     private int frame;
     private int appliedFrameRate = int.MinValue;
     private bool wasMinimized;
+    private bool shotRequested;
+    private int shotNumber;
 
     public WindowedHost(HostOptions options, TextWriter output)
     {
@@ -51,7 +60,9 @@ public sealed class WindowedHost : IDisposable
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         setup = GameBootstrap.For(options);
-        world.Scenes.LoadNow(setup.Configure(world, host));
+        int first = setup.Configure(world, host);
+        frameClock.Start();
+        world.Scenes.LoadNow(first);
         draw = Draw;
     }
 
@@ -59,9 +70,12 @@ public sealed class WindowedHost : IDisposable
 
     public int Run()
     {
+        double frameStart = 0;
         while (!window.ShouldClose && !world.App.QuitRequested)
         {
             window.HandleKeys();
+            if (options.ShotsDirectory is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
+                shotRequested = true;
             ApplyFrameRate();
             bool minimized = Raylib.IsWindowMinimized();
             if (minimized != wasMinimized)
@@ -70,7 +84,10 @@ public sealed class WindowedHost : IDisposable
                 wasMinimized = minimized;
             }
             input.Fill(state);
-            world.RunFrame(Raylib.GetFrameTime(), state, draw);
+            double now = frameClock.Elapsed.TotalSeconds;
+            float dt = (float)(now - frameStart);
+            frameStart = now;
+            world.RunFrame(dt, state, draw);
             frame++;
             if (frame == 1)
                 output.WriteLine($"ready {window.Width}x{window.Height}");
@@ -88,6 +105,11 @@ public sealed class WindowedHost : IDisposable
         ui.Draw(world, w, h);
         if (options.ScreenshotPath is { } path && options.Frames > 0 && frame + 1 == options.Frames)
             SaveScreenshot(path);
+        if (shotRequested && options.ShotsDirectory is { } folder)
+        {
+            shotRequested = false;
+            SaveScreenshot(Path.Combine(folder, $"shot-{++shotNumber:000}.png"));
+        }
         Raylib.EndDrawing();
     }
 
@@ -99,7 +121,8 @@ public sealed class WindowedHost : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        output.WriteLine(ok ? $"screenshot {full}" : $"error: could not write the screenshot {full}");
+        output.WriteLine(ok ? $"screenshot {full} frame={world.Clock.FrameCount}" : $"error: could not write the screenshot {full}");
+        output.Flush();
     }
 
     private void ApplyFrameRate()

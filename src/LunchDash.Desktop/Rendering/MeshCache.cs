@@ -1,37 +1,40 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = LunchDash.Engine.Mesh;
 
 namespace LunchDash.Desktop.Rendering;
 
 /// <summary>
-/// Uploads each engine mesh to the GPU once and again only when its version changes. Keyed weakly, so a
-/// mesh the game drops is forgotten with it (its GPU buffers are released when the cache is disposed).
+/// Uploads each engine mesh to the GPU once and again only when its version changes. A copy lives until
+/// a sweep finds no live renderer drawing its mesh (see <see cref="GpuSweeper"/>), so the meshes of an
+/// unloaded scene do not stay on the GPU.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {
-    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> meshes = new();
-    private readonly List<GpuMesh> all = new();
+    private static readonly Action<GpuMesh> Release = gpu =>
+    {
+        if (gpu.Uploaded)
+            Raylib.UnloadMesh(gpu.Mesh);
+        gpu.Uploaded = false;
+    };
+
+    internal readonly GpuResourceTable<EngineMesh, GpuMesh> Entries = new();
 
     public int UploadCount { get; private set; }
+
+    /// <summary>Engine meshes with a GPU copy (uploaded or found empty).</summary>
+    public int Count => Entries.Count;
 
     /// <summary>The GPU mesh for the engine mesh, uploaded or refreshed as needed; null for an empty mesh.</summary>
     public GpuMesh? Get(EngineMesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out GpuMesh? gpu))
+        if (!Entries.TryGet(mesh, out GpuMesh gpu))
         {
             gpu = new GpuMesh();
-            meshes.Add(mesh, gpu);
-            all.Add(gpu);
+            Entries.Add(mesh, gpu);
         }
         if (gpu.Version != mesh.Version)
         {
-            if (gpu.Uploaded)
-            {
-                Raylib.UnloadMesh(gpu.Mesh);
-                gpu.Uploaded = false;
-            }
+            Release(gpu);
             gpu.Version = mesh.Version;
             if (MeshBuilder.Build(mesh, out gpu.Mesh))
             {
@@ -43,14 +46,8 @@ public sealed unsafe class MeshCache : IDisposable
         return gpu.Uploaded ? gpu : null;
     }
 
-    public void Dispose()
-    {
-        foreach (GpuMesh gpu in all)
-        {
-            if (gpu.Uploaded)
-                Raylib.UnloadMesh(gpu.Mesh);
-            gpu.Uploaded = false;
-        }
-        all.Clear();
-    }
+    /// <summary>Frees the copies of meshes not marked since the sweep began; returns how many.</summary>
+    public int Sweep() => Entries.Sweep(Release);
+
+    public void Dispose() => Entries.Clear(Release);
 }

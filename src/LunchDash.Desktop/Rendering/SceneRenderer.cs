@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly SkinnedMeshCache skinned;
+    private readonly GpuSweeper sweeper;
     private RlMaterial litMaterial, unlitMaterial;
     private DeferredDraw[] transparent = new DeferredDraw[64];
     private int transparentCount;
@@ -38,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.shaders = shaders;
         this.textures = textures;
         skinned = new SkinnedMeshCache();
+        sweeper = new GpuSweeper(meshes, skinned, textures);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = shaders.Lit.Shader;
         unlitMaterial = Raylib.LoadMaterialDefault();
@@ -45,6 +47,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     public MeshCache Meshes => meshes;
+
+    public SkinnedMeshCache SkinnedMeshes => skinned;
+
+    /// <summary>Frees what the world no longer uses after a scene load (the UI's textures included).</summary>
+    public GpuSweeper Sweeper => sweeper;
 
     /// <summary>Draw calls issued in the last frame (meshes times materials, plus one per particle system).</summary>
     public int DrawCalls { get; private set; }
@@ -64,6 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears the screen and draws the 3D scene of the world from its main camera.</summary>
     public void Draw(World world, int width, int height, float realTime)
     {
+        sweeper.SweepIfDue(world);
         DrawCalls = 0;
         RenderRegistry rendering = world.Rendering;
         EngineCamera? camera = rendering.MainCamera;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using LunchDash.Engine;
 using Raylib_cs;
 
@@ -7,11 +6,12 @@ namespace LunchDash.Desktop.Rendering;
 
 /// <summary>
 /// One dynamic GPU mesh per skinned renderer: the engine skins the vertices into world space each frame
-/// and only the positions and normals go up again; the rest is uploaded when the mesh changes.
+/// and only the positions and normals go up again; the rest is uploaded when the mesh changes. An entry
+/// lives until a sweep finds its renderer gone (see <see cref="GpuSweeper"/>).
 /// </summary>
 public sealed unsafe class SkinnedMeshCache : IDisposable
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Raylib_cs.Mesh Mesh;
         public LunchDash.Engine.Mesh? Source;
@@ -21,8 +21,17 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
         public Vector3[] Normals = [];
     }
 
-    private readonly ConditionalWeakTable<SkinnedMeshRenderer, Entry> entries = new();
-    private readonly List<Entry> all = new();
+    private static readonly Action<Entry> Release = e =>
+    {
+        if (e.Uploaded)
+            Raylib.UnloadMesh(e.Mesh);
+        e.Uploaded = false;
+    };
+
+    internal readonly GpuResourceTable<SkinnedMeshRenderer, Entry> Entries = new();
+
+    /// <summary>Skinned renderers with a GPU mesh of their own.</summary>
+    public int Count => Entries.Count;
 
     /// <summary>This frame's skinned mesh for the renderer, or null when it cannot be skinned.</summary>
     public Raylib_cs.Mesh? Get(SkinnedMeshRenderer renderer)
@@ -30,17 +39,14 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
         LunchDash.Engine.Mesh source = renderer.Mesh!;
         if (source.VertexCount > ushort.MaxValue || source.Triangles.Length < 3)
             return null;
-        if (!entries.TryGetValue(renderer, out Entry? e))
+        if (!Entries.TryGet(renderer, out Entry e))
         {
             e = new Entry();
-            entries.Add(renderer, e);
-            all.Add(e);
+            Entries.Add(renderer, e);
         }
         if (!ReferenceEquals(e.Source, source) || e.Version != source.Version)
         {
-            if (e.Uploaded)
-                Raylib.UnloadMesh(e.Mesh);
-            e.Uploaded = false;
+            Release(e);
             e.Source = source;
             e.Version = source.Version;
             e.Positions = new Vector3[source.VertexCount];
@@ -68,11 +74,8 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
         return e.Mesh;
     }
 
-    public void Dispose()
-    {
-        foreach (Entry e in all)
-            if (e.Uploaded)
-                Raylib.UnloadMesh(e.Mesh);
-        all.Clear();
-    }
+    /// <summary>Frees the meshes of renderers not marked since the sweep began; returns how many.</summary>
+    public int Sweep() => Entries.Sweep(Release);
+
+    public void Dispose() => Entries.Clear(Release);
 }

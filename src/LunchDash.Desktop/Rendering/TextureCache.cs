@@ -1,17 +1,28 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineTexture = LunchDash.Engine.Texture2D;
 
 namespace LunchDash.Desktop.Rendering;
 
-/// <summary>Uploads each engine texture once and again when its version changes.</summary>
+/// <summary>
+/// Uploads each engine texture once and again when its version changes. A copy lives until a sweep finds
+/// no live material or image using its texture (see <see cref="GpuSweeper"/>).
+/// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly ConditionalWeakTable<EngineTexture, GpuTexture> textures = new();
-    private readonly List<GpuTexture> all = new();
+    private static readonly Action<GpuTexture> Release = gpu =>
+    {
+        if (gpu.Uploaded)
+            Raylib.UnloadTexture(gpu.Texture);
+        gpu.Uploaded = false;
+    };
+
+    internal readonly GpuResourceTable<EngineTexture, GpuTexture> Entries = new();
     private Texture2D white;
 
     public int UploadCount { get; private set; }
+
+    /// <summary>Engine textures with a GPU copy.</summary>
+    public int Count => Entries.Count;
 
     /// <summary>A 1 × 1 white texture: what an untextured material samples.</summary>
     public Texture2D White
@@ -28,17 +39,14 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (texture is null)
             return White;
-        if (!textures.TryGetValue(texture, out GpuTexture? gpu))
+        if (!Entries.TryGet(texture, out GpuTexture gpu))
         {
             gpu = new GpuTexture();
-            textures.Add(texture, gpu);
-            all.Add(gpu);
+            Entries.Add(texture, gpu);
         }
         if (gpu.Version != texture.Version)
         {
-            if (gpu.Uploaded)
-                Raylib.UnloadTexture(gpu.Texture);
-            gpu.Uploaded = false;
+            Release(gpu);
             gpu.Version = texture.Version;
             var pixels = texture.Pixels;
             if (texture.Width > 0 && texture.Height > 0 && pixels.Length >= texture.Width * texture.Height)
@@ -69,11 +77,8 @@ public sealed unsafe class TextureCache : IDisposable
         return gpu.Uploaded ? gpu.Texture : White;
     }
 
-    public void Dispose()
-    {
-        foreach (GpuTexture gpu in all)
-            if (gpu.Uploaded)
-                Raylib.UnloadTexture(gpu.Texture);
-        all.Clear();
-    }
+    /// <summary>Frees the copies of textures not marked since the sweep began; returns how many.</summary>
+    public int Sweep() => Entries.Sweep(Release);
+
+    public void Dispose() => Entries.Clear(Release);
 }

@@ -22,6 +22,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
     public int Configure(World world, HostContext host)
     {
         int firstScene = GameSetup.Configure(world);
+        if (host.Options.ReportInterval is not null || host.Options.TestCola)
+            world.AddSystem(new RunReporter(host, host.Options.ReportInterval, host.Options.TestCola));
         MainThreadQueue mainThread = world.MainThread;
         cloud = CloudSession.StartAsync(host.Options, mainThread);
         announced = cloud.ContinueWith(started =>

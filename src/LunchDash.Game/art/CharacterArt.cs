@@ -49,19 +49,20 @@ public static class CharacterArt
         var upperLegR = Bone(CharacterBones.UpperLegR, hips, new Vector3(HipX, -0.05f, 0f));
         var lowerLegR = Bone(CharacterBones.LowerLegR, upperLegR, new Vector3(0f, -UpperLegLength, 0f));
 
+        // The meshes are shared by every build of the figure; the materials stay its own.
+        CharacterMeshes meshes = SharedArt.CharacterParts;
         var limbs = ArtMaterials.VertexLit("TobekSkin");
-        Attach(head, BuildHead(), limbs);
-        Attach(upperArmL, BuildUpperArm(-1f), limbs);
-        Attach(upperArmR, BuildUpperArm(1f), limbs);
-        Attach(lowerArmL, BuildLowerArm(-1f), limbs);
-        Attach(lowerArmR, BuildLowerArm(1f), limbs);
-        Attach(upperLegL, BuildUpperLeg(), limbs);
-        Attach(upperLegR, BuildUpperLeg(), limbs);
-        Attach(lowerLegL, BuildLowerLeg(), limbs);
-        Attach(lowerLegR, BuildLowerLeg(), limbs);
+        Attach(head, meshes.Head, limbs);
+        Attach(upperArmL, meshes.UpperArmL, limbs);
+        Attach(upperArmR, meshes.UpperArmR, limbs);
+        Attach(lowerArmL, meshes.LowerArmL, limbs);
+        Attach(lowerArmR, meshes.LowerArmR, limbs);
+        Attach(upperLegL, meshes.UpperLeg, limbs);
+        Attach(upperLegR, meshes.UpperLeg, limbs);
+        Attach(lowerLegL, meshes.LowerLeg, limbs);
+        Attach(lowerLegR, meshes.LowerLeg, limbs);
 
         Transform[] bones = [hips, spine, upperArmL, upperArmR, upperLegL, upperLegR];
-        Mesh bodyMesh = BuildBody(out int[] vertexBones);
         Matrix4x4 meshToWorld = root.LocalToWorldMatrix;
         var bindPoses = new Matrix4x4[bones.Length];
         for (int i = 0; i < bones.Length; i++)
@@ -70,11 +71,11 @@ public static class CharacterArt
         }
 
         var renderer = body.GetComponent<SkinnedMeshRenderer>() ?? body.AddComponent<SkinnedMeshRenderer>();
-        renderer.Mesh = bodyMesh;
-        renderer.Material = new Material("TobekBody", ShaderKind.Lit) { MainTexture = outfit ?? OutfitArt.Build(OutfitArt.DefaultIndex) };
+        renderer.Mesh = meshes.Body;
+        renderer.Material = new Material("TobekBody", ShaderKind.Lit) { MainTexture = outfit ?? SharedArt.Outfit(OutfitArt.DefaultIndex) };
         renderer.Bones = bones;
         renderer.BindPoses = bindPoses;
-        renderer.VertexBones = vertexBones;
+        renderer.VertexBones = meshes.BodyVertexBones;
         return renderer;
     }
 

@@ -122,9 +122,15 @@ public partial class GameManager
     }
 
     // The label shown on creation or after loading is taken as the high score; text that is not an
-    // integer counts as 0.
+    // integer counts as 0. A label never filled from the store (no network when the scene opened)
+    // still shows the scene's text: the store's high score stands, or a saved run would lower it.
     private void ReadHighScoreFromLabel()
     {
+        if (!highScoreLabelFilled)
+        {
+            return;
+        }
+
         Text? label = FirstChildLabel(highScoreContainer);
         if (label == null || !int.TryParse(label.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
         {

@@ -96,6 +96,10 @@ public partial class GameManager : Behaviour
     private LanguageChangeHandler? languageHandler;
     private bool runStarted;
 
+    // Whether the high-score label shows the store's high score: it keeps the scene's text when the
+    // scene opened without network, and the end of a run must not take that text for the high score.
+    private bool highScoreLabelFilled;
+
     /// <summary>The run's score so far (read-only: the score step is its only writer).</summary>
     public int CurrentScore => currentScore;
 
@@ -124,6 +128,7 @@ public partial class GameManager : Behaviour
         {
             SetBalanceLabel(totalBalanceContainer, DataHolderBetweenScenes.Balance);
             SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
+            highScoreLabelFilled = true;
         }
 
         if (PlayerPrefs.HasKey(AudioManager.HAS_AUDIO_KEY) && soundButton != null
@@ -208,6 +213,7 @@ public partial class GameManager : Behaviour
     {
         DataHolderBetweenScenes.HighScore = highScore;
         SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
+        highScoreLabelFilled = true;
     }
 
     /// <summary>

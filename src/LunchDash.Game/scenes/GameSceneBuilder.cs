@@ -114,8 +114,11 @@ public static class GameSceneBuilder
         RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f, 1f);
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
-        RenderSettings.FogStart = 60f;
-        RenderSettings.FogEnd = 190f;
+        // A new road chunk, with its items and scenery, appears about 150 ahead of the character
+        // (155 from the camera): the fog is full by then, so the road grows out of the haze instead
+        // of popping in.
+        RenderSettings.FogStart = 50f;
+        RenderSettings.FogEnd = 150f;
     }
 
     private static void BuildAudioManager()

@@ -7,7 +7,7 @@ namespace LunchDash.Game.Scenes;
 
 /// <summary>
 /// The templates of what the spawner puts on the road: foods, the cola, the jump-over and the
-/// roll-or-jump obstacles. Meshes are built once and shared by every copy.
+/// roll-or-jump obstacles. The meshes are the art made once per process, shared by every copy and every load.
 /// </summary>
 public sealed class RunnerItemTemplates
 {
@@ -27,22 +27,22 @@ public sealed class RunnerItemTemplates
         for (int i = 0; i < FoodIndices.Length; i++)
         {
             int index = FoodIndices[i];
-            Mesh mesh = FoodArt.Build(index);
+            Mesh mesh = SharedArt.Food(index);
             Foods[i] = Pickup(FoodArt.Names[index], CollisionDetector.FOOD_TAG, mesh, lit);
         }
 
-        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, ColaArt.BuildCan(), lit);
+        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, SharedArt.Cola, lit);
 
-        Mesh barrier = ObstacleArt.BuildBarrier();
-        Mesh crates = ObstacleArt.BuildCrateRow();
+        Mesh barrier = SharedArt.Barrier;
+        Mesh crates = SharedArt.CrateRow;
         JumpOverObstacles =
         [
             GroundObstacle("Barrier", barrier, lit),
             GroundObstacle("CrateRow", crates, lit),
         ];
 
-        Mesh banner = ObstacleArt.BuildBanner();
-        Mesh awning = ObstacleArt.BuildAwning();
+        Mesh banner = SharedArt.Banner;
+        Mesh awning = SharedArt.Awning;
         RollOrJumpObstacles =
         [
             RaisedObstacle("Banner", banner, lit),

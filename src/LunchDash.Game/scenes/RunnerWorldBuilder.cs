@@ -175,7 +175,7 @@ public static class RunnerWorldBuilder
     /// </summary>
     public static Template RoadChunkTemplate()
     {
-        Mesh road = RoadArt.BuildChunk(CHUNK_LENGTH, CHUNK_LENGTH);
+        Mesh road = SharedArt.RoadChunk(CHUNK_LENGTH, CHUNK_LENGTH);
         Material material = ArtMaterials.VertexLit("Road");
         return new Template("RoadChunk", root =>
         {

@@ -30,7 +30,7 @@ public sealed class SceneryTemplates
     {
         for (int i = 0; i < meshes.Length; i++)
         {
-            meshes[i] = SceneryArt.Build(i);
+            meshes[i] = SharedArt.Scenery(i);
         }
 
         // Indices into the art's scenery: 0 round tree, 1 pine, 2 house, 3 street lamp, 4 food kiosk,

@@ -35,7 +35,7 @@ public sealed class FrameRateLabelTests : IDisposable
     }
 
     [Fact]
-    public void TheRateIsRoundedToOneDecimalAndTheLeftoverTimeCarriesOver()
+    public void TheRateIsRoundedToOneDecimalAndEachSpanStartsAfresh()
     {
         GameManager manager = game.OpenGameScene();
 
@@ -50,6 +50,26 @@ public sealed class FrameRateLabelTests : IDisposable
         Assert.Equal("33.3 FPS", manager.fpsText.Content);
         game.Frame(0.03f);
         Assert.Equal("25.9 FPS", manager.fpsText.Content);
+    }
+
+    [Fact]
+    public void AHalfTenthRoundsToEven()
+    {
+        GameManager manager = game.OpenGameScene();
+
+        // One frame of 4 s: 0.25 FPS.
+        game.Frame(4f);
+        Assert.Equal("0.2 FPS", manager.fpsText!.Content);
+
+        // Four frames make exactly a quarter second (not yet past it); a fifth makes 4 s: 1.25 FPS.
+        game.Frames(4, 0.0625f);
+        game.Frame(3.75f);
+        Assert.Equal("1.2 FPS", manager.fpsText.Content);
+
+        // Three frames in 4 s: 0.75 FPS.
+        game.Frames(2, 0.125f);
+        game.Frame(3.75f);
+        Assert.Equal("0.8 FPS", manager.fpsText.Content);
     }
 
     [Fact]

@@ -62,6 +62,28 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal("0000040", HighScoreLabel(manager));
     }
 
+    [Theory]
+    [InlineData(40, 5000)]
+    [InlineData(5002, 5002)]
+    public void AHighScoreLabelNeverFilledFromTheStoreDoesNotLowerTheHighScore(int score, int highScore)
+    {
+        // No network when the scene opened: the label kept the scene's "0000000". The network is back
+        // when the run ends, so the run is saved; the label is not the high score then.
+        DataHolderBetweenScenes.HighScore = 5000;
+        game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        GameManager manager = RunControllerScene.Open(game);
+        Assert.Equal("0000000", HighScoreLabel(manager));
+        game.World.App.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        ScoreTo(manager, score);
+
+        manager.EndGame();
+
+        Assert.Equal(highScore, DataHolderBetweenScenes.HighScore);
+        Assert.Equal(highScore, manager.databaseController!.LastRecord!.highScore);
+        game.Frame();
+        Assert.Equal(highScore.ToString("0000000"), HighScoreLabel(game.GameManager));
+    }
+
     [Fact]
     public void TheRunsFoodIsAddedToTheBalanceAndTheSceneReloadsKeepingIt()
     {

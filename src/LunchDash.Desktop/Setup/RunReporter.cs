@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Desktop.Setup;
+
+/// <summary>
+/// Testing aid (--report, --test-cola): prints the state of the run as one status line on standard output,
+/// so that tests driving the real app through its window can tell what a screenshot or a recording shows;
+/// and, when asked, puts a cola ahead of the character as the run starts. Players never get it: it is only
+/// added for those options.
+/// </summary>
+public sealed class RunReporter : IFrameSystem
+{
+    /// <summary>How far ahead of the character the test cola is put: reached in under a second at run speed.</summary>
+    public const float ColaAhead = 12f;
+
+    /// <summary>Height of the test cola: low enough to be picked up without a jump.</summary>
+    public const float ColaHeight = 1f;
+
+    /// <summary>Items counted in a status line: those at most this far ahead of the character.</summary>
+    public const float ItemsAhead = 100f;
+
+    private readonly HostContext host;
+    private readonly float? interval;
+    private readonly bool testCola;
+    private double lastReport = double.NegativeInfinity;
+    private bool colaPlaced;
+    private GameManager? gameManager;
+    private PlayerMovement? movement;
+    private CollisionDetector? collisions;
+    private Animator? animator;
+
+    public RunReporter(HostContext host, float? interval, bool testCola)
+    {
+        this.host = host;
+        this.interval = interval;
+        this.testCola = testCola;
+    }
+
+    public void AfterLateUpdate(World world)
+    {
+        Find();
+        CameraMovement? cameraRig = Camera.Main?.GetComponent<CameraMovement>();
+        bool started = cameraRig != null && cameraRig.started;
+        if (testCola && started && !colaPlaced && movement != null)
+            colaPlaced = PlaceCola();
+
+        if (interval is not float every || world.Clock.RealTime - lastReport < every)
+            return;
+        lastReport = world.Clock.RealTime;
+        host.Report(Status(world, cameraRig, started));
+    }
+
+    private void Find()
+    {
+        if (gameManager == null || gameManager.IsDestroyed)
+            gameManager = GameObject.Find("GameManager")?.GetComponent<GameManager>();
+        if (movement == null || movement.IsDestroyed)
+        {
+            movement = GameObject.Find("Tobek")?.GetComponent<PlayerMovement>();
+            animator = movement?.GetComponent<Animator>();
+            collisions = movement?.collisionDetector;
+        }
+    }
+
+    private bool PlaceCola()
+    {
+        Template? cola = movement!.roadContainer?.GetComponent<ItemSpawner>()?.colaPrefab;
+        if (cola == null)
+            return false;
+        Vector3 p = movement.Transform.Position;
+        GameObject.Instantiate(cola, new Vector3(p.X, ColaHeight, p.Z + ColaAhead), Quaternion.Identity);
+        host.Report(string.Create(CultureInfo.InvariantCulture, $"test-cola placed at x={p.X:0.00} z={p.Z + ColaAhead:0.00}"));
+        return true;
+    }
+
+    private string Status(World world, CameraMovement? cameraRig, bool started)
+    {
+        Vector3 p = movement != null ? movement.Transform.Position : Vector3.Zero;
+        Vector3 cam = cameraRig != null ? cameraRig.Transform.Position : Vector3.Zero;
+        string anim = animator?.Controller?.Name ?? "none";
+        int slash = anim.LastIndexOf('/');
+        if (slash >= 0)
+            anim = anim[(slash + 1)..];
+        AudioManager? audio = AudioManager.Instance;
+        AudioSource? music = audio?.ambientalSoundsSource;
+        AudioSource? effects = audio?.soundEffectsSource;
+        bool jingle = effects != null && effects.IsPlaying && audio!.quorbleSound != null && effects.Clip == audio.quorbleSound;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"status frame={world.Clock.FrameCount} t={world.Clock.RealTime:0.000} scene={world.Scenes.ActiveScene.Name} " +
+            $"started={started} score={gameManager?.CurrentScore ?? 0} food={gameManager?.SessionBalance ?? 0} " +
+            $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
+            $"lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
+            $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
+            $"jingle={jingle} muted={music?.Mute ?? false}");
+    }
+
+    private static int ItemsAheadOf(World world, float z)
+    {
+        int n = 0;
+        IReadOnlyList<GameObject> objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject go = objects[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy || !IsItem(go))
+                continue;
+            float dz = go.Transform.Position.Z - z;
+            if (dz > 0f && dz <= ItemsAhead)
+                n++;
+        }
+        return n;
+    }
+
+    private static bool IsItem(GameObject go) =>
+        go.CompareTag(CollisionDetector.FOOD_TAG) || go.CompareTag(CollisionDetector.COLA_TAG) ||
+        go.CompareTag(CollisionDetector.OBSTACLE_JUMP_OVER_TAG) || go.CompareTag(CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using LunchDash.Desktop.Tests.Support;
+using LunchDash.Desktop.Tests.Windowed;
+using Xunit.Abstractions;
+
+namespace LunchDash.Desktop.Tests.Game;
+
+/// <summary>
+/// The real game in its window, driven as a player would (keys, presses on the window) and watched through
+/// its --report status lines and the screenshots F12 saves (--shots). Screenshots are kept under
+/// <see cref="ShotsRoot"/> so they can be looked at after the run.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public static readonly string ShotsRoot = Path.Combine(Path.GetTempPath(), "lunchdash-e2e");
+
+    public const int Width = 450, Height = 800;
+
+    private readonly AppProcess app;
+    private readonly string folder;
+    private int shotsTaken;
+
+    public string Window { get; }
+
+    private GameSession(AppProcess app, string folder, string window)
+    {
+        this.app = app;
+        this.folder = folder;
+        Window = window;
+    }
+
+    /// <summary>Starts the game with a fixed seed, its own preferences file and a status line every frame.</summary>
+    public static GameSession Start(string name, ITestOutputHelper log, bool sound = false, string? prefsJson = null, params string[] more)
+    {
+        Assert.True(Tools.Has("xdotool"), "xdotool is needed");
+        string folder = Path.Combine(ShotsRoot, name);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        log.WriteLine($"screenshots: {folder}");
+
+        string prefs = Path.Combine(folder, "prefs.json");
+        if (prefsJson is not null)
+            File.WriteAllText(prefs, prefsJson);
+        var args = new List<string> { "--width", Width.ToString(), "--height", Height.ToString(), "--seed", "1",
+            "--prefs", prefs, "--report", "0", "--shots", Path.Combine(folder, "raw") };
+        if (!sound)
+            args.Add("--mute");
+        args.AddRange(more);
+        var app = AppProcess.Start(args.ToArray());
+        string? ready = app.WaitForLine("ready", TimeSpan.FromSeconds(60));
+        Assert.True(ready == $"ready {Width}x{Height}", app.Output);
+        string window = WindowedApp.FindWindow();
+        // No window manager under Xvfb: the keys go to the focused window only.
+        Tools.Run("xdotool", "windowfocus", "--sync", window);
+        return new GameSession(app, folder, window);
+    }
+
+    public string Output => app.Output;
+
+    /// <summary>Every status line so far, in frame order.</summary>
+    public List<RunStatus> Statuses()
+    {
+        var list = new List<RunStatus>();
+        foreach (string line in app.Output.Split('\n'))
+            if (RunStatus.Parse(line) is { } s)
+                list.Add(s);
+        return list;
+    }
+
+    public RunStatus Latest()
+    {
+        List<RunStatus> all = Statuses();
+        Assert.True(all.Count > 0, "no status line:\n" + Tail());
+        return all[^1];
+    }
+
+    /// <summary>Waits for a status line, from the next frame on, that meets the condition.</summary>
+    public RunStatus WaitFor(Func<RunStatus, bool> condition, TimeSpan timeout, string what)
+    {
+        List<RunStatus> seen = Statuses();
+        int after = seen.Count > 0 ? seen[^1].Frame : 0;
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            foreach (RunStatus s in Statuses())
+                if (s.Frame > after && condition(s))
+                    return s;
+            Thread.Sleep(30);
+        }
+        Assert.Fail($"timed out waiting for {what}:\n{Tail()}");
+        return null!;
+    }
+
+    /// <summary>Taps keys as a player does (xdotool names: Left, Up, space …).</summary>
+    public void Keys(params string[] keys)
+    {
+        // To the focused window, as a keyboard types: events sent to a window id are ignored by GLFW.
+        var args = new List<string> { "key" };
+        args.AddRange(keys);
+        Tools.Run("xdotool", args.ToArray());
+    }
+
+    /// <summary>
+    /// Taps the keys, if any (xdotool key names, "sleep" and seconds pause between them), and in the same breath asks for a screenshot (F12 held over a frame, so the
+    /// shot shows the frame the keys took effect in or the next); returns it with the status of its frame.
+    /// </summary>
+    public (Screenshot Shot, RunStatus Status, string Path) Shot(string name, params string[] keysFirst)
+    {
+        int n = ++shotsTaken;
+        var args = new List<string>();
+        if (keysFirst.Length > 0)
+        {
+            foreach (string k in keysFirst)
+            {
+                if (k == "sleep" || double.TryParse(k, System.Globalization.CultureInfo.InvariantCulture, out _))
+                    args.Add(k);
+                else
+                    args.AddRange(["key", k]);
+            }
+        }
+        args.AddRange(["keydown", "F12", "sleep", "0.08", "keyup", "F12"]);
+        Tools.Run("xdotool", args.ToArray());
+
+        string raw = Path.Combine(folder, "raw", $"shot-{n:000}.png");
+        string? line = null;
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (line is null && DateTime.UtcNow < until)
+        {
+            line = app.Output.Split('\n').FirstOrDefault(l => l.StartsWith($"screenshot {raw} ", StringComparison.Ordinal));
+            if (line is null)
+                Thread.Sleep(20);
+        }
+        Assert.True(line is not null, $"screenshot {n} was not saved:\n{Tail()}");
+        int frame = int.Parse(line!.Split("frame=")[1]);
+        RunStatus? status = null;
+        for (int attempt = 0; attempt < 50 && status is null; attempt++)
+        {
+            status = Statuses().LastOrDefault(s => s.Frame == frame);
+            if (status is null)
+                Thread.Sleep(20);
+        }
+        Assert.True(status is not null, $"no status for frame {frame}");
+
+        string path = Path.Combine(folder, $"{n:00}-{name}.png");
+        File.Copy(raw, path, overwrite: true);
+        return (Screenshot.Load(path), status!, path);
+    }
+
+    /// <summary>A press as a hand makes it, at a canvas point (1080 × 1920, origin bottom-left).</summary>
+    public void ClickCanvas(Vector2 canvas) => WindowedApp.Click(Window, WindowedApp.CanvasToWindow(canvas, Width, Height));
+
+    public void ClickWindow(Vector2 at) => WindowedApp.Click(Window, at);
+
+    private string Tail()
+    {
+        string[] lines = app.Output.Split('\n');
+        return string.Join('\n', lines.Skip(Math.Max(0, lines.Length - 15)));
+    }
+
+    public void Dispose() => app.Dispose();
+}

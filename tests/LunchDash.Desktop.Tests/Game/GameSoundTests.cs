@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using LunchDash.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace LunchDash.Desktop.Tests.Game;
+
+/// <summary>
+/// The game's sound as it reaches the speakers (a PulseAudio null sink, recorded from its monitor): the
+/// opening jingle over quiet music, then the music at its level; and silence when the sound is off, from
+/// the stored setting or from the settings' sound button.
+/// </summary>
+public class GameSoundTests(ITestOutputHelper log)
+{
+    private const int Rate = 44100;
+
+    /// <summary>Near silence: the null sink's monitor is exactly 0 without a voice.</summary>
+    private const double Silence = 0.001;
+
+    [SoundFact]
+    public void The_jingle_then_the_music_are_heard()
+    {
+        string raw = Recording("start");
+        using Process recorder = Record(raw, seconds: 11);
+        Thread.Sleep(300);
+        using var game = GameSession.Start("sound-on", log, sound: true);
+        RunStatus ducked = game.WaitFor(s => s.Jingle, TimeSpan.FromSeconds(5), "the jingle");
+        Assert.Equal(0.04f, ducked.MusicVolume);
+        RunStatus after = game.WaitFor(s => !s.Jingle, TimeSpan.FromSeconds(6), "the jingle's end");
+        Assert.Equal(0.2f, after.MusicVolume);
+        Assert.True(after.Started == false && !after.Muted);
+        recorder.WaitForExit(15_000);
+
+        short[] samples = Samples(raw);
+        double onset = Onset(samples);
+        Assert.True(onset >= 0, "nothing was heard at all");
+        double jingle = SoxRms(raw, onset + 0.2, 2.0);
+        double music = SoxRms(raw, onset + 3.6, 3.0);
+        log.WriteLine($"sound starts {onset:0.00} s into the recording; RMS jingle {jingle:0.0000}, music after it {music:0.0000}; " +
+            $"music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after");
+        Assert.True(jingle > 0.03, $"the jingle is not heard: RMS {jingle}");
+        Assert.True(music > 0.005, $"the music is not heard after the jingle: RMS {music}");
+        Assert.True(jingle > music, "the jingle plays over quiet music");
+    }
+
+    [SoundFact]
+    public void With_the_sound_off_in_the_settings_nothing_is_heard()
+    {
+        string raw = Recording("off");
+        using Process recorder = Record(raw, seconds: 9);
+        Thread.Sleep(300);
+        using var game = GameSession.Start("sound-off", log, sound: true, prefsJson: "{\"HasAudio\": 0}");
+        RunStatus first = game.WaitFor(s => s.Jingle, TimeSpan.FromSeconds(5), "the jingle (muted)");
+        Assert.True(first.Muted, $"the music is not muted: {first}");
+        // Muted, the jingle still runs its course: the music's level still rises at its end.
+        RunStatus after = game.WaitFor(s => !s.Jingle, TimeSpan.FromSeconds(6), "the jingle's end");
+        Assert.Equal(0.2f, after.MusicVolume);
+        recorder.WaitForExit(15_000);
+
+        // The monitor's recording starts a moment late; what it holds covers the jingle and the music after it.
+        double seconds = new FileInfo(raw).Length / (2.0 * Rate);
+        Assert.True(seconds > 5, $"only {seconds:0.0} s recorded");
+        // Known fault, reported: the jingle starts before the stored setting mutes it, while the music's
+        // sound is still being prepared, so a blip of a few tens of milliseconds can be heard at start-up.
+        // Past that blip the whole start-up must be silent.
+        short[] samples = Samples(raw);
+        double onset = Onset(samples);
+        double blip = onset < 0 ? 0 : SoundingFor(samples, onset);
+        double quietFrom = onset < 0 ? 0 : onset + 0.15;
+        double rms = SoxRms(raw, quietFrom, seconds - quietFrom - 0.05);
+        log.WriteLine($"{seconds:0.0} s recorded from start-up with HasAudio 0: blip of {blip * 1000:0} ms at {onset:0.00} s; " +
+            $"RMS after it {rms:0.000000}");
+        Assert.True(blip < 0.15, $"sound heard for {blip:0.00} s");
+        Assert.True(rms < Silence, $"sound was heard: RMS {rms}");
+    }
+
+    /// <summary>How long the sound starting at <paramref name="onset"/> lasts before 20 ms of silence.</summary>
+    private static double SoundingFor(short[] samples, double onset)
+    {
+        const int window = Rate / 50;
+        int start = (int)(onset * Rate);
+        int end = start;
+        for (int w = start; w + window <= samples.Length; w += window)
+        {
+            int peak = 0;
+            for (int i = w; i < w + window; i++)
+                peak = Math.Max(peak, Math.Abs((int)samples[i]));
+            if (peak < 33)
+                break;
+            end = w + window;
+        }
+        return (end - start) / (double)Rate;
+    }
+
+    [SoundFact]
+    public void The_sound_button_silences_the_music()
+    {
+        using var game = GameSession.Start("sound-toggle", log, sound: true);
+        game.WaitFor(s => !s.Jingle, TimeSpan.FromSeconds(8), "the music after the jingle");
+        double before = SoxRms(RecordNow("before-toggle", 1.5), 0.2, 1.2);
+
+        // The settings' gear (top right), then the green sound button on the panel.
+        game.ClickCanvas(new Vector2(984f, 1680f));
+        Thread.Sleep(400);
+        var (panel, _, panelPath) = game.Shot("settings");
+        Pixels.Box button = Pixels.Find(panel, Pixels.Region.Whole, Pixels.SoundOnGreen);
+        log.WriteLine($"{panelPath}: sound button {button}");
+        Assert.True(button.Count > 2000, $"no green sound button: {button}");
+        game.ClickWindow(new Vector2((float)button.CentreX, (float)button.CentreY));
+        RunStatus muted = game.WaitFor(s => s.Muted, TimeSpan.FromSeconds(5), "the sound to go off");
+        var (off, _, offPath) = game.Shot("sound-off-button");
+        Pixels.Box red = Pixels.Find(off, new Pixels.Region(button.Left / (double)off.Width, button.Top / (double)off.Height,
+            (button.Right + 1) / (double)off.Width, (button.Bottom + 1) / (double)off.Height), Pixels.StrongRed);
+        double after = SoxRms(RecordNow("after-toggle", 1.5), 0.2, 1.2);
+        log.WriteLine($"{offPath}: {muted}; button red {red}; RMS music before the press {before:0.0000}, after {after:0.000000}");
+        Assert.True(before > 0.005, $"no music before the press: RMS {before}");
+        Assert.True(after < Silence, $"sound after the press: RMS {after}");
+        Assert.True(red.Count > button.Count / 2, $"the sound button did not turn red: {red}");
+    }
+
+    private static string Recording(string name)
+    {
+        Directory.CreateDirectory(GameSession.ShotsRoot);
+        return Path.Combine(GameSession.ShotsRoot, $"sound-{name}.raw");
+    }
+
+    /// <summary>Starts recording the sink's monitor (mono, 16 bit) for some seconds, in the background.</summary>
+    private static Process Record(string raw, int seconds) =>
+        // Through a shell with its own input, so parec records as it does from a terminal.
+        Tools.Start("bash", "-c",
+            $"timeout {seconds} parec -d {SoundFactAttribute.Sink}.monitor --raw --format=s16le --rate={Rate} --channels=1 --latency-msec=50 < /dev/null > '{raw}'");
+
+    private static string RecordNow(string name, double seconds)
+    {
+        string raw = Recording(name);
+        Tools.Run("bash", "-c", string.Create(CultureInfo.InvariantCulture,
+            $"timeout {seconds} parec -d {SoundFactAttribute.Sink}.monitor --raw --format=s16le --rate={Rate} --channels=1 --latency-msec=50 < /dev/null > '{raw}'"));
+        return raw;
+    }
+
+    private static short[] Samples(string raw)
+    {
+        byte[] bytes = File.ReadAllBytes(raw);
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    /// <summary>Seconds into the recording where the first sound is heard (a 20 ms window above silence); −1 if never.</summary>
+    private static double Onset(short[] samples)
+    {
+        const int window = Rate / 50;
+        for (int start = 0; start + window <= samples.Length; start += window)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++)
+                sum += (double)samples[i] * samples[i];
+            if (Math.Sqrt(sum / window) / 32768.0 > 0.005)
+                return start / (double)Rate;
+        }
+        return -1;
+    }
+
+    /// <summary>RMS amplitude (full scale 1) of a stretch of the recording, as sox measures it.</summary>
+    private static double SoxRms(string raw, double from, double seconds)
+    {
+        Assert.True(new FileInfo(raw).Length >= (long)((from + seconds) * Rate * 2), $"the recording {raw} is too short");
+        var (_, stat) = Tools.Run("sox", "-t", "raw", "-r", Rate.ToString(), "-e", "signed", "-b", "16", "-c", "1", raw, "-n",
+            "trim", from.ToString("0.000", CultureInfo.InvariantCulture), seconds.ToString("0.000", CultureInfo.InvariantCulture), "stat");
+        Match m = Regex.Match(stat, @"RMS\s+amplitude:\s+([0-9.eE+-]+)");
+        Assert.True(m.Success, stat);
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+}

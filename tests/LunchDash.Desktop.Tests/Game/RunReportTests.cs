@@ -1,0 +1,34 @@
+using LunchDash.Desktop.Tests.Support;
+
+namespace LunchDash.Desktop.Tests.Game;
+
+/// <summary>The status lines the windowed game tests read, checked on the simulated clock.</summary>
+public class RunReportTests
+{
+    [Theory]
+    [InlineData(new string[0], 0)]
+    [InlineData(new[] { "--report", "0.5" }, 3)] // 1.2 s of frames: at 0, 0.5 and 1.0 s
+    [InlineData(new[] { "--report", "0" }, 60)]
+    public void Reports_the_menu_at_the_interval_asked(string[] report, int lines)
+    {
+        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string[] args = ["--headless", "--frames", "60", "--dt", "0.02", "--seed", "1", "--prefs", prefs, .. report];
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
+        Assert.True(code == 0, output);
+        var statuses = output.Split('\n').Select(RunStatus.Parse).OfType<RunStatus>().ToList();
+        Assert.Equal(lines, statuses.Count);
+        foreach (RunStatus s in statuses)
+        {
+            // The menu at start-up: the character idles at the origin, the opening jingle plays over quiet music.
+            Assert.Equal("Game", s["scene"]);
+            Assert.False(s.Started);
+            Assert.Equal(0, s.Score);
+            Assert.Equal((0f, 0f), (s.X, s.Y));
+            Assert.Equal("Idle", s.Animation);
+            Assert.True(s.Jingle);
+            Assert.Equal(0.04f, s.MusicVolume);
+            Assert.True(s.ItemsAhead > 0, "the filled chunk's items count as ahead");
+        }
+        Assert.DoesNotContain("test-cola", output);
+    }
+}
