@@ -216,7 +216,10 @@ public class CollisionDetector : Behaviour
 
     public override void FixedUpdate()
     {
-        float dt = Time.FixedDeltaTime;
+        // The loss countdown and the cola timer count real seconds: a step of game time stands for that
+        // much more real time while the game runs slowed (steps come less often then).
+        float scale = Time.TimeScale;
+        float dt = scale > 0f ? Time.FixedDeltaTime / scale : 0f;
         if (lost)
         {
             lostTime -= 0.25f * dt;

@@ -89,7 +89,13 @@ public sealed class CollisionDetectorTests : IDisposable
     {
         s.Teleport(new Vector3(3f, 1.2f, 20f));
         s.Events.isJumping = true;
+        Coroutine lunchTimer = s.Manager.StartCoroutine(GameManager.LUNCH_BREAK_HANDLER, s.Manager.LunchBreakHandler());
+        Vector3 camera = s.Rig.Transform.Position;
         Collider obstacle = Touch(tag);
+
+        Assert.True(lunchTimer.IsDone); // no lunch break opens while the character is down
+        Assert.Equal(camera, s.Rig.prevPos);
+        Assert.True(s.Collisions.hitEffect!.GetComponent<ParticleSystem>()!.IsPlaying);
 
         Assert.True(s.Collisions.lost);
         Assert.True(s.Manager.lost);
@@ -165,6 +171,26 @@ public sealed class CollisionDetectorTests : IDisposable
         Assert.Equal(2, s.Builds);
         s.Game.RunFor(1f);
         Assert.Equal(2, s.Builds);
+    }
+
+    [Fact]
+    public void TheColaAndTheLossCountdownRunInRealSecondsUnderSlowMotion()
+    {
+        // A quarter time scale brings physics steps four times less often: each stands for 0.08 real seconds.
+        s.Collisions.isInvincible = true;
+        Touch(CollisionDetector.COLA_TAG);
+        Image colaFill = s.Collisions.jumpEffectUI!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Time.TimeScale = 0.25f;
+        s.Game.RunFor(4f);
+        Assert.Equal(0.6f, colaFill.FillAmount, 1);
+        s.Game.RunFor(6.2f);
+        Assert.False(s.Collisions.isColaEffect);
+
+        s.Collisions.isInvincible = false;
+        Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
+        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        s.Game.RunFor(2f);
+        Assert.Equal(0.5f, countdown.FillAmount, 1);
     }
 
     [Fact]

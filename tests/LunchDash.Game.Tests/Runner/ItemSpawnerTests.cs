@@ -35,6 +35,7 @@ public sealed class ItemSpawnerTests
     [Fact]
     public void TheFirstChunkHasNineFoodsWithSlot0EmptyAndTheMiddleLaneOpenUpToSlot3()
     {
+        int middleFromSlot5 = 0;
         for (int seed = 0; seed < 40; seed++)
         {
             using var s = new RunnerScene(seed);
@@ -62,15 +63,25 @@ public sealed class ItemSpawnerTests
                         // Only a third obstacle may close the middle lane at slot 4.
                         Assert.Equal(3, items.FindAll(i => IsObstacle(i) && Slot(i.Z) == 4).Count);
                     }
+
+                    if (slot == 5 && item.Tag == CollisionDetector.OBSTACLE_JUMP_OVER_TAG && item.X == 0f)
+                    {
+                        middleFromSlot5++;
+                    }
                 }
             }
         }
+
+        // From slot 5 on the jump-over obstacles take any lane (a third of them the middle one).
+        Assert.InRange(middleFromSlot5, 5, 30);
     }
 
     [Fact]
     public void RegularChunksFollowTheLaneRulesAndTheExtrasComeAtTheirRates()
     {
         int slots = 0, colas = 0, colaHigh = 0, thirds = 0;
+        var foodLanes = new HashSet<float>();
+        var foodHeights = new HashSet<float>();
         for (int seed = 0; seed < 60; seed++)
         {
             using var s = new RunnerScene(seed);
@@ -85,7 +96,21 @@ public sealed class ItemSpawnerTests
                 spawner.SpawnJumpOverObstaclesOnLastChunk();
                 spawner.SpawnRollOrJumpObstaclesOnLastChunk();
                 List<Item> items = ItemsOn(next.Transform);
-                Assert.Equal(10, items.FindAll(i => i.Tag == CollisionDetector.FOOD_TAG).Count);
+                List<Item> food = items.FindAll(i => i.Tag == CollisionDetector.FOOD_TAG);
+                Assert.Equal(10, food.Count);
+                for (int k = 0; k < food.Count; k++)
+                {
+                    Assert.Equal(-L / 2f + k * L / 10f, food[k].Z, 2);
+                    foodLanes.Add(food[k].X);
+                    foodHeights.Add(food[k].Y);
+                }
+
+                // Obstacles and cola stand half-way between food slots.
+                Assert.All(items.FindAll(i => i.Tag != CollisionDetector.FOOD_TAG), i =>
+                {
+                    Assert.InRange(Slot(i.Z), 0, 8);
+                    Assert.Equal(-L / 2f + L / 20f + Slot(i.Z) * L / 10f, i.Z, 2);
+                });
 
                 for (int slot = 0; slot < 9; slot++)
                 {
@@ -132,6 +157,8 @@ public sealed class ItemSpawnerTests
         Assert.InRange(colas, 222, 318);
         Assert.InRange(thirds, 775, 935);
         Assert.InRange(colaHigh, colas * 0.35, colas * 0.65);
+        Assert.Equal(new HashSet<float> { -3f, 0f, 3f }, foodLanes);
+        Assert.Equal(new HashSet<float> { 1f, 2f, 5f }, foodHeights);
     }
 
     [Fact]
@@ -146,6 +173,20 @@ public sealed class ItemSpawnerTests
         twin.Name = "Another";
         s.Frame();
         Assert.Equal(10, ItemsOn(twin.Transform).FindAll(i => i.Tag == CollisionDetector.FOOD_TAG).Count);
+    }
+
+    [Fact]
+    public void PickupsSpinAt100DegreesAndBobAt06PerGameSecond()
+    {
+        using var s = new RunnerScene();
+        Transform food = s.Runner.RoadContainer.Transform.GetChild(1).GetChild(0).GetChild(0);
+        System.Numerics.Quaternion before = food.Rotation;
+        float y = food.LocalPosition.Y; // a frame into its first rise
+        Time.TimeScale = 0.5f;
+        s.Frames(6); // 0.1 real seconds, 0.05 of game time
+        float dot = MathF.Min(1f, MathF.Abs(System.Numerics.Quaternion.Dot(before, food.Rotation)));
+        Assert.Equal(5f, 2f * MathF.Acos(dot) * 180f / MathF.PI, 1);
+        Assert.Equal(0.03f, food.LocalPosition.Y - y, 3);
     }
 
     [Fact]

@@ -137,6 +137,82 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.InRange(s.Position.Z, road.GetChild(0).Position.Z - 75f, road.GetChild(1).Position.Z + 75f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewChunkComesAsSoonAsTheCharacterEntersTheLastOneUnlessRestarted(bool restarted)
+    {
+        s.Collisions.isInvincible = true;
+        s.Manager.restarted = restarted;
+        Transform road = s.Runner.RoadContainer.Transform;
+        Transform environment = s.Runner.EnvironmentContainer.Transform;
+        Transform last = road.GetChild(road.ChildCount - 1);
+        // Off the origin, so that the new chunk and piece show that they take the last chunk's x and y.
+        last.Position = new Vector3(0.5f, -0.25f, last.Position.Z);
+        Vector3 lastPos = last.Position;
+        float trigger = lastPos.Z - RunnerWorldBuilder.CHUNK_LENGTH / 2.05f;
+        const float tiny = 1e-4f; // a frame that moves the character 0.0015 forward
+
+        s.Teleport(new Vector3(0f, 0f, trigger - 0.01f));
+        s.Frame(tiny);
+        Assert.Same(last, road.GetChild(road.ChildCount - 1));
+
+        s.Teleport(new Vector3(0f, 0f, trigger));
+        s.Frame(tiny);
+        Transform newest = road.GetChild(road.ChildCount - 1);
+        if (restarted)
+        {
+            Assert.Same(last, newest);
+            return;
+        }
+
+        Assert.NotSame(last, newest);
+        Assert.Equal(RunnerWorldBuilder.STARTING_CHUNKS, road.ChildCount);
+        Assert.Equal(new Vector3(0.5f, -0.25f, lastPos.Z + RunnerWorldBuilder.CHUNK_LENGTH), newest.Position);
+        // Its scenery piece: half a unit up, its origin 120 behind the new chunk's centre.
+        Assert.Equal(new Vector3(0.5f, 0.25f, lastPos.Z + RunnerWorldBuilder.CHUNK_LENGTH - 120f), environment.GetChild(environment.ChildCount - 1).Position);
+    }
+
+    [Theory]
+    [InlineData(0f, KeyCode.RightArrow, KeyCode.UpArrow, "right")] // the lane change wins: no jump
+    [InlineData(0f, KeyCode.LeftArrow, KeyCode.RightArrow, "right")] // right before left
+    [InlineData(3f, KeyCode.RightArrow, KeyCode.UpArrow, "jump")] // on the right lane already: falls through
+    [InlineData(-3f, KeyCode.LeftArrow, KeyCode.DownArrow, "roll")]
+    [InlineData(0f, KeyCode.UpArrow, KeyCode.DownArrow, "jump")] // up before down
+    public void OneSwipeIsTakenPerFrameInTheRunnersOrder(float lane, KeyCode first, KeyCode second, string taken)
+    {
+        s.Teleport(new Vector3(lane, 0f, s.Position.Z));
+        s.Frame();
+        s.Input.KeysHeld.Add(first);
+        s.Input.KeysHeld.Add(second);
+        s.Frame();
+        s.Input.KeysHeld.Clear();
+
+        Assert.Equal(taken == "right", s.Movement.IsGoingRight);
+        Assert.False(s.Movement.IsGoingLeft);
+        Assert.Equal(taken == "right", s.Plays(AnimationControllers.STRAFE_RIGHT));
+        Assert.Equal(taken == "jump", s.Plays(AnimationControllers.JUMP));
+        Assert.Equal(taken == "roll", s.Plays(AnimationControllers.ROLL_FORWARD));
+    }
+
+    [Theory]
+    [InlineData(1, 354f)] // one finger: 20 px × −0.3°
+    [InlineData(2, 359.1f)] // two fingers: the mouse, axis 1 × −0.9°
+    [InlineData(0, 359.1f)]
+    public void InTheMenuOneFingerOrElseTheMouseTurnsTheCharacter(int fingers, float yaw)
+    {
+        s.Rig.started = false;
+        s.Input.MouseButtons[0] = true;
+        s.Input.MouseDelta = new Vector2(10f, 0f); // "Mouse X" = 1
+        for (int i = 0; i < fingers; i++)
+        {
+            s.Input.Touches.Add(new Touch(i, new Vector2(100f * (i + 1), 100f), new Vector2(20f, 0f), TouchPhase.Moved));
+        }
+
+        s.Frame();
+        Assert.Equal(yaw, s.Runner.Tobek.Transform.LocalEulerAngles.Y, 2);
+    }
+
     [Fact]
     public void TheSpeedGrowsBy015PerRealSecondAndTheCharacterRunsAtIt()
     {
@@ -146,6 +222,28 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.Equal(1.5f, s.Movement.addedSpeed, 2);
         // Distance = ∫ (15 + 0.15 t) dt over 10 s.
         Assert.InRange(s.Position.Z - z0, 157.4f, 157.5f);
+    }
+
+    [Fact]
+    public void TheRunCountsRealTimeWhateverTheTimeScale()
+    {
+        s.Collisions.isInvincible = true;
+        Time.TimeScale = 0.25f;
+        float z0 = s.Position.Z;
+        s.Game.RunFor(1f);
+        Assert.Equal(0.15f, s.Movement.addedSpeed, 3);
+        Assert.InRange(s.Position.Z - z0, 15f, 15.1f);
+    }
+
+    [Fact]
+    public void ALaneChangeMovesAtTheSideMarkersOffsetTimes23BaseSpeedPlusTheSpeedGained()
+    {
+        s.Movement.addedSpeed = 10f;
+        s.Key(KeyCode.RightArrow);
+        Assert.True(s.Movement.IsGoingRight);
+        s.Frame(0.01f);
+        // 0.5 × (2.3 × 15 + 10) × 0.01
+        Assert.Equal(RunnerMarkerGuide.SIDE_MARKER_OFFSET * 44.5f * 0.01f, s.Position.X, 0.0005f);
     }
 
     [Fact]
