@@ -8,7 +8,8 @@ namespace LunchDash.Game.Runner;
 /// character towards them, so that the pull never carries it past where it should stop: a lane change
 /// ends a millimetre past its lane (nothing left for the lane snap to jerk), a jump never rises above
 /// one jump's height, and a landing stops on the ground instead of sinking below it and being snapped
-/// up by the jump's end. It must run before the <see cref="PlayerMovement"/> on the same object.
+/// up by the jump's end, and a slow frame still covers the run speed's distance. It must run before
+/// the <see cref="PlayerMovement"/> on the same object.
 /// </summary>
 public class RunnerMarkerGuide : Behaviour
 {
@@ -30,6 +31,13 @@ public class RunnerMarkerGuide : Behaviour
     /// <summary>With the cola the rise is twice as fast and so twice as high: the ceiling doubles with it.</summary>
     public const float COLA_JUMP_CEILING = 2f * JUMP_CEILING;
 
+    /// <summary>
+    /// The ahead marker's usual offset: one unit, so the forward pull (rate = run speed) moves the
+    /// character at exactly the run speed, which the roll's speed hold compares with.
+    /// </summary>
+    public const float AHEAD_MARKER_OFFSET = 1f;
+
+    private const int AHEAD_MARKER = 0;
     private const int RIGHT_MARKER = 1;
     private const int LEFT_MARKER = 2;
     private const int JUMP_MARKER = 3;
@@ -48,6 +56,13 @@ public class RunnerMarkerGuide : Behaviour
 
         Transform t = Transform;
         Vector3 p = t.Position;
+
+        // The forward pull covers at most the whole offset in one frame, which would cap the run at one
+        // unit per frame (30 units/s at 30 fps). On a frame longer than 1 / run speed the marker moves
+        // out to the distance the run speed covers in it, so the run is as fast at any frame rate.
+        float ahead = MathF.Max(AHEAD_MARKER_OFFSET, runner.RunSpeed * dt);
+        t.GetChild(AHEAD_MARKER).LocalPosition = new Vector3(0f, 0f, ahead);
+
         GuideSide(t.GetChild(RIGHT_MARKER), 1f, runner.IsGoingRight, runner, p.X, dt);
         GuideSide(t.GetChild(LEFT_MARKER), -1f, runner.IsGoingLeft, runner, p.X, dt);
 

@@ -24,7 +24,7 @@ public static class RunnerWorldBuilder
     public const int STARTING_CHUNKS = 2;
 
     /// <summary>One unit ahead: the forward pull then moves the character at exactly the run speed.</summary>
-    public static readonly Vector3 AheadMarkerOffset = new(0f, 0f, 1f);
+    public static readonly Vector3 AheadMarkerOffset = new(0f, 0f, RunnerMarkerGuide.AHEAD_MARKER_OFFSET);
 
     /// <summary>
     /// The body's trigger: a capsule from the feet to 1.85 (the 1.73 figure plus its hair), 0.84 wide,

@@ -224,6 +224,21 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.InRange(s.Position.Z - z0, 157.4f, 157.5f);
     }
 
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    [InlineData(0.1f)]
+    public void TheRunSpeedIsKeptAtLowFrameRatesToo(float frame)
+    {
+        s.Collisions.isInvincible = true;
+        s.Movement.addedSpeed = 25f;
+        float z0 = s.Position.Z;
+        s.Game.RunFor(1f, frame);
+        // 40 units/s, growing 0.15 per second: a frame of 0.05 s would otherwise cover only one unit.
+        Assert.InRange(s.Position.Z - z0, 39.9f, 40.3f);
+    }
+
     [Fact]
     public void TheRunCountsRealTimeWhateverTheTimeScale()
     {
