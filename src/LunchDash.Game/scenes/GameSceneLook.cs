@@ -19,7 +19,7 @@ internal sealed class GameSceneLook
     public Color ShopOrange = new(1f, 0.58f, 0.2f, 1f);
     public Color RoundButton = new(1f, 0.97f, 0.9f, 0.95f);
     public Color MessageBack = new(0.16f, 0.12f, 0.2f, 0.92f);
-    public Color FrameRate = new(1f, 1f, 1f, 0.55f);
+    public Color FrameRate = new(1f, 1f, 1f, 0.85f);
     public Color Overlay = new(0.05f, 0.04f, 0.08f, 0.45f);
 
     public Sprite? Rounded { get; set; }

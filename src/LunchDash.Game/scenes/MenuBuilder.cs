@@ -97,6 +97,8 @@ internal static class MenuBuilder
         Text fps = UiBuilder.Label("FrameRate", canvas, UiBuilder.BottomRight, new Vector2(-22f, 14f),
             new Vector2(320f, 50f), "0.0 FPS", 30f, look.FrameRate, TextAnchor.LowerRight);
         fps.Wrap = false;
+        // A dark rim keeps the small figures readable over the white lane markings.
+        fps.Outline = new Color(0.08f, 0.1f, 0.18f, 0.8f);
         gameManager.fpsText = fps;
     }
 
