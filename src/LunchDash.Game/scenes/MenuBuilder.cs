@@ -47,6 +47,8 @@ internal static class MenuBuilder
             new Vector2(0f, 118f), new Vector2(460f, 142f), look.ShopOrange, look.ButtonFace);
         Text shopLabel = UiBuilder.FillLabel("Label", shop.Transform, "Shop", 68f, Color.White, TextAnchor.MiddleCenter);
         shopLabel.Outline = new Color(0.45f, 0.22f, 0.05f, 1f);
+        // Centred in the space right of the bag, so a longer word ("Magazin") never runs under it.
+        shopLabel.GameObject.GetComponent<RectTransform>()!.Stretch(left: 110f, right: 20f);
         UiBuilder.Icon("Icon", shop.Transform, UiBuilder.LeftCentre, new Vector2(40f, 0f), 76f, look.ShopIcon, Color.White);
         menu.ShopButton = shop.GameObject;
 
