@@ -28,6 +28,7 @@ public sealed class WindowedHost : IDisposable
     private readonly World world;
     private readonly Action draw;
     private readonly IGameSetup setup;
+    private readonly QuitOnSignal quitOnSignal;
     // The world's frame time, measured from one frame's start to the next and, for the first frame, from
     // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
     // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
@@ -56,6 +57,7 @@ public sealed class WindowedHost : IDisposable
             output.WriteLine("sound: no audio device; playing silent");
 
         world = WorldFactory.Create(options, output);
+        quitOnSignal = new QuitOnSignal(world);
         if (audio is not null)
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
@@ -74,8 +76,6 @@ public sealed class WindowedHost : IDisposable
         while (!window.ShouldClose && !world.App.QuitRequested)
         {
             window.HandleKeys();
-            if (options.ShotsDirectory is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
-                shotRequested = true;
             ApplyFrameRate();
             bool minimized = Raylib.IsWindowMinimized();
             if (minimized != wasMinimized)
@@ -84,6 +84,8 @@ public sealed class WindowedHost : IDisposable
                 wasMinimized = minimized;
             }
             input.Fill(state);
+            if (options.ShotsDirectory is not null && input.WentDown(KeyCode.F12))
+                shotRequested = true;
             double now = frameClock.Elapsed.TotalSeconds;
             float dt = (float)(now - frameStart);
             frameStart = now;
@@ -139,6 +141,7 @@ public sealed class WindowedHost : IDisposable
 
     public void Dispose()
     {
+        quitOnSignal.Dispose();
         world.Dispose();
         (setup as IDisposable)?.Dispose();
         audio?.Dispose();

@@ -24,6 +24,15 @@ public sealed class RaylibInput
     private bool previousLeft;
     private Vector2 previousMouse;
 
+    /// <summary>Whether the key went down since the last <see cref="Fill"/>, however briefly it was held.</summary>
+    public bool WentDown(KeyCode code)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].Code == code)
+                return pressedThisFrame[i] || Raylib.IsKeyPressed(Keys[i].Key);
+        return false;
+    }
+
     public void Fill(InputState state)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -105,6 +114,7 @@ public sealed class RaylibInput
             (KeyCode.Escape, KeyboardKey.Escape),
             (KeyCode.Return, KeyboardKey.Enter),
             (KeyCode.F11, KeyboardKey.F11),
+            (KeyCode.F12, KeyboardKey.F12),
             (KeyCode.Backspace, KeyboardKey.Backspace),
             (KeyCode.Tab, KeyboardKey.Tab),
         };

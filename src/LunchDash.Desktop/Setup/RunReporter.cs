@@ -32,6 +32,7 @@ public sealed class RunReporter : IFrameSystem
     private GameManager? gameManager;
     private PlayerMovement? movement;
     private CollisionDetector? collisions;
+    private AnimationEvents? events;
     private Animator? animator;
 
     public RunReporter(HostContext host, float? interval, bool testCola)
@@ -63,6 +64,7 @@ public sealed class RunReporter : IFrameSystem
         {
             movement = GameObject.Find("Tobek")?.GetComponent<PlayerMovement>();
             animator = movement?.GetComponent<Animator>();
+            events = movement?.GetComponent<AnimationEvents>();
             collisions = movement?.collisionDetector;
         }
     }
@@ -94,7 +96,7 @@ public sealed class RunReporter : IFrameSystem
             $"status frame={world.Clock.FrameCount} t={world.Clock.RealTime:0.000} scene={world.Scenes.ActiveScene.Name} " +
             $"started={started} score={gameManager?.CurrentScore ?? 0} food={gameManager?.SessionBalance ?? 0} " +
             $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
-            $"lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
+            $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
             $"jingle={jingle} muted={music?.Mute ?? false}");
     }

@@ -12,6 +12,7 @@ public enum KeyCode
     Escape,
     Return,
     F11,
+    F12,
     Backspace,
     Tab,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,

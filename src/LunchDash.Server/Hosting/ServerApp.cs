@@ -25,6 +25,7 @@ internal static class ServerApp
         // The framework's own request log prints full URLs, and ours carry ID tokens in the query.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
+        builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

@@ -12,6 +12,8 @@ namespace LunchDash.Desktop.Tests.Game;
 public class GameRunTests(ITestOutputHelper log)
 {
     private static readonly Pixels.Region CharacterArea = new(0.15, 0.35, 0.85, 1.0);
+    // The character's own column in the middle lane: food passing close to the camera beside it stays out.
+    private static readonly Pixels.Region RunnerColumn = new(0.3, 0.35, 0.7, 0.9);
     private static readonly Pixels.Region RoadBand = new(0, 0.40, 1, 0.55);
     private static readonly Pixels.Region ScoreChip = new(0.57, 0.02, 0.96, 0.08);
 
@@ -79,14 +81,22 @@ public class GameRunTests(ITestOutputHelper log)
         Assert.True(jumper.Top < runner.Top - 0.04 * jump.Height, $"the character did not rise on screen: {runner.Top} -> {jumper.Top}");
         game.WaitFor(s => s.Y == 0f && s.Animation == "Run", TimeSpan.FromSeconds(3), "the landing");
 
-        // A roll: the character tucks and tumbles forward, well below the top of its running figure.
-        game.Keys("Down");
-        Thread.Sleep(250);
-        var (roll, r, rollPath) = game.Shot("roll");
-        Pixels.Box rollShirt = Pixels.Find(roll, CharacterArea, Pixels.Shirt);
-        Pixels.Box rollHair = Pixels.Find(roll, CharacterArea, Pixels.Hair);
+        // A roll: the character tucks and tumbles forward, well below the top of its running figure. The
+        // shot must fall in the roll's low part; on a slow machine it may miss it, so the roll is tried again.
+        Screenshot roll = null!;
+        RunStatus r = null!;
+        string rollPath = "";
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            game.WaitFor(s => s.Animation == "Run" && s.Y == 0f, TimeSpan.FromSeconds(3), "running before the roll");
+            (roll, r, rollPath) = game.Shot("roll", "Down", "sleep", "0.15");
+            if (r.Animation == "RollForward" && r.Low)
+                break;
+        }
+        Pixels.Box rollShirt = Pixels.Find(roll, RunnerColumn, Pixels.Shirt);
+        Pixels.Box rollHair = Pixels.Find(roll, RunnerColumn, Pixels.Hair);
         log.WriteLine($"{rollPath}: {r}; shirt {rollShirt}; hair {rollHair}");
-        Assert.Equal("RollForward", r.Animation);
+        Assert.True(r.Animation == "RollForward" && r.Low, $"no shot of the roll's low part: {r}");
         Assert.True(rollShirt.Count > 500 && rollHair.Count > 300, $"the rolling character is not seen: {rollShirt}; {rollHair}");
         int runTop = Math.Min(runner.Top, runnerHair.Top), rollTop = Math.Min(rollShirt.Top, rollHair.Top);
         Assert.True(rollTop > runTop + 0.025 * roll.Height, $"the roll is not lower than the run: top {runTop} -> {rollTop}");

@@ -34,6 +34,8 @@ public sealed class RunStatus
     public float CameraAbove => Float("camy");
     public float CameraAhead => Float("camz");
     public string Animation => this["anim"];
+    /// <summary>The character is in the low part of a roll (it passes under a raised obstacle).</summary>
+    public bool Low => Bool("low");
     public bool Started => Bool("started");
     public bool Lost => Bool("lost");
     public bool Cola => Bool("cola");
