@@ -42,7 +42,7 @@ internal sealed class RunnerLook
     {
         Panel = SharedResource.Get("UI/Runner/Panel", () => UiArt.BuildRoundedRect(48)),
         PanelFrame = SharedResource.Get("UI/Runner/PanelFrame", () => UiArt.BuildRoundedFrame(48, 8f)),
-        ButtonFace = SharedResource.Get("UI/Runner/Button", () => UiArt.BuildButton(40)),
+        ButtonFace = SharedResource.Get("UI/Button", () => UiArt.BuildButton(40)),
         SoftShadow = SharedResource.Get("UI/Runner/SoftShadow", () => BuildSoftShadow(40, SHADOW_BLUR)),
         Ring = SharedResource.Get("UI/Runner/Ring", () => UiArt.BuildRing(256, 30f)),
         Circle = SharedResource.Get("UI/Runner/Circle", () => UiArt.BuildCircle(256)),
