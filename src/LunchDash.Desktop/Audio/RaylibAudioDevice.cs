@@ -131,10 +131,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Whether the source's sound is running on the device right now (for tests and diagnostics).</summary>
-    public bool IsSounding(AudioSource source) =>
-        open && voices.TryGetValue(source, out Voice? v) && v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
-
     private Voice VoiceFor(AudioSource source)
     {
         if (!voices.TryGetValue(source, out Voice? v))

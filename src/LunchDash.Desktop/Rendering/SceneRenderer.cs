@@ -48,11 +48,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache Meshes => meshes;
 
-    public SkinnedMeshCache SkinnedMeshes => skinned;
-
-    /// <summary>Frees what the world no longer uses after a scene load (the UI's textures included).</summary>
-    public GpuSweeper Sweeper => sweeper;
-
     /// <summary>Draw calls issued in the last frame (meshes times materials, plus one per particle system).</summary>
     public int DrawCalls { get; private set; }
 

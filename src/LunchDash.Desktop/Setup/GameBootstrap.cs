@@ -1,10 +1,9 @@
 namespace LunchDash.Desktop.Setup;
 
 /// <summary>
-/// Picks what the app opens. This is the one place the game plugs into the host: when the game's
-/// scenes exist, <see cref="Game"/> returns the game's own <see cref="IGameSetup"/> (registering the
-/// sign-in scene at 0 and the game scene at 1 and wiring its services); until then it opens the demo.
-/// The renderer, input and audio need no change for that.
+/// Picks what the app opens. This is the one place the game plugs into the host: a built-in scene
+/// named by the options (the demo and the host's test scenes), otherwise <see cref="Game"/>, the
+/// game's own <see cref="IGameSetup"/> with its cloud services.
 /// </summary>
 public static class GameBootstrap
 {

@@ -66,8 +66,6 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
 
     public int GlyphIndex(int codepoint) => indexByCodepoint.TryGetValue(codepoint, out int i) ? i : fallback;
 
-    public int FallbackIndex => fallback;
-
     /// <summary>Whether the font draws a real glyph for the codepoint, not the fallback.</summary>
     public bool Covers(int codepoint) => codepoint == '?' || (indexByCodepoint.ContainsKey(codepoint) && Cmap.Contains(codepoint));
 

@@ -91,93 +91,93 @@ public sealed class TextLayout
 
         for (int r = 0; r < runs.Length; r++)
         {
-        TextRun run = runs[r];
-        Color currentColor = run.HasColor ? run.Color * new Color(1f, 1f, 1f, color.A) : color;
-        currentSize = run.Size > 0f ? run.Size : fontSize;
-        TextStyle style = (run.Bold ? TextStyle.Bold : TextStyle.None) | (run.Italic ? TextStyle.Italic : TextStyle.None);
-        int i = run.Start;
-        int runEnd = Math.Min(run.Start + run.Length, text.Length);
-        while (i < runEnd)
-        {
-            int codepoint;
-            if (Rune.DecodeFromUtf16(text[i..runEnd], out Rune rune, out int used) == System.Buffers.OperationStatus.Done)
+            TextRun run = runs[r];
+            Color currentColor = run.HasColor ? run.Color * new Color(1f, 1f, 1f, color.A) : color;
+            currentSize = run.Size > 0f ? run.Size : fontSize;
+            TextStyle style = (run.Bold ? TextStyle.Bold : TextStyle.None) | (run.Italic ? TextStyle.Italic : TextStyle.None);
+            int i = run.Start;
+            int runEnd = Math.Min(run.Start + run.Length, text.Length);
+            while (i < runEnd)
             {
-                codepoint = rune.Value;
-                i += used;
-            }
-            else
-            {
-                codepoint = '?';
-                i++;
-            }
-
-            if (codepoint == '\n')
-            {
-                EndLine(lineFirst, Count, currentSize);
-                lineFirst = Count;
-                penX = 0f;
-                lastSpace = -1;
-                wrappedLine = false;
-                continue;
-            }
-            if (codepoint == '\r')
-                continue;
-            if (codepoint == '\t')
-                codepoint = ' ';
-            if (codepoint == ' ' && wrappedLine && Count == lineFirst)
-                continue; // a wrapped line does not start with the spaces it was broken at
-
-            int index = font.GlyphIndex(codepoint);
-            float advance = font.Advance(index) * currentSize * baseScale;
-            if ((style & TextStyle.Bold) != 0)
-                advance += currentSize * BoldOffset;
-
-            if (wrap && codepoint != ' ' && penX + advance > width && Count > lineFirst)
-            {
-                if (lastSpace >= lineFirst)
+                int codepoint;
+                if (Rune.DecodeFromUtf16(text[i..runEnd], out Rune rune, out int used) == System.Buffers.OperationStatus.Done)
                 {
-                    // The word that overflowed moves to a new line; the spaces it followed are dropped.
-                    int firstSpace = lastSpace;
-                    while (firstSpace > lineFirst && glyphs[firstSpace - 1].Codepoint == ' ')
-                        firstSpace--;
-                    EndLine(lineFirst, firstSpace, currentSize);
-                    int wordStart = lastSpace + 1;
-                    int moved = Count - wordStart;
-                    float shift = glyphs[lastSpace].X + glyphs[lastSpace].Advance;
-                    Array.Copy(glyphs, wordStart, glyphs, firstSpace, moved);
-                    Count = firstSpace + moved;
-                    for (int k = firstSpace; k < Count; k++)
-                        glyphs[k].X -= shift;
-                    penX -= shift;
-                    lineFirst = firstSpace;
+                    codepoint = rune.Value;
+                    i += used;
                 }
                 else
                 {
-                    // A single word wider than the rectangle breaks where it overflows.
+                    codepoint = '?';
+                    i++;
+                }
+
+                if (codepoint == '\n')
+                {
                     EndLine(lineFirst, Count, currentSize);
                     lineFirst = Count;
                     penX = 0f;
+                    lastSpace = -1;
+                    wrappedLine = false;
+                    continue;
                 }
-                lastSpace = -1;
-                wrappedLine = true;
-            }
+                if (codepoint == '\r')
+                    continue;
+                if (codepoint == '\t')
+                    codepoint = ' ';
+                if (codepoint == ' ' && wrappedLine && Count == lineFirst)
+                    continue; // a wrapped line does not start with the spaces it was broken at
 
-            Grow(Count + 1);
-            glyphs[Count] = new PlacedGlyph
-            {
-                Codepoint = codepoint,
-                GlyphIndex = index,
-                X = penX,
-                Advance = advance,
-                Size = currentSize,
-                Color = currentColor,
-                Style = style,
-            };
-            if (codepoint == ' ')
-                lastSpace = Count;
-            Count++;
-            penX += advance;
-        }
+                int index = font.GlyphIndex(codepoint);
+                float advance = font.Advance(index) * currentSize * baseScale;
+                if ((style & TextStyle.Bold) != 0)
+                    advance += currentSize * BoldOffset;
+
+                if (wrap && codepoint != ' ' && penX + advance > width && Count > lineFirst)
+                {
+                    if (lastSpace >= lineFirst)
+                    {
+                        // The word that overflowed moves to a new line; the spaces it followed are dropped.
+                        int firstSpace = lastSpace;
+                        while (firstSpace > lineFirst && glyphs[firstSpace - 1].Codepoint == ' ')
+                            firstSpace--;
+                        EndLine(lineFirst, firstSpace, currentSize);
+                        int wordStart = lastSpace + 1;
+                        int moved = Count - wordStart;
+                        float shift = glyphs[lastSpace].X + glyphs[lastSpace].Advance;
+                        Array.Copy(glyphs, wordStart, glyphs, firstSpace, moved);
+                        Count = firstSpace + moved;
+                        for (int k = firstSpace; k < Count; k++)
+                            glyphs[k].X -= shift;
+                        penX -= shift;
+                        lineFirst = firstSpace;
+                    }
+                    else
+                    {
+                        // A single word wider than the rectangle breaks where it overflows.
+                        EndLine(lineFirst, Count, currentSize);
+                        lineFirst = Count;
+                        penX = 0f;
+                    }
+                    lastSpace = -1;
+                    wrappedLine = true;
+                }
+
+                Grow(Count + 1);
+                glyphs[Count] = new PlacedGlyph
+                {
+                    Codepoint = codepoint,
+                    GlyphIndex = index,
+                    X = penX,
+                    Advance = advance,
+                    Size = currentSize,
+                    Color = currentColor,
+                    Style = style,
+                };
+                if (codepoint == ' ')
+                    lastSpace = Count;
+                Count++;
+                penX += advance;
+            }
         }
         EndLine(lineFirst, Count, currentSize);
 

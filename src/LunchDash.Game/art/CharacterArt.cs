@@ -158,7 +158,7 @@ public static class CharacterArt
             // Eyebrows lifted in happy arcs.
             Vector3 brow = SurfacePoint(centre, radius, side * 0.1f, 0.185f);
             b.Color = ArtColors.Hair;
-            b.PushTransform(MeshBuilder.Trs(brow, MeshBuilder.RotationFromUp(Vector3.Normalize(brow - centre)) ));
+            b.PushTransform(MeshBuilder.Trs(brow, MeshBuilder.RotationFromUp(Vector3.Normalize(brow - centre))));
             b.AddEllipsoid(Vector3.Zero, new Vector3(0.05f, 0.012f, 0.014f), 8, 4);
             b.PopTransform();
         }

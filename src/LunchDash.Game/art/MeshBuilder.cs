@@ -527,20 +527,6 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>One mesh from several, each placed by its transform.</summary>
-    public static Mesh Merge(string name, params (Mesh Mesh, Matrix4x4 Transform)[] parts)
-    {
-        var builder = new MeshBuilder();
-        foreach (var (mesh, matrix) in parts)
-        {
-            builder.PushTransform(matrix);
-            builder.Append(mesh);
-            builder.PopTransform();
-        }
-
-        return builder.ToMesh(name);
-    }
-
     /// <summary>The <see cref="Bone"/> of each vertex of <see cref="ToMesh"/>, in the same order.</summary>
     public int[] ToVertexBones()
     {

@@ -41,31 +41,21 @@ internal sealed class GameSceneLook
     {
         return new GameSceneLook
         {
-            Rounded = Shared("UI/RoundedRect", () => UiArt.BuildRoundedRect(36)),
-            ButtonFace = Shared("UI/Button", () => UiArt.BuildButton(40)),
-            Circle = Shared("UI/Circle", () => UiArt.BuildCircle()),
-            FoodIcon = Shared("UI/FoodCoin", () => UiArt.BuildFoodCoin()),
-            TrophyIcon = Shared("UI/Trophy", () => UiArt.BuildTrophy()),
-            SoundIcon = Shared("UI/Speaker", () => UiArt.BuildSpeaker(false)),
-            SettingsIcon = Shared("UI/Gear", () => UiArt.BuildGear()),
-            ShopIcon = Shared("UI/ShopBag", () => UiArt.BuildShopBag()),
-            PlayIcon = Shared("UI/Play", () => UiArt.BuildPlay()),
-            CloseIcon = Shared("UI/Close", () => UiArt.BuildClose()),
-            FlagRomania = Shared("UI/FlagRomania", () => UiArt.BuildFlagRomania(288, 192)),
-            FlagUnitedKingdom = Shared("UI/FlagEnglish", () => UiArt.BuildFlagEnglish(288, 192)),
-            Sky = Shared(START_SKY_PATH, () => SkyArt.Build(0)),
+            Rounded = SharedResource.Get("UI/RoundedRect", () => UiArt.BuildRoundedRect(36)),
+            ButtonFace = SharedResource.Get("UI/Button", () => UiArt.BuildButton(40)),
+            Circle = SharedResource.Get("UI/Circle", () => UiArt.BuildCircle()),
+            FoodIcon = SharedResource.Get("UI/FoodCoin", () => UiArt.BuildFoodCoin()),
+            TrophyIcon = SharedResource.Get("UI/Trophy", () => UiArt.BuildTrophy()),
+            SoundIcon = SharedResource.Get("UI/Speaker", () => UiArt.BuildSpeaker(false)),
+            SettingsIcon = SharedResource.Get("UI/Gear", () => UiArt.BuildGear()),
+            ShopIcon = SharedResource.Get("UI/ShopBag", () => UiArt.BuildShopBag()),
+            PlayIcon = SharedResource.Get("UI/Play", () => UiArt.BuildPlay()),
+            CloseIcon = SharedResource.Get("UI/Close", () => UiArt.BuildClose()),
+            FlagRomania = SharedResource.Get("UI/FlagRomania", () => UiArt.BuildFlagRomania(288, 192)),
+            FlagUnitedKingdom = SharedResource.Get("UI/FlagEnglish", () => UiArt.BuildFlagEnglish(288, 192)),
+            Sky = SharedResource.Get(START_SKY_PATH, () => SkyArt.Build(0)),
         };
     }
 
     public const string START_SKY_PATH = "Skies/0";
-
-    private static T Shared<T>(string path, Func<T> build) where T : class
-    {
-        if (!World.Current.Resources.IsRegistered(path))
-        {
-            Resources.Register(path, build);
-        }
-
-        return Resources.Load<T>(path) ?? throw new InvalidOperationException($"No {typeof(T).Name} at {path}.");
-    }
 }

@@ -40,16 +40,16 @@ internal sealed class RunnerLook
 
     public static RunnerLook Create() => new()
     {
-        Panel = Shared("UI/Runner/Panel", () => UiArt.BuildRoundedRect(48)),
-        PanelFrame = Shared("UI/Runner/PanelFrame", () => UiArt.BuildRoundedFrame(48, 8f)),
-        ButtonFace = Shared("UI/Runner/Button", () => UiArt.BuildButton(40)),
-        SoftShadow = Shared("UI/Runner/SoftShadow", () => BuildSoftShadow(40, SHADOW_BLUR)),
-        Ring = Shared("UI/Runner/Ring", () => UiArt.BuildRing(256, 30f)),
-        Circle = Shared("UI/Runner/Circle", () => UiArt.BuildCircle(256)),
-        Hourglass = Shared("UI/Runner/Hourglass", () => UiArt.BuildHourglass(192)),
-        ColaIcon = Shared("UI/Runner/ColaIcon", () => UiArt.BuildColaIcon(128)),
-        SoftParticles = Shared("Effects/SoftParticles", () => EffectArt.BuildSoftMaterial()),
-        Sparkles = Shared("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial()),
+        Panel = SharedResource.Get("UI/Runner/Panel", () => UiArt.BuildRoundedRect(48)),
+        PanelFrame = SharedResource.Get("UI/Runner/PanelFrame", () => UiArt.BuildRoundedFrame(48, 8f)),
+        ButtonFace = SharedResource.Get("UI/Button", () => UiArt.BuildButton(40)),
+        SoftShadow = SharedResource.Get("UI/Runner/SoftShadow", () => BuildSoftShadow(40, SHADOW_BLUR)),
+        Ring = SharedResource.Get("UI/Runner/Ring", () => UiArt.BuildRing(256, 30f)),
+        Circle = SharedResource.Get("UI/Runner/Circle", () => UiArt.BuildCircle(256)),
+        Hourglass = SharedResource.Get("UI/Runner/Hourglass", () => UiArt.BuildHourglass(192)),
+        ColaIcon = SharedResource.Get("UI/Runner/ColaIcon", () => UiArt.BuildColaIcon(128)),
+        SoftParticles = SharedResource.Get("Effects/SoftParticles", () => EffectArt.BuildSoftMaterial()),
+        Sparkles = SharedResource.Get("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial()),
     };
 
     /// <summary>
@@ -71,15 +71,5 @@ internal sealed class RunnerLook
         });
         float border = cornerRadius + blur + 3;
         return Sprite.FromTexture(canvas.ToTexture("SoftShadow"), "SoftShadow", new Vector4(border));
-    }
-
-    private static T Shared<T>(string path, Func<T> build) where T : class
-    {
-        if (!World.Current.Resources.IsRegistered(path))
-        {
-            Resources.Register(path, build);
-        }
-
-        return Resources.Load<T>(path) ?? throw new InvalidOperationException($"No {typeof(T).Name} at {path}.");
     }
 }

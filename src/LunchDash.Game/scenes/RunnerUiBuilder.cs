@@ -93,7 +93,11 @@ internal static class RunnerUiBuilder
 
         return new LossScreen
         {
-            Root = root, CountdownImage = countdown, TriesLeftText = triesText, ButtonLabel = labelText.GameObject, Button = button,
+            Root = root,
+            CountdownImage = countdown,
+            TriesLeftText = triesText,
+            ButtonLabel = labelText.GameObject,
+            Button = button,
         };
     }
 

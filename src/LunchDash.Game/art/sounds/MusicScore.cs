@@ -7,13 +7,13 @@ namespace LunchDash.Game.Art.Sounds;
 /// </summary>
 internal static class MusicScore
 {
-    public const float BeatsPerMinute = 120f;
+    public const int BeatsPerMinute = 120;
     public const int BarsPerSection = 8;
     public const int SectionCount = 4;
     public const int Bars = BarsPerSection * SectionCount;
 
     /// <summary>An eighth note: a quarter of a second at this tempo, an exact number of samples.</summary>
-    public const int SamplesPerEighth = SynthConstants.SampleRate * 60 / 120 / 2;
+    public const int SamplesPerEighth = SynthConstants.SampleRate * 60 / BeatsPerMinute / 2;
 
     public const int SamplesPerBar = SamplesPerEighth * 8;
 

@@ -5,29 +5,6 @@ namespace LunchDash.Game.Art.Sounds;
 /// <summary>Mixing and mastering steps shared by every sound.</summary>
 internal static class SoundMath
 {
-    /// <summary>Adds a mono part into a stereo pair with a constant-power pan (-1 left … 1 right).</summary>
-    public static void AddPanned(float[] source, float[] left, float[] right, float gain, float pan)
-    {
-        var p = Pan.Of(gain, pan);
-        float gl = p.Left, gr = p.Right;
-        int length = Math.Min(source.Length, left.Length);
-        for (int i = 0; i < length; i++)
-        {
-            float s = source[i];
-            left[i] += s * gl;
-            right[i] += s * gr;
-        }
-    }
-
-    public static void AddScaled(float[] source, float[] dest, float gain)
-    {
-        int length = Math.Min(source.Length, dest.Length);
-        for (int i = 0; i < length; i++)
-        {
-            dest[i] += source[i] * gain;
-        }
-    }
-
     /// <summary>
     /// Folds everything past <paramref name="loopLength"/> (ringing notes, echoes and the
     /// reverb's tail) back onto the start, so that the loop's start already contains the
