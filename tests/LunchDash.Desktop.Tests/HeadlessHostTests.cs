@@ -43,6 +43,34 @@ public class HeadlessHostTests
     }
 
     [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_termination_signal_ends_the_game_in_order(string signal)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        // Far more frames than the test waits for: only the signal can end this run.
+        using var app = AppProcess.Start(env, "--headless", "--frames", "100000000", "--prefs", prefs, "--data", data);
+        try
+        {
+            Assert.NotNull(app.WaitForLine("cloud: embedded database", TimeSpan.FromSeconds(30)));
+            Tools.Run("kill", "-" + signal, app.Pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), $"still running after SIG{signal}:\n{app.Output}");
+            Assert.Equal(0, app.ExitCode);
+            // The loop ended at a frame's end and the host shut down after it.
+            Assert.Matches(@"headless: \d+ frames", app.Output);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            File.Delete(prefs);
+        }
+    }
+
+    [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--headless")]
     [InlineData("--nope")]
