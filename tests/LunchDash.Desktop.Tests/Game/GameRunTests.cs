@@ -97,8 +97,10 @@ public class GameRunTests(ITestOutputHelper log)
         Pixels.Box rollHair = Pixels.Find(roll, RunnerColumn, Pixels.Hair);
         log.WriteLine($"{rollPath}: {r}; shirt {rollShirt}; hair {rollHair}");
         Assert.True(r.Animation == "RollForward" && r.Low, $"no shot of the roll's low part: {r}");
-        Assert.True(rollShirt.Count > 500 && rollHair.Count > 300, $"the rolling character is not seen: {rollShirt}; {rollHair}");
-        int runTop = Math.Min(runner.Top, runnerHair.Top), rollTop = Math.Min(rollShirt.Top, rollHair.Top);
+        // Tucked, the head can hide behind the body: the shirt alone shows the character is there.
+        Assert.True(rollShirt.Count > 500, $"the rolling character is not seen: {rollShirt}; {rollHair}");
+        int runTop = Math.Min(runner.Top, runnerHair.Top);
+        int rollTop = rollHair.Count > 100 ? Math.Min(rollShirt.Top, rollHair.Top) : rollShirt.Top;
         Assert.True(rollTop > runTop + 0.025 * roll.Height, $"the roll is not lower than the run: top {runTop} -> {rollTop}");
         game.WaitFor(s => s.Animation == "Run", TimeSpan.FromSeconds(3), "the end of the roll");
 
