@@ -71,27 +71,22 @@ public sealed class RunnerItemTemplates
     });
 
     // Ground obstacles stand on their origin: their box covers the lane up to the top of the barrier.
-    private static Template GroundObstacle(string name, Mesh mesh, Material material) => new(name, root =>
-    {
-        root.Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, ObstacleArt.GroundHeight / 2f, 0f);
-        collider.Size = new Vector3(ObstacleArt.LaneWidth, ObstacleArt.GroundHeight, ObstacleArt.GroundDepth);
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-    });
+    private static Template GroundObstacle(string name, Mesh mesh, Material material) =>
+        Obstacle(name, CollisionDetector.OBSTACLE_JUMP_OVER_TAG, mesh, material, ObstacleArt.GroundHeight, ObstacleArt.GroundDepth);
 
     // Raised obstacles hang from their origin at the bar's underside (placed at 1.5): only the board
     // collides, the posts at the lane's edges stay clear of a runner in the lane.
-    private static Template RaisedObstacle(string name, Mesh mesh, Material material) => new(name, root =>
+    private static Template RaisedObstacle(string name, Mesh mesh, Material material) =>
+        Obstacle(name, CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG, mesh, material, ObstacleArt.RaisedBoardHeight, ObstacleArt.RaisedDepth);
+
+    // A lane-wide box from the origin up to the given height.
+    private static Template Obstacle(string name, string tag, Mesh mesh, Material material, float height, float depth) => new(name, root =>
     {
-        root.Tag = CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG;
+        root.Tag = tag;
         var collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, ObstacleArt.RaisedBoardHeight / 2f, 0f);
-        collider.Size = new Vector3(ObstacleArt.LaneWidth, ObstacleArt.RaisedBoardHeight, ObstacleArt.RaisedDepth);
+        collider.Center = new Vector3(0f, height / 2f, 0f);
+        collider.Size = new Vector3(ObstacleArt.LaneWidth, height, depth);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
