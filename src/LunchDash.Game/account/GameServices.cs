@@ -15,8 +15,6 @@ public static class GameServices
     public static IAuthClient? Auth { get; private set; }
     public static ICloudDatabase? Database { get; private set; }
 
-    public static bool IsConnected => GamesSignIn is not null && Auth is not null && Database is not null;
-
     public static void Connect(IGamesSignIn gamesSignIn, IAuthClient auth, ICloudDatabase database)
     {
         ArgumentNullException.ThrowIfNull(gamesSignIn);
