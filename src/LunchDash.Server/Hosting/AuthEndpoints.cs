@@ -14,9 +14,15 @@ namespace LunchDash.Server.Hosting;
 /// </summary>
 internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, TokenService tokens, ServerOptions options)
 {
-    public const string SignInPath = "/v1/accounts:signInWithIdp";
-    public const string TokenPath = "/v1/token";
     public const string GamesProviderId = "games";
+
+    /// <summary>The service's routes, under "/v1".</summary>
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        RouteGroupBuilder group = routes.MapGroup("/v1");
+        group.MapPost("/accounts:signInWithIdp", (HttpContext context, AuthEndpoints auth) => auth.SignInWithIdpAsync(context));
+        group.MapPost("/token", (HttpContext context, AuthEndpoints auth) => auth.RefreshAsync(context));
+    }
 
     public async Task SignInWithIdpAsync(HttpContext context)
     {
