@@ -70,14 +70,18 @@ public sealed class ServerOptions
     internal void Validate()
     {
         if (!UsesPostgres && !string.Equals(Store, SqliteStoreName, StringComparison.OrdinalIgnoreCase))
-            throw new ArgumentException($"Server:Store must be \"{SqliteStoreName}\" or \"{PostgresStoreName}\", not \"{Store}\".");
+            throw Invalid($"Server:Store must be \"{SqliteStoreName}\" or \"{PostgresStoreName}\", not \"{Store}\".");
         if (UsesPostgres && string.IsNullOrWhiteSpace(ConnectionString))
-            throw new ArgumentException("Server:Store is \"postgres\" but Server:ConnectionString is not set.");
-        if (Port is < 0 or > 65535) throw new ArgumentException($"Port {Port} is out of range.");
-        if (MaxBodyBytes < 1) throw new ArgumentException("MaxBodyBytes must be positive.");
-        if (IdTokenLifetimeSeconds < 60) throw new ArgumentException("IdTokenLifetimeSeconds must be at least 60.");
-        if (AuthCodeLifetimeSeconds < 1) throw new ArgumentException("AuthCodeLifetimeSeconds must be positive.");
+            throw Invalid("Server:Store is \"postgres\" but Server:ConnectionString is not set.");
+        if (Port is < 0 or > 65535) throw Invalid($"Server:Port {Port} is out of range (0 to 65535; 0 picks a free port).");
+        if (Host != "localhost" && !System.Net.IPAddress.TryParse(Host, out _))
+            throw Invalid($"Server:Host '{Host}' is not an IP address (for example 127.0.0.1, 0.0.0.0 or ::) nor localhost.");
+        if (MaxBodyBytes < 1) throw Invalid("Server:MaxBodyBytes must be positive.");
+        if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
+        if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
         if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))
-            throw new ArgumentException("RecordsRoot must be a valid database key.");
+            throw Invalid("Server:RecordsRoot must be a valid database key.");
     }
+
+    private static ServerStartException Invalid(string message) => new(message);
 }

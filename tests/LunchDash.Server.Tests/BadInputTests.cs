@@ -92,6 +92,33 @@ public sealed class BadInputTests : IAsyncLifetime
         await AssertRecordUnchangedAsync();
     }
 
+    public static IEnumerable<object[]> AbsoluteForms => StoreKinds.Each(new TheoryData<string, int>
+    {
+        { "/players/{uid}%2F..%2Fother.json", 400 },
+        { "/players/{uid}/a%2Fb.json", 400 },
+        { "/players/{uid}/%252E%252E.json", 200 },
+        { "/players/{uid}/%2525.json", 200 },
+        { "/players/{uid}/caf%C3%A9.json", 200 },
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(AbsoluteForms))]
+    public async Task An_absolute_form_target_reads_exactly_like_the_path_alone(string store, string path, int status)
+    {
+        await StartAsync(store);
+        path = path.Replace("{uid}", player.UserId);
+        string query = "?auth=" + player.IdToken;
+        var outcomes = new List<(int Status, string Record)>();
+        foreach (string target in new[] { path + query, $"http://{server.BaseUrl.Authority}{path}{query}" })
+        {
+            Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, Record)).Status);
+            var (putStatus, _) = await RawHttp.SendAsync(server.BaseUrl, "PUT", target, "\"written\"");
+            outcomes.Add((putStatus, (await server.GetAsync(player.Record, player.IdToken)).Body));
+        }
+        Assert.Equal(status, outcomes[0].Status);
+        Assert.Equal(outcomes[0], outcomes[1]);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
     public async Task A_1_MiB_body_gets_413_and_the_server_keeps_serving(string store)

@@ -17,13 +17,10 @@ public static class SigningKeyProvider
     {
         // Each instance would make a key of its own, and the others would refuse its tokens.
         if (options.UsesPostgres && string.IsNullOrWhiteSpace(options.SigningKey))
-            throw new InvalidOperationException(
+            throw new ServerStartException(
                 "Server:Store is \"postgres\" but no Server:SigningKey is set. Instances sharing a database must sign with one key: " +
                 "give every instance the same base64 key of at least 32 bytes (for example from `openssl rand -base64 48`) in LUNCHDASH_Server__SigningKey.");
-        string text = string.IsNullOrWhiteSpace(options.SigningKey)
-            ? OwnerOnlyFiles.ReadOrCreate(Path.Combine(options.ResolvedDataDirectory, KeyFileName),
-                () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(GeneratedKeyBytes)))
-            : options.SigningKey;
+        string text = string.IsNullOrWhiteSpace(options.SigningKey) ? ReadOrCreateKeyFile(options) : options.SigningKey;
         byte[] key;
         try
         {
@@ -31,10 +28,28 @@ public static class SigningKeyProvider
         }
         catch (FormatException)
         {
-            throw new InvalidOperationException("The signing key is not valid base64.");
+            throw new ServerStartException(Source(options) + " is not valid base64.");
         }
         if (key.Length < MinimumKeyBytes)
-            throw new InvalidOperationException($"The signing key must be at least {MinimumKeyBytes} bytes.");
+            throw new ServerStartException($"{Source(options)} must be at least {MinimumKeyBytes} bytes.");
         return key;
     }
+
+    private static string ReadOrCreateKeyFile(ServerOptions options)
+    {
+        string path = Path.Combine(options.ResolvedDataDirectory, KeyFileName);
+        try
+        {
+            return OwnerOnlyFiles.ReadOrCreate(path, () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(GeneratedKeyBytes)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServerStartException($"Cannot read or create the signing key file {path}: {e.Message} (or set Server:SigningKey)", e);
+        }
+    }
+
+    private static string Source(ServerOptions options) =>
+        string.IsNullOrWhiteSpace(options.SigningKey)
+            ? "The signing key in " + Path.Combine(options.ResolvedDataDirectory, KeyFileName)
+            : "The signing key (Server:SigningKey)";
 }

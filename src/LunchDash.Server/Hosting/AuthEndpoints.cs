@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using LunchDash.Server.Auth;
+using LunchDash.Server.Database;
 using Microsoft.AspNetCore.WebUtilities;
 
 namespace LunchDash.Server.Hosting;
@@ -64,6 +65,11 @@ internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accoun
             await HttpIo.WriteAuthErrorAsync(context.Response, 413, "REQUEST_TOO_LARGE");
             return;
         }
+        if (!System.Text.Unicode.Utf8.IsValid(body))
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REQUEST_BODY");
+            return;
+        }
         var form = QueryHelpers.ParseQuery(Encoding.UTF8.GetString(body));
         if (form.GetValueOrDefault("grant_type").ToString() != "refresh_token")
         {
@@ -96,13 +102,6 @@ internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accoun
     {
         byte[]? body = await HttpIo.ReadBodyAsync(context.Request, maxBytes, context.RequestAborted);
         if (body is null || body.Length == 0) return null;
-        try
-        {
-            return JsonNode.Parse(body) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        return JsonTree.TryParseStrict(body, out JsonNode? node) ? node as JsonObject : null;
     }
 }

@@ -24,6 +24,8 @@ internal static class ServerApp
         // The framework's own request log prints full URLs, and ours carry ID tokens in the query.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
+        // A failed start is reported once, by whoever started the server, not as a stack trace here.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
 
         builder.WebHost.ConfigureKestrel(kestrel =>

@@ -46,7 +46,7 @@ public sealed class PostgresStore : IServerStore
         {
             dataSource.Dispose();
             // The connection string may hold a password: only where it points is said.
-            throw new InvalidOperationException($"Cannot use the PostgreSQL store at {builder.Host}:{builder.Port}, database \"{builder.Database}\": {e.Message}", e);
+            throw new ServerStartException($"Cannot use the PostgreSQL store at {builder.Host}:{builder.Port}, database \"{builder.Database}\": {e.Message}", e);
         }
         catch
         {
