@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Account;
@@ -53,7 +54,7 @@ public class DatabaseController : Behaviour
         DataHolderBetweenScenes.HighScore = highScore;
         WriteRecord(new User(balance, highScore,
             DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
-        SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
+        SceneManager.LoadScene(SceneIndex.GAME);
     }
 
     private void WriteRecord(User record)
