@@ -16,9 +16,9 @@ public sealed class StandaloneServer : IDisposable
 
     public Uri BaseUrl { get; }
 
-    public static async Task<StandaloneServer> StartAsync(string dataDirectory)
+    public static async Task<StandaloneServer> StartAsync(string dataDirectory, Dictionary<string, string>? environment = null)
     {
-        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], null))!;
+        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], environment))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
