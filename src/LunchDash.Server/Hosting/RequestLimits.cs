@@ -16,8 +16,8 @@ internal static class RequestLimits
     /// <summary>
     /// The number of connections served at once. Each costs a file descriptor, and a process that
     /// runs out of those aborts. The runtime's own files are already open when this runs; of what
-    /// is left, a reserve goes to the database, logs and connections being turned away, and three
-    /// quarters of the rest to connections.
+    /// is left, after a reserve for the database and logs, half goes to connections and half stays
+    /// free for the ones being turned away: a burst of them is accepted faster than it is closed.
     /// </summary>
     public static int ConnectionLimit(int configured)
     {
@@ -26,7 +26,7 @@ internal static class RequestLimits
         if (files is null) return 10_000;
         const int Reserve = 64;
         long free = files.Value - OpenFileCount() - Reserve;
-        return (int)Math.Clamp(free * 3 / 4, 16, 10_000);
+        return (int)Math.Clamp(free / 2, 16, 10_000);
     }
 
     private static int OpenFileCount() => Directory.Exists("/proc/self/fd") ? Directory.GetFileSystemEntries("/proc/self/fd").Length : 0;

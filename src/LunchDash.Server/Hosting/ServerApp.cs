@@ -53,6 +53,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<DatabaseEndpoint>();
         builder.Services.AddSingleton<AuthEndpoints>();
         builder.Services.AddSingleton<GamesServiceEndpoint>();
+        SignInRateLimit.AddTo(builder.Services, options);
 
         WebApplication app = builder.Build();
         try
@@ -68,6 +69,7 @@ internal static class ServerApp
             throw;
         }
         app.UseMiddleware<RequestLogMiddleware>();
+        app.UseRateLimiter();
         AuthEndpoints.Map(app);
         GamesServiceEndpoint.Map(app);
         DatabaseEndpoint.Map(app);
