@@ -18,7 +18,7 @@ namespace LunchDash.Server.Tests;
 [Trait("Category", "Load")]
 public sealed class LoadTests(ITestOutputHelper output)
 {
-    private const int Players = 100;
+    internal const int Players = 100;
     private const int RoundsPerPlayer = 100;
     private const int WarmUpRounds = 3;
     private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(12);
@@ -30,19 +30,7 @@ public sealed class LoadTests(ITestOutputHelper output)
         SignedInPlayer[] players = Enumerable.Range(0, Players).Select(_ => server.MintPlayer()).ToArray();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players }) { BaseAddress = server.BaseUrl };
 
-        Figures database = await RunAsync(async (index, round) =>
-        {
-            SignedInPlayer player = players[index];
-            string path = ServerHarness.DatabasePath(player.Record, player.IdToken);
-            string record = $$"""{"currentBalance":{{round}},"highScore":{{round * 10}},"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
-            long start = Stopwatch.GetTimestamp();
-            using (HttpResponseMessage put = await http.PutAsync(path, new StringContent(record, Encoding.UTF8, "application/json")))
-                Assert.Equal(HttpStatusCode.OK, put.StatusCode);
-            TimeSpan write = Stopwatch.GetElapsedTime(start);
-            start = Stopwatch.GetTimestamp();
-            Assert.Equal(record, await http.GetStringAsync(path));
-            return [write, Stopwatch.GetElapsedTime(start)];
-        });
+        Figures database = await RunAsync((index, round) => RecordRoundAsync(http, players[index], round));
 
         await using WebApplication plain = PlainEndpoint();
         await plain.StartAsync();
@@ -79,9 +67,24 @@ public sealed class LoadTests(ITestOutputHelper output)
         return app;
     }
 
-    /// <summary>Every player runs its rounds back to back, all players at once, until the rounds or the time run out.</summary>
-    private static async Task<Figures> RunAsync(Func<int, int, Task<TimeSpan[]>> round)
+    /// <summary>One round of a player: PUT of their record, then GET of it; the two latencies.</summary>
+    internal static async Task<TimeSpan[]> RecordRoundAsync(HttpClient http, SignedInPlayer player, int round)
     {
+        string path = ServerHarness.DatabasePath(player.Record, player.IdToken);
+        string record = $$"""{"currentBalance":{{round}},"highScore":{{round * 10}},"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
+        long start = Stopwatch.GetTimestamp();
+        using (HttpResponseMessage put = await http.PutAsync(path, new StringContent(record, Encoding.UTF8, "application/json")))
+            Assert.Equal(HttpStatusCode.OK, put.StatusCode);
+        TimeSpan write = Stopwatch.GetElapsedTime(start);
+        start = Stopwatch.GetTimestamp();
+        Assert.Equal(record, await http.GetStringAsync(path));
+        return [write, Stopwatch.GetElapsedTime(start)];
+    }
+
+    /// <summary>Every player runs its rounds back to back, all players at once, until the rounds or the time run out.</summary>
+    internal static async Task<Figures> RunAsync(Func<int, int, Task<TimeSpan[]>> round, int rounds = RoundsPerPlayer, TimeSpan? timeBound = null)
+    {
+        TimeSpan bound = timeBound ?? TimeBound;
         // Connections, JIT and caches warm up first, for both sides alike; those rounds do not count.
         await Task.WhenAll(Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
         {
@@ -92,18 +95,20 @@ public sealed class LoadTests(ITestOutputHelper output)
         await Task.WhenAll(Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
         {
             var mine = latencies[index] = [];
-            for (int r = 1; r <= RoundsPerPlayer && clock.Elapsed < TimeBound; r++) mine.AddRange(await round(index, r));
+            for (int r = 1; r <= rounds && clock.Elapsed < bound; r++) mine.AddRange(await round(index, r));
         })));
         TimeSpan elapsed = clock.Elapsed;
         TimeSpan[] all = latencies.SelectMany(l => l).Order().ToArray();
         return new Figures(all.Length, elapsed, all[all.Length / 2], all[(int)(all.Length * 0.99)]);
     }
 
-    private void Report(string name, Figures figures) =>
-        output.WriteLine($"{name}: {figures.Requests} requests in {figures.Elapsed.TotalSeconds:0.00} s, {figures.Throughput:0} req/s, p50 {figures.P50.TotalMilliseconds:0.00} ms, p99 {figures.P99.TotalMilliseconds:0.00} ms");
+    private void Report(string name, Figures figures) => output.WriteLine(figures.Describe(name));
 
-    private readonly record struct Figures(int Requests, TimeSpan Elapsed, TimeSpan P50, TimeSpan P99)
+    internal readonly record struct Figures(int Requests, TimeSpan Elapsed, TimeSpan P50, TimeSpan P99)
     {
         public double Throughput => Requests / Elapsed.TotalSeconds;
+
+        public string Describe(string name) =>
+            $"{name}: {Requests} requests in {Elapsed.TotalSeconds:0.00} s, {Throughput:0} req/s, p50 {P50.TotalMilliseconds:0.00} ms, p99 {P99.TotalMilliseconds:0.00} ms";
     }
 }
