@@ -166,6 +166,9 @@ public partial class GameManager : Behaviour
     public override void Update()
     {
         UpdateFrameRateLabel();
+        UpdateLunchBreakPanelColor();
+        UpdateLunchBreakHourglass();
+        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 
