@@ -180,7 +180,7 @@ public partial class GameManager
             breakHourglassFill = 1f;
             if (timesUpText != null)
             {
-                SetTimesUpLabel(IsRomanianSelected() ? "Timpul s-a terminat!" : "Time's up!");
+                SetTimesUpLabel(GameTexts.TimesUp.In(IsRomanianSelected()));
                 timesUpText.SetActive(true);
                 StartCoroutine(SetActiveStateGameObjectAfterSeconds(timesUpText, TIMES_UP_SHOWN, false));
             }
