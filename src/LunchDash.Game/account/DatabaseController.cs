@@ -56,6 +56,24 @@ public class DatabaseController : Behaviour
         SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
     }
 
+    /// <summary>A purchase: store the new outfits (code 2) or skies (code 3) set and write the record with the balance after it.</summary>
+    public void SaveDataAfterPurchase(ulong dataInformation, int dataType, int afterPurchaseBalance)
+    {
+        switch (dataType)
+        {
+            case DatabaseCodes.OUTFITS_OWNED:
+                DataHolderBetweenScenes.CurrentOutfitsOwned = dataInformation;
+                WriteRecord(new User(afterPurchaseBalance, DataHolderBetweenScenes.HighScore,
+                    dataInformation, DataHolderBetweenScenes.CurrentSkiesOwned));
+                break;
+            case DatabaseCodes.SKIES_OWNED:
+                DataHolderBetweenScenes.CurrentSkiesOwned = dataInformation;
+                WriteRecord(new User(afterPurchaseBalance, DataHolderBetweenScenes.HighScore,
+                    DataHolderBetweenScenes.CurrentOutfitsOwned, dataInformation));
+                break;
+        }
+    }
+
     private void WriteRecord(User record)
     {
         data = record;
