@@ -5,6 +5,7 @@ using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Shopping;
 
 namespace LunchDash.Game.Scenes;
 
@@ -27,12 +28,12 @@ public static class GameSceneBuilder
     public const string ENGLISH_FLAG = "EnglishFlag";
     public const string MESSAGE_WINDOW = "MessageWindow";
 
-    // The menu pose looks at the character from the front; the shop pose frames it in the top half
-    // of the screen, above the shop's panel.
+    // The menu pose looks at the character from the front. The shop pose stands back and low, so the
+    // turntable sits in the top part of the screen above the shop's panel with the sky behind it.
     private static readonly Vector3 MenuCameraPosition = new(0f, 1.75f, 3.1f);
     private static readonly Vector3 MenuLookAt = new(0f, 1.05f, 0f);
-    private static readonly Vector3 ShopCameraPosition = new(0f, 1.15f, 3.9f);
-    private static readonly Vector3 ShopLookAt = new(0f, 0.25f, 0f);
+    private static readonly Vector3 ShopCameraPosition = new(0f, 0.3f, 5.8f);
+    private static readonly Vector3 ShopLookAt = new(0f, -0.88f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -70,6 +71,7 @@ public static class GameSceneBuilder
         cameraRig.tobek = runner.Tobek;
         cameraRig.tobekLookAt = runner.TobekLookAt;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
+        ShopPanelBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
 
         // The follow step takes over from the glide without a jump when the run pose is where it would put the camera.
         Vector3 runPosition = runner.CameraRunPosition;

@@ -60,6 +60,31 @@ public class Shop : Behaviour
 
     public int CurrentSetSkybox => currentSetSkybox;
 
+    /// <summary>The outfit the shop's model wears, or -1 when it wears none of the shop's.</summary>
+    public int PreviewedOutfit
+    {
+        get
+        {
+            Texture2D? worn = shopTobekMesh != null && shopTobekMesh.TryGetComponent(out SkinnedMeshRenderer renderer)
+                ? renderer.Material?.MainTexture
+                : null;
+            return worn != null ? Array.IndexOf(outfitTextures, worn) : -1;
+        }
+    }
+
+    /// <summary>The sky the world shows, or -1 when it is none of the shop's.</summary>
+    public int PreviewedSky
+    {
+        get
+        {
+            Material? sky = RenderSettings.Skybox;
+            return sky != null ? Array.IndexOf(skyboxMaterials, sky) : -1;
+        }
+    }
+
+    /// <summary>Whether the shop writes its texts in Romanian.</summary>
+    public bool IsRomanian => gameManager != null && gameManager.IsRomanianSelected();
+
     /// <summary>The price of item <paramref name="index"/> of a page: 0 free, negative exclusive.</summary>
     public int PriceOf(int page, int index) => (page == SKIES_PAGE ? pricesSkybox : prices)[index];
 
@@ -189,6 +214,7 @@ public class Shop : Behaviour
         SetBuyInteractable(false);
         SetLabel(changeShopButton, Text(page == OUTFITS_PAGE ? ShopTexts.GoToSkies : ShopTexts.GoToOutfits));
         SetBuyLabel(Text(ShopTexts.Select));
+        SetPriceIcon(false);
         ShowPage(page);
     }
 
@@ -203,6 +229,7 @@ public class Shop : Behaviour
 
         SetBuyInteractable(false);
         SetBuyLabel(Text(ShopTexts.Select));
+        SetPriceIcon(false);
         SetLabel(changeShopButton, Text(ShopTexts.GoToSkies));
         ShowPage(OUTFITS_PAGE);
     }
@@ -391,6 +418,5 @@ public class Shop : Behaviour
         return container.Transform.GetChild(0).GameObject.GetComponent<Text>();
     }
 
-    private string Text(ShopTexts.Pair pair) =>
-        gameManager != null && gameManager.IsRomanianSelected() ? pair.Ro : pair.En;
+    private string Text(ShopTexts.Pair pair) => IsRomanian ? pair.Ro : pair.En;
 }
