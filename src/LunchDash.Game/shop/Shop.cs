@@ -13,7 +13,6 @@ namespace LunchDash.Game.Shopping;
 /// </summary>
 public class Shop : Behaviour
 {
-    public const string SHOP_TAG = "Shop";
     public const string CURRENT_SET_KEY = "CurrentSet";
     public const string CURRENT_SET_SKYBOX_KEY = "CurrentSetSkybox";
     public const int ITEM_COUNT = 12;

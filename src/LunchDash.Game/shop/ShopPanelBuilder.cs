@@ -53,7 +53,7 @@ internal static class ShopPanelBuilder
 
         GameObject shopModel = BuildTurntable(out ShopStand stand);
 
-        var shopObject = new GameObject("Shop") { Tag = Shop.SHOP_TAG };
+        var shopObject = new GameObject("Shop") { Tag = DatabaseController.SHOP_TAG };
         Shop shop = shopObject.AddComponent<Shop>();
         ShopItemMarks marks = shopObject.AddComponent<ShopItemMarks>();
         shop.gameManager = gameManager;

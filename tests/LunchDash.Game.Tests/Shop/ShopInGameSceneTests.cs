@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
@@ -28,7 +29,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     {
         game.OpenGameScene();
         game.Frame();
-        return GameObject.FindWithTag(Shopping.Shop.SHOP_TAG)!.GetComponent<Shopping.Shop>()!;
+        return GameObject.FindWithTag(DatabaseController.SHOP_TAG)!.GetComponent<Shopping.Shop>()!;
     }
 
     private GameObject Item(string page, int index) => game.Find(page).Transform.GetChild(index).GameObject;

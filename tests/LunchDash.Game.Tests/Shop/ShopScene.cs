@@ -113,7 +113,7 @@ public sealed class ShopScene
         Rig.shopPanel = Panel;
         Rig.toSetInactiveOnShop = [MenuButton];
 
-        var shopObject = new GameObject("Shop") { Tag = Shopping.Shop.SHOP_TAG };
+        var shopObject = new GameObject("Shop") { Tag = DatabaseController.SHOP_TAG };
         Shop = shopObject.AddComponent<Shopping.Shop>();
         Shop.gameManager = GameManager;
         Shop.databaseController = Database;
