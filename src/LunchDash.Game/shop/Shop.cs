@@ -2,6 +2,7 @@ using System.Collections;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Shopping;
 
@@ -96,7 +97,7 @@ public class Shop : Behaviour
         SetBuyInteractable(false);
         CheckIfSelectedOutfitIsOwned();
         CheckIfSelectedSkyIsOwned();
-        SetBuyLabel(Text(ShopTexts.Selected));
+        SetBuyLabel(Text(GameTexts.Selected));
         ShowPage(OUTFITS_PAGE);
         shopPanel?.SetActive(false);
     }
@@ -167,7 +168,7 @@ public class Shop : Behaviour
     {
         if (Application.InternetReachability == NetworkReachability.NotReachable)
         {
-            gameManager?.StartNoInternetAnimation(Text(ShopTexts.NoInternet));
+            gameManager?.StartNoInternetAnimation(Text(GameTexts.NoInternet));
             return;
         }
 
@@ -211,8 +212,8 @@ public class Shop : Behaviour
         int page = currentShop == SKIES_PAGE ? OUTFITS_PAGE : SKIES_PAGE;
         currentShop = page;
         SetBuyInteractable(false);
-        SetLabel(changeShopButton, Text(page == OUTFITS_PAGE ? ShopTexts.GoToSkies : ShopTexts.GoToOutfits));
-        SetBuyLabel(Text(ShopTexts.Select));
+        SetLabel(changeShopButton, Text(page == OUTFITS_PAGE ? GameTexts.PageToSkies : GameTexts.PageToOutfits));
+        SetBuyLabel(Text(GameTexts.Select));
         SetPriceIcon(false);
         ShowPage(page);
     }
@@ -222,14 +223,14 @@ public class Shop : Behaviour
     {
         if (DataHolderBetweenScenes.IsInOfflineMode)
         {
-            gameManager?.StartNoInternetAnimation(Text(ShopTexts.Offline));
+            gameManager?.StartNoInternetAnimation(Text(GameTexts.ShopOffline));
             return;
         }
 
         SetBuyInteractable(false);
-        SetBuyLabel(Text(ShopTexts.Select));
+        SetBuyLabel(Text(GameTexts.Select));
         SetPriceIcon(false);
-        SetLabel(changeShopButton, Text(ShopTexts.GoToSkies));
+        SetLabel(changeShopButton, Text(GameTexts.PageToSkies));
         ShowPage(OUTFITS_PAGE);
     }
 
@@ -249,7 +250,7 @@ public class Shop : Behaviour
         ShowSky(sky);
         currentSetSkybox = sky;
         currentShop = OUTFITS_PAGE;
-        SetLabel(changeShopButton, Text(ShopTexts.GoToSkies));
+        SetLabel(changeShopButton, Text(GameTexts.PageToSkies));
         ShowPage(OUTFITS_PAGE);
     }
 
@@ -280,12 +281,12 @@ public class Shop : Behaviour
         SetPriceIcon(false);
         if (index == set)
         {
-            SetBuyLabel(Text(ShopTexts.Selected));
+            SetBuyLabel(Text(GameTexts.Selected));
             SetBuyInteractable(false);
         }
         else
         {
-            SetBuyLabel(Text(ShopTexts.Select));
+            SetBuyLabel(Text(GameTexts.Select));
         }
     }
 
@@ -302,7 +303,7 @@ public class Shop : Behaviour
 
         PlayerPrefs.Save();
         SetPriceIcon(false);
-        SetBuyLabel(Text(ShopTexts.Selected));
+        SetBuyLabel(Text(GameTexts.Selected));
         SetBuyInteractable(false);
         if (page == OUTFITS_PAGE)
         {
@@ -417,5 +418,5 @@ public class Shop : Behaviour
         return container.Transform.GetChild(0).GameObject.GetComponent<Text>();
     }
 
-    private string Text(ShopTexts.Pair pair) => IsRomanian ? pair.Ro : pair.En;
+    private string Text(GameText text) => text.In(IsRomanian);
 }

@@ -4,20 +4,28 @@ using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Shopping;
 
 /// <summary>
-/// Builds the shop into the game scene: the turntable with the shop's model of the character where the
-/// runner stands (the runner steps off while the shop is open), the shop object, and its panel — a
-/// paper sheet in the bottom half with the previewed item's name, the page button, a page of twelve
-/// item buttons per kind, and the buy button — plus the close button in the top right corner.
+/// The shop's part of the game scene: the menu's Shop button; the turntable with the shop's model of
+/// the character where the runner stands (the runner steps off while the shop is open) and the camera
+/// pose that frames it; the shop object; and its panel in <see cref="CanvasLayer.SHOP"/> — a paper sheet
+/// in the bottom half with the previewed item's name, the page button, a page of twelve item buttons
+/// per kind and the buy button — with the close button in the top right corner. Its art sits in shop/art.
 /// </summary>
-internal static class ShopPanelBuilder
+public static class ShopBuilder
 {
+    // The shop pose stands back and low, so the turntable sits in the top part of the screen above the
+    // shop's panel with the sky behind it.
+    private static readonly Vector3 ShopCameraPosition = new(0f, 0.3f, 5.8f);
+    private static readonly Vector3 ShopLookAt = new(0f, -0.88f, 0f);
+
     public const string SHOP_PANEL = "ShopPanel";
     public const string CLOTHES_PAGE = "ClothesShop";
     public const string SKY_PAGE = "SkyboxShop";
@@ -32,13 +40,9 @@ internal static class ShopPanelBuilder
     private const float SHEET_WIDTH = 1032f;
     private const float SHEET_HEIGHT = 1090f;
 
-    private static readonly Color PageBlue = new(0.27f, 0.6f, 0.93f, 1f);
-    private static readonly Color PageBlueOutline = new(0.08f, 0.24f, 0.45f, 1f);
-    private static readonly Color OwnedGreen = new(0.26f, 0.7f, 0.32f, 1f);
-    private static readonly Color PreviewBlue = new(0.27f, 0.6f, 0.93f, 0.9f);
-    private static readonly Color TileFace = new(1f, 1f, 1f, 1f);
 
-    public static Shop Build(Transform canvas, GameSceneLook look, GameManager gameManager, LanguageChangeHandler language,
+    /// <summary>The shop, its turntable and its panel, wired to the menu's Shop button and the camera rig.</summary>
+    public static Shop Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language,
         CameraMovement cameraRig, MenuObjects menu, RunnerWorld runner, DatabaseController database)
     {
         GameObject runnerMesh = runner.TobekMesh;
@@ -66,27 +70,28 @@ internal static class ShopPanelBuilder
         Sprite frame = SharedResource.Get("UI/RoundedFrame", () => UiArt.BuildRoundedFrame(36, 10f));
         Sprite check = SharedResource.Get("UI/Check", () => UiArt.BuildCheck());
 
-        RectTransform panel = UiBuilder.Node(SHOP_PANEL, canvas, UiBuilder.Centre, Vector2.Zero,
+        canvas = UiKit.Layer(canvas, CanvasLayer.SHOP, "Shop");
+        RectTransform panel = UiKit.Node(SHOP_PANEL, canvas, UiKit.Centre, Vector2.Zero,
             new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        Image sheet = UiBuilder.Box("Sheet", panel.Transform, UiBuilder.BottomCentre, new Vector2(0f, 24f),
-            new Vector2(SHEET_WIDTH, SHEET_HEIGHT), look.Paper, look.Rounded);
+        Image sheet = UiKit.Box("Sheet", panel.Transform, UiKit.BottomCentre, new Vector2(0f, 24f),
+            new Vector2(SHEET_WIDTH, SHEET_HEIGHT), Palette.Paper, look.Rounded);
         sheet.RaycastTarget = true; // presses between the buttons stop at the sheet
 
-        Text name = UiBuilder.Label("ItemName", sheet.Transform, UiBuilder.TopLeft, new Vector2(48f, -34f),
-            new Vector2(520f, 110f), "", 60f, look.Ink, TextAnchor.MiddleLeft);
+        Text name = UiKit.Label("ItemName", sheet.Transform, UiKit.TopLeft, new Vector2(48f, -34f),
+            new Vector2(520f, 110f), "", 60f, Palette.Ink, TextAnchor.MiddleLeft);
         name.Wrap = false;
 
-        Button page = UiBuilder.Button(CHANGE_SHOP_BUTTON, sheet.Transform, UiBuilder.TopRight, new Vector2(-36f, -34f),
-            new Vector2(420f, 110f), PageBlue, look.ButtonFace);
-        Text pageLabel = UiBuilder.FillLabel("Label", page.Transform, ShopTexts.GoToSkies.En, 50f, Color.White,
+        Button page = UiKit.Button(CHANGE_SHOP_BUTTON, sheet.Transform, UiKit.TopRight, new Vector2(-36f, -34f),
+            new Vector2(420f, 110f), Palette.ShopPageBlue, look.ButtonFace);
+        Text pageLabel = UiKit.FillLabel("Label", page.Transform, GameTexts.PageToSkies.En, 50f, Color.White,
             TextAnchor.MiddleCenter, 12f);
-        pageLabel.Outline = PageBlueOutline;
+        pageLabel.Outline = Palette.ShopPageBlueOutline;
         page.OnClick.AddListener(shop.ChangeShop);
 
         var gridPosition = new Vector2(0f, -170f);
         var gridSize = new Vector2(COLUMNS * TILE + (COLUMNS - 1) * GAP, 3 * TILE + 2 * GAP);
-        RectTransform clothes = UiBuilder.Node(CLOTHES_PAGE, sheet.Transform, UiBuilder.TopCentre, gridPosition, gridSize);
-        RectTransform skyPage = UiBuilder.Node(SKY_PAGE, sheet.Transform, UiBuilder.TopCentre, gridPosition, gridSize);
+        RectTransform clothes = UiKit.Node(CLOTHES_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
+        RectTransform skyPage = UiKit.Node(SKY_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
         var outfitSlots = new ShopItemSlot[Shop.ITEM_COUNT];
         var skySlots = new ShopItemSlot[Shop.ITEM_COUNT];
         for (int i = 0; i < Shop.ITEM_COUNT; i++)
@@ -102,20 +107,20 @@ internal static class ShopPanelBuilder
                 shop.SlelectSkybox);
         }
 
-        Button buy = UiBuilder.Button(BUY_BUTTON, sheet.Transform, UiBuilder.BottomCentre, new Vector2(0f, 36f),
-            new Vector2(600f, 150f), look.PlayGreen, look.ButtonFace);
-        Text buyLabel = UiBuilder.FillLabel("Label", buy.Transform, ShopTexts.Selected.En, Shop.BUY_LABEL_FONT_SIZE,
+        Button buy = UiKit.Button(BUY_BUTTON, sheet.Transform, UiKit.BottomCentre, new Vector2(0f, 36f),
+            new Vector2(600f, 150f), Palette.PlayGreen, look.ButtonFace);
+        Text buyLabel = UiKit.FillLabel("Label", buy.Transform, GameTexts.Selected.En, Shop.BUY_LABEL_FONT_SIZE,
             Color.White, TextAnchor.MiddleCenter);
-        buyLabel.Outline = new Color(0.1f, 0.35f, 0.1f, 1f);
+        buyLabel.Outline = Palette.PlayGreenOutline;
         buyLabel.Wrap = false;
         // Room on the left for the price icon, so a price never runs under it.
         buyLabel.GameObject.GetComponent<RectTransform>()!.Stretch(left: 120f, right: 40f);
-        UiBuilder.Icon("PriceIcon", buy.Transform, UiBuilder.LeftCentre, new Vector2(40f, 0f), 88f, look.FoodIcon, Color.White);
+        UiKit.Icon("PriceIcon", buy.Transform, UiKit.LeftCentre, new Vector2(40f, 0f), 88f, look.FoodIcon, Color.White);
         buy.OnClick.AddListener(shop.BuyItem);
 
-        Button close = UiBuilder.Button(CLOSE_BUTTON, panel.Transform, UiBuilder.TopRight, new Vector2(-40f, -44f),
-            new Vector2(112f, 112f), look.PaperEdge, look.Circle);
-        UiBuilder.Icon("Icon", close.Transform, UiBuilder.Centre, Vector2.Zero, 64f, look.CloseIcon, Color.White);
+        Button close = UiKit.Button(CLOSE_BUTTON, panel.Transform, UiKit.TopRight, new Vector2(-40f, -44f),
+            new Vector2(112f, 112f), Palette.PaperEdge, look.Circle);
+        UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 64f, look.CloseIcon, Color.White);
         close.OnClick.AddListener(shop.CloseShop);
         close.OnClick.AddListener(cameraRig.CloseShop);
 
@@ -151,7 +156,7 @@ internal static class ShopPanelBuilder
     }
 
     /// <summary>The resource path of sky <paramref name="index"/>; sky 0 is the scene's own sky.</summary>
-    public static string SkyPath(int index) => index == 0 ? GameSceneLook.START_SKY_PATH : "Skies/" + Index(index);
+    public static string SkyPath(int index) => index == 0 ? GameSceneBuilder.START_SKY_PATH : "Skies/" + Index(index);
 
     private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 
@@ -174,44 +179,66 @@ internal static class ShopPanelBuilder
         return body;
     }
 
-    private static ShopItemSlot Tile(Transform page, int index, Sprite picture, int price, GameSceneLook look, Sprite frame,
+    private static ShopItemSlot Tile(Transform page, int index, Sprite picture, int price, UiLook look, Sprite frame,
         Sprite check, Action onTap)
     {
         int column = index % COLUMNS, row = index / COLUMNS;
-        Button tile = UiBuilder.Button(Index(index), page, UiBuilder.TopLeft,
-            new Vector2(column * (TILE + GAP), -row * (TILE + GAP)), new Vector2(TILE, TILE), TileFace, look.Rounded);
+        Button tile = UiKit.Button(Index(index), page, UiKit.TopLeft,
+            new Vector2(column * (TILE + GAP), -row * (TILE + GAP)), new Vector2(TILE, TILE), Palette.ShopTile, look.Rounded);
         tile.OnClick.AddListener(onTap);
         Transform t = tile.Transform;
-        UiBuilder.Icon("Picture", t, UiBuilder.Centre, new Vector2(0f, 6f), 188f, picture, Color.White);
+        UiKit.Icon("Picture", t, UiKit.Centre, new Vector2(0f, 6f), 188f, picture, Color.White);
 
         var slot = new ShopItemSlot
         {
-            previewMark = UiBuilder.Box("Previewed", t, UiBuilder.Centre, Vector2.Zero, new Vector2(TILE + 12f, TILE + 12f),
-                PreviewBlue, frame).GameObject,
-            inForceMark = UiBuilder.Box("InForce", t, UiBuilder.Centre, Vector2.Zero, new Vector2(TILE + 16f, TILE + 16f),
-                look.PaperEdge, frame).GameObject,
+            previewMark = UiKit.Box("Previewed", t, UiKit.Centre, Vector2.Zero, new Vector2(TILE + 12f, TILE + 12f),
+                Palette.ShopPreviewBlue, frame).GameObject,
+            inForceMark = UiKit.Box("InForce", t, UiKit.Centre, Vector2.Zero, new Vector2(TILE + 16f, TILE + 16f),
+                Palette.PaperEdge, frame).GameObject,
         };
 
         if (price > 0)
         {
-            Image tag = UiBuilder.Box("Price", t, UiBuilder.BottomCentre, new Vector2(0f, 8f), new Vector2(196f, 54f),
-                look.Chip, look.Rounded);
-            UiBuilder.Icon("Icon", tag.Transform, UiBuilder.LeftCentre, new Vector2(6f, 0f), 44f, look.FoodIcon, Color.White);
-            RectTransform labelRect = UiBuilder.Fill("Value", tag.Transform);
+            Image tag = UiKit.Box("Price", t, UiKit.BottomCentre, new Vector2(0f, 8f), new Vector2(196f, 54f),
+                Palette.Chip, look.Rounded);
+            UiKit.Icon("Icon", tag.Transform, UiKit.LeftCentre, new Vector2(6f, 0f), 44f, look.FoodIcon, Color.White);
+            RectTransform labelRect = UiKit.Fill("Value", tag.Transform);
             labelRect.Stretch(54f, 0f, 14f, 0f);
             Text label = labelRect.GameObject.AddComponent<Text>();
             label.Content = Index(price);
             label.FontSize = 38f;
-            label.Color = look.ChipText;
+            label.Color = Palette.ChipText;
             label.Alignment = TextAnchor.MiddleRight;
             label.Wrap = false;
             slot.priceTag = tag.GameObject;
         }
 
-        Image badge = UiBuilder.Box("Owned", t, UiBuilder.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),
-            OwnedGreen, look.Circle);
-        UiBuilder.Icon("Tick", badge.Transform, UiBuilder.Centre, Vector2.Zero, 44f, check, Color.White);
+        Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),
+            Palette.ShopOwnedGreen, look.Circle);
+        UiKit.Icon("Tick", badge.Transform, UiKit.Centre, Vector2.Zero, 44f, check, Color.White);
         slot.ownedMark = badge.GameObject;
         return slot;
+    }
+
+    /// <summary>The Shop button in the menu's bottom band, with its bag icon and its label.</summary>
+    public static Button BuildShopButton(Transform menuLayer, UiLook look, out Text label)
+    {
+        Button shop = UiKit.Button(GameSceneBuilder.SHOP_BUTTON, menuLayer, UiKit.BottomCentre,
+            new Vector2(0f, 118f), new Vector2(460f, 142f), Palette.ShopOrange, look.ButtonFace);
+        label = UiKit.FillLabel("Label", shop.Transform, GameTexts.Shop.En, 68f, Color.White, TextAnchor.MiddleCenter);
+        label.Outline = Palette.ShopOrangeOutline;
+        // Centred in the space right of the bag, so a longer word ("Magazin") never runs under it.
+        label.GameObject.GetComponent<RectTransform>()!.Stretch(left: 110f, right: 20f);
+        UiKit.Icon("Icon", shop.Transform, UiKit.LeftCentre, new Vector2(40f, 0f), 76f, look.ShopIcon, Color.White);
+        return shop;
+    }
+
+    /// <summary>The marker the camera rig glides to when the shop opens.</summary>
+    public static void BuildCameraPose(CameraMovement cameraRig)
+    {
+        var cameraShop = new GameObject("CameraShop");
+        cameraShop.Transform.Position = ShopCameraPosition;
+        cameraShop.Transform.Rotation = MathUtil.LookRotation(ShopLookAt - ShopCameraPosition, Vector3.UnitY);
+        cameraRig.cameraShop = cameraShop.Transform;
     }
 }
