@@ -42,7 +42,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Shopping.Shop shop = OpenScene();
         GameManager manager = game.GameManager;
         GameObject runner = manager.tobekMesh!;
-        GameObject panel = game.Find(ShopPanelBuilder.SHOP_PANEL);
+        GameObject panel = game.Find(ShopBuilder.SHOP_PANEL);
         GameObject turntable = game.Find("Turntable");
         GameObject[] menu = [game.Find("Title"), game.Find(GameSceneBuilder.PLAY_BUTTON),
             game.Find(GameSceneBuilder.SHOP_BUTTON), game.Find(GameSceneBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
@@ -59,10 +59,10 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.False(runner.ActiveSelf);
         Assert.True(turntable.ActiveInHierarchy);
         Assert.True(manager.totalBalanceContainer!.ActiveInHierarchy);
-        Assert.True(game.Find(ShopPanelBuilder.CLOTHES_PAGE).ActiveInHierarchy);
-        Assert.False(game.Find(ShopPanelBuilder.SKY_PAGE).ActiveInHierarchy);
-        Assert.Equal("Go to Skies", Label(ShopPanelBuilder.CHANGE_SHOP_BUTTON).Content);
-        foreach (string page in new[] { ShopPanelBuilder.CLOTHES_PAGE, ShopPanelBuilder.SKY_PAGE })
+        Assert.True(game.Find(ShopBuilder.CLOTHES_PAGE).ActiveInHierarchy);
+        Assert.False(game.Find(ShopBuilder.SKY_PAGE).ActiveInHierarchy);
+        Assert.Equal("Go to Skies", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
+        foreach (string page in new[] { ShopBuilder.CLOTHES_PAGE, ShopBuilder.SKY_PAGE })
         {
             for (int i = 0; i < Shopping.Shop.ITEM_COUNT; i++)
             {
@@ -70,7 +70,7 @@ public sealed class ShopInGameSceneTests : IDisposable
             }
         }
 
-        game.Click(game.Find(ShopPanelBuilder.CLOSE_BUTTON));
+        game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
 
         Assert.False(panel.ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
@@ -91,22 +91,22 @@ public sealed class ShopInGameSceneTests : IDisposable
         manager.SetCurrentBalanceAfterLoading(1000);
         game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
 
-        GameObject outfit = Item(ShopPanelBuilder.CLOTHES_PAGE, 2);
+        GameObject outfit = Item(ShopBuilder.CLOTHES_PAGE, 2);
         game.Click(outfit);
-        Assert.Equal("500", Label(ShopPanelBuilder.BUY_BUTTON).Content);
+        Assert.Equal("500", Label(ShopBuilder.BUY_BUTTON).Content);
         Assert.True(outfit.Transform.Find("Price")!.GameObject.ActiveSelf);
         Assert.True(outfit.Transform.Find("Previewed")!.GameObject.ActiveSelf);
         Assert.Equal("Polka Dots", game.Find("ItemName").GetComponent<Text>()!.Content);
 
-        game.Click(game.Find(ShopPanelBuilder.BUY_BUTTON));
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
 
         Assert.Equal("500", GameTestWorld.LabelOf(manager.totalBalanceContainer));
-        Assert.Equal("SELECTED", Label(ShopPanelBuilder.BUY_BUTTON).Content);
+        Assert.Equal("SELECTED", Label(ShopBuilder.BUY_BUTTON).Content);
         Assert.Equal(2, shop.CurrentSet);
         Assert.Same(SharedArtOutfit(2), manager.tobekMesh!.GetComponent<SkinnedMeshRenderer>()!.Material!.MainTexture);
         Assert.False(outfit.Transform.Find("Price")!.GameObject.ActiveSelf);
         Assert.True(outfit.Transform.Find("InForce")!.GameObject.ActiveSelf);
-        Assert.True(Item(ShopPanelBuilder.CLOTHES_PAGE, 1).Transform.Find("Owned")!.GameObject.ActiveSelf);
+        Assert.True(Item(ShopBuilder.CLOTHES_PAGE, 1).Transform.Find("Owned")!.GameObject.ActiveSelf);
         Assert.Equal(NothingOwned + 100, DataHolderBetweenScenes.CurrentOutfitsOwned);
         Assert.Null(manager.databaseController!.LastRecord);
         game.Frame();
@@ -119,15 +119,15 @@ public sealed class ShopInGameSceneTests : IDisposable
         OpenScene();
         Material start = RenderSettings.Skybox!;
         game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
-        game.Click(game.Find(ShopPanelBuilder.CHANGE_SHOP_BUTTON));
-        Assert.Equal("Go to Outfits", Label(ShopPanelBuilder.CHANGE_SHOP_BUTTON).Content);
+        game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
+        Assert.Equal("Go to Outfits", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
 
-        game.Click(Item(ShopPanelBuilder.SKY_PAGE, 3));
+        game.Click(Item(ShopBuilder.SKY_PAGE, 3));
         Assert.NotSame(start, RenderSettings.Skybox);
-        Assert.Equal("1500", Label(ShopPanelBuilder.BUY_BUTTON).Content);
+        Assert.Equal("1500", Label(ShopBuilder.BUY_BUTTON).Content);
         Assert.Equal("Starry Night", game.Find("ItemName").GetComponent<Text>()!.Content);
 
-        game.Click(game.Find(ShopPanelBuilder.CLOSE_BUTTON));
+        game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
         Assert.Same(start, RenderSettings.Skybox);
         Assert.Equal(start.Color, RenderSettings.FogColor);
     }
@@ -144,7 +144,7 @@ public sealed class ShopInGameSceneTests : IDisposable
 
         Assert.True(manager.noInternetWindow!.ActiveSelf);
         Assert.Equal("The shop is not available in offline mode...", GameTestWorld.LabelOf(manager.noInternetWindow));
-        Assert.False(game.Find(ShopPanelBuilder.SHOP_PANEL).ActiveSelf);
+        Assert.False(game.Find(ShopBuilder.SHOP_PANEL).ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
         Assert.True(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
         Assert.True(manager.tobekMesh!.ActiveSelf);
