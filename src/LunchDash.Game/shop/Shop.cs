@@ -212,7 +212,7 @@ public class Shop : Behaviour
         int page = currentShop == SKIES_PAGE ? OUTFITS_PAGE : SKIES_PAGE;
         currentShop = page;
         SetBuyInteractable(false);
-        SetLabel(changeShopButton, Text(page == OUTFITS_PAGE ? GameTexts.PageToSkies : GameTexts.PageToOutfits));
+        GameManager.SetLabel(changeShopButton, Text(page == OUTFITS_PAGE ? GameTexts.PageToSkies : GameTexts.PageToOutfits));
         SetBuyLabel(Text(GameTexts.Select));
         SetPriceIcon(false);
         ShowPage(page);
@@ -230,7 +230,7 @@ public class Shop : Behaviour
         SetBuyInteractable(false);
         SetBuyLabel(Text(GameTexts.Select));
         SetPriceIcon(false);
-        SetLabel(changeShopButton, Text(GameTexts.PageToSkies));
+        GameManager.SetLabel(changeShopButton, Text(GameTexts.PageToSkies));
         ShowPage(OUTFITS_PAGE);
     }
 
@@ -250,7 +250,7 @@ public class Shop : Behaviour
         ShowSky(sky);
         currentSetSkybox = sky;
         currentShop = OUTFITS_PAGE;
-        SetLabel(changeShopButton, Text(GameTexts.PageToSkies));
+        GameManager.SetLabel(changeShopButton, Text(GameTexts.PageToSkies));
         ShowPage(OUTFITS_PAGE);
     }
 
@@ -397,26 +397,7 @@ public class Shop : Behaviour
         BuyLabel()?.SetContent(digits[..length]);
     }
 
-    private Text? BuyLabel() => FirstChildLabel(buyButton);
-
-    private static void SetLabel(GameObject? container, string text)
-    {
-        Text? label = FirstChildLabel(container);
-        if (label != null)
-        {
-            label.Content = text;
-        }
-    }
-
-    private static Text? FirstChildLabel(GameObject? container)
-    {
-        if (container == null || container.Transform.ChildCount == 0)
-        {
-            return null;
-        }
-
-        return container.Transform.GetChild(0).GameObject.GetComponent<Text>();
-    }
+    private Text? BuyLabel() => GameManager.FirstChildLabel(buyButton);
 
     private string Text(GameText text) => text.In(IsRomanian);
 }
