@@ -81,7 +81,8 @@ if [ $build_rc -ne 0 ]; then
     exit 1
 fi
 
-cmd=(dotnet test LunchDash.slnx --no-build -nologo --logger "trx" --results-directory "$results/trx")
+# Long load runs (category LongLoad) stay out of the default run; the README gives their command.
+cmd=(dotnet test LunchDash.slnx --no-build -nologo --filter "Category!=LongLoad" --logger "trx" --results-directory "$results/trx")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     # 24-bit colour and room for a tall window; the default virtual screen is tiny and 8-bit.
     xvfb-run -a -s "-screen 0 1600x1200x24" "${cmd[@]}" 2>&1 | tee "$results/test.log"
