@@ -37,6 +37,12 @@ public sealed class ServerOptions
     public int MaxBodyBytes { get; set; } = 16 * 1024;
 
     /// <summary>
+    /// Largest player record kept, in bytes of its JSON text: a write that would make it larger
+    /// gets 413. This bounds what any one write or read of a record costs the others.
+    /// </summary>
+    public int MaxRecordBytes { get; set; } = 64 * 1024;
+
+    /// <summary>
     /// Connections served at once; 0 (the default) takes half of the open files the process has
     /// left at start, at most 10,000. Connections past it are closed at once instead of exhausting the process.
     /// </summary>
@@ -89,6 +95,7 @@ public sealed class ServerOptions
         if (Host != "localhost" && !System.Net.IPAddress.TryParse(Host, out _))
             throw Invalid($"Server:Host '{Host}' is not an IP address (for example 127.0.0.1, 0.0.0.0 or ::) nor localhost.");
         if (MaxBodyBytes < 1) throw Invalid("Server:MaxBodyBytes must be positive.");
+        if (MaxRecordBytes < 1) throw Invalid("Server:MaxRecordBytes must be positive.");
         if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");

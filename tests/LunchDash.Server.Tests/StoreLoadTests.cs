@@ -10,9 +10,9 @@ namespace LunchDash.Server.Tests;
 /// between them, as a load balancer would). Each instance is a standalone server process with
 /// two processors of its own, as an instance on a machine of its own would have (the players and
 /// PostgreSQL are not confined). It takes about a minute, so it stays out of the default run:
-/// bash scripts/test.sh --store-load runs it on a throwaway cluster and shows the figures.
+/// bash scripts/test.sh --long-load runs it on a throwaway cluster and shows the figures.
 /// </summary>
-[Trait("Category", "StoreLoad")]
+[Trait("Category", "LongLoad")]
 public sealed class StoreLoadTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan MeasuredTime = TimeSpan.FromSeconds(15);
