@@ -126,6 +126,9 @@ public partial class GameManager : Behaviour
     public override void Update()
     {
         UpdateFrameRateLabel();
+        UpdateLunchBreakPanelColor();
+        UpdateLunchBreakHourglass();
+        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 
