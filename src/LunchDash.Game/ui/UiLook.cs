@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Engine.Procedural;
 using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Ui;

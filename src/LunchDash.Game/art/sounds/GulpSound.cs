@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using LunchDash.Engine;
+using LunchDash.Engine.Synth;
 
 namespace LunchDash.Game.Art.Sounds;
 

@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Engine.Synth;
 using static LunchDash.Game.Art.Sounds.MusicScore;
 
 namespace LunchDash.Game.Art.Sounds;

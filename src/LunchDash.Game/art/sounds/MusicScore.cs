@@ -1,3 +1,5 @@
+using LunchDash.Engine.Synth;
+
 namespace LunchDash.Game.Art.Sounds;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Engine.Synth;
 
 namespace LunchDash.Game.Art.Sounds;
 
