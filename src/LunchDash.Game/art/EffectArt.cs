@@ -1,6 +1,5 @@
 using System.Numerics;
 using LunchDash.Engine;
-using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Game.Art;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LunchDash.Engine;
-using LunchDash.Engine.Procedural;
 using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Ui;

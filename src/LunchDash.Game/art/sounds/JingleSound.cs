@@ -1,5 +1,4 @@
 using LunchDash.Engine;
-using LunchDash.Engine.Synth;
 
 namespace LunchDash.Game.Art.Sounds;
 

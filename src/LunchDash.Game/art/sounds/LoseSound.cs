@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using LunchDash.Engine;
-using LunchDash.Engine.Synth;
 
 namespace LunchDash.Game.Art.Sounds;
 

@@ -1,5 +1,4 @@
 using LunchDash.Engine;
-using LunchDash.Engine.Synth;
 using static LunchDash.Game.Art.Sounds.MusicScore;
 
 namespace LunchDash.Game.Art.Sounds;

@@ -1,4 +1,3 @@
-using LunchDash.Engine.Synth;
 
 namespace LunchDash.Game.Art.Sounds;
 
