@@ -194,12 +194,12 @@ public class LifeCycleTests : EngineTest
 
     private sealed class FixedSpawner : Behaviour
     {
-        private bool _done;
+        private bool done;
 
         public override void FixedUpdate()
         {
-            if (_done) return;
-            _done = true;
+            if (done) return;
+            done = true;
             new GameObject("late").AddComponent<Recorder>();
         }
     }

@@ -4,16 +4,16 @@ namespace LunchDash.Engine.Tests;
 
 public sealed class PreferenceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
 
-    private string PrefsFile => Path.Combine(_dir, "config", "preferences.json");
+    private string PrefsFile => Path.Combine(dir, "config", "preferences.json");
 
     private World Start() => new(new WorldOptions { PreferencesPath = PrefsFile });
 
     public void Dispose()
     {
         World.CurrentOrNull?.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class PreferenceTests : IDisposable
         {
             PlayerPrefs.SetInt("x", 5);
             PlayerPrefs.Save();
-            var other = Path.Combine(_dir, "other.json");
+            var other = Path.Combine(dir, "other.json");
             PlayerPrefs.Configure(other);
             Assert.False(PlayerPrefs.HasKey("x"));
             PlayerPrefs.SetInt("y", 6);

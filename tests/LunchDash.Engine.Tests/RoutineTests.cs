@@ -192,12 +192,12 @@ public class RoutineTests : EngineTest
 
     private sealed class StartsInUpdate : Behaviour
     {
-        private bool _started;
+        private bool started;
 
         public override void Update()
         {
-            if (_started) return;
-            _started = true;
+            if (started) return;
+            started = true;
             StartCoroutine(Body());
         }
 

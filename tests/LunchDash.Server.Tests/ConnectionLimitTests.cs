@@ -8,12 +8,12 @@ public sealed class ConnectionLimitTests
     [Fact]
     public async Task More_idle_connections_than_the_process_has_files_leave_it_serving()
     {
-        const int FileLimit = 1024;
-        using StandaloneServer server = await StandaloneServer.StartAsync(TempFolder.Create(), openFileLimit: FileLimit);
+        const int fileLimit = 1024;
+        using StandaloneServer server = await StandaloneServer.StartAsync(TempFolder.Create(), openFileLimit: fileLimit);
         var idle = new List<TcpClient>();
         try
         {
-            for (int i = 0; i < FileLimit + 400; i++)
+            for (int i = 0; i < fileLimit + 400; i++)
             {
                 var client = new TcpClient();
                 await client.ConnectAsync(server.BaseUrl.Host, server.BaseUrl.Port);
