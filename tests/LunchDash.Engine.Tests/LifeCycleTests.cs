@@ -185,7 +185,7 @@ public class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void BehaviourCreatedInFixedUpdate_StartsBeforeItsFirstUpdateInTheSameFrame()
+    public void BehaviourCreatedInFixedUpdateStartsBeforeItsFirstUpdateInTheSameFrame()
     {
         new GameObject("host").AddComponent<FixedSpawner>();
         Frame(0.02f);

@@ -17,7 +17,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Values_SurviveARestart()
+    public void ValuesSurviveARestart()
     {
         using (Start())
         {
@@ -40,7 +40,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void UnsavedChanges_AreWrittenOnPauseAndOnClose()
+    public void UnsavedChangesAreWrittenOnPauseAndOnClose()
     {
         using (var world = Start())
         {
@@ -69,7 +69,7 @@ public sealed class PreferenceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void AnUnreadableFile_StartsEmpty_AndIsKeptAsideUntouched(string kind, string content)
+    public void AnUnreadableFileStartsEmptyAndIsKeptAsideUntouched(string kind, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllText(PrefsFile, content);
@@ -87,7 +87,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void ASecondCorruptFile_DoesNotOverwriteTheFirstOneKeptAside()
+    public void ASecondCorruptFileDoesNotOverwriteTheFirstOneKeptAside()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllText(PrefsFile, "first");
@@ -99,7 +99,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverTemporaryFile_FromACrashedSave_IsIgnored()
+    public void ALeftoverTemporaryFileFromACrashedSaveIsIgnored()
     {
         using (Start())
         {
@@ -117,7 +117,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Configure_SwitchesToAnotherFile()
+    public void ConfigureSwitchesToAnotherFile()
     {
         using (Start())
         {
@@ -133,7 +133,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultFile_IsInTheUsersConfigurationFolder()
+    public void TheDefaultFileIsInTheUsersConfigurationFolder()
     {
         var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         Assert.Equal(Path.Combine(config, "LunchDash", "preferences.json"), PreferenceStore.DefaultPath);

@@ -7,7 +7,7 @@ namespace LunchDash.Server.Tests;
 public sealed class DamagedDatabaseTests
 {
     [Fact]
-    public async Task A_damaged_record_fails_only_its_own_writes()
+    public async Task ADamagedRecordFailsOnlyItsOwnWrites()
     {
         string data = TempFolder.Create();
         SignedInPlayer[] players;
@@ -38,7 +38,7 @@ public sealed class DamagedDatabaseTests
     }
 
     [Fact]
-    public async Task A_damaged_file_stops_the_start_and_can_be_opened_read_only_to_recover_what_is_left()
+    public async Task ADamagedFileStopsTheStartAndCanBeOpenedReadOnlyToRecoverWhatIsLeft()
     {
         string data = TempFolder.Create();
         const string kept = """{"currentBalance":7,"highScore":70}""";

@@ -8,7 +8,7 @@ namespace LunchDash.Server.Tests;
 public sealed class FullDiskTests
 {
     [ScratchDiskFact]
-    public async Task Writes_on_a_full_disk_get_503_and_succeed_again_once_there_is_room()
+    public async Task WritesOnAFullDiskGet503AndSucceedAgainOnceThereIsRoom()
     {
         using var disk = new ScratchDisk(2 * 1024 * 1024);
         await using ServerHarness server = await ServerHarness.StartAsync(dataDirectory: disk.Path);

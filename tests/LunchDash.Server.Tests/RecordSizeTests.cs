@@ -4,7 +4,7 @@ namespace LunchDash.Server.Tests;
 public sealed class RecordSizeTests
 {
     [Fact]
-    public async Task A_write_that_would_pass_the_cap_gets_413_and_changes_nothing()
+    public async Task AWriteThatWouldPassTheCapGets413AndChangesNothing()
     {
         await using ServerHarness server = await ServerHarness.StartAsync(o => o.MaxRecordBytes = 1024);
         SignedInPlayer player = await server.SignInAsync();
@@ -30,7 +30,7 @@ public sealed class RecordSizeTests
     }
 
     [Fact]
-    public async Task The_default_cap_is_64_KiB()
+    public async Task TheDefaultCapIs64KiB()
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
         SignedInPlayer player = await server.SignInAsync();
