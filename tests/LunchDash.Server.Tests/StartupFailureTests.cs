@@ -79,4 +79,19 @@ public sealed class StartupFailureTests
         Assert.Equal(1, exitCode);
         Assert.Contains("Read-only file system", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [ScratchDiskFact]
+    public async Task A_start_on_a_full_disk_says_so_and_leaves_no_file_behind()
+    {
+        foreach (string? key in new[] { Convert.ToBase64String(new byte[32]), null })
+        {
+            using var disk = new ScratchDisk(1024 * 1024);
+            disk.Fill();
+            var environment = new Dictionary<string, string> { ["LUNCHDASH_Server__SigningKey"] = key ?? "" };
+            var (exitCode, _, error) = await StandaloneServer.RunToExitAsync(["--port", "0", "--data", disk.Path], environment);
+            Assert.Equal(1, exitCode);
+            Assert.Contains(key is null ? "No space left on device" : "is full", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Equal(["filler"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName));
+        }
+    }
 }
