@@ -166,6 +166,7 @@ public partial class GameManager : Behaviour
     public override void Update()
     {
         UpdateFrameRateLabel();
+        TurnQuadrant();
         UpdateNoInternetWindow();
     }
 

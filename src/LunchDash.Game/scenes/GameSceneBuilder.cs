@@ -85,6 +85,7 @@ public static class GameSceneBuilder
         cameraShop.Transform.Rotation = MathUtil.LookRotation(ShopLookAt - ShopCameraPosition, Vector3.UnitY);
         cameraRig.cameraShop = cameraShop.Transform;
 
+        Minigames.TemporaryLunchPanel.Build(canvas, gameManager, language);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
     }
 

@@ -1,0 +1,82 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Art;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Scenes;
+
+namespace LunchDash.Game.Minigames;
+
+/// <summary>
+/// The food order container: the prompt, the nine food items in food order (each a button whose first
+/// child is its count label, with its picture and a red cancel control) and the order button.
+/// </summary>
+internal static class FoodOrderBuilder
+{
+    public const string CONTAINER = "FoodOrder";
+    public const string ITEMS = "ImageItemContainer";
+    public const string ORDER_BUTTON = "OrderButton";
+    private const float ITEM_SIZE = 290f;
+    private const float ITEM_PITCH = 316f;
+    private const float PICTURE_SIZE = 196f;
+    private const float CANCEL_SIZE = 86f;
+    private const float PROMPT_HEIGHT = 230f;
+    private static readonly Vector2 OrderButtonSize = new(560f, 160f);
+
+    public static GameObject Build(Transform parent, MinigameLook look, GameManager manager, LanguageChangeHandler language)
+    {
+        RectTransform container = UiBuilder.Fill(CONTAINER, parent);
+
+        Text prompt = UiBuilder.Label("InfoText", container.Transform, UiBuilder.TopCentre, new Vector2(0f, -10f),
+            new Vector2(980f, PROMPT_HEIGHT), "", 64f, MinigameLook.Header, TextAnchor.MiddleCenter);
+        prompt.Outline = MinigameLook.HeaderOutline;
+        prompt.RaycastTarget = false;
+
+        RectTransform items = UiBuilder.Node(ITEMS, container.Transform, UiBuilder.Centre, new Vector2(0f, 10f),
+            new Vector2(3f * ITEM_PITCH, 3f * ITEM_PITCH));
+        for (int i = 0; i < FoodPictures.Count; i++)
+        {
+            BuildItem(items.Transform, i, look, manager);
+        }
+
+        OrderMinigameRandomizer randomizer = items.GameObject.AddComponent<OrderMinigameRandomizer>();
+        randomizer.languageChangeHandler = language;
+        randomizer.infoText = prompt;
+
+        Button order = UiBuilder.Button(ORDER_BUTTON, container.Transform, UiBuilder.BottomCentre, new Vector2(0f, 20f),
+            OrderButtonSize, MinigameLook.OrderGreen, look.ButtonFace);
+        Text orderLabel = UiBuilder.FillLabel("Label", order.Transform, "Order", 84f, Color.White, TextAnchor.MiddleCenter, 12f);
+        orderLabel.Outline = MinigameLook.OrderGreenOutline;
+        orderLabel.Wrap = false;
+        orderLabel.RaycastTarget = false;
+        order.OnClick.AddListener(manager.Order);
+
+        manager.imageItemContainer = items.GameObject;
+        language.orderButton = orderLabel;
+
+        container.GameObject.SetActive(false);
+        return container.GameObject;
+    }
+
+    private static void BuildItem(Transform items, int food, MinigameLook look, GameManager manager)
+    {
+        int row = food / 3, column = food % 3;
+        var position = new Vector2((column - 1) * ITEM_PITCH, (1 - row) * ITEM_PITCH);
+        Button item = UiBuilder.Button(FoodPictures.Names[food], items, UiBuilder.Centre, position,
+            new Vector2(ITEM_SIZE, ITEM_SIZE), MinigameLook.Tile, look.Panel);
+        item.OnClick.AddListener(manager.AddItem);
+
+        // The count sits under the picture, so neither covers the other.
+        Text count = UiBuilder.Label("Count", item.Transform, UiBuilder.BottomCentre, new Vector2(0f, 6f),
+            new Vector2(ITEM_SIZE - 20f, 80f), "", 64f, MinigameLook.Ink, TextAnchor.MiddleCenter);
+        count.Wrap = false;
+        count.RaycastTarget = false;
+
+        UiBuilder.Icon("Picture", item.Transform, UiBuilder.TopCentre, new Vector2(0f, -16f), PICTURE_SIZE, look.Foods[food], Color.White);
+
+        Button cancel = UiBuilder.Button("Cancel", item.Transform, UiBuilder.TopRight, new Vector2(14f, 14f),
+            new Vector2(CANCEL_SIZE, CANCEL_SIZE), MinigameLook.CancelRed, look.Circle);
+        UiBuilder.Icon("Icon", cancel.Transform, UiBuilder.Centre, Vector2.Zero, CANCEL_SIZE * 0.62f, look.Close, Color.White);
+        cancel.OnClick.AddListener(manager.CancelItemFromOrder);
+    }
+}

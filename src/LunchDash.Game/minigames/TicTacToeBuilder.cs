@@ -1,0 +1,57 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Scenes;
+
+namespace LunchDash.Game.Minigames;
+
+/// <summary>
+/// The tic-tac-toe container: a board whose nine cells (children of the slots object, row by row from
+/// the top left) have their centres at −230, 0 and +230 of the board, the bar over them, and the header.
+/// </summary>
+internal static class TicTacToeBuilder
+{
+    public const string CONTAINER = "TicTacToe";
+    public const float CELL_PITCH = 230f;
+    private const float CELL_SIZE = 214f;
+    private const float BOARD_SIZE = 3f * CELL_PITCH + 40f;
+    private const float HEADER_HEIGHT = 240f;
+    private static readonly Vector2 BarSize = new(660f, 48f);
+
+    public static GameObject Build(Transform parent, MinigameLook look, GameManager manager, LanguageChangeHandler language)
+    {
+        RectTransform container = UiBuilder.Fill(CONTAINER, parent);
+
+        Image board = UiBuilder.Box("Board", container.Transform, UiBuilder.Centre, new Vector2(0f, -HEADER_HEIGHT * 0.5f),
+            new Vector2(BOARD_SIZE, BOARD_SIZE), MinigameLook.Board, look.Panel);
+        RectTransform slots = UiBuilder.Fill("TicTacSlots", board.Transform);
+        for (int i = 0; i < GameManager.TIC_TAC_CELLS; i++)
+        {
+            int row = i / 3, column = i % 3;
+            var position = new Vector2((column - 1) * CELL_PITCH, (1 - row) * CELL_PITCH);
+            Button cell = UiBuilder.Button("Cell" + i, slots.Transform, UiBuilder.Centre, position,
+                new Vector2(CELL_SIZE, CELL_SIZE), Color.White, look.EmptyCell);
+            cell.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
+            cell.OnClick.AddListener(manager.PlaceX);
+        }
+
+        Image bar = UiBuilder.Box("ResultLine", board.Transform, UiBuilder.Centre, Vector2.Zero, BarSize, Color.White, look.ResultBar);
+        bar.Enabled = false;
+
+        Text header = UiBuilder.Label("Header", container.Transform, UiBuilder.TopCentre, new Vector2(0f, -20f),
+            new Vector2(940f, HEADER_HEIGHT), "Tic Tac Toe!", 96f, MinigameLook.Header, TextAnchor.MiddleCenter);
+        header.Outline = MinigameLook.HeaderOutline;
+        header.RaycastTarget = false;
+
+        manager.ticTacSlots = slots.Transform;
+        manager.ticTacResultLine = bar.Transform;
+        manager.ticTacDefaultSprite = look.EmptyCell;
+        manager.ticTacPlayerSprite = look.Cross;
+        manager.ticTacOpponentSprite = look.Nought;
+        language.ticTacToeMinigameHeader = header;
+
+        container.GameObject.SetActive(false);
+        return container.GameObject;
+    }
+}
