@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Engine;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Account;
 using LunchDash.Game.Runner;
 
@@ -48,7 +49,7 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Ends the run: saves it when online, then reloads the game scene. Takes effect once.</summary>
+    /// <summary>Ends the run: saves it (unless offline without network), then reloads the game scene. Takes effect once.</summary>
     public void EndGame()
     {
         if (runEnded)
@@ -57,13 +58,16 @@ public partial class GameManager
         }
 
         runEnded = true;
-        if (Application.InternetReachability != NetworkReachability.NotReachable && Application.IsTargetPlatform)
+        // An online player's run is folded into the progress even without network: the write then fails
+        // silently and the next one carries the values. Offline mode without network saves nothing.
+        bool reachable = Application.InternetReachability != NetworkReachability.NotReachable;
+        if (Application.IsTargetPlatform && (reachable || !DataHolderBetweenScenes.IsInOfflineMode))
         {
             SaveAfterDeath();
         }
         else
         {
-            SceneManager.LoadScene(GAME_SCENE_INDEX);
+            SceneManager.LoadScene(SceneIndex.GAME);
         }
     }
 
@@ -89,7 +93,7 @@ public partial class GameManager
         else
         {
             // Without a database layer the next run must still begin.
-            SceneManager.LoadScene(GAME_SCENE_INDEX);
+            SceneManager.LoadScene(SceneIndex.GAME);
         }
     }
 

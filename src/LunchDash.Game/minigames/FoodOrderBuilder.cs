@@ -3,7 +3,7 @@ using LunchDash.Engine;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 
@@ -25,14 +25,14 @@ internal static class FoodOrderBuilder
 
     public static GameObject Build(Transform parent, MinigameLook look, GameManager manager, LanguageChangeHandler language)
     {
-        RectTransform container = UiBuilder.Fill(CONTAINER, parent);
+        RectTransform container = UiKit.Fill(CONTAINER, parent);
 
-        Text prompt = UiBuilder.Label("InfoText", container.Transform, UiBuilder.TopCentre, new Vector2(0f, -10f),
+        Text prompt = UiKit.Label("InfoText", container.Transform, UiKit.TopCentre, new Vector2(0f, -10f),
             new Vector2(980f, PROMPT_HEIGHT), "", 64f, MinigameLook.Header, TextAnchor.MiddleCenter);
         prompt.Outline = MinigameLook.HeaderOutline;
         prompt.RaycastTarget = false;
 
-        RectTransform items = UiBuilder.Node(ITEMS, container.Transform, UiBuilder.Centre, new Vector2(0f, 10f),
+        RectTransform items = UiKit.Node(ITEMS, container.Transform, UiKit.Centre, new Vector2(0f, 10f),
             new Vector2(3f * ITEM_PITCH, 3f * ITEM_PITCH));
         for (int i = 0; i < FoodPictures.Count; i++)
         {
@@ -43,9 +43,9 @@ internal static class FoodOrderBuilder
         randomizer.languageChangeHandler = language;
         randomizer.infoText = prompt;
 
-        Button order = UiBuilder.Button(ORDER_BUTTON, container.Transform, UiBuilder.BottomCentre, new Vector2(0f, 20f),
+        Button order = UiKit.Button(ORDER_BUTTON, container.Transform, UiKit.BottomCentre, new Vector2(0f, 20f),
             OrderButtonSize, MinigameLook.OrderGreen, look.ButtonFace);
-        Text orderLabel = UiBuilder.FillLabel("Label", order.Transform, "Order", 84f, Color.White, TextAnchor.MiddleCenter, 12f);
+        Text orderLabel = UiKit.FillLabel("Label", order.Transform, "Order", 84f, Color.White, TextAnchor.MiddleCenter, 12f);
         orderLabel.Outline = MinigameLook.OrderGreenOutline;
         orderLabel.Wrap = false;
         orderLabel.RaycastTarget = false;
@@ -62,21 +62,21 @@ internal static class FoodOrderBuilder
     {
         int row = food / 3, column = food % 3;
         var position = new Vector2((column - 1) * ITEM_PITCH, (1 - row) * ITEM_PITCH);
-        Button item = UiBuilder.Button(FoodPictures.Names[food], items, UiBuilder.Centre, position,
+        Button item = UiKit.Button(FoodPictures.Names[food], items, UiKit.Centre, position,
             new Vector2(ITEM_SIZE, ITEM_SIZE), MinigameLook.Tile, look.Panel);
         item.OnClick.AddListener(manager.AddItem);
 
         // The count sits under the picture, so neither covers the other.
-        Text count = UiBuilder.Label("Count", item.Transform, UiBuilder.BottomCentre, new Vector2(0f, 6f),
+        Text count = UiKit.Label("Count", item.Transform, UiKit.BottomCentre, new Vector2(0f, 6f),
             new Vector2(ITEM_SIZE - 20f, 80f), "", 64f, MinigameLook.Ink, TextAnchor.MiddleCenter);
         count.Wrap = false;
         count.RaycastTarget = false;
 
-        UiBuilder.Icon("Picture", item.Transform, UiBuilder.TopCentre, new Vector2(0f, -16f), PICTURE_SIZE, look.Foods[food], Color.White);
+        UiKit.Icon("Picture", item.Transform, UiKit.TopCentre, new Vector2(0f, -16f), PICTURE_SIZE, look.Foods[food], Color.White);
 
-        Button cancel = UiBuilder.Button("Cancel", item.Transform, UiBuilder.TopRight, new Vector2(14f, 14f),
+        Button cancel = UiKit.Button("Cancel", item.Transform, UiKit.TopRight, new Vector2(14f, 14f),
             new Vector2(CANCEL_SIZE, CANCEL_SIZE), MinigameLook.CancelRed, look.Circle);
-        UiBuilder.Icon("Icon", cancel.Transform, UiBuilder.Centre, Vector2.Zero, CANCEL_SIZE * 0.62f, look.Close, Color.White);
+        UiKit.Icon("Icon", cancel.Transform, UiKit.Centre, Vector2.Zero, CANCEL_SIZE * 0.62f, look.Close, Color.White);
         cancel.OnClick.AddListener(manager.CancelItemFromOrder);
     }
 }

@@ -1,6 +1,6 @@
 using LunchDash.Engine;
 using LunchDash.Game.Art;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 
@@ -19,24 +19,24 @@ internal static class SlicePuzzleBuilder
 
     public static GameObject Build(Transform parent, MinigameLook look, GameManager manager, LanguageChangeHandler language)
     {
-        RectTransform container = UiBuilder.Fill(CONTAINER, parent);
+        RectTransform container = UiKit.Fill(CONTAINER, parent);
         QuadrantsRandomizer randomizer = container.GameObject.AddComponent<QuadrantsRandomizer>();
         randomizer.pizzaImage = look.PizzaSlices;
         randomizer.burgerImage = look.BurgerSlices;
 
         float pitch = SLICE_SIZE + SLICE_GAP;
-        RectTransform slices = UiBuilder.Node("Slices", container.Transform, UiBuilder.Centre, new Vector2(0f, -HEADER_HEIGHT * 0.5f),
+        RectTransform slices = UiKit.Node("Slices", container.Transform, UiKit.Centre, new Vector2(0f, -HEADER_HEIGHT * 0.5f),
             new Vector2(2f * pitch, 2f * pitch));
         for (int i = 0; i < 4; i++)
         {
             var position = new Vector2((i % 2 - 0.5f) * pitch, (0.5f - i / 2) * pitch);
-            Button slice = UiBuilder.Button("Slice" + i, slices.Transform, UiBuilder.Centre, position,
+            Button slice = UiKit.Button("Slice" + i, slices.Transform, UiKit.Centre, position,
                 new Vector2(SLICE_SIZE, SLICE_SIZE), Color.White, look.PizzaSlices[i]);
             slice.PressedColor = new Color(0.92f, 0.92f, 0.92f, 1f);
             slice.OnClick.AddListener(manager.TapRotateQuadrant);
         }
 
-        Text header = UiBuilder.Label("Header", container.Transform, UiBuilder.TopCentre, new Vector2(0f, -20f),
+        Text header = UiKit.Label("Header", container.Transform, UiKit.TopCentre, new Vector2(0f, -20f),
             new Vector2(940f, HEADER_HEIGHT), "Rotate the slices to form the food!", 70f, MinigameLook.Header,
             TextAnchor.MiddleCenter);
         header.Outline = MinigameLook.HeaderOutline;

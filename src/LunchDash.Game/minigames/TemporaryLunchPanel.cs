@@ -2,7 +2,7 @@ using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 
@@ -11,13 +11,13 @@ internal static class TemporaryLunchPanel
 {
     public static void Build(Transform canvas, GameManager manager, LanguageChangeHandler language)
     {
-        RectTransform panel = UiBuilder.Fill("LunchBreakPanel", canvas);
+        RectTransform panel = UiKit.Fill("LunchBreakPanel", canvas);
         Image image = panel.GameObject.AddComponent<Image>();
         image.Color = new Color(10f / 255f, 120f / 255f, 10f / 255f, 230f / 255f);
-        RectTransform content = UiBuilder.Node("Content", panel.Transform, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(1040f, 1500f));
+        RectTransform content = UiKit.Node("Content", panel.Transform, UiKit.Centre, new Vector2(0f, -40f), new Vector2(1040f, 1500f));
         manager.lunchBreakPanel = panel.GameObject;
         manager.minigameContainers = MinigameContainers.Build(content.Transform, manager, language);
-        Text times = UiBuilder.Label("TimesUpText", canvas, UiBuilder.TopCentre, new Vector2(0f, -200f), new Vector2(1000f, 200f), "", 110f, Color.White, TextAnchor.MiddleCenter);
+        Text times = UiKit.Label("TimesUpText", canvas, UiKit.TopCentre, new Vector2(0f, -200f), new Vector2(1000f, 200f), "", 110f, Color.White, TextAnchor.MiddleCenter);
         times.RaycastTarget = false;
         manager.timesUpText = times.GameObject;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 
@@ -21,25 +21,25 @@ internal static class TicTacToeBuilder
 
     public static GameObject Build(Transform parent, MinigameLook look, GameManager manager, LanguageChangeHandler language)
     {
-        RectTransform container = UiBuilder.Fill(CONTAINER, parent);
+        RectTransform container = UiKit.Fill(CONTAINER, parent);
 
-        Image board = UiBuilder.Box("Board", container.Transform, UiBuilder.Centre, new Vector2(0f, -HEADER_HEIGHT * 0.5f),
+        Image board = UiKit.Box("Board", container.Transform, UiKit.Centre, new Vector2(0f, -HEADER_HEIGHT * 0.5f),
             new Vector2(BOARD_SIZE, BOARD_SIZE), MinigameLook.Board, look.Panel);
-        RectTransform slots = UiBuilder.Fill("TicTacSlots", board.Transform);
+        RectTransform slots = UiKit.Fill("TicTacSlots", board.Transform);
         for (int i = 0; i < GameManager.TIC_TAC_CELLS; i++)
         {
             int row = i / 3, column = i % 3;
             var position = new Vector2((column - 1) * CELL_PITCH, (1 - row) * CELL_PITCH);
-            Button cell = UiBuilder.Button("Cell" + i, slots.Transform, UiBuilder.Centre, position,
+            Button cell = UiKit.Button("Cell" + i, slots.Transform, UiKit.Centre, position,
                 new Vector2(CELL_SIZE, CELL_SIZE), Color.White, look.EmptyCell);
             cell.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
             cell.OnClick.AddListener(manager.PlaceX);
         }
 
-        Image bar = UiBuilder.Box("ResultLine", board.Transform, UiBuilder.Centre, Vector2.Zero, BarSize, Color.White, look.ResultBar);
+        Image bar = UiKit.Box("ResultLine", board.Transform, UiKit.Centre, Vector2.Zero, BarSize, Color.White, look.ResultBar);
         bar.Enabled = false;
 
-        Text header = UiBuilder.Label("Header", container.Transform, UiBuilder.TopCentre, new Vector2(0f, -20f),
+        Text header = UiKit.Label("Header", container.Transform, UiKit.TopCentre, new Vector2(0f, -20f),
             new Vector2(940f, HEADER_HEIGHT), "Tic Tac Toe!", 96f, MinigameLook.Header, TextAnchor.MiddleCenter);
         header.Outline = MinigameLook.HeaderOutline;
         header.RaycastTarget = false;
