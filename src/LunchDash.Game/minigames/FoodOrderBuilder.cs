@@ -44,8 +44,8 @@ internal static class FoodOrderBuilder
         randomizer.infoText = prompt;
 
         Button order = UiKit.Button(ORDER_BUTTON, container.Transform, UiKit.BottomCentre, new Vector2(0f, 20f),
-            OrderButtonSize, MinigameLook.OrderGreen, look.ButtonFace);
-        Text orderLabel = UiKit.FillLabel("Label", order.Transform, "Order", 84f, Color.White, TextAnchor.MiddleCenter, 12f);
+            OrderButtonSize, MinigameLook.OrderGreen, look.Ui.ButtonFace);
+        Text orderLabel = UiKit.FillLabel("Label", order.Transform, GameTexts.Order.En, 84f, Color.White, TextAnchor.MiddleCenter, 12f);
         orderLabel.Outline = MinigameLook.OrderGreenOutline;
         orderLabel.Wrap = false;
         orderLabel.RaycastTarget = false;
@@ -63,7 +63,7 @@ internal static class FoodOrderBuilder
         int row = food / 3, column = food % 3;
         var position = new Vector2((column - 1) * ITEM_PITCH, (1 - row) * ITEM_PITCH);
         Button item = UiKit.Button(FoodPictures.Names[food], items, UiKit.Centre, position,
-            new Vector2(ITEM_SIZE, ITEM_SIZE), MinigameLook.Tile, look.Panel);
+            new Vector2(ITEM_SIZE, ITEM_SIZE), MinigameLook.Tile, look.Ui.Rounded);
         item.OnClick.AddListener(manager.AddItem);
 
         // The count sits under the picture, so neither covers the other.
@@ -75,8 +75,8 @@ internal static class FoodOrderBuilder
         UiKit.Icon("Picture", item.Transform, UiKit.TopCentre, new Vector2(0f, -16f), PICTURE_SIZE, look.Foods[food], Color.White);
 
         Button cancel = UiKit.Button("Cancel", item.Transform, UiKit.TopRight, new Vector2(14f, 14f),
-            new Vector2(CANCEL_SIZE, CANCEL_SIZE), MinigameLook.CancelRed, look.Circle);
-        UiKit.Icon("Icon", cancel.Transform, UiKit.Centre, Vector2.Zero, CANCEL_SIZE * 0.62f, look.Close, Color.White);
+            new Vector2(CANCEL_SIZE, CANCEL_SIZE), MinigameLook.CancelRed, look.Ui.Circle);
+        UiKit.Icon("Icon", cancel.Transform, UiKit.Centre, Vector2.Zero, CANCEL_SIZE * 0.62f, look.Ui.CloseIcon, Color.White);
         cancel.OnClick.AddListener(manager.CancelItemFromOrder);
     }
 }

@@ -14,10 +14,8 @@ public class OrderMinigameRandomizer : Behaviour
     public const int MAX_COUNT_EXCLUSIVE = 6;
 
     public LanguageChangeHandler? languageChangeHandler;
-    private readonly string[] possibleChoices =
-        ["Burgers", "Pieces of Chicken", "Croissants", "Fries", "Hot Dogs", "Ice Creams", "Pizzas", "Steaks", "Muffins"];
-    private readonly string[] possibleChoicesRo =
-        ["Burgeri", "Bucăți de Pui", "Croissante", "Cartofi Prăjiți", "Hot Dogi", "Înghețate", "Pizze", "Steak-uri", "Brioșe"];
+    private readonly string[] possibleChoices = Names(romanian: false);
+    private readonly string[] possibleChoicesRo = Names(romanian: true);
     public int stOrder;
     public int ndOrder;
     public int nrOfFirstOrder;
@@ -55,10 +53,21 @@ public class OrderMinigameRandomizer : Behaviour
         bool romanian = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
         string[] names = romanian ? possibleChoicesRo : possibleChoices;
         return string.Concat(
-            romanian ? "Îți e foame!\nComandă " : "You are hungry!\nOrder ",
+            GameTexts.OrderPromptOpening.In(romanian),
             nrOfFirstOrder.ToString(System.Globalization.CultureInfo.InvariantCulture), " ", names[stOrder],
-            romanian ? " și " : " and ",
+            GameTexts.OrderPromptJoiner.In(romanian),
             nrOfSecondOrder.ToString(System.Globalization.CultureInfo.InvariantCulture), " ", names[ndOrder], "!");
+    }
+
+    private static string[] Names(bool romanian)
+    {
+        var names = new string[GameTexts.OrderFoods.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = GameTexts.OrderFoods[i].In(romanian);
+        }
+
+        return names;
     }
 
     /// <summary>A food item's count label: its first child.</summary>

@@ -37,7 +37,7 @@ internal static class SlicePuzzleBuilder
         }
 
         Text header = UiKit.Label("Header", container.Transform, UiKit.TopCentre, new Vector2(0f, -20f),
-            new Vector2(940f, HEADER_HEIGHT), "Rotate the slices to form the food!", 70f, MinigameLook.Header,
+            new Vector2(940f, HEADER_HEIGHT), GameTexts.PuzzleMinigameHeader.En, 70f, MinigameLook.Header,
             TextAnchor.MiddleCenter);
         header.Outline = MinigameLook.HeaderOutline;
         header.RaycastTarget = false;

@@ -24,7 +24,7 @@ internal static class TicTacToeBuilder
         RectTransform container = UiKit.Fill(CONTAINER, parent);
 
         Image board = UiKit.Box("Board", container.Transform, UiKit.Centre, new Vector2(0f, -HEADER_HEIGHT * 0.5f),
-            new Vector2(BOARD_SIZE, BOARD_SIZE), MinigameLook.Board, look.Panel);
+            new Vector2(BOARD_SIZE, BOARD_SIZE), MinigameLook.Board, look.Ui.Rounded);
         RectTransform slots = UiKit.Fill("TicTacSlots", board.Transform);
         for (int i = 0; i < GameManager.TIC_TAC_CELLS; i++)
         {
@@ -40,7 +40,7 @@ internal static class TicTacToeBuilder
         bar.Enabled = false;
 
         Text header = UiKit.Label("Header", container.Transform, UiKit.TopCentre, new Vector2(0f, -20f),
-            new Vector2(940f, HEADER_HEIGHT), "Tic Tac Toe!", 96f, MinigameLook.Header, TextAnchor.MiddleCenter);
+            new Vector2(940f, HEADER_HEIGHT), GameTexts.TicTacToeMinigameHeader.En, 96f, MinigameLook.Header, TextAnchor.MiddleCenter);
         header.Outline = MinigameLook.HeaderOutline;
         header.RaycastTarget = false;
 

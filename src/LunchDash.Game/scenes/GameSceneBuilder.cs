@@ -66,7 +66,7 @@ public static class GameSceneBuilder
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
         ShopBuilder.BuildCameraPose(cameraRig);
-        Minigames.TemporaryLunchPanel.Build(UiKit.Layer(canvas, CanvasLayer.LUNCH_BREAK, "LunchBreak"), gameManager, language);
+        Minigames.TemporaryLunchPanel.Build(UiKit.Layer(canvas, CanvasLayer.LUNCH_BREAK, "LunchBreak"), look, gameManager, language);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
     }
 
