@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using LunchDash.Server.Auth;
 using LunchDash.Server.Database;
+using LunchDash.Server.Storage;
 
 namespace LunchDash.Server.Hosting;
 
@@ -8,7 +9,7 @@ namespace LunchDash.Server.Hosting;
 /// The realtime database's REST convention: GET, PUT and DELETE of "&lt;path&gt;.json", the ID
 /// token in "auth", entity tags with If-Match, and a signed-in player confined to their own record.
 /// </summary>
-internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens, ServerOptions options)
+internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, ServerOptions options)
 {
     private const string PermissionDenied = "Permission denied";
 
@@ -70,7 +71,7 @@ internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens,
         string[] inRecord = segments[2..];
         if (isGet)
         {
-            string text = JsonTree.ToText(JsonTree.Get(records.Read(recordId), inRecord));
+            string text = JsonTree.ToText(JsonTree.Get(await store.ReadRecordAsync(recordId, context.RequestAborted), inRecord));
             await AnswerAsync(response, new Outcome(200, text, ETags.For(text)), silent);
             return;
         }
@@ -100,7 +101,7 @@ internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens,
         Outcome outcome;
         try
         {
-            outcome = await records.UpdateAsync(recordId, document =>
+            outcome = await store.UpdateRecordAsync(recordId, document =>
             {
                 string currentText = JsonTree.ToText(JsonTree.Get(document, inRecord));
                 string currentTag = ETags.For(currentText);
