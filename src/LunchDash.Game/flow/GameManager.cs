@@ -126,7 +126,10 @@ public partial class GameManager : Behaviour
     public override void Update()
     {
         UpdateFrameRateLabel();
+        UpdateLunchBreakPanelColor();
         TurnQuadrant();
+        UpdateLunchBreakHourglass();
+        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 

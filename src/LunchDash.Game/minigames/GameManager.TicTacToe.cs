@@ -137,7 +137,7 @@ public partial class GameManager
     internal IEnumerator WaitForResultTicTacToe(bool won)
     {
         yield return new WaitForSecondsRealtime(TIC_TAC_RESULT_WAIT);
-        ClearTicTacToeBoard();
+        ResetTicTacToeBoard();
         HandleMinigameEndText(won);
         if (won)
         {
@@ -150,26 +150,6 @@ public partial class GameManager
 
         LunchBreakDone();
         canPlaceX = true;
-    }
-
-    /// <summary>Every cell back to the empty picture (colours kept) and the bar hidden.</summary>
-    private void ClearTicTacToeBoard()
-    {
-        if (ticTacSlots != null)
-        {
-            for (int i = 0; i < ticTacSlots.ChildCount; i++)
-            {
-                if (ticTacSlots.GetChild(i).GameObject.TryGetComponent(out Image cell))
-                {
-                    cell.Sprite = ticTacDefaultSprite;
-                }
-            }
-        }
-
-        if (ticTacResultLine != null && ticTacResultLine.GameObject.TryGetComponent(out Image bar))
-        {
-            bar.Enabled = false;
-        }
     }
 
     // The free cells (showing neither mark), in cell order, into the reused buffer; returns how many.

@@ -5,6 +5,7 @@ using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Menu;
+using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Shop;
@@ -64,9 +65,13 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
+        LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
+        LunchBreakPanelBuilder.BuildEffects(gameManager, language, runner.Tobek.Transform);
+        LunchBreakTimerAtRunStart lunchTimer = managerObject.AddComponent<LunchBreakTimerAtRunStart>();
+        lunchTimer.gameManager = gameManager;
+        lunchTimer.cameraRig = cameraRig;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
         ShopBuilder.BuildCameraPose(cameraRig);
-        Minigames.TemporaryLunchPanel.Build(UiKit.Layer(canvas, CanvasLayer.LUNCH_BREAK, "LunchBreak"), look, gameManager, language);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
     }
 

@@ -50,4 +50,15 @@ public static class Palette
 
     /// <summary>A faint full ring over a radial fill shows the part already gone.</summary>
     public static readonly Color FaintTrack = new(1f, 1f, 1f, 0.14f);
+
+    /// <summary>The lunch-break panel's headers: white with a deep green rim, over the pulsing green.</summary>
+    public static readonly Color LunchHeader = Color.White;
+    public static readonly Color LunchHeaderOutline = new(0.02f, 0.22f, 0.02f, 1f);
+
+    /// <summary>The plate under the tap-eat food, and its rim.</summary>
+    public static readonly Color Plate = new(1f, 1f, 1f, 0.96f);
+    public static readonly Color PlateRim = new(0.78f, 0.86f, 0.78f, 1f);
+
+    /// <summary>The hourglass's dial behind its icon.</summary>
+    public static readonly Color HourglassDial = Paper.WithAlpha(0.95f);
 }

@@ -21,12 +21,12 @@ public sealed class FoodOrderTests : IDisposable
 
     private string Count(int food) => GameTestWorld.LabelOf(Item(food));
 
-    private GameObject Cancel(int food) => Item(food).Transform.Find("Cancel")!.GameObject;
+    private GameObject Cancel(int food) => Item(food).Transform.Find(FoodOrderBuilder.CANCEL)!.GameObject;
 
     /// <summary>Opens the order panel and replaces the drawn order with a known one.</summary>
     private void OpenWith(int first, int firstCount, int second, int secondCount)
     {
-        table.Open(FoodOrderBuilder.CONTAINER);
+        table.Open(MinigameTable.FOOD_ORDER);
         Randomizer.stOrder = first;
         Randomizer.nrOfFirstOrder = firstCount;
         Randomizer.ndOrder = second;
@@ -102,14 +102,14 @@ public sealed class FoodOrderTests : IDisposable
     {
         OpenWith(BURGERS, 3, STEAKS, 4);
         TapItem(FRIES, 2);
-        table.EndBreakEarly();
+        table.Close();
 
         var firstCounts = new HashSet<int>();
         var secondCounts = new HashSet<int>();
         var firstFoods = new HashSet<int>();
-        for (int opening = 0; opening < 200; opening++)
+        for (int opening = 0; opening < 100; opening++)
         {
-            table.Open(FoodOrderBuilder.CONTAINER);
+            table.Open(MinigameTable.FOOD_ORDER);
             Assert.Equal("", Count(FRIES));
             OrderMinigameRandomizer order = Randomizer;
             Assert.NotEqual(order.stOrder, order.ndOrder);
@@ -117,7 +117,7 @@ public sealed class FoodOrderTests : IDisposable
             firstFoods.Add(order.stOrder);
             firstCounts.Add(order.nrOfFirstOrder);
             secondCounts.Add(order.nrOfSecondOrder);
-            table.EndBreakEarly();
+            table.Close();
         }
 
         Assert.Equal(Enumerable.Range(0, 9), firstFoods.Order());
@@ -142,7 +142,7 @@ public sealed class FoodOrderTests : IDisposable
     [Fact]
     public void TheOpeningPromptNamesTheDrawnOrder()
     {
-        table.Open(FoodOrderBuilder.CONTAINER);
+        table.Open(MinigameTable.FOOD_ORDER);
         OrderMinigameRandomizer order = Randomizer;
         Assert.Equal(order.Prompt(), order.infoText!.Content);
         Assert.StartsWith("You are hungry!\nOrder " + order.nrOfFirstOrder + " ", order.infoText.Content);

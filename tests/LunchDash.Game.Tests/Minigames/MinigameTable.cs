@@ -1,7 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
-using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Tests.Minigames;
@@ -28,19 +27,53 @@ public sealed class MinigameTable : IDisposable
 
     public GameManager Manager { get; }
 
-    /// <summary>Opens the lunch break on the named minigame's container, as the timer does once the slow motion is over.</summary>
+    public const string TAP_EAT = "TapEatMinigame";
+    public const string SLICE_PUZZLE = "SlicePuzzleMinigame";
+    public const string TIC_TAC_TOE = "TicTacToeMinigame";
+    public const string FOOD_ORDER = "FoodOrderMinigame";
+
+    // Frames long enough to get through the 40 to 44 s wait and the slow motion quickly.
+    private const float WAIT_FRAME = 1f / 3f;
+
+    /// <summary>
+    /// Opens a lunch break on the named minigame: the timer runs as in a run, the scheduler choosing among
+    /// that one container only. A timer left pending by the last break is stopped first.
+    /// </summary>
     public GameObject Open(string container)
     {
         GameObject found = Game.Find(container);
-        Manager.isLunchBreak = true;
-        Manager.lunchBreakPanel!.SetActive(true);
-        found.SetActive(true);
+        GameObject[] all = Manager.minigameContainers;
+        Manager.minigameContainers = [found];
+        Manager.StopCoroutine(GameManager.LUNCH_BREAK_HANDLER);
+        Manager.InitiateLunchBreakTimer();
+        Game.RunUntil(() => Manager.IsLunchBreakOpen, maxSeconds: 120f, dt: WAIT_FRAME);
+        Manager.minigameContainers = all;
         Game.Frame();
         return found;
     }
 
-    /// <summary>The hourglass has run out: the break closes while the minigame may still be busy.</summary>
-    public void EndBreakEarly() => Manager.LunchBreakDone();
+    /// <summary>Closes the break as a finished minigame does.</summary>
+    public void Close() => Manager.LunchBreakDone();
+
+    /// <summary>Real seconds left on the hourglass.</summary>
+    public float HourglassLeft => Manager.lunchBreakHourglass!.FillAmount / GameManager.HOURGLASS_DRAIN;
+
+    /// <summary>Runs frames until the hourglass has at most <paramref name="seconds"/> left (long frames first, then short ones).</summary>
+    public void DrainHourglassTo(float seconds)
+    {
+        while (HourglassLeft - seconds > 0.3f)
+        {
+            Game.Frame(0.25f);
+        }
+
+        while (HourglassLeft > seconds)
+        {
+            Game.Frame();
+        }
+    }
+
+    /// <summary>The break ended by the hourglass running out.</summary>
+    public bool EndedByHourglass => !Manager.IsLunchBreakOpen && PhraseShown && Phrase == GameTexts.TimesUp.En;
 
     public void Tap(GameObject control) => Game.Click(control);
 

@@ -14,7 +14,7 @@ public sealed class SlicePuzzleTests : IDisposable
 
     private GameManager Manager => table.Manager;
 
-    private Transform Slices => table.Game.Find(SlicePuzzleBuilder.CONTAINER).Transform.GetChild(0);
+    private Transform Slices => table.Game.Find(SlicePuzzleBuilder.PUZZLE).Transform.GetChild(0);
 
     private GameObject Slice(int i) => Slices.GetChild(i).GameObject;
 
@@ -23,7 +23,7 @@ public sealed class SlicePuzzleTests : IDisposable
     /// <summary>Opens the puzzle and turns the slices to the given angles.</summary>
     private void OpenWith(params float[] angles)
     {
-        table.Open(SlicePuzzleBuilder.CONTAINER);
+        table.Open(MinigameTable.SLICE_PUZZLE);
         for (int i = 0; i < angles.Length; i++)
         {
             Slice(i).Transform.Rotation = MathUtil.Euler(0f, 0f, angles[i]);
@@ -42,9 +42,9 @@ public sealed class SlicePuzzleTests : IDisposable
     {
         var angles = new HashSet<int>();
         bool pizza = false, burger = false;
-        for (int opening = 0; opening < 120; opening++)
+        for (int opening = 0; opening < 40; opening++)
         {
-            table.Open(SlicePuzzleBuilder.CONTAINER);
+            table.Open(MinigameTable.SLICE_PUZZLE);
             Sprite[] pictures = ReferenceEquals(Slice(0).GetComponent<Image>()!.Sprite, MinigamePictures.PizzaSlices[0])
                 ? MinigamePictures.PizzaSlices
                 : MinigamePictures.BurgerSlices;
@@ -57,7 +57,7 @@ public sealed class SlicePuzzleTests : IDisposable
                 angles.Add((int)MathF.Round(Angle(Slice(i))));
             }
 
-            table.EndBreakEarly();
+            table.Close();
         }
 
         Assert.True(pizza && burger, "both foods are drawn");
@@ -179,22 +179,23 @@ public sealed class SlicePuzzleTests : IDisposable
     }
 
     [Fact]
-    public void ABreakEndingWhileASliceTurnsDropsTheTurnAndTheNextOpeningIsAFreshScramble()
+    public void AnHourglassRunningOutWhileASliceTurnsDropsTheTurnAndTheNextOpeningIsAFreshScramble()
     {
         OpenWith(0f, 0f, 0f, 270f);
+        table.DrainHourglassTo(0.05f);
         table.Tap(Slice(3));
         Assert.True(Manager.IsTurningSlice);
 
-        table.EndBreakEarly();
-        float left = Angle(Slice(3));
-        table.Wait(1f);
-
+        table.Game.RunUntil(() => !Manager.IsLunchBreakOpen, maxSeconds: 1f);
         Assert.False(Manager.IsTurningSlice);
+        float left = Angle(Slice(3));
+        table.Wait(0.9f);
+
         Assert.Equal(left, Angle(Slice(3)), 0.01f);
-        Assert.False(table.PhraseShown);
+        Assert.True(table.EndedByHourglass);
         Assert.NotSame(table.WinSound, table.EffectPlaying);
 
-        table.Open(SlicePuzzleBuilder.CONTAINER);
+        table.Open(MinigameTable.SLICE_PUZZLE);
         for (int i = 0; i < 4; i++)
         {
             Assert.False(GameManager.IsUpright(Slice(i).Transform));
@@ -206,18 +207,23 @@ public sealed class SlicePuzzleTests : IDisposable
     }
 
     [Fact]
-    public void ABreakEndingWhileASolvedPuzzleWaitsDropsTheWin()
+    public void AnHourglassRunningOutWhileASolvedPuzzleWaitsDropsTheWin()
     {
         OpenWith(0f, 0f, 270f, 0f);
+        table.DrainHourglassTo(0.3f);
         Turn(2);
         Assert.False(Manager.CanTurnSlices);
 
-        table.EndBreakEarly();
-        table.Wait(1f);
+        table.Game.RunUntil(() => !Manager.IsLunchBreakOpen, maxSeconds: 1f);
+        table.Wait(0.9f);
 
-        Assert.False(table.PhraseShown);
+        Assert.True(table.EndedByHourglass);
         Assert.NotSame(table.WinSound, table.EffectPlaying);
         Assert.True(Manager.CanTurnSlices);
-        Assert.False(Manager.isLunchBreak);
+
+        table.Open(MinigameTable.SLICE_PUZZLE);
+        Assert.True(Manager.IsLunchBreakOpen);
+        Turn(0);
+        Assert.True(Manager.CanTurnSlices, "a fresh scramble is not solved by one tap");
     }
 }

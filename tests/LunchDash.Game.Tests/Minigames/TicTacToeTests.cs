@@ -21,7 +21,7 @@ public sealed class TicTacToeTests : IDisposable
     /// <summary>Opens the board and lays out marks, row by row from the top left: X the player, O the computer.</summary>
     private void OpenWith(string board = ".........")
     {
-        table.Open(TicTacToeBuilder.CONTAINER);
+        table.Open(MinigameTable.TIC_TAC_TOE);
         for (int i = 0; i < 9; i++)
         {
             Cell(i).GetComponent<Image>()!.Sprite = board[i] switch
@@ -185,6 +185,13 @@ public sealed class TicTacToeTests : IDisposable
         OpenWith();
         for (int game = 0; game < games; game++)
         {
+            // A break lasts about twenty of these games; the next one opens before the hourglass runs out.
+            if (table.HourglassLeft < 1f)
+            {
+                table.Close();
+                OpenWith();
+            }
+
             table.Tap(Cell(4));
             table.Game.Frame(0.55f);
             int chosen = Board().IndexOf('O');
@@ -209,13 +216,15 @@ public sealed class TicTacToeTests : IDisposable
     }
 
     [Fact]
-    public void ABreakEndingBeforeTheComputerMovesLeavesTheClearedBoardEmpty()
+    public void AnHourglassRunningOutBeforeTheComputerMovesLeavesTheClearedBoardEmpty()
     {
         OpenWith();
+        table.DrainHourglassTo(0.2f);
         table.Tap(Cell(0));
-        table.EndBreakEarly();
-        table.Wait(1f);
+        table.Game.RunUntil(() => !Manager.IsLunchBreakOpen, maxSeconds: 1f);
+        table.Wait(0.9f);
 
+        Assert.True(table.EndedByHourglass);
         Assert.Equal(".........", Board());
         Assert.True(Manager.CanPlaceX);
 
@@ -223,17 +232,20 @@ public sealed class TicTacToeTests : IDisposable
         table.Tap(Cell(8));
         table.Wait(0.55f);
         Assert.Equal(1, Board().Count(c => c == 'O'));
+        Assert.Equal(1, Board().Count(c => c == 'X'));
     }
 
     [Fact]
-    public void ABreakEndingWhileAResultWaitsDropsTheResult()
+    public void AnHourglassRunningOutWhileAResultWaitsDropsTheResult()
     {
         OpenWith(".XX......");
+        table.DrainHourglassTo(0.5f);
         table.Tap(Cell(0));
-        table.EndBreakEarly();
-        table.Wait(1.5f);
+        Assert.True(Bar.Enabled);
+        table.Game.RunUntil(() => !Manager.IsLunchBreakOpen, maxSeconds: 1f);
+        table.Wait(0.9f);
 
-        Assert.False(table.PhraseShown);
+        Assert.True(table.EndedByHourglass);
         Assert.NotSame(table.WinSound, table.EffectPlaying);
         Assert.False(Bar.Enabled);
         Assert.Equal(".........", Board());

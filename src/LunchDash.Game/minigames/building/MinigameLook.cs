@@ -1,20 +1,19 @@
+using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Art;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 
-/// <summary>The pictures and colours of the slice puzzle, tic-tac-toe and food order panels, made once per world.</summary>
+/// <summary>The pictures and colours the slice puzzle, tic-tac-toe and food order share.</summary>
 internal sealed class MinigameLook
 {
-    public static readonly Color Header = new(1f, 1f, 1f, 1f);
-    public static readonly Color HeaderOutline = Palette.PlayGreenOutline;
-    public static readonly Color Board = new(0.18f, 0.11f, 0.07f, 0.35f);
-    public static readonly Color Tile = Palette.Paper;
-    public static readonly Color Ink = Palette.Ink;
+    /// <summary>The board under the tic-tac-toe cells: a shade of the panel's green.</summary>
+    public static readonly Color Board = new(0.02f, 0.2f, 0.02f, 0.35f);
     public static readonly Color CancelRed = new(0.9f, 0.24f, 0.2f, 1f);
-    public static readonly Color OrderGreen = Palette.PlayGreen;
-    public static readonly Color OrderGreenOutline = Palette.PlayGreenOutline;
+
+    /// <summary>Pictures that fill their button only dim a little while pressed.</summary>
+    public static readonly Color LightPress = new(0.9f, 0.9f, 0.9f, 1f);
 
     public required Sprite[] PizzaSlices { get; init; }
     public required Sprite[] BurgerSlices { get; init; }
@@ -23,6 +22,7 @@ internal sealed class MinigameLook
     public required Sprite Nought { get; init; }
     public required Sprite ResultBar { get; init; }
     public required Sprite[] Foods { get; init; }
+
     /// <summary>The shared panels, buttons and icons.</summary>
     public required UiLook Ui { get; init; }
 
@@ -45,5 +45,15 @@ internal sealed class MinigameLook
             Foods = foods,
             Ui = ui,
         };
+    }
+
+    /// <summary>A minigame's header across the top of its container, as the tap-eat's.</summary>
+    public static Text Header(Transform container, float width, float height, string content)
+    {
+        Text header = UiKit.Label("Header", container, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(width, height),
+            content, 70f, Palette.LunchHeader, TextAnchor.MiddleCenter);
+        header.Outline = Palette.LunchHeaderOutline;
+        header.RaycastTarget = false;
+        return header;
     }
 }
