@@ -37,6 +37,12 @@ public sealed class ServerOptions
     public int MaxBodyBytes { get; set; } = 16 * 1024;
 
     /// <summary>
+    /// Largest player record kept, in bytes of its JSON text: a write that would make it larger
+    /// gets 413. This bounds what any one write or read of a record costs the others.
+    /// </summary>
+    public int MaxRecordBytes { get; set; } = 64 * 1024;
+
+    /// <summary>
     /// Connections served at once; 0 (the default) takes half of the open files the process has
     /// left at start, at most 10,000. Connections past it are closed at once instead of exhausting the process.
     /// </summary>
@@ -58,6 +64,20 @@ public sealed class ServerOptions
     public string Audience { get; set; } = "lunchdash";
     public int IdTokenLifetimeSeconds { get; set; } = 3600;
     public int AuthCodeLifetimeSeconds { get; set; } = 300;
+
+    /// <summary>How long a refresh token runs; each use replaces it with a new one that runs as long again.</summary>
+    public int RefreshTokenLifetimeSeconds { get; set; } = DefaultRefreshTokenLifetimeSeconds;
+
+    public const int DefaultRefreshTokenLifetimeSeconds = 30 * 24 * 3600;
+
+    /// <summary>A device registered this long ago that never signed in is forgotten (it registers again when it asks).</summary>
+    public int UnusedRegistrationLifetimeSeconds { get; set; } = 24 * 3600;
+
+    /// <summary>
+    /// Serve reads only, from the SQLite file, without refusing a damaged one: for recovering what
+    /// it still holds. Every write answers 503.
+    /// </summary>
+    public bool ReadOnly { get; set; }
 
     /// <summary>Allowed clock difference when checking a token's lifetime.</summary>
     public int ClockSkewSeconds { get; set; } = 30;
@@ -89,10 +109,14 @@ public sealed class ServerOptions
         if (Host != "localhost" && !System.Net.IPAddress.TryParse(Host, out _))
             throw Invalid($"Server:Host '{Host}' is not an IP address (for example 127.0.0.1, 0.0.0.0 or ::) nor localhost.");
         if (MaxBodyBytes < 1) throw Invalid("Server:MaxBodyBytes must be positive.");
+        if (MaxRecordBytes < 1) throw Invalid("Server:MaxRecordBytes must be positive.");
         if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
+        if (RefreshTokenLifetimeSeconds < 1) throw Invalid("Server:RefreshTokenLifetimeSeconds must be positive.");
+        if (UnusedRegistrationLifetimeSeconds < 1) throw Invalid("Server:UnusedRegistrationLifetimeSeconds must be positive.");
+        if (ReadOnly && UsesPostgres) throw Invalid("Server:ReadOnly is for the sqlite store; a PostgreSQL deployment recovers with its own tools.");
         if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))
             throw Invalid("Server:RecordsRoot must be a valid database key.");
     }

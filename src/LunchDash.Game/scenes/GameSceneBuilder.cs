@@ -8,7 +8,7 @@ using LunchDash.Game.Menu;
 using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
-using LunchDash.Game.Shop;
+using LunchDash.Game.Shopping;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Scenes;
@@ -72,6 +72,7 @@ public static class GameSceneBuilder
         lunchTimer.cameraRig = cameraRig;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
         ShopBuilder.BuildCameraPose(cameraRig);
+        ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
     }
 

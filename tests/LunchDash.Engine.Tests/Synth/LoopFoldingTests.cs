@@ -1,0 +1,55 @@
+using LunchDash.Engine.Synth;
+
+namespace LunchDash.Engine.Tests.Synth;
+
+public class LoopFoldingTests
+{
+    private const int Loop = 4410;
+
+    [Fact]
+    public void A_note_ringing_past_the_loop_end_carries_on_at_the_start()
+    {
+        // A decaying tone struck 45 ms before the loop's end, rendered into a buffer that
+        // runs on past it, with 16 samples of lead-in before the loop's first sample.
+        const int offset = 16;
+        var buffer = new float[offset + Loop + 2205];
+        int strike = offset + Loop - 2000;
+        for (int i = strike; i < buffer.Length; i++)
+        {
+            float t = (i - strike) / 44100f;
+            buffer[i] = MathF.Sin(2f * MathF.PI * 440f * t) * MathF.Exp(-t / 0.02f);
+        }
+
+        float[] loop = SoundMath.FoldLoop(buffer, Loop, offset);
+
+        // Played in a loop the seam must look like the tone's own next step: what rang on past
+        // the end sits at the start.
+        float expectedStep = buffer[offset + Loop] - buffer[offset + Loop - 1];
+        float seamStep = loop[0] - loop[Loop - 1];
+        Assert.Equal(expectedStep, seamStep, 1e-3f);
+        // And nothing of it is lost.
+        Assert.Equal(Energy(buffer), Energy(loop), Energy(buffer) * 0.01);
+    }
+
+    [Fact]
+    public void Sound_played_a_hair_early_wraps_to_the_end()
+    {
+        var buffer = new float[8 + Loop];
+        buffer[3] = 0.5f;
+
+        float[] loop = SoundMath.FoldLoop(buffer, Loop, 8);
+
+        Assert.Equal(0.5f, loop[Loop - 5]);
+    }
+
+    private static double Energy(float[] samples)
+    {
+        double sum = 0;
+        foreach (float s in samples)
+        {
+            sum += (double)s * s;
+        }
+
+        return sum;
+    }
+}
