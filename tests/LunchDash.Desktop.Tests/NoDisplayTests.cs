@@ -1,0 +1,23 @@
+using LunchDash.Desktop.Tests.Support;
+
+namespace LunchDash.Desktop.Tests;
+
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "the display ':987' cannot be opened")]
+    public void Without_a_display_the_app_says_so_in_one_line_and_exits_with_1(string? display, string why)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), env, "--mute", "--prefs", prefs, "--data", data);
+
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Equal($"stderr: LunchDash: no display found ({why}); --headless runs the game without one.", output.Trim());
+        Assert.False(Directory.Exists(data), "nothing is started without a window");
+    }
+}
