@@ -20,16 +20,21 @@ public static class OwnerOnlyFiles
     public static string ReadOrCreate(string path, Func<string> create)
     {
         EnsureDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file.");
         if (!File.Exists(path))
         {
             string temp = WriteTemporary(path, create());
             try
             {
-                // A concurrent first start may have won the race; its file is the one to keep.
                 File.Move(temp, path, overwrite: false);
             }
             catch (IOException) when (File.Exists(path))
             {
+                // A concurrent first start won the race; its file is the one to keep.
+            }
+            finally
+            {
+                // Whatever happened, no temporary file is left behind for the next start to trip over.
                 File.Delete(temp);
             }
         }
@@ -43,11 +48,20 @@ public static class OwnerOnlyFiles
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
-        using var stream = new FileStream(temp, options);
-        using var writer = new StreamWriter(stream);
-        writer.Write(content);
-        writer.Flush();
-        stream.Flush(flushToDisk: true);
+        try
+        {
+            using var stream = new FileStream(temp, options);
+            using var writer = new StreamWriter(stream);
+            writer.Write(content);
+            writer.Flush();
+            stream.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            // A full disk fails the write; the half-written file goes with it.
+            File.Delete(temp);
+            throw;
+        }
         return temp;
     }
 }

@@ -54,11 +54,15 @@ public sealed class ServerOptions
 
     internal void Validate()
     {
-        if (Port is < 0 or > 65535) throw new ArgumentException($"Port {Port} is out of range.");
-        if (MaxBodyBytes < 1) throw new ArgumentException("MaxBodyBytes must be positive.");
-        if (IdTokenLifetimeSeconds < 60) throw new ArgumentException("IdTokenLifetimeSeconds must be at least 60.");
-        if (AuthCodeLifetimeSeconds < 1) throw new ArgumentException("AuthCodeLifetimeSeconds must be positive.");
+        if (Port is < 0 or > 65535) throw Invalid($"Server:Port {Port} is out of range (0 to 65535; 0 picks a free port).");
+        if (Host != "localhost" && !System.Net.IPAddress.TryParse(Host, out _))
+            throw Invalid($"Server:Host '{Host}' is not an IP address (for example 127.0.0.1, 0.0.0.0 or ::) nor localhost.");
+        if (MaxBodyBytes < 1) throw Invalid("Server:MaxBodyBytes must be positive.");
+        if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
+        if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
         if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))
-            throw new ArgumentException("RecordsRoot must be a valid database key.");
+            throw Invalid("Server:RecordsRoot must be a valid database key.");
     }
+
+    private static ServerStartException Invalid(string message) => new(message);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
@@ -39,6 +40,7 @@ public sealed class GameTestWorld : IDisposable
         DataHolderBetweenScenes.IsInOfflineMode = false;
         DataHolderBetweenScenes.CanPlayCeauSound = false;
         AudioManager.ResetInstance();
+        GameServices.Disconnect();
     }
 
     /// <summary>Opens the real game scene as the app does at start-up.</summary>

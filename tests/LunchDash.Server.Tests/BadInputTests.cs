@@ -78,6 +78,27 @@ public sealed class BadInputTests : IAsyncLifetime
         await AssertRecordUnchangedAsync();
     }
 
+    [Theory]
+    [InlineData("/players/{uid}%2F..%2Fother.json", 400)]
+    [InlineData("/players/{uid}/a%2Fb.json", 400)]
+    [InlineData("/players/{uid}/%252E%252E.json", 200)]
+    [InlineData("/players/{uid}/%2525.json", 200)]
+    [InlineData("/players/{uid}/caf%C3%A9.json", 200)]
+    public async Task An_absolute_form_target_reads_exactly_like_the_path_alone(string path, int status)
+    {
+        path = path.Replace("{uid}", player.UserId);
+        string query = "?auth=" + player.IdToken;
+        var outcomes = new List<(int Status, string Record)>();
+        foreach (string target in new[] { path + query, $"http://{server.BaseUrl.Authority}{path}{query}" })
+        {
+            Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, Record)).Status);
+            var (putStatus, _) = await RawHttp.SendAsync(server.BaseUrl, "PUT", target, "\"written\"");
+            outcomes.Add((putStatus, (await server.GetAsync(player.Record, player.IdToken)).Body));
+        }
+        Assert.Equal(status, outcomes[0].Status);
+        Assert.Equal(outcomes[0], outcomes[1]);
+    }
+
     [Fact]
     public async Task A_1_MiB_body_gets_413_and_the_server_keeps_serving()
     {

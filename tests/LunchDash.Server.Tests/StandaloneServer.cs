@@ -18,10 +18,7 @@ public sealed class StandaloneServer : IDisposable
 
     public static async Task<StandaloneServer> StartAsync(string dataDirectory)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { typeof(EmbeddedServer).Assembly.Location, "--port", "0", "--data", dataDirectory })
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
+        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], null))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
@@ -36,6 +33,34 @@ public sealed class StandaloneServer : IDisposable
                 return new StandaloneServer(process, new Uri(line["Listening on ".Length..]));
             }
         }
+    }
+
+    /// <summary>Runs the server with <paramref name="args"/> until it exits by itself, as a start that fails does.</summary>
+    public static async Task<(int ExitCode, string Output, string Error)> RunToExitAsync(string[] args, Dictionary<string, string>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(args, environment))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException("The server kept running: " + await output);
+        }
+        return (process.ExitCode, await output, await error);
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args, Dictionary<string, string>? environment)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(EmbeddedServer).Assembly.Location);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
+        return start;
     }
 
     /// <summary>Ends the process at once (SIGKILL): no shutdown code of the server runs.</summary>

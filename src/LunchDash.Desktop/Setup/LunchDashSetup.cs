@@ -25,6 +25,7 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
         if (host.Options.ReportInterval is not null || host.Options.TestCola)
             world.AddSystem(new RunReporter(host, host.Options.ReportInterval, host.Options.TestCola));
         MainThreadQueue mainThread = world.MainThread;
+        GameServices.BeginStarting();
         cloud = CloudSession.StartAsync(host.Options, mainThread);
         announced = cloud.ContinueWith(started =>
         {
@@ -35,7 +36,7 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
                 NetworkReachability reachability = session.Reachability;
                 mainThread.Post(() =>
                 {
-                    GameServices.Connect(session.Services.GamesSignIn, session.Services.Auth, session.Services.Database);
+                    GameServices.Connect(session.Services.GamesSignIn, session.Services.Auth, session.Services.Database, session.DatabaseUrl);
                     world.App.InternetReachability = reachability;
                 });
                 if (!session.IsEmbedded)
@@ -51,6 +52,7 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
             {
                 string why = started.Exception?.GetBaseException().Message ?? "cancelled";
                 host.Report($"cloud: not available ({why}); playing without saves");
+                mainThread.Post(GameServices.StartFailed);
             }
         }, TaskScheduler.Default);
         return firstScene;

@@ -1,31 +1,41 @@
+using System.Globalization;
+using LunchDash.Cloud.Database;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Account;
 
 /// <summary>
-/// The game scene's database layer: every change of the balance or the high score goes through here
-/// into the progress store and becomes a new player record. Sending the record to the cloud comes
-/// with the cloud save; until then the record is built and kept as the one to write.
+/// The game scene's database layer: every change of the balance, the high score or an ownership set
+/// goes through here into the progress store and becomes a new player record, written whole to the
+/// player's location. Writes are started in call order and never awaited; offline, or with nobody
+/// signed in, nothing is written.
 /// </summary>
 public class DatabaseController : Behaviour
 {
     public const string GAME_MANAGER_TAG = "GameManager";
+    public const string SHOP_TAG = "Shop";
 
     private User? data;
     public int balanceLoaded;
     public int highScoreLoaded;
     public ulong outfitsOwnedLoaded;
     public ulong skiesOwnedLoaded;
+    private IDatabaseLocation? databaseReference;
     private GameManager? gameManager;
+
+    /// <summary>The database base URL of the settings.</summary>
+    private static string DATA_URL => GameServices.DatabaseUrl;
 
     /// <summary>The record most recently built for writing, or null before the first save.</summary>
     public User? LastRecord => data;
 
-    public override void Start()
+    // On creation rather than at the first frame: the scene's other behaviours may save in their own first frame.
+    public override void Awake()
     {
         GameObject? managerObject = GameObject.FindWithTag(GAME_MANAGER_TAG);
         gameManager = managerObject?.GetComponent<GameManager>();
+        databaseReference = GameServices.SetDatabaseAddress(DATA_URL);
     }
 
     /// <summary>Stores <paramref name="dataInformation"/> as the balance (code 0) or high score (code 1) and writes the record.</summary>
@@ -46,7 +56,7 @@ public class DatabaseController : Behaviour
         }
     }
 
-    /// <summary>The end of a run: store both values, write the record, then load the game scene afresh.</summary>
+    /// <summary>The end of a run: store both values, start the write, then load the game scene afresh.</summary>
     public void SaveDataAfterDeath(int balance, int highScore)
     {
         DataHolderBetweenScenes.Balance = balance;
@@ -56,8 +66,81 @@ public class DatabaseController : Behaviour
         SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
     }
 
+    /// <summary>
+    /// After a purchase: stores the new outfits (code 2) or skies (code 3) set and writes the record with
+    /// the balance passed in (the shop has already lowered the store's).
+    /// </summary>
+    public void SaveDataAfterPurchase(ulong dataInformation, int dataType, int afterPurchaseBalance)
+    {
+        switch (dataType)
+        {
+            case DatabaseCodes.OUTFITS_OWNED:
+                DataHolderBetweenScenes.CurrentOutfitsOwned = dataInformation;
+                WriteRecord(new User(afterPurchaseBalance, DataHolderBetweenScenes.HighScore,
+                    dataInformation, DataHolderBetweenScenes.CurrentSkiesOwned));
+                break;
+            case DatabaseCodes.SKIES_OWNED:
+                DataHolderBetweenScenes.CurrentSkiesOwned = dataInformation;
+                WriteRecord(new User(afterPurchaseBalance, DataHolderBetweenScenes.HighScore,
+                    DataHolderBetweenScenes.CurrentOutfitsOwned, dataInformation));
+                break;
+        }
+    }
+
+    /// <summary>Refreshes one value (by its code) from the database; any other code reads the whole record and changes nothing.</summary>
+    public void LoadData(int dataType)
+    {
+        string? userId = GameServices.CurrentUserId;
+        ICloudDatabase? database = GameServices.Database;
+        if (DataHolderBetweenScenes.IsInOfflineMode || userId == null || database == null || databaseReference == null)
+        {
+            return;
+        }
+
+        IDatabaseLocation location = database.LocationFromAddress(DATA_URL + userId + DatabaseCodes.Suffix(dataType));
+        CloudCompletion.OnMainThread(location.ReadOnceAsync(), read => OnLoaded(read, dataType));
+    }
+
+    private void OnLoaded(Task<DatabaseSnapshot> read, int dataType)
+    {
+        // A value read before this scene ended is older than the run's save that followed it.
+        if (IsDestroyed || !read.IsCompletedSuccessfully || read.Result.RawJson is not string raw)
+        {
+            return;
+        }
+
+        switch (dataType)
+        {
+            case DatabaseCodes.BALANCE when int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int balance):
+                balanceLoaded = balance;
+                gameManager?.SetCurrentBalanceAfterLoading(balanceLoaded);
+                DataHolderBetweenScenes.Balance = balanceLoaded;
+                break;
+            case DatabaseCodes.HIGH_SCORE when int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int highScore):
+                highScoreLoaded = highScore;
+                gameManager?.SetCurrentHighScoreAfterLoading(highScoreLoaded);
+                DataHolderBetweenScenes.HighScore = highScoreLoaded;
+                break;
+            case DatabaseCodes.OUTFITS_OWNED when ulong.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out ulong outfits):
+                outfitsOwnedLoaded = outfits;
+                DataHolderBetweenScenes.CurrentOutfitsOwned = outfitsOwnedLoaded;
+                break;
+            case DatabaseCodes.SKIES_OWNED when ulong.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out ulong skies):
+                skiesOwnedLoaded = skies;
+                DataHolderBetweenScenes.CurrentSkiesOwned = skiesOwnedLoaded;
+                break;
+        }
+    }
+
     private void WriteRecord(User record)
     {
         data = record;
+        string? userId = GameServices.CurrentUserId;
+        if (DataHolderBetweenScenes.IsInOfflineMode || userId == null || databaseReference == null)
+        {
+            return;
+        }
+
+        CloudCompletion.Forget(databaseReference.Child(userId).SetRawJsonAsync(record.ToJson()));
     }
 }

@@ -48,7 +48,7 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Ends the run: saves it when online, then reloads the game scene. Takes effect once.</summary>
+    /// <summary>Ends the run: saves it (unless offline without network), then reloads the game scene. Takes effect once.</summary>
     public void EndGame()
     {
         if (runEnded)
@@ -57,7 +57,10 @@ public partial class GameManager
         }
 
         runEnded = true;
-        if (Application.InternetReachability != NetworkReachability.NotReachable && Application.IsTargetPlatform)
+        // An online player's run is folded into the progress even without network: the write then fails
+        // silently and the next one carries the values. Offline mode without network saves nothing.
+        bool reachable = Application.InternetReachability != NetworkReachability.NotReachable;
+        if (Application.IsTargetPlatform && (reachable || !DataHolderBetweenScenes.IsInOfflineMode))
         {
             SaveAfterDeath();
         }

@@ -12,10 +12,7 @@ public static class SigningKeyProvider
 
     public static byte[] Resolve(ServerOptions options)
     {
-        string text = string.IsNullOrWhiteSpace(options.SigningKey)
-            ? OwnerOnlyFiles.ReadOrCreate(Path.Combine(options.ResolvedDataDirectory, KeyFileName),
-                () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(GeneratedKeyBytes)))
-            : options.SigningKey;
+        string text = string.IsNullOrWhiteSpace(options.SigningKey) ? ReadOrCreateKeyFile(options) : options.SigningKey;
         byte[] key;
         try
         {
@@ -23,10 +20,28 @@ public static class SigningKeyProvider
         }
         catch (FormatException)
         {
-            throw new InvalidOperationException("The signing key is not valid base64.");
+            throw new ServerStartException(Source(options) + " is not valid base64.");
         }
         if (key.Length < MinimumKeyBytes)
-            throw new InvalidOperationException($"The signing key must be at least {MinimumKeyBytes} bytes.");
+            throw new ServerStartException($"{Source(options)} must be at least {MinimumKeyBytes} bytes.");
         return key;
     }
+
+    private static string ReadOrCreateKeyFile(ServerOptions options)
+    {
+        string path = Path.Combine(options.ResolvedDataDirectory, KeyFileName);
+        try
+        {
+            return OwnerOnlyFiles.ReadOrCreate(path, () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(GeneratedKeyBytes)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServerStartException($"Cannot read or create the signing key file {path}: {e.Message} (or set Server:SigningKey)", e);
+        }
+    }
+
+    private static string Source(ServerOptions options) =>
+        string.IsNullOrWhiteSpace(options.SigningKey)
+            ? "The signing key in " + Path.Combine(options.ResolvedDataDirectory, KeyFileName)
+            : "The signing key (Server:SigningKey)";
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Nodes;
 
 namespace LunchDash.Server.Database;
@@ -10,23 +11,44 @@ namespace LunchDash.Server.Database;
 /// </summary>
 public static class JsonTree
 {
+    public const string UnparsableMessage = "Invalid data; couldn't parse JSON object, array, or value.";
+
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = DatabasePath.MaxDepth + 1 };
+
+    // Outside input: a repeated name would be ambiguous (and used to fail later, deep in the
+    // handler), so it is refused at the parse like any other malformed text.
+    private static readonly JsonDocumentOptions StrictOptions = new() { MaxDepth = DatabasePath.MaxDepth + 1, AllowDuplicateProperties = false };
 
     /// <summary>Parses a request body, refusing anything that is not one well-formed JSON value the database can keep.</summary>
     public static JsonNode? ParseBody(ReadOnlySpan<byte> utf8, int pathDepth)
     {
         if (utf8.IsEmpty) throw new BadRequestException("No data supplied.");
-        JsonNode? node;
-        try
-        {
-            node = JsonNode.Parse(utf8, documentOptions: ParseOptions);
-        }
-        catch (JsonException)
-        {
-            throw new BadRequestException("Invalid data; couldn't parse JSON object, array, or value.");
-        }
+        if (!TryParseStrict(utf8, out JsonNode? node)) throw new BadRequestException(UnparsableMessage);
         Check(node, pathDepth);
         return Normalize(node);
+    }
+
+    /// <summary>
+    /// Parses outside input: well-formed UTF-8 only (no bytes silently turned into U+FFFD), no
+    /// repeated member names, and every string and name a whole UTF-16 text (no lone surrogate
+    /// escapes). False for anything else.
+    /// </summary>
+    public static bool TryParseStrict(ReadOnlySpan<byte> utf8, out JsonNode? node)
+    {
+        node = null;
+        if (!Utf8.IsValid(utf8)) return false;
+        try
+        {
+            node = JsonNode.Parse(utf8, documentOptions: StrictOptions);
+            // The node tree decodes lazily; walking it here surfaces every decoding fault now.
+            DecodeAll(node);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            node = null;
+            return false;
+        }
     }
 
     /// <summary>Parses a document the server stored itself.</summary>
@@ -56,6 +78,22 @@ public static class JsonTree
         // Replacing in place keeps the members in the order they were written.
         else if (!ReferenceEquals(updated, child)) obj[key] = updated;
         return obj.Count == 0 ? null : obj;
+    }
+
+    private static void DecodeAll(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (_, child) in obj) DecodeAll(child);
+                break;
+            case JsonArray array:
+                foreach (JsonNode? child in array) DecodeAll(child);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
+                break;
+        }
     }
 
     private static void Check(JsonNode? node, int depth)

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using LunchDash.Server.Auth;
+using LunchDash.Server.Database;
 using Microsoft.AspNetCore.WebUtilities;
 
 namespace LunchDash.Server.Hosting;
@@ -13,9 +14,15 @@ namespace LunchDash.Server.Hosting;
 /// </summary>
 internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, TokenService tokens, ServerOptions options)
 {
-    public const string SignInPath = "/v1/accounts:signInWithIdp";
-    public const string TokenPath = "/v1/token";
     public const string GamesProviderId = "games";
+
+    /// <summary>The service's routes, under "/v1".</summary>
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        RouteGroupBuilder group = routes.MapGroup("/v1");
+        group.MapPost("/accounts:signInWithIdp", (HttpContext context, AuthEndpoints auth) => auth.SignInWithIdpAsync(context));
+        group.MapPost("/token", (HttpContext context, AuthEndpoints auth) => auth.RefreshAsync(context));
+    }
 
     public async Task SignInWithIdpAsync(HttpContext context)
     {
@@ -57,6 +64,11 @@ internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, 
             await HttpIo.WriteAuthErrorAsync(context.Response, 413, "REQUEST_TOO_LARGE");
             return;
         }
+        if (!System.Text.Unicode.Utf8.IsValid(body))
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REQUEST_BODY");
+            return;
+        }
         var form = QueryHelpers.ParseQuery(Encoding.UTF8.GetString(body));
         if (form.GetValueOrDefault("grant_type").ToString() != "refresh_token")
         {
@@ -89,13 +101,6 @@ internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, 
     {
         byte[]? body = await HttpIo.ReadBodyAsync(context.Request, maxBytes, context.RequestAborted);
         if (body is null || body.Length == 0) return null;
-        try
-        {
-            return JsonNode.Parse(body) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        return JsonTree.TryParseStrict(body, out JsonNode? node) ? node as JsonObject : null;
     }
 }

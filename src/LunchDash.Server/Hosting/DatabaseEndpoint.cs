@@ -12,6 +12,10 @@ internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens,
 {
     private const string PermissionDenied = "Permission denied";
 
+    /// <summary>Every other path is a database location; the handler refuses what is not one.</summary>
+    public static void Map(IEndpointRouteBuilder routes) =>
+        routes.Map("/{**path}", (HttpContext context, DatabaseEndpoint database) => database.HandleAsync(context));
+
     public async Task HandleAsync(HttpContext context)
     {
         HttpRequest request = context.Request;

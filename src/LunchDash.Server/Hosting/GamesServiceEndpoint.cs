@@ -11,7 +11,9 @@ namespace LunchDash.Server.Hosting;
 /// </summary>
 internal sealed class GamesServiceEndpoint(AuthCodeStore codes, AccountStore accounts, ServerOptions options)
 {
-    public const string Path = "/games/v1/serverAuthCode";
+    /// <summary>The service's route, under "/games/v1".</summary>
+    public static void Map(IEndpointRouteBuilder routes) =>
+        routes.MapGroup("/games/v1").MapPost("/serverAuthCode", (HttpContext context, GamesServiceEndpoint games) => games.HandleAsync(context));
 
     public async Task HandleAsync(HttpContext context)
     {

@@ -29,9 +29,24 @@ internal static class HttpIo
     public static string RawPath(HttpContext context)
     {
         string? target = context.Features.Get<IHttpRequestFeature>()?.RawTarget;
-        if (string.IsNullOrEmpty(target) || target[0] != '/') target = context.Request.Path.ToUriComponent();
+        if (!string.IsNullOrEmpty(target) && target[0] != '/') target = AbsoluteFormPath(target);
+        // Only the asterisk form (OPTIONS *) and targets no server would send are left to the framework.
+        if (string.IsNullOrEmpty(target)) target = context.Request.Path.ToUriComponent();
         int query = target.IndexOf('?');
         return query < 0 ? target : target[..query];
+    }
+
+    /// <summary>
+    /// The path of an absolute-form target ("http://host/players/x.json?auth=..."), as sent: the
+    /// framework's own path for it is decoded, which would turn %2F into a separator.
+    /// </summary>
+    private static string? AbsoluteFormPath(string target)
+    {
+        int scheme = target.IndexOf("://", StringComparison.Ordinal);
+        if (scheme <= 0) return null;
+        int authorityEnd = target.IndexOfAny(['/', '?'], scheme + 3);
+        if (authorityEnd < 0) return "/";
+        return target[authorityEnd] == '/' ? target[authorityEnd..] : "/" + target[authorityEnd..];
     }
 
     public static Task WriteJsonAsync(HttpResponse response, int status, string json)

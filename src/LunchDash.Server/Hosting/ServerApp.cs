@@ -25,6 +25,8 @@ internal static class ServerApp
         // The framework's own request log prints full URLs, and ours carry ID tokens in the query.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
+        // A failed start is reported once, by whoever started the server, not as a stack trace here.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
 
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -36,23 +38,35 @@ internal static class ServerApp
             else kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
         });
 
-        var sqlite = new SqliteStore(Path.Combine(dataDirectory, DatabaseFileName));
-        var tokens = new TokenService(SigningKeyProvider.Resolve(options), options);
-        var codes = new AuthCodeStore(TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds));
-        var accounts = new AccountStore(sqlite);
-        var records = new RecordStore(sqlite);
-        var database = new DatabaseEndpoint(records, tokens, options);
-        var auth = new AuthEndpoints(codes, accounts, tokens, options);
-        var games = new GamesServiceEndpoint(codes, accounts, options);
+        // The container owns what it makes: once the server stops it disposes the record store,
+        // whose writer finishes what is queued first.
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(_ => new SqliteStore(Path.Combine(dataDirectory, DatabaseFileName)));
+        builder.Services.AddSingleton<RecordStore>();
+        builder.Services.AddSingleton<AccountStore>();
+        builder.Services.AddSingleton(_ => new AuthCodeStore(TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds)));
+        builder.Services.AddSingleton(_ => new TokenService(SigningKeyProvider.Resolve(options), options));
+        builder.Services.AddSingleton<DatabaseEndpoint>();
+        builder.Services.AddSingleton<AuthEndpoints>();
+        builder.Services.AddSingleton<GamesServiceEndpoint>();
 
         WebApplication app = builder.Build();
-        // Once no request is left, the writer finishes what is queued and stops.
-        app.Lifetime.ApplicationStopped.Register(() => records.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        try
+        {
+            // Made now, not on the first request: a database or key that cannot be used stops the start.
+            app.Services.GetRequiredService<RecordStore>();
+            app.Services.GetRequiredService<AccountStore>();
+            app.Services.GetRequiredService<TokenService>();
+        }
+        catch
+        {
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
         app.UseMiddleware<RequestLogMiddleware>();
-        app.MapPost(AuthEndpoints.SignInPath, auth.SignInWithIdpAsync);
-        app.MapPost(AuthEndpoints.TokenPath, auth.RefreshAsync);
-        app.MapPost(GamesServiceEndpoint.Path, games.HandleAsync);
-        app.Map("/{**path}", database.HandleAsync);
+        AuthEndpoints.Map(app);
+        GamesServiceEndpoint.Map(app);
+        DatabaseEndpoint.Map(app);
         return app;
     }
 }

@@ -147,11 +147,14 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal(16, DataHolderBetweenScenes.Balance);
     }
 
-    [Fact]
-    public void WithoutNetworkTheRunIsDroppedAndTheSceneReloads()
+    [Theory]
+    [InlineData(false, 14, 60)]
+    [InlineData(true, 10, 0)]
+    public void WithoutNetworkAnOnlinePlayersRunIsKeptInTheStoreAndAnOfflineOneIsDropped(bool offline, int balance, int highScore)
     {
         DataHolderBetweenScenes.Balance = 10;
         DataHolderBetweenScenes.HighScore = 0;
+        DataHolderBetweenScenes.IsInOfflineMode = offline;
         game.World.App.InternetReachability = NetworkReachability.NotReachable;
         GameManager manager = RunControllerScene.Open(game);
         manager.IncreaseSessionBalance(4);
@@ -160,9 +163,8 @@ public sealed class RunEndTests : IDisposable
         manager.EndGame();
         game.Frame();
 
-        Assert.Equal(10, DataHolderBetweenScenes.Balance);
-        Assert.Equal(0, DataHolderBetweenScenes.HighScore);
-        Assert.Null(manager.databaseController!.LastRecord);
+        Assert.Equal((balance, highScore), (DataHolderBetweenScenes.Balance, DataHolderBetweenScenes.HighScore));
+        Assert.Equal(offline ? null : balance, manager.databaseController!.LastRecord?.currentBalance);
         Assert.Equal(2, RunControllerScene.Builds);
     }
 

@@ -1,0 +1,117 @@
+using LunchDash.Engine;
+using LunchDash.Game.Account;
+using LunchDash.Game.Flow;
+using LunchDash.Server;
+
+namespace LunchDash.Game.Tests.Account;
+
+/// <summary>The start-up road against the real server: sign-in, the record's read or creation, and the way into the game.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class SignInAndLoadingTests
+{
+    private const string DefaultRecord = """{"currentBalance":0,"highScore":0,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
+
+    [Fact]
+    public void ANewPlayerGetsOneWriteOfTheDefaultRecordAndTheBarGoesOnWithoutWaitingForIt()
+    {
+        using CloudGame cloud = CloudGame.Start();
+        cloud.Traffic.HoldWrites();
+        DataHolderBetweenScenes.Balance = 99;
+
+        SignInScene scene = cloud.SignInAndLoad();
+
+        // The write is still held back by the network, yet the progress is in the store and the bar goes on.
+        Assert.Equal(1, cloud.Traffic.Writes);
+        (string method, string path, string? body) = cloud.Traffic.Database.Last();
+        Assert.Equal(("PUT", "/players/" + cloud.UserId + ".json", DefaultRecord), (method, path, body));
+        Assert.Equal((0, 0, CheckIfFirstTimeUser.NOTHING_OWNED, CheckIfFirstTimeUser.NOTHING_OWNED),
+            (DataHolderBetweenScenes.Balance, DataHolderBetweenScenes.HighScore,
+                DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
+        Assert.Equal(DefaultRecord, scene.Check.DefaultRecord!.ToJson());
+        cloud.RunUntil(() => scene.Loading.LoadedPercent > 0.6f);
+
+        cloud.Traffic.ReleaseWrites();
+        Assert.Equal(DefaultRecord, cloud.StoredRecord());
+        DataHolderBetweenScenes.IsInOfflineMode = true;
+        cloud.RunUntil(() => cloud.Game.World.Scenes.ActiveScene.BuildIndex == 1);
+        Assert.False(DataHolderBetweenScenes.IsInOfflineMode);
+        Assert.True(DataHolderBetweenScenes.CanPlayCeauSound);
+        Assert.Equal(1, cloud.Traffic.Writes);
+    }
+
+    [Theory]
+    [InlineData("""{"currentBalance":150,"highScore":4200,"outfitsOwned":1000000000101,"skiesOwned":1000000000010}""", 150, 4200, 1000000000101UL, 1000000000010UL)]
+    [InlineData("""{"skiesOwned":1000000000001,"badge":"gold","currentBalance":7,"highScore":12,"outfitsOwned":1000000000000}""", 7, 12, 1000000000000UL, 1000000000001UL)]
+    [InlineData("""{"currentBalance":30,"outfitsOwned":1000000000011,"skiesOwned":1000000000000}""", 30, 0, 1000000000011UL, 1000000000000UL)]
+    public void AReturningPlayersRecordIsLoadedAndNothingIsWritten(string stored, int balance, int highScore, ulong outfits, ulong skies)
+    {
+        using RunningServer server = CloudGame.StartServer();
+        string device;
+        using (CloudGame first = CloudGame.Start(server))
+        {
+            first.SignInAndLoad();
+            first.Store(stored);
+            device = first.IdentityDirectory;
+        }
+
+        using CloudGame again = CloudGame.Start(server, device);
+        SignInScene scene = again.SignInAndLoad();
+
+        Assert.Equal((balance, highScore, outfits, skies),
+            (DataHolderBetweenScenes.Balance, DataHolderBetweenScenes.HighScore,
+                DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
+        Assert.Equal(0, again.Traffic.Writes);
+        Assert.Null(scene.Check.DefaultRecord);
+        Assert.Single(again.Traffic.Database);
+    }
+
+    [Fact]
+    public void AFailedReadShowsTheMessageWritesNothingAndHoldsTheBar()
+    {
+        using CloudGame cloud = CloudGame.Start();
+        cloud.Traffic.FailPathsContaining = "/players/";
+        SignInScene scene = SignInScene.Open(cloud.Game);
+
+        cloud.RunUntil(() => scene.SignIn.test!.Content.Length > 0);
+        cloud.Game.RunFor(3f);
+
+        Assert.Equal(SignInTexts.READ_FAILED, scene.SignIn.test!.Content);
+        Assert.Equal(0, cloud.Traffic.Writes);
+        Assert.Equal("GET", Assert.Single(cloud.Traffic.Database).Method);
+        Assert.False(scene.Loading.hasLoadedData);
+        Assert.InRange(scene.Loading.LoadedPercent, 0.5f, 0.52f);
+        Assert.False(scene.SignIn.signInFailWindow!.ActiveSelf);
+        Assert.False(scene.SignIn.IsWaitingForCloud);
+        Assert.Equal(0, cloud.Game.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void WhenTheGamesServiceRefusesTheOfflineButtonEntersAtOnceAndNothingIsReadOrWritten()
+    {
+        using CloudGame cloud = CloudGame.Start();
+        cloud.Traffic.FailPathsContaining = "/games/";
+        DataHolderBetweenScenes.Balance = 12;
+        SignInScene scene = SignInScene.Open(cloud.Game);
+
+        cloud.RunUntil(() => scene.SignIn.signInFailWindow!.ActiveSelf);
+        Assert.False(scene.SignIn.IsWaitingForCloud);
+        Assert.InRange(scene.Loading.LoadedPercent, 0f, 0.5f);
+        scene.SignIn.StartGameInOfflineMode();
+        cloud.Game.Frame();
+
+        Assert.Equal(1, cloud.Game.World.Scenes.ActiveScene.BuildIndex);
+        Assert.True(DataHolderBetweenScenes.IsInOfflineMode);
+        Assert.True(DataHolderBetweenScenes.CanPlayCeauSound);
+        Assert.Equal(12, DataHolderBetweenScenes.Balance);
+
+        // Offline, the game's saves and loads reach nothing either.
+        GameManager manager = cloud.Game.GameManager;
+        manager.databaseController!.LoadData(DatabaseCodes.BALANCE);
+        manager.IncreaseSessionBalance(3);
+        manager.EndGame();
+        cloud.Game.RunFor(0.5f);
+        Assert.Equal(15, DataHolderBetweenScenes.Balance);
+        Assert.Empty(cloud.Traffic.Database);
+        Assert.Null(GameServices.CurrentUserId);
+    }
+}
