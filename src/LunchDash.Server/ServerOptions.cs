@@ -24,6 +24,18 @@ public sealed class ServerOptions
     public int MaxBodyBytes { get; set; } = 16 * 1024;
 
     /// <summary>
+    /// Connections served at once; 0 (the default) takes half of the open files the process has
+    /// left at start, at most 10,000. Connections past it are closed at once instead of exhausting the process.
+    /// </summary>
+    public int MaxConnections { get; set; }
+
+    /// <summary>
+    /// Requests each client address may make per minute to the endpoints that need no ID token
+    /// (games-service codes, sign-in, token refresh), in bursts of up to as many; more get 429.
+    /// </summary>
+    public int AuthRequestsPerMinute { get; set; } = 120;
+
+    /// <summary>
     /// ID token signing key, base64 (at least 32 bytes). When empty, a key is generated once and
     /// kept in <see cref="DataDirectory"/>, readable by the user only.
     /// </summary>
@@ -58,6 +70,8 @@ public sealed class ServerOptions
         if (Host != "localhost" && !System.Net.IPAddress.TryParse(Host, out _))
             throw Invalid($"Server:Host '{Host}' is not an IP address (for example 127.0.0.1, 0.0.0.0 or ::) nor localhost.");
         if (MaxBodyBytes < 1) throw Invalid("Server:MaxBodyBytes must be positive.");
+        if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
+        if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
         if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))

@@ -27,7 +27,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     public async Task Hundred_players_writing_and_reading_their_records()
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
-        var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => server.SignInAsync()));
+        SignedInPlayer[] players = Enumerable.Range(0, Players).Select(_ => server.MintPlayer()).ToArray();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players }) { BaseAddress = server.BaseUrl };
 
         Figures database = await RunAsync(async (index, round) =>

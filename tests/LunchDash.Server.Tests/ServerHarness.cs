@@ -39,6 +39,16 @@ public sealed class ServerHarness : IAsyncDisposable
     public string MintToken(string userId, DateTime issuedAtUtc) =>
         new TokenService(Convert.FromBase64String(Options.SigningKey!), Options).Issue(userId, issuedAtUtc);
 
+    /// <summary>
+    /// A player with a valid ID token and no sign-in behind it, for tests about records that need
+    /// more players than the sign-in endpoints let one address make in a minute.
+    /// </summary>
+    public SignedInPlayer MintPlayer()
+    {
+        string userId = SecretTokens.NewUserId();
+        return new SignedInPlayer(userId, MintToken(userId, DateTime.UtcNow), "", "", "", "");
+    }
+
     /// <summary>The whole sign-in road of a device: a server auth code for its identity, exchanged for tokens.</summary>
     public async Task<SignedInPlayer> SignInAsync(string? playerId = null, string? secret = null)
     {

@@ -3,6 +3,7 @@ using LunchDash.Cloud.Auth;
 using LunchDash.Cloud.Games;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Account;
@@ -129,7 +130,7 @@ public class SignIn : Behaviour
     {
         DataHolderBetweenScenes.IsInOfflineMode = true;
         DataHolderBetweenScenes.CanPlayCeauSound = true;
-        SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
+        SceneManager.LoadScene(SceneIndex.GAME);
     }
 
     private void ShowFailWindow()

@@ -19,7 +19,7 @@ internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, 
     /// <summary>The service's routes, under "/v1".</summary>
     public static void Map(IEndpointRouteBuilder routes)
     {
-        RouteGroupBuilder group = routes.MapGroup("/v1");
+        RouteGroupBuilder group = routes.MapGroup("/v1").RequireRateLimiting(SignInRateLimit.PolicyName);
         group.MapPost("/accounts:signInWithIdp", (HttpContext context, AuthEndpoints auth) => auth.SignInWithIdpAsync(context));
         group.MapPost("/token", (HttpContext context, AuthEndpoints auth) => auth.RefreshAsync(context));
     }

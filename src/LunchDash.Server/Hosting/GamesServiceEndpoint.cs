@@ -13,7 +13,7 @@ internal sealed class GamesServiceEndpoint(AuthCodeStore codes, AccountStore acc
 {
     /// <summary>The service's route, under "/games/v1".</summary>
     public static void Map(IEndpointRouteBuilder routes) =>
-        routes.MapGroup("/games/v1").MapPost("/serverAuthCode", (HttpContext context, GamesServiceEndpoint games) => games.HandleAsync(context));
+        routes.MapGroup("/games/v1").RequireRateLimiting(SignInRateLimit.PolicyName).MapPost("/serverAuthCode", (HttpContext context, GamesServiceEndpoint games) => games.HandleAsync(context));
 
     public async Task HandleAsync(HttpContext context)
     {

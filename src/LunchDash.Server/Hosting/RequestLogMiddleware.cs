@@ -4,7 +4,8 @@ namespace LunchDash.Server.Hosting;
 
 /// <summary>
 /// One log line per request: method, path, status and time. The query string (which carries ID
-/// tokens) and bodies (which carry codes and records) are never logged.
+/// tokens) and bodies (which carry codes and records) are never logged. Request heads over the
+/// limits are refused here, before any endpoint, and logged like the others.
 /// </summary>
 internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger<RequestLogMiddleware> logger)
 {
@@ -13,7 +14,7 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
         long start = Stopwatch.GetTimestamp();
         try
         {
-            await next(context);
+            if (!await RequestLimits.RefuseOversizedAsync(context)) await next(context);
         }
         catch (Exception e) when (e is BadHttpRequestException)
         {

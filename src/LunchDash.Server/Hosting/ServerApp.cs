@@ -34,6 +34,10 @@ internal static class ServerApp
             kestrel.AddServerHeader = false;
             // Our own reads stop at MaxBodyBytes; this only bounds what Kestrel lets through at all.
             kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, 4 * 1024 * 1024);
+            kestrel.Limits.MaxConcurrentConnections = RequestLimits.ConnectionLimit(options.MaxConnections);
+            kestrel.Limits.MaxRequestLineSize = RequestLimits.HardLimitBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = RequestLimits.HardLimitBytes;
+            kestrel.Limits.MaxRequestHeaderCount = RequestLimits.MaxHeaderCount * 2;
             if (options.Host == "localhost") kestrel.ListenLocalhost(options.Port);
             else kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
         });
@@ -49,6 +53,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<DatabaseEndpoint>();
         builder.Services.AddSingleton<AuthEndpoints>();
         builder.Services.AddSingleton<GamesServiceEndpoint>();
+        SignInRateLimit.AddTo(builder.Services, options);
 
         WebApplication app = builder.Build();
         try
@@ -64,6 +69,7 @@ internal static class ServerApp
             throw;
         }
         app.UseMiddleware<RequestLogMiddleware>();
+        app.UseRateLimiter();
         AuthEndpoints.Map(app);
         GamesServiceEndpoint.Map(app);
         DatabaseEndpoint.Map(app);
