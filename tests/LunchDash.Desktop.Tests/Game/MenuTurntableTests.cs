@@ -21,9 +21,8 @@ public class MenuTurntableTests(ITestOutputHelper log)
             args.AddRange(["mousemove", "--window", game.Window, Str(x + 10 * step), Str(y), "sleep", "0.05"]);
         args.AddRange(["sleep", "0.1", "mouseup", "1"]);
         Tools.Run("xdotool", args.ToArray());
-        Thread.Sleep(300);
-
-        RunStatus after = game.Latest();
+        int released = game.Latest().Frame;
+        RunStatus after = game.WaitFor(s => s.Frame > released + 3, TimeSpan.FromSeconds(20), "frames after the drag");
         float turned = ((after.Yaw - before.Yaw) % 360f + 540f) % 360f - 180f;
         log.WriteLine($"turned {turned:0.00}° for 100 px: {before.Yaw} -> {after.Yaw}");
         // A finger's rule would turn −30°.
