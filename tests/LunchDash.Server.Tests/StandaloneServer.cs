@@ -17,9 +17,9 @@ public sealed class StandaloneServer : IDisposable
     public Uri BaseUrl { get; }
 
     /// <param name="openFileLimit">When set, the process may hold at most this many open files (sockets included).</param>
-    public static async Task<StandaloneServer> StartAsync(string dataDirectory, int? openFileLimit = null)
+    public static async Task<StandaloneServer> StartAsync(string dataDirectory, Dictionary<string, string>? environment = null, int? openFileLimit = null)
     {
-        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], null, openFileLimit))!;
+        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], environment, openFileLimit))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));

@@ -25,6 +25,11 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
             // The client went away; there is nobody to answer.
             context.Abort();
         }
+        catch (Exception e) when (StoreUnavailable.Reason(e) is { } reason)
+        {
+            LogUnavailable(logger, context.Request.Method, HttpIo.RawPath(context), reason);
+            if (!context.Response.HasStarted) await StoreUnavailable.AnswerAsync(context, reason);
+        }
         catch (Exception e)
         {
             LogFailure(logger, context.Request.Method, HttpIo.RawPath(context), e);
@@ -36,6 +41,9 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path} -> {Status} in {Elapsed:0.0} ms")]
     private static partial void LogRequest(ILogger logger, string method, string path, int status, double elapsed);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Method} {Path} not served: {Reason}")]
+    private static partial void LogUnavailable(ILogger logger, string method, string path, string reason);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed")]
     private static partial void LogFailure(ILogger logger, string method, string path, Exception exception);
