@@ -51,6 +51,7 @@ public static class GameSceneBuilder
         GameManager gameManager = managerObject.AddComponent<GameManager>();
         ScriptForPromo promo = managerObject.AddComponent<ScriptForPromo>();
         promo.gameManager = gameManager;
+        managerObject.AddComponent<RunSummaryRecorder>().gameManager = gameManager;
 
         var databaseObject = new GameObject("DatabaseController");
         gameManager.databaseController = databaseObject.AddComponent<DatabaseController>();
@@ -62,6 +63,7 @@ public static class GameSceneBuilder
         // Each screen builds into its own canvas layer, so the order of these calls does not decide what
         // draws on top.
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
+        MenuNotesBuilder.Build(canvas, look, menu, language, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
