@@ -20,4 +20,14 @@ public class NoDisplayTests
         Assert.Equal($"stderr: LunchDash: no display found ({why}); --headless runs the game without one.", output.Trim());
         Assert.False(Directory.Exists(data), "nothing is started without a window");
     }
+
+    [WindowedFact]
+    public void The_display_the_tests_run_on_is_found()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        Assert.True(LunchDash.Desktop.Hosting.DisplayProbe.CanReachX11(display), display);
+        Assert.Null(LunchDash.Desktop.Hosting.DisplayProbe.Problem(display, null, LunchDash.Desktop.Hosting.DisplayProbe.CanReachX11));
+    }
 }
