@@ -79,7 +79,7 @@ internal static class MenuNotesBuilder
         Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(230f, 100f),
             GameTexts.LastRunTitle.En, 44f, Palette.Gold, TextAnchor.MiddleLeft);
         caption.Wrap = false;
-        Localize(caption, GameTexts.LastRunTitle);
+        LocalizedLabel.Attach(caption, GameTexts.LastRunTitle);
 
         var digits = new char[16];
         int n = LabelFormat.Write(LastRun.Score, 7, digits);
@@ -97,7 +97,7 @@ internal static class MenuNotesBuilder
             Palette.Gold, look.Rounded);
         Text bestLabel = UiKit.FillLabel("Label", best.Transform, GameTexts.NewBest.En, 46f, Palette.Ink, TextAnchor.MiddleCenter);
         bestLabel.Wrap = false;
-        Localize(bestLabel, GameTexts.NewBest);
+        LocalizedLabel.Attach(bestLabel, GameTexts.NewBest);
         newBest = best.GameObject;
 
         chip.GameObject.SetActive(false);
@@ -108,15 +108,8 @@ internal static class MenuNotesBuilder
     {
         Image back = UiKit.Box("ControlsHint", layer, UiKit.BottomCentre, HintPosition, HintSize, Palette.MessageBack, look.Rounded);
         Text hint = UiKit.FillLabel("Text", back.Transform, GameTexts.ControlsHint.En, 44f, Color.White, TextAnchor.MiddleCenter, 18f);
-        Localize(hint, GameTexts.ControlsHint);
+        LocalizedLabel.Attach(hint, GameTexts.ControlsHint);
         back.GameObject.SetActive(false);
         return back.GameObject;
-    }
-
-    private static void Localize(Text label, GameText text)
-    {
-        LocalizedLabel localized = label.GameObject.AddComponent<LocalizedLabel>();
-        localized.label = label;
-        localized.text = text;
     }
 }

@@ -13,6 +13,18 @@ public class LocalizedLabel : Behaviour
 
     private int shown = -1;
 
+    // Labels on a pause screen are shown while the world stands still.
+    public override bool RunsWhileFrozen => true;
+
+    /// <summary>Keeps <paramref name="label"/> showing <paramref name="text"/> in the language in force.</summary>
+    public static LocalizedLabel Attach(Text label, GameText text)
+    {
+        LocalizedLabel localized = label.GameObject.AddComponent<LocalizedLabel>();
+        localized.label = label;
+        localized.text = text;
+        return localized;
+    }
+
     public override void Update()
     {
         if (label == null || text == null)

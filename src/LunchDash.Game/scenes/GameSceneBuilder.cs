@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         lunchTimer.gameManager = gameManager;
         lunchTimer.cameraRig = cameraRig;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
+        PauseScreenBuilder.Build(canvas, look, gameManager, cameraRig, runner.CollisionDetector);
         ShopBuilder.BuildCameraPose(cameraRig);
         ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
