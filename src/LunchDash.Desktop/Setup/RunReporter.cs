@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Shopping;
 
 namespace LunchDash.Desktop.Setup;
 
@@ -34,6 +36,7 @@ public sealed class RunReporter : IFrameSystem
     private CollisionDetector? collisions;
     private AnimationEvents? events;
     private Animator? animator;
+    private Shop? shop;
 
     public RunReporter(HostContext host, float? interval, bool testCola)
     {
@@ -67,6 +70,9 @@ public sealed class RunReporter : IFrameSystem
             events = movement?.GetComponent<AnimationEvents>();
             collisions = movement?.collisionDetector;
         }
+
+        if (shop == null || shop.IsDestroyed)
+            shop = GameObject.FindWithTag(DatabaseController.SHOP_TAG)?.GetComponent<Shop>();
     }
 
     private bool PlaceCola()
@@ -99,8 +105,15 @@ public sealed class RunReporter : IFrameSystem
             $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} yaw={yaw:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
             $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
-            $"jingle={jingle} muted={music?.Mute ?? false}");
+            $"jingle={jingle} muted={music?.Mute ?? false} " +
+            $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={RenderSettings.Skybox?.Name ?? "none"} outfit={Outfit()} " +
+            $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
+            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned}");
     }
+
+    // The texture the runner's body wears: the outfit in force.
+    private string Outfit() =>
+        gameManager?.tobekMesh?.GetComponent<SkinnedMeshRenderer>()?.Material?.MainTexture?.Name ?? "none";
 
     private static int ItemsAheadOf(World world, float z)
     {

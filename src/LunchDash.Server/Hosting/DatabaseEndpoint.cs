@@ -72,7 +72,12 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
         string[] inRecord = segments[2..];
         if (isGet)
         {
-            string text = JsonTree.ToText(JsonTree.Get(await store.ReadRecordAsync(recordId, context.RequestAborted), inRecord));
+            string? stored = await store.ReadRecordTextAsync(recordId, context.RequestAborted);
+            // The whole record is answered as stored, once checked to be whole: a read costs its
+            // text, not a tree of it. A child needs the tree.
+            string text = stored is null ? "null"
+                : inRecord.Length == 0 ? DamagedRecordException.Check(recordId, stored)
+                : JsonTree.ToText(JsonTree.Get(DamagedRecordException.Parse(recordId, stored), inRecord));
             await AnswerAsync(response, new Outcome(200, text, ETags.For(text)), silent);
             return;
         }

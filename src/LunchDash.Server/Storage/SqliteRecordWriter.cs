@@ -24,10 +24,10 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         writer = Task.Run(WriteLoopAsync);
     }
 
-    public JsonNode? Read(string id)
+    public string? ReadText(string id)
     {
         using SqliteConnection connection = open();
-        return ReadDocument(connection, null, id);
+        return ReadStored(connection, null, id);
     }
 
     /// <summary>Queues the change; changes apply in the order made.</summary>
@@ -51,12 +51,22 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         {
             batch.Clear();
             while (batch.Count < MaxBatch && pending.Reader.TryRead(out IPendingChange? item)) batch.Add(item);
-            CommitBatch(batch);
+            if (batch.Count == 1 || !TryCommit(batch, out _))
+            {
+                // One bad record (a damaged row, a page that cannot be read) must not fail the
+                // healthy changes it happened to share a transaction with: each goes again alone.
+                foreach (IPendingChange item in batch)
+                {
+                    if (!TryCommit([item], out Exception? error)) item.Fail(error!);
+                }
+            }
         }
     }
 
-    private void CommitBatch(List<IPendingChange> batch)
+    /// <summary>Commits the changes in one transaction and answers them; false, answering none, when it fails.</summary>
+    private bool TryCommit(List<IPendingChange> batch, out Exception? error)
     {
+        error = null;
         try
         {
             using SqliteConnection connection = open();
@@ -78,20 +88,25 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
             foreach (string id in changed) WriteDocument(connection, transaction, id, documents[id]);
             transaction.Commit();
             foreach (IPendingChange item in batch) item.Complete();
+            return true;
         }
         catch (Exception e)
         {
-            foreach (IPendingChange item in batch) item.Fail(e);
+            error = e;
+            return false;
         }
     }
 
-    private static JsonNode? ReadDocument(SqliteConnection connection, SqliteTransaction? transaction, string id)
+    private static JsonNode? ReadDocument(SqliteConnection connection, SqliteTransaction? transaction, string id) =>
+        ReadStored(connection, transaction, id) is string text ? DamagedRecordException.Parse(id, text) : null;
+
+    private static string? ReadStored(SqliteConnection connection, SqliteTransaction? transaction, string id)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = "SELECT value FROM records WHERE id = $id";
         command.Parameters.AddWithValue("$id", id);
-        return command.ExecuteScalar() is string text ? JsonTree.ParseStored(text) : null;
+        return command.ExecuteScalar() as string;
     }
 
     private static void WriteDocument(SqliteConnection connection, SqliteTransaction transaction, string id, JsonNode? document)
@@ -134,6 +149,8 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
 
         public bool Apply(JsonNode? current, out JsonNode? updated)
         {
+            // A batch that failed is tried again; only this run's outcome counts.
+            refused = null;
             try
             {
                 decision = change(current);
