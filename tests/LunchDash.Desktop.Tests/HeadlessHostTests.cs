@@ -43,7 +43,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void On_a_fresh_account_the_preferences_and_the_database_go_to_the_users_folders()
+    public void OnAFreshAccountThePreferencesAndTheDatabaseGoToTheUsersFolders()
     {
         if (!OperatingSystem.IsLinux())
             return;

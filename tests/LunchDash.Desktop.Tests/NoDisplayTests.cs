@@ -7,7 +7,7 @@ public class NoDisplayTests
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "the display ':987' cannot be opened")]
-    public void Without_a_display_the_app_says_so_in_one_line_and_exits_with_1(string? display, string why)
+    public void WithoutADisplayTheAppSaysSoInOneLineAndExitsWith1(string? display, string why)
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -22,7 +22,7 @@ public class NoDisplayTests
     }
 
     [WindowedFact]
-    public void The_display_the_tests_run_on_is_found()
+    public void TheDisplayTheTestsRunOnIsFound()
     {
         if (!OperatingSystem.IsLinux())
             return;

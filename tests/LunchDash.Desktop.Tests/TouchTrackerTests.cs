@@ -41,7 +41,7 @@ public class TouchTrackerTests
     }
 
     [Fact]
-    public void A_mouse_drag_keeps_its_type_from_beginning_to_end()
+    public void AMouseDragKeepsItsTypeFromBeginningToEnd()
     {
         List<TouchType> Step(params (int Id, float X, TouchType Type)[] points)
         {

@@ -32,7 +32,7 @@ public class FreezeTests : EngineTest
     }
 
     [Fact]
-    public void AFrozenWorldStandsStill_ButThePauseScreenRuns_AndTheTimeScaleIsLeftAlone()
+    public void AFrozenWorldStandsStillButThePauseScreenRunsAndTheTimeScaleIsLeftAlone()
     {
         var counter = new GameObject("c").AddComponent<Counter>();
         var screen = new GameObject("p").AddComponent<PauseScreen>();

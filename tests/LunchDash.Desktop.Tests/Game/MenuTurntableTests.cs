@@ -8,7 +8,7 @@ namespace LunchDash.Desktop.Tests.Game;
 public class MenuTurntableTests(ITestOutputHelper log)
 {
     [WindowedFact]
-    public void A_mouse_drag_in_the_menu_turns_the_character_by_the_mouse_rule()
+    public void AMouseDragInTheMenuTurnsTheCharacterByTheMouseRule()
     {
         using var game = GameSession.Start("turntable", log);
         RunStatus before = game.WaitFor(s => s.Frame > 20, TimeSpan.FromSeconds(20), "the menu to settle");

@@ -235,7 +235,7 @@ public sealed class CollisionDetectorTests : IDisposable
     }
 
     [Fact]
-    public void AHitInARollsLowPartEndsTheRoll_SoAfterAContinueRaisedObstaclesHitAndTheSpeedGrowsAsUsual()
+    public void AHitInARollsLowPartEndsTheRollSoAfterAContinueRaisedObstaclesHitAndTheSpeedGrowsAsUsual()
     {
         s.Collisions.isInvincible = true; // past the road's own obstacles until the test's hit
         s.Key(KeyCode.DownArrow);
