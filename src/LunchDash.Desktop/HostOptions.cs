@@ -18,6 +18,8 @@ public sealed class HostOptions
     public int? Height { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+    /// <summary>Smooth edges with 4× multisampling (off by default: on a weak GPU it costs half the frame).</summary>
+    public bool Msaa { get; private set; }
     /// <summary>A built-in scene to open instead of the game (the demo, or one the desktop tests use).</summary>
     public string? Scene { get; private set; }
     public string? PrefsPath { get; private set; }
@@ -60,6 +62,7 @@ public sealed class HostOptions
           --height H           Window height in pixels.
           --fullscreen         Start in full screen (F11 toggles it while playing).
           --mute               Do not open the sound device.
+          --msaa               Smooth the edges with 4x multisampling (costs much on a weak GPU).
           --autoplay           The game plays itself (windowed or headless): it starts runs, steers,
                                plays the lunch-break minigames and continues after a hit.
           --scene NAME         Open a built-in scene instead of the game: demo, handedness,
@@ -103,6 +106,9 @@ public sealed class HostOptions
                     break;
                 case "--mute":
                     o.Mute = true;
+                    break;
+                case "--msaa":
+                    o.Msaa = true;
                     break;
                 case "--frames":
                     o.Frames = ParseInt(a, Value(args, ref i), min: 0);

@@ -104,7 +104,8 @@ public static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+            // On the far plane: the depth test keeps the sky to the pixels nothing else was drawn on.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -152,13 +153,15 @@ public static class ShaderSources
         {
             float v = 0.0;
             float amp = 0.5;
-            for (int i = 0; i < 5; i++)
+            // Four octaves: a fifth adds detail finer than the clouds show at this size, for a fifth of
+            // the sky's cost. Its average is added back so the cover stays as it was.
+            for (int i = 0; i < 4; i++)
             {
                 v += amp * noise(p);
                 p = p * 2.03 + vec2(17.1, 9.2);
                 amp *= 0.5;
             }
-            return v;
+            return v + 0.015625;
         }
 
         void main()
