@@ -27,6 +27,9 @@ public sealed class HostOptions
     public float? ReportInterval { get; private set; }
     /// <summary>Windowed: the folder F12 saves numbered screenshots into; null leaves F12 alone.</summary>
     public string? ShotsDirectory { get; private set; }
+    /// <summary>Testing: after the first frame, print how long each step of the start took.</summary>
+    public bool StartupTimes { get; private set; }
+
     /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
     public bool TestCola { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class HostOptions
           --report S           Print a status line of the run (score, lane, height, animation, loss,
                                cola, music) every S seconds of real time; 0 prints one every frame.
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
+          --startup-times      After the first frame, print how long each step of the start took.
           --test-cola          Put a cola just ahead of the character when a run starts.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
         """;
@@ -146,6 +150,9 @@ public sealed class HostOptions
                     break;
                 case "--shots":
                     o.ShotsDirectory = Value(args, ref i);
+                    break;
+                case "--startup-times":
+                    o.StartupTimes = true;
                     break;
                 case "--test-cola":
                     o.TestCola = true;

@@ -42,21 +42,28 @@ public sealed class WindowedHost : IDisposable
     private bool wasAway;
     private bool shotRequested;
     private int shotNumber;
+    private readonly StartupClock startup = new();
 
     public WindowedHost(HostOptions options, TextWriter output)
     {
         this.options = options;
         this.output = output;
+        startup.Step("runtime");
+        SoundWarmUp.Begin();
         window = new GameWindow(options);
+        startup.Step("window");
         shaders = new ShaderLibrary();
         scene = new SceneRenderer(shaders, textures);
+        startup.Step("shaders");
         font = new GameFont(GameFont.DefaultPath);
         if (font.Missing.Count > 0)
             output.WriteLine($"font: {font.Missing.Count} of the game's characters are not in {GameFont.FileName}");
         ui = new UiRenderer(font, textures);
+        startup.Step("font");
         audio = options.Mute ? null : RaylibAudioDevice.TryOpen();
         if (!options.Mute && audio is null)
             output.WriteLine("sound: no audio device; playing silent");
+        startup.Step("audio device");
 
         world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
@@ -64,10 +71,14 @@ public sealed class WindowedHost : IDisposable
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         setup = GameBootstrap.For(options);
+        SoundWarmUp.Wait();
+        startup.Step("sounds (waited)");
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
+        startup.Step("setup");
         frameClock.Start();
         world.Scenes.LoadNow(first);
+        startup.Step("scene");
         draw = Draw;
     }
 
@@ -97,7 +108,12 @@ public sealed class WindowedHost : IDisposable
             world.RunFrame(dt, state, draw);
             frame++;
             if (frame == 1)
+            {
+                startup.Step("first frame");
                 output.WriteLine($"ready {window.Width}x{window.Height}");
+                if (options.StartupTimes)
+                    output.WriteLine(startup.Summary());
+            }
             if (options.Frames > 0 && frame >= options.Frames)
                 break;
         }
