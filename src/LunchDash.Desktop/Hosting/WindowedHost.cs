@@ -111,6 +111,9 @@ public sealed class WindowedHost : IDisposable
             {
                 startup.Step("first frame");
                 output.WriteLine($"ready {window.Width}x{window.Height}");
+                // What building the scene and the first upload to the GPU dropped is a good share of the
+                // process: collected and handed back to the system once, while the menu waits for a press.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 if (options.StartupTimes)
                     output.WriteLine(startup.Summary());
             }
