@@ -5,18 +5,9 @@ using System.Text.Json.Nodes;
 namespace LunchDash.Server.Tests;
 
 /// <summary>The games-service code endpoint, the code exchange and the token refresh.</summary>
-public sealed class AuthServiceTests : IAsyncLifetime
+public sealed class AuthServiceTests : OnEachStore
 {
-    private ServerHarness server = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
     private async Task StartAsync(string store) => server = await ServerHarness.StartAsync(store);
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
-    }
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]

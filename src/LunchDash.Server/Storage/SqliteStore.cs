@@ -111,7 +111,7 @@ public sealed class SqliteStore : IServerStore
         return connection;
     }
 
-    public Task<JsonNode?> ReadRecordAsync(string id, CancellationToken cancellationToken) => Task.FromResult(records.Read(id));
+    public Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken) => Task.FromResult(records.ReadText(id));
 
     public Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken) =>
         records.UpdateAsync(id, change, cancellationToken);
