@@ -24,6 +24,7 @@ if (args.Contains("--help"))
 }
 
 RunningServer server;
+bool readOnly;
 try
 {
     string? problem = StartupArguments.Problem(args, switches.Keys);
@@ -46,6 +47,7 @@ try
         // The binder names the setting and the value it could not take; its inner exceptions add nothing.
         throw new ServerStartException(e.Message, e);
     }
+    readOnly = options.ReadOnly;
     server = await EmbeddedServer.StartAsync(options, logging =>
     {
         logging.AddConfiguration(configuration.GetSection("Logging"));
@@ -63,6 +65,7 @@ await using (server)
 {
     Console.WriteLine($"Listening on {server.BaseUrl}");
     Console.WriteLine($"Database base URL {server.DatabaseUrl}");
+    if (readOnly) Console.WriteLine("Read-only for recovery: reads are served, every write answers 503");
 
     var stopped = new TaskCompletionSource();
     using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, context =>

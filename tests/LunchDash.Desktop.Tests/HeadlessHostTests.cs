@@ -5,7 +5,7 @@ namespace LunchDash.Desktop.Tests;
 public class HeadlessHostTests
 {
     [Fact]
-    public void Runs_the_given_frames_on_the_simulated_clock_without_a_window()
+    public void RunsTheGivenFramesOnTheSimulatedClockWithoutAWindow()
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
@@ -18,7 +18,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void The_game_starts_its_embedded_database_in_the_data_folder_and_stops_it_on_exit()
+    public void TheGameStartsItsEmbeddedDatabaseInTheDataFolderAndStopsItOnExit()
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
@@ -45,7 +45,7 @@ public class HeadlessHostTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void A_termination_signal_ends_the_game_in_order(string signal)
+    public void ATerminationSignalEndsTheGameInOrder(string signal)
     {
         if (OperatingSystem.IsWindows())
             return;
@@ -74,7 +74,7 @@ public class HeadlessHostTests
     [InlineData("--frames", "x")]
     [InlineData("--headless")]
     [InlineData("--nope")]
-    public void A_bad_command_line_exits_with_a_message(params string[] args)
+    public void ABadCommandLineExitsWithAMessage(params string[] args)
     {
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), args);
         Assert.Equal(2, code);
@@ -82,7 +82,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void Help_lists_the_options_and_exits()
+    public void HelpListsTheOptionsAndExits()
     {
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--help");
         Assert.Equal(0, code);

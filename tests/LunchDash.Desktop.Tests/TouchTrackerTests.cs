@@ -19,7 +19,7 @@ public class TouchTrackerTests
     }
 
     [Fact]
-    public void A_drag_begins_moves_stays_and_ends_once()
+    public void ADragBeginsMovesStaysAndEndsOnce()
     {
         Assert.Equal([new Touch(0, new(10, 10), Vector2.Zero, TouchPhase.Began)], Frame((0, 10, 10)));
         Assert.Equal([new Touch(0, new(40, 15), new(30, 5), TouchPhase.Moved)], Frame((0, 40, 15)));
@@ -29,7 +29,7 @@ public class TouchTrackerTests
     }
 
     [Fact]
-    public void Fingers_keep_the_order_they_came_down_in()
+    public void FingersKeepTheOrderTheyCameDownIn()
     {
         Frame((5, 1, 1));
         var t = Frame((7, 2, 2), (5, 1, 1));

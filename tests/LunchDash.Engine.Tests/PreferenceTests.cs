@@ -4,20 +4,20 @@ namespace LunchDash.Engine.Tests;
 
 public sealed class PreferenceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
 
-    private string PrefsFile => Path.Combine(_dir, "config", "preferences.json");
+    private string PrefsFile => Path.Combine(dir, "config", "preferences.json");
 
     private World Start() => new(new WorldOptions { PreferencesPath = PrefsFile });
 
     public void Dispose()
     {
         World.CurrentOrNull?.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
-    public void Values_SurviveARestart()
+    public void ValuesSurviveARestart()
     {
         using (Start())
         {
@@ -40,7 +40,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void UnsavedChanges_AreWrittenOnPauseAndOnClose()
+    public void UnsavedChangesAreWrittenOnPauseAndOnClose()
     {
         using (var world = Start())
         {
@@ -69,7 +69,7 @@ public sealed class PreferenceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void AnUnreadableFile_StartsEmpty_AndIsKeptAsideUntouched(string kind, string content)
+    public void AnUnreadableFileStartsEmptyAndIsKeptAsideUntouched(string kind, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllText(PrefsFile, content);
@@ -87,7 +87,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void ASecondCorruptFile_DoesNotOverwriteTheFirstOneKeptAside()
+    public void ASecondCorruptFileDoesNotOverwriteTheFirstOneKeptAside()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllText(PrefsFile, "first");
@@ -99,7 +99,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverTemporaryFile_FromACrashedSave_IsIgnored()
+    public void ALeftoverTemporaryFileFromACrashedSaveIsIgnored()
     {
         using (Start())
         {
@@ -117,13 +117,13 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Configure_SwitchesToAnotherFile()
+    public void ConfigureSwitchesToAnotherFile()
     {
         using (Start())
         {
             PlayerPrefs.SetInt("x", 5);
             PlayerPrefs.Save();
-            var other = Path.Combine(_dir, "other.json");
+            var other = Path.Combine(dir, "other.json");
             PlayerPrefs.Configure(other);
             Assert.False(PlayerPrefs.HasKey("x"));
             PlayerPrefs.SetInt("y", 6);
@@ -133,7 +133,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultFile_IsInTheUsersConfigurationFolder()
+    public void TheDefaultFileIsInTheUsersConfigurationFolder()
     {
         var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         Assert.Equal(Path.Combine(config, "LunchDash", "preferences.json"), PreferenceStore.DefaultPath);

@@ -5,7 +5,7 @@ public sealed class RecordSizeTests
 {
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_write_that_would_pass_the_cap_gets_413_and_changes_nothing(string store)
+    public async Task AWriteThatWouldPassTheCapGets413AndChangesNothing(string store)
     {
         await using ServerHarness server = await ServerHarness.StartAsync(store, o => o.MaxRecordBytes = 1024);
         SignedInPlayer player = await server.SignInAsync();
@@ -31,7 +31,7 @@ public sealed class RecordSizeTests
     }
 
     [Fact]
-    public async Task The_default_cap_is_64_KiB()
+    public async Task TheDefaultCapIs64KiB()
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
         SignedInPlayer player = await server.SignInAsync();

@@ -28,6 +28,7 @@ public class PlayerMovement : Behaviour
     public Template[] environmentsPrefab = [];
     private GameObject? roadChunk;
     private byte roadNameAlt;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named as the game's design names it.")]
     public float BASE_SPEED = 15f;
     public float addedSpeed;
     private float prevPosX;

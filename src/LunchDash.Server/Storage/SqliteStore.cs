@@ -26,6 +26,7 @@ public sealed class SqliteStore : IServerStore
     public SqliteStore(string databaseFile, bool readOnly = false)
     {
         bool existed = File.Exists(databaseFile);
+        if (readOnly && !existed) throw new ServerStartException($"There is no database {databaseFile} to open read-only (Server:ReadOnly).");
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databaseFile,

@@ -9,7 +9,7 @@ public class RunReportTests
     [InlineData(new string[0], 0)]
     [InlineData(new[] { "--report", "0.5" }, 3)] // 1.2 s of frames: at 0, 0.5 and 1.0 s
     [InlineData(new[] { "--report", "0" }, 60)]
-    public void Reports_the_menu_at_the_interval_asked(string[] report, int lines)
+    public void ReportsTheMenuAtTheIntervalAsked(string[] report, int lines)
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         string[] args = ["--headless", "--frames", "60", "--dt", "0.02", "--seed", "1", "--prefs", prefs, .. report];

@@ -22,7 +22,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void Each_sound_is_44_1_kHz_stereo_and_of_its_intended_length(GameSound sound, float min, float max)
+    public void EachSoundIs441KHzStereoAndOfItsIntendedLength(GameSound sound, float min, float max)
     {
         AudioClip clip = GameSounds.Get(sound);
 
@@ -33,7 +33,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void Samples_are_finite_below_full_scale_free_of_offset_and_clearly_audible(GameSound sound)
+    public void SamplesAreFiniteBelowFullScaleFreeOfOffsetAndClearlyAudible(GameSound sound)
     {
         float[] samples = GameSounds.Get(sound).Samples;
         double sum = 0, squares = 0;
@@ -56,7 +56,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void One_shots_start_and_end_in_silence(GameSound sound)
+    public void OneShotsStartAndEndInSilence(GameSound sound)
     {
         float[] samples = GameSounds.Get(sound).Samples;
 
@@ -69,7 +69,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_music_loops_without_a_jump_at_the_seam()
+    public void TheMusicLoopsWithoutAJumpAtTheSeam()
     {
         AudioClip music = GameSounds.Music;
         float[] s = music.Samples;
@@ -90,7 +90,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Clips_are_built_once_and_shared()
+    public void ClipsAreBuiltOnceAndShared()
     {
         Assert.Same(GameSounds.Bite, GameSounds.Bite);
         Assert.Same(GameSounds.Music, GameSounds.Get(GameSound.Music));
@@ -99,7 +99,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void Rendering_is_deterministic(GameSound sound)
+    public void RenderingIsDeterministic(GameSound sound)
     {
         AudioClip fresh = GameSounds.Render(sound);
 
