@@ -15,8 +15,8 @@ public class TapEatPressTests
     {
         Assert.True(Tools.Has("xdotool"), "xdotool is needed");
         string data = WindowedApp.TempFile("data");
-        // The game runs itself to the first lunch break (seeded to a tap-eat one) and leaves the food to the hand.
-        using var app = AppProcess.Start("--autoplay-runner-only", "--seed", "2", "--width", WIDTH.ToString(CultureInfo.InvariantCulture),
+        // The game runs itself to the first lunch break, pinned to tap-eat, and leaves the food to the hand.
+        using var app = AppProcess.Start("--autoplay-runner-only", "--test-minigame", "TapEatMinigame", "--seed", "2", "--width", WIDTH.ToString(CultureInfo.InvariantCulture),
             "--height", HEIGHT.ToString(CultureInfo.InvariantCulture), "--mute", "--report", "0.1",
             "--prefs", WindowedApp.TempFile("prefs.json"), "--data", data);
         try
