@@ -33,6 +33,9 @@ public sealed class HostOptions
     /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
     public bool TestCola { get; private set; }
 
+    /// <summary>Testing: every lunch break opens the minigame whose container has this name (e.g. TapEatMinigame).</summary>
+    public string? TestMinigame { get; private set; }
+
     /// <summary>The game plays itself: runs, lunch-break minigames, continues and the next run.</summary>
     public bool Autoplay { get; private set; }
 
@@ -85,6 +88,8 @@ public sealed class HostOptions
           --startup-times      After the first frame, print how long each step of the start took.
           --test-cola          Put a cola just ahead of the character when a run starts.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
+          --test-minigame NAME Every lunch break opens this minigame's container: TapEatMinigame,
+                               SlicePuzzleMinigame, TicTacToeMinigame or FoodOrderMinigame.
         """;
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
@@ -156,6 +161,9 @@ public sealed class HostOptions
                     break;
                 case "--test-cola":
                     o.TestCola = true;
+                    break;
+                case "--test-minigame":
+                    o.TestMinigame = Value(args, ref i);
                     break;
                 case "--autoplay":
                     o.Autoplay = true;

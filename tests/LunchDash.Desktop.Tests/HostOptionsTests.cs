@@ -38,6 +38,7 @@ public class HostOptionsTests
         var runnerOnly = HostOptions.Parse(["--autoplay-runner-only"]);
         Assert.True(runnerOnly.Autoplay);
         Assert.True(runnerOnly.AutoplayRunnerOnly);
+        Assert.Equal("TapEatMinigame", HostOptions.Parse(["--test-minigame", "TapEatMinigame"]).TestMinigame);
     }
 
     [Fact]
