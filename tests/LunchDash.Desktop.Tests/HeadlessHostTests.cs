@@ -42,6 +42,38 @@ public class HeadlessHostTests
         }
     }
 
+    [Fact]
+    public void OnAFreshAccountThePreferencesAndTheDatabaseGoToTheUsersFolders()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // A brand-new account: a home with no .config or .local yet, and no XDG folders named.
+        string home = Path.Combine(Path.GetTempPath(), $"ld-home-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(home);
+        var env = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["HOME"] = home,
+            ["XDG_CONFIG_HOME"] = null,
+            ["XDG_DATA_HOME"] = null,
+            ["DOTNET_CLI_HOME"] = Environment.GetEnvironmentVariable("DOTNET_CLI_HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        };
+        try
+        {
+            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), env, "--headless", "--frames", "30");
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("Exception", output);
+            string prefs = Path.Combine(home, ".config", "LunchDash", "preferences.json");
+            Assert.True(File.Exists(prefs), output);
+            Assert.Contains("\"Language\": 1", File.ReadAllText(prefs));
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "LunchDash", "server", "lunchdash.db")), output);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]

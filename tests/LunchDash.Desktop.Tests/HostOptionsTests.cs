@@ -22,8 +22,8 @@ public class HostOptionsTests
     [Fact]
     public void ParsesTheTestingOptions()
     {
-        var o = HostOptions.Parse(["--report", "0.5", "--shots", "/tmp/shots", "--test-cola", "--test-minigames", "SlicePuzzle, FoodOrder"]);
-        Assert.Equal(["SlicePuzzle", "FoodOrder"], o.TestMinigames);
+        var o = HostOptions.Parse(["--report", "0.5", "--shots", "/tmp/shots", "--test-cola", "--test-minigame", "SlicePuzzleMinigame, FoodOrderMinigame"]);
+        Assert.Equal(["SlicePuzzleMinigame", "FoodOrderMinigame"], o.TestMinigames);
         Assert.Equal(0.5f, o.ReportInterval);
         Assert.Equal("/tmp/shots", o.ShotsDirectory);
         Assert.True(o.TestCola);
@@ -40,6 +40,7 @@ public class HostOptionsTests
         var runnerOnly = HostOptions.Parse(["--autoplay-runner-only"]);
         Assert.True(runnerOnly.Autoplay);
         Assert.True(runnerOnly.AutoplayRunnerOnly);
+        Assert.Equal(["TapEatMinigame"], HostOptions.Parse(["--test-minigame", "TapEatMinigame"]).TestMinigames);
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public class HostOptionsTests
     [InlineData("--headless", "--frames", "5", "--shots", "dir")]
     [InlineData("--server")]
     [InlineData("--Cloud:ServerAddress")]
-    [InlineData("--test-minigames", ",")]
+    [InlineData("--test-minigame", ",")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -86,7 +87,7 @@ public class HostOptionsTests
     public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigames" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

@@ -39,4 +39,21 @@ public class TouchTrackerTests
         Assert.Equal([(7, TouchPhase.Moved), (5, TouchPhase.Ended)], t.Select(x => (x.FingerId, x.Phase)));
         Assert.Equal(7, Frame((7, 3, 2))[0].FingerId);
     }
+
+    [Fact]
+    public void AMouseDragKeepsItsTypeFromBeginningToEnd()
+    {
+        List<TouchType> Step(params (int Id, float X, TouchType Type)[] points)
+        {
+            tracker.BeginFrame();
+            foreach (var (id, x, type) in points)
+                tracker.AddPoint(id, new Vector2(x, 0f), type);
+            tracker.EndFrame(touches);
+            return touches.Select(t => t.Type).ToList();
+        }
+
+        Assert.Equal([TouchType.Mouse], Step((0, 1, TouchType.Mouse)));
+        Assert.Equal([TouchType.Mouse, TouchType.Finger], Step((0, 5, TouchType.Mouse), (3, 1, TouchType.Finger)));
+        Assert.Equal([TouchType.Finger, TouchType.Mouse], Step((3, 2, TouchType.Finger)));
+    }
 }

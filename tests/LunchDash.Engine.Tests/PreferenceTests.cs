@@ -132,11 +132,47 @@ public sealed class PreferenceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void TheDefaultFileIsInTheUsersConfigurationFolder()
+    public static TheoryData<string, string?, string> ConfigurationHomes => new()
     {
-        var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        Assert.Equal(Path.Combine(config, "LunchDash", "preferences.json"), PreferenceStore.DefaultPath);
-        Assert.Equal(PreferenceStore.DefaultPath, new WorldOptions().PreferencesPath);
+        // kind, XDG_CONFIG_HOME (under the temporary folder when it is not absolute), expected folder under HOME
+        { "a fresh account without ~/.config", null, ".config" },
+        { "a configuration home not made yet", "/xdg-config", "" },
+        { "a relative configuration home, which the rules ignore", "relative/config", ".config" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConfigurationHomes))]
+    public void TheDefaultFileFollowsTheConfigurationHomeAndItsFolderIsMadeOnTheFirstSave(string kind, string? xdg, string expectedUnderHome)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        string? xdgValue = xdg is not null && xdg.StartsWith('/') ? dir + xdg : xdg;
+        string expectedFolder = expectedUnderHome.Length > 0 ? Path.Combine(home, expectedUnderHome) : xdgValue!;
+        string? oldHome = Environment.GetEnvironmentVariable("HOME");
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdgValue);
+            string expected = Path.Combine(expectedFolder, "LunchDash", "preferences.json");
+            Assert.Equal(expected, PreferenceStore.DefaultPath);
+            Assert.Equal(expected, new WorldOptions().PreferencesPath);
+
+            using (var world = new World(new WorldOptions()))
+            {
+                PlayerPrefs.SetInt("Language", 0);
+                PlayerPrefs.Save();
+            }
+
+            Assert.True(File.Exists(expected), kind);
+            using (new World(new WorldOptions())) Assert.Equal(0, PlayerPrefs.GetInt("Language", 1));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldXdg);
+        }
     }
 }

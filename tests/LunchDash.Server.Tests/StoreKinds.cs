@@ -57,7 +57,8 @@ public sealed class PostgresSchema : IAsyncDisposable
             await using var create = new NpgsqlCommand($"CREATE SCHEMA {name}", connection);
             await create.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(admin) { SearchPath = name, MaxPoolSize = 100 };
+        // Named after the schema, so that a test can find the server's connections among the cluster's.
+        var builder = new NpgsqlConnectionStringBuilder(admin) { SearchPath = name, MaxPoolSize = 100, ApplicationName = name };
         return new PostgresSchema(admin, name, builder.ConnectionString);
     }
 
@@ -67,21 +68,5 @@ public sealed class PostgresSchema : IAsyncDisposable
         await connection.OpenAsync();
         await using var drop = new NpgsqlCommand($"DROP SCHEMA {name} CASCADE", connection);
         await drop.ExecuteNonQueryAsync();
-    }
-}
-
-/// <summary>
-/// A test class whose tests each take a store kind from <see cref="StoreKinds.All"/> and start
-/// their server on it; the server goes when the test ends.
-/// </summary>
-public abstract class OnEachStore : IAsyncLifetime
-{
-    protected ServerHarness server = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
     }
 }

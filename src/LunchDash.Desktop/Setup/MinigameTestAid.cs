@@ -7,10 +7,11 @@ using LunchDash.Game.Minigames;
 namespace LunchDash.Desktop.Setup;
 
 /// <summary>
-/// Testing aid (--test-minigames, and --report while a break is open): makes the lunch breaks open the
-/// named minigames in the given order, and prints what an open minigame shows as one "minigame" line
-/// a frame (its controls' canvas centres, the slices' angles, the board, the order and its counts), so
-/// that tests pressing the window know where to press. Players never get it.
+/// Testing aid (--test-minigame, and --report while a break is open): makes the lunch breaks open the
+/// named minigames in the given order (one name: every break, in every load of the game scene), and
+/// prints what an open minigame shows as one "minigame" line a frame (its controls' canvas centres, the
+/// slices' angles, the board, the order and its counts), so that tests pressing the window know where
+/// to press. Players never get it.
 /// </summary>
 public sealed class MinigameTestAid : IFrameSystem
 {
@@ -20,6 +21,7 @@ public sealed class MinigameTestAid : IFrameSystem
     private readonly StringBuilder line = new();
     private GameManager? manager;
     private GameObject[] all = [];
+    private GameObject[]?[] pinned = [];
     private int next;
     private bool wasOpen;
 
@@ -37,6 +39,13 @@ public sealed class MinigameTestAid : IFrameSystem
             manager = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
             all = manager?.minigameContainers ?? [];
             wasOpen = false;
+            // One array per asked-for container, made once, so the frames allocate nothing.
+            pinned = new GameObject[]?[order.Length];
+            for (int i = 0; i < order.Length; i++)
+            {
+                GameObject? wanted = Find(order[i]);
+                pinned[i] = wanted != null ? [wanted] : null;
+            }
         }
 
         if (manager == null)
@@ -54,10 +63,9 @@ public sealed class MinigameTestAid : IFrameSystem
         if (!open && order.Length > 0 && !manager.isLunchBreak)
         {
             // The scheduler picks among the containers it is given: one, the next asked for.
-            GameObject? wanted = Find(order[next % order.Length]);
-            if (wanted != null)
+            if (pinned[next % order.Length] is { } only)
             {
-                manager.minigameContainers = [wanted];
+                manager.minigameContainers = only;
             }
         }
         else if (open)

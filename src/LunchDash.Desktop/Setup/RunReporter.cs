@@ -90,6 +90,7 @@ public sealed class RunReporter : IFrameSystem
     {
         Vector3 p = movement != null ? movement.Transform.Position : Vector3.Zero;
         Vector3 cam = cameraRig != null ? cameraRig.Transform.Position : Vector3.Zero;
+        float yaw = movement != null ? movement.Transform.LocalEulerAngles.Y : 0f;
         string anim = animator?.Controller?.Name ?? "none";
         int slash = anim.LastIndexOf('/');
         if (slash >= 0)
@@ -101,18 +102,32 @@ public sealed class RunReporter : IFrameSystem
         return string.Create(CultureInfo.InvariantCulture,
             $"status frame={world.Clock.FrameCount} t={world.Clock.RealTime:0.000} scene={world.Scenes.ActiveScene.Name} " +
             $"started={started} score={gameManager?.CurrentScore ?? 0} food={gameManager?.SessionBalance ?? 0} " +
-            $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
+            $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} yaw={yaw:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
             $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
             $"jingle={jingle} muted={music?.Mute ?? false} " +
             $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={RenderSettings.Skybox?.Name ?? "none"} outfit={Outfit()} " +
             $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
-            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned}");
+            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} {LunchBreak()}");
     }
 
     // The texture the runner's body wears: the outfit in force.
     private string Outfit() =>
         gameManager?.tobekMesh?.GetComponent<SkinnedMeshRenderer>()?.Material?.MainTexture?.Name ?? "none";
+
+    // The break's phase, and the tap-eat food: what is left of it and its centre on the canvas.
+    private string LunchBreak()
+    {
+        string phase = gameManager == null || !gameManager.isLunchBreak ? "none"
+            : gameManager.IsLunchBreakOpen ? "open" : "slow";
+        Transform? food = gameManager?.foodImageEatMinigame;
+        if (food == null || !food.GameObject.ActiveInHierarchy || food.GameObject.GetComponent<RectTransform>() is not RectTransform rect)
+            return string.Create(CultureInfo.InvariantCulture, $"break={phase} timeScale={Time.TimeScale:0.00}");
+        Rect r = rect.GetCanvasRect();
+        float left = food.GameObject.GetComponent<Image>()?.FillAmount ?? 0f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"break={phase} timeScale={Time.TimeScale:0.00} eat={left:0.000} eatAt={r.X + r.Width / 2f:0},{r.Y + r.Height / 2f:0}");
+    }
 
     private static int ItemsAheadOf(World world, float z)
     {

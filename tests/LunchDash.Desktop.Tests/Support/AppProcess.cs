@@ -10,7 +10,13 @@ public sealed class AppProcess : IDisposable
     private readonly BlockingCollection<string> lines = new();
     private readonly List<string> all = new();
 
-    private AppProcess(Process process) => this.process = process;
+    private readonly string homes;
+
+    private AppProcess(Process process, string homes)
+    {
+        this.process = process;
+        this.homes = homes;
+    }
 
     public static string AppPath
     {
@@ -38,7 +44,15 @@ public sealed class AppProcess : IDisposable
         psi.ArgumentList.Add(AppPath);
         foreach (string a in args)
             psi.ArgumentList.Add(a);
-        psi.Environment["PULSE_SINK"] = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") ?? "null";
+        psi.Environment["PULSE_SINK"] = SoundFactAttribute.Sink;
+        // Whatever a test does not point elsewhere (--prefs, --data) lands in folders of this run only,
+        // never in the user's own configuration and data folders.
+        string homes = Path.Combine(Path.GetTempPath(), $"ld-app-{Guid.NewGuid():N}");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(homes, "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(homes, "data");
+        // The sound server is found through the configuration folder: name it and its cookie outright.
+        foreach (var (key, value) in SoundServer.Environment)
+            psi.Environment[key] = value;
         if (environment is not null)
             foreach (var (key, value) in environment)
             {
@@ -48,7 +62,7 @@ public sealed class AppProcess : IDisposable
                     psi.Environment[key] = value;
             }
         var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the app");
-        var app = new AppProcess(p);
+        var app = new AppProcess(p, homes);
         p.OutputDataReceived += (_, e) => app.Add(e.Data, "");
         p.ErrorDataReceived += (_, e) => app.Add(e.Data, "stderr: ");
         p.BeginOutputReadLine();
@@ -131,5 +145,13 @@ public sealed class AppProcess : IDisposable
         {
         }
         process.Dispose();
+        try
+        {
+            if (Directory.Exists(homes))
+                Directory.Delete(homes, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -1,9 +1,12 @@
 namespace LunchDash.Desktop.Tests.Support;
 
-/// <summary>A test that records a PulseAudio null sink; skipped where there is no display, sink or recorder.</summary>
+/// <summary>
+/// A test that records a PulseAudio null sink, named by LUNCHDASH_TEST_SINK (scripts/test.sh loads one of its
+/// own and never makes it the default); skipped where there is no display, sink or recorder.
+/// </summary>
 public sealed class SoundFactAttribute : FactAttribute
 {
-    public const string Sink = "null";
+    public static readonly string Sink = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") is { Length: > 0 } name ? name : "null";
 
     public SoundFactAttribute()
     {

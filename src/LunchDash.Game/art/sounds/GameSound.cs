@@ -9,4 +9,5 @@ public enum GameSound
     Lose,
     Bite,
     Gulp,
+    Hit,
 }
