@@ -51,7 +51,7 @@ public sealed class HealthTests
     }
 
     [SkippableFact]
-    public async Task Connections_the_database_dropped_are_replaced_without_a_failed_request()
+    public async Task ConnectionsTheDatabaseDroppedAreReplacedWithoutAFailedRequest()
     {
         await using ServerHarness server = await ServerHarness.StartAsync(StoreKinds.Postgres);
         SignedInPlayer[] players = Enumerable.Range(0, 8).Select(_ => server.MintPlayer()).ToArray();

@@ -16,7 +16,7 @@ namespace LunchDash.Server.Storage;
 public sealed class PostgresStore : IServerStore
 {
     /// <summary>Each step runs once, in order; a deployment's database remembers how far it got.</summary>
-    private static readonly string[] Migrations =
+    internal static readonly string[] Migrations =
     [
         """
         CREATE TABLE records (id text PRIMARY KEY, value text NOT NULL, version bigint NOT NULL);
