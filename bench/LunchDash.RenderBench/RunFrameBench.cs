@@ -40,7 +40,7 @@ public static class RunFrameBench
             using var textures = new TextureCache();
             using var scene = new SceneRenderer(shaders, textures);
             using var font = new GameFont(GameFont.DefaultPath);
-            var ui = new UiRenderer(font, textures);
+            using var ui = new UiRenderer(font, textures);
             using World world = WorldFactory.Create(options, log);
             var host = new HostContext(options, hasWindow: true, hasSound: false, log) { FontCovers = font.Covers };
             IGameSetup setup = GameBootstrap.For(options);

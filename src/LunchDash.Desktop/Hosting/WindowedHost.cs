@@ -32,10 +32,11 @@ public sealed class WindowedHost : IDisposable
     private readonly QuitOnSignal quitOnSignal;
     private readonly AutoplayPlayer? autoplay;
     // The world's frame time, measured from one frame's start to the next and, for the first frame, from
-    // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
-    // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
-    // opening jingle, started as the scene was built, would count as over while it had barely begun and
-    // the music's rise would cut it off.
+    // the moment the first scene's objects woke and started its sounds. Raylib's own frame time counts
+    // from the window's creation, so the start-up (fonts, sounds, building the scene) would reach the
+    // world as time that passed while the scene's sounds played: the opening jingle, started as the
+    // scene's objects wake, would count as over while it had barely begun and the music's rise would cut
+    // it off.
     private readonly Stopwatch frameClock = new();
     private int frame;
     private int appliedFrameRate = int.MinValue;
@@ -76,8 +77,8 @@ public sealed class WindowedHost : IDisposable
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
         startup.Step("setup");
-        frameClock.Start();
         world.Scenes.LoadNow(first);
+        frameClock.Start();
         startup.Step("scene");
         draw = Draw;
     }
@@ -169,6 +170,7 @@ public sealed class WindowedHost : IDisposable
         world.Dispose();
         (setup as IDisposable)?.Dispose();
         audio?.Dispose();
+        ui.Dispose();
         font.Dispose();
         scene.Dispose();
         textures.Dispose();
