@@ -25,6 +25,7 @@ if (args.Contains("--help"))
 
 RunningServer server;
 bool readOnly;
+string store;
 try
 {
     string? problem = StartupArguments.Problem(args, switches.Keys);
@@ -48,6 +49,7 @@ try
         throw new ServerStartException(e.Message, e);
     }
     readOnly = options.ReadOnly;
+    store = options.StoreDescription;
     server = await EmbeddedServer.StartAsync(options, logging =>
     {
         logging.AddConfiguration(configuration.GetSection("Logging"));
@@ -65,6 +67,7 @@ await using (server)
 {
     Console.WriteLine($"Listening on {server.BaseUrl}");
     Console.WriteLine($"Database base URL {server.DatabaseUrl}");
+    Console.WriteLine($"Store {store}");
     if (readOnly) Console.WriteLine("Read-only for recovery: reads are served, every write answers 503");
 
     var stopped = new TaskCompletionSource();

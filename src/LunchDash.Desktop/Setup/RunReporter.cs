@@ -108,12 +108,26 @@ public sealed class RunReporter : IFrameSystem
             $"jingle={jingle} muted={music?.Mute ?? false} " +
             $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={RenderSettings.Skybox?.Name ?? "none"} outfit={Outfit()} " +
             $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
-            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned}");
+            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} {LunchBreak()}");
     }
 
     // The texture the runner's body wears: the outfit in force.
     private string Outfit() =>
         gameManager?.tobekMesh?.GetComponent<SkinnedMeshRenderer>()?.Material?.MainTexture?.Name ?? "none";
+
+    // The break's phase, and the tap-eat food: what is left of it and its centre on the canvas.
+    private string LunchBreak()
+    {
+        string phase = gameManager == null || !gameManager.isLunchBreak ? "none"
+            : gameManager.IsLunchBreakOpen ? "open" : "slow";
+        Transform? food = gameManager?.foodImageEatMinigame;
+        if (food == null || !food.GameObject.ActiveInHierarchy || food.GameObject.GetComponent<RectTransform>() is not RectTransform rect)
+            return string.Create(CultureInfo.InvariantCulture, $"break={phase} timeScale={Time.TimeScale:0.00}");
+        Rect r = rect.GetCanvasRect();
+        float left = food.GameObject.GetComponent<Image>()?.FillAmount ?? 0f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"break={phase} timeScale={Time.TimeScale:0.00} eat={left:0.000} eatAt={r.X + r.Width / 2f:0},{r.Y + r.Height / 2f:0}");
+    }
 
     private static int ItemsAheadOf(World world, float z)
     {
