@@ -28,7 +28,9 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
             world.AddSystem(new MinigameTestAid(host, host.Options.TestMinigames, host.Options.ReportInterval is not null));
         MainThreadQueue mainThread = world.MainThread;
         GameServices.BeginStarting();
-        cloud = CloudSession.StartAsync(host.Options, mainThread);
+        // Building the embedded server's app is a good part of a second of work before its first wait:
+        // on the thread pool it goes on beside the scene's building instead of before it.
+        cloud = Task.Run(() => CloudSession.StartAsync(host.Options, mainThread));
         announced = cloud.ContinueWith(started =>
         {
             if (started.IsCompletedSuccessfully)
