@@ -91,15 +91,16 @@ public sealed unsafe class GlyphOutlines : IDisposable
     {
         byte[] alpha = pending!.GetAwaiter().GetResult();
         pending = null;
-        var pixels = new byte[alpha.Length * 4];
+        // Grey and alpha, as the font's own atlas: half the memory of full colour for a white texture.
+        var pixels = new byte[alpha.Length * 2];
         for (int i = 0; i < alpha.Length; i++)
         {
-            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
-            pixels[i * 4 + 3] = alpha[i];
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = alpha[i];
         }
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = AtlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = AtlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
