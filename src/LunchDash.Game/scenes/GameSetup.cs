@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
@@ -15,6 +16,8 @@ public static class GameSetup
         world.MakeCurrent();
 
         // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
+        // The lunch break's pictures are drawn on the thread pool meanwhile.
+        LunchBreakArt.Warm();
         GameSounds.Warm();
         AnimationControllers.Register();
         world.Scenes.Register(SceneIndex.GAME, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
