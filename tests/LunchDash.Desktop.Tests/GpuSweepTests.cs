@@ -62,7 +62,7 @@ public class GpuSweepTests
             sweeper.SweepIfDue(world);
             Assert.Equal(sweeps, sweeper.Sweeps); // no scene change, no sweep
 
-            world.Scenes.LoadNow(GameSceneBuilder.BUILD_INDEX);
+            world.Scenes.LoadNow(SceneIndex.GAME);
             world.RunFrame(1f / 60f, input);
             sweeper.SweepIfDue(world);
             Assert.Equal(sweeps + 1, sweeper.Sweeps);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using LunchDash.Engine;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Desktop.Setup;
 
@@ -63,7 +64,7 @@ public static class BuiltInScenes
         SceneKit.Environment(null, Color.White, null);
         Camera camera = SceneKit.MainCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
         camera.BackgroundColor = Color.Black;
-        Canvas canvas = SceneKit.Canvas();
+        Canvas canvas = UiKit.Canvas();
         SceneKit.Label(canvas, GlyphLabel, new Vector2(540f, 1650f), new Vector2(1000f, 400f), 80f, Color.White);
 
         var seen = new List<int>();
@@ -92,8 +93,8 @@ public static class BuiltInScenes
     {
         SceneKit.Environment(SceneKit.DaySky(), new Color(0.5f, 0.5f, 0.55f), null);
         SceneKit.MainCamera(new Vector3(0f, 2f, -10f), Vector3.Zero);
-        Canvas canvas = SceneKit.Canvas();
-        SceneKit.Button(canvas, "Test button", "Press", ButtonCentre, ButtonSize, new Color(0.9f, 0.45f, 0.2f), () =>
+        Canvas canvas = UiKit.Canvas();
+        SceneKit.Button(canvas, "Test button", "Press", ButtonCentre, ButtonSize, Palette.ShopOrange, () =>
         {
             Vector2 p = World.Current.InputFrame.PointerEvents.Count > 0 ? World.Current.InputFrame.PointerEvents[^1].Position : default;
             host.Report(string.Create(CultureInfo.InvariantCulture, $"clicked Test button at {p.X:0},{p.Y:0}"));

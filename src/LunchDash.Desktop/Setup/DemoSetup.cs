@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Desktop.Setup;
 
@@ -62,13 +63,13 @@ public sealed class DemoSetup : IGameSetup
         confetti.EndColor = new Color(1f, 0.4f, 0.5f, 0f);
         confetti.Material = new Material("Confetti", ShaderKind.Particle);
 
-        Canvas canvas = SceneKit.Canvas();
+        Canvas canvas = UiKit.Canvas();
         Text title = SceneKit.Label(canvas, "<b>LunchDash</b>", new Vector2(540f, 1720f), new Vector2(1000f, 200f), 130f, Color.White);
         title.Outline = new Color(0.2f, 0.25f, 0.45f, 0.9f);
         Text hint = SceneKit.Label(canvas, "A hungry runner on an endless road.\n<color=#ffe27a>Press the button</color> to wake the food up!",
             new Vector2(540f, 1520f), new Vector2(960f, 200f), 48f, Color.White);
         hint.Outline = new Color(0.15f, 0.2f, 0.35f, 0.8f);
-        SceneKit.Button(canvas, "Spin", "Spin!", new Vector2(540f, 260f), new Vector2(480f, 150f), new Color(0.98f, 0.55f, 0.25f), () =>
+        SceneKit.Button(canvas, "Spin", "Spin!", new Vector2(540f, 260f), new Vector2(480f, 150f), Palette.ShopOrange, () =>
         {
             foreach (Spinner s in spinners)
                 s.Spinning = !s.Spinning;

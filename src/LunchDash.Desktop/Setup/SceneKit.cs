@@ -1,9 +1,10 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Desktop.Setup;
 
-/// <summary>Small builders the built-in scenes share: camera, sun, sky, cubes and UI pieces.</summary>
+/// <summary>Small builders the built-in scenes share: camera, sun, sky, cubes, and labels and buttons placed by their centre (made with the game's UI kit).</summary>
 public static class SceneKit
 {
     public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
@@ -68,60 +69,18 @@ public static class SceneKit
 
     public static Material Lit(string name, Color color) => new(name, ShaderKind.Lit) { Color = color };
 
-    /// <summary>A canvas with an event system, so its buttons take presses.</summary>
-    public static Canvas Canvas()
-    {
-        var go = new GameObject("Canvas");
-        var canvas = go.AddComponent<Canvas>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        return canvas;
-    }
+    /// <summary>A label placed by its centre in canvas units (origin bottom-left).</summary>
+    public static Text Label(Canvas canvas, string content, Vector2 centre, Vector2 size, float fontSize, Color color) =>
+        UiKit.Label("Label", canvas.Transform, UiKit.BottomLeft, centre - size / 2f, size, content, fontSize, color,
+            TextAnchor.MiddleCenter);
 
-    /// <summary>A rectangle placed by its centre in canvas units (origin bottom-left).</summary>
-    public static RectTransform Place(GameObject go, Canvas canvas, Vector2 centre, Vector2 size)
+    /// <summary>A plain button placed by its centre, with a white caption.</summary>
+    public static Button Button(Canvas canvas, string name, string caption, Vector2 centre, Vector2 size, Color color,
+        Action onClick)
     {
-        go.Transform.SetParent(canvas.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = centre;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    public static Text Label(Canvas canvas, string content, Vector2 centre, Vector2 size, float fontSize, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var go = new GameObject("Label");
-        Place(go, canvas, centre, size);
-        var text = go.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        return text;
-    }
-
-    public static Button Button(Canvas canvas, string name, string caption, Vector2 centre, Vector2 size, Color color, Action onClick)
-    {
-        var go = new GameObject(name);
-        Place(go, canvas, centre, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
+        Button button = UiKit.Button(name, canvas.Transform, UiKit.BottomLeft, centre - size / 2f, size, color, null);
         button.OnClick.AddListener(onClick);
-
-        var captionGo = new GameObject("Caption");
-        captionGo.Transform.SetParent(go.Transform, false);
-        var rt = captionGo.AddComponent<RectTransform>();
-        rt.Stretch();
-        var text = captionGo.AddComponent<Text>();
-        text.Content = caption;
-        text.FontSize = size.Y * 0.42f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
+        UiKit.FillLabel("Caption", button.Transform, caption, size.Y * 0.42f, Color.White, TextAnchor.MiddleCenter);
         return button;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LunchDash.Cloud.Database;
 using LunchDash.Engine;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Account;
@@ -63,7 +64,7 @@ public class DatabaseController : Behaviour
         DataHolderBetweenScenes.HighScore = highScore;
         WriteRecord(new User(balance, highScore,
             DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
-        SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
+        SceneManager.LoadScene(SceneIndex.GAME);
     }
 
     /// <summary>

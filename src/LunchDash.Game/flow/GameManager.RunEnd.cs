@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Engine;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Account;
 using LunchDash.Game.Runner;
 
@@ -66,7 +67,7 @@ public partial class GameManager
         }
         else
         {
-            SceneManager.LoadScene(GAME_SCENE_INDEX);
+            SceneManager.LoadScene(SceneIndex.GAME);
         }
     }
 
@@ -92,7 +93,7 @@ public partial class GameManager
         else
         {
             // Without a database layer the next run must still begin.
-            SceneManager.LoadScene(GAME_SCENE_INDEX);
+            SceneManager.LoadScene(SceneIndex.GAME);
         }
     }
 

@@ -13,8 +13,6 @@ namespace LunchDash.Game.Flow;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    public const int GAME_SCENE_INDEX = 1;
-
     private const float ON_GREEN = 200f / 255f;
     private const float NO_INTERNET_SCALE_SPEED = 0.55f;
     private const float NO_INTERNET_SMALL_SCALE = 0.75f;
@@ -29,61 +27,25 @@ public partial class GameManager : Behaviour
     public GameObject? highScoreContainer;
     public GameObject? sessionBalanceContainer;
     public GameObject? totalBalanceContainer;
-    public GameObject? imageItemContainer;
     public GameObject? timesUpText;
     public GameObject[] minigameContainers = [];
     public GameObject? shopButton;
     public GameObject? settingsButton;
     public GameObject? soundButton;
     public GameObject? noInternetWindow;
-    public Transform? foodImageEatMinigame;
-    public Transform? ticTacSlots;
-    public Transform? ticTacResultLine;
-
-    // The minigames' working state: declared with the whole data model, used once the minigames exist.
-#pragma warning disable CS0169, CS0414, CS0649
-    private Transform[] freeSlots = [];
-    private Transform? currentPizzaQuadrant;
-    private Transform? desiredQuadrantRot;
-    private Color stColorMinigames = new(10f / 255f, 120f / 255f, 10f / 255f, 230f / 255f);
-    private Color ndColorMinigames = new(4f / 255f, 135f / 255f, 4f / 255f, 230f / 255f);
-#pragma warning restore CS0169, CS0414, CS0649
 
     public Image? lunchBreakHourglass;
-    public Sprite? ticTacPlayerSprite;
-    public Sprite? ticTacOpponentSprite;
-    public Sprite? ticTacDefaultSprite;
     public bool restarted;
     public bool lost;
     public bool isLunchBreak;
     public bool isScalingUpNoInternet;
     public bool isScalingDownNoInternet;
 
-#pragma warning disable CS0169, CS0414, CS0649
-    private bool isRotatingQaudrant;
-    private bool canRotateQuadrant = true;
-    private bool canPlaceX = true;
-    private bool isScalingUpEat;
-    private bool isScalingDownEat;
-#pragma warning restore CS0169, CS0414, CS0649
-
     private int currentScore;
     private int sessionBalance;
     public int triesLeft;
 
-#pragma warning disable CS0169, CS0414, CS0649
-    private float breakHourglassFill = 1;
-#pragma warning restore CS0169, CS0414, CS0649
-
     private int[] lunchTimeRange = [40, 45];
-
-#pragma warning disable CS0169, CS0414, CS0649
-    private string[] goodOutcomeEn = ["Good job!", "Nice!", "Nice timing!", "Good timing!", "Good!"];
-    private string[] badOutcomeEn = ["Maybe next time!", "Nice try!", "Not a lucky one!", "Unlucky!"];
-    private string[] goodOutcomeRo =
-        ["Bună treabă!", "Bine jucat!", "A alunecat!", "Foarte bine!", "Frumos!", "Peste medie!", "Bravo!"];
-    private string[] badOutcomeRo = ["Bună încercare!", "Sub medie!", "Poate data viitoare!", "Ce nenoroc!"];
-#pragma warning restore CS0169, CS0414, CS0649
 
     public Text? fpsText;
     private string formatedString = "{value} FPS";
@@ -120,9 +82,7 @@ public partial class GameManager : Behaviour
 
         if (Application.InternetReachability == NetworkReachability.NotReachable)
         {
-            StartNoInternetAnimation(IsRomanianSelected()
-                ? "Fără conexiune\nla Internet..."
-                : "No Internet\nconnection...");
+            StartNoInternetAnimation(GameTexts.NoInternet.In(IsRomanianSelected()));
         }
         else if (Application.IsTargetPlatform)
         {

@@ -126,14 +126,14 @@ public class AudioManager : Behaviour
         {
             PlayerPrefs.SetInt(HAS_AUDIO_KEY, 0);
             PlayerPrefs.Save();
-            ShowState(pressed, SoundOffColor, romanianWords ? "Oprit" : "Off");
+            ShowState(pressed, SoundOffColor, GameTexts.SoundOff.In(romanianWords));
             SetMute(true);
         }
         else
         {
             PlayerPrefs.SetInt(HAS_AUDIO_KEY, 1);
             PlayerPrefs.Save();
-            ShowState(pressed, SoundOnColor, romanianWords ? "Pornit" : "On");
+            ShowState(pressed, SoundOnColor, GameTexts.SoundOn.In(romanianWords));
             SetMute(false);
         }
     }

@@ -51,38 +51,32 @@ public class LanguageChangeHandler : Behaviour
 
     public void ChangeToRomanian()
     {
-        SetText(playButton, "Joacă");
-        SetText(shopButton, "Magazin");
-        SetText(changeShop, "Către orizonturi");
-        SetText(chooseLanguageText, "Alege limba");
-        SetText(underFlagRomanian, "Română");
-        SetText(underFlagEnglish, "Engleză");
-        SetText(eatMinigameHeader, "TAP! TAP! TAP!\nMănâncă cât de repede poți!");
-        SetText(puzzleMinigameHeader, "Rotește feliile pentru a forma un fel de mâncare!");
-        SetText(ticTacToeMinigameHeader, "X si 0!");
-        SetText(orderButton, "Comandă");
-        SetText(soundText, "Sunet");
-        SetText(soundStateText, AudioManager.IsSoundOn() ? "Pornit" : "Oprit");
+        WriteTexts(romanian: true);
         SetMaterial(lunchBreakMaterialRo);
         Store(romanian);
     }
 
     public void ChangeToEnglish()
     {
-        SetText(playButton, "Play");
-        SetText(shopButton, "Shop");
-        SetText(changeShop, "Go to skies");
-        SetText(chooseLanguageText, "Choose language");
-        SetText(underFlagRomanian, "Romanian");
-        SetText(underFlagEnglish, "English");
-        SetText(eatMinigameHeader, "TAP! TAP! TAP!\nEat as fast as you can!");
-        SetText(puzzleMinigameHeader, "Rotate the slices to form the food!");
-        SetText(ticTacToeMinigameHeader, "Tic Tac Toe!");
-        SetText(orderButton, "Order");
-        SetText(soundText, "Sound");
-        SetText(soundStateText, AudioManager.IsSoundOn() ? "On" : "Off");
+        WriteTexts(romanian: false);
         SetMaterial(lunchBreakMaterialEn);
         Store(english);
+    }
+
+    private void WriteTexts(bool romanian)
+    {
+        SetText(playButton, GameTexts.Play.In(romanian));
+        SetText(shopButton, GameTexts.Shop.In(romanian));
+        SetText(changeShop, GameTexts.GoToSkies.In(romanian));
+        SetText(chooseLanguageText, GameTexts.ChooseLanguage.In(romanian));
+        SetText(underFlagRomanian, GameTexts.Romanian.In(romanian));
+        SetText(underFlagEnglish, GameTexts.English.In(romanian));
+        SetText(eatMinigameHeader, GameTexts.EatMinigameHeader.In(romanian));
+        SetText(puzzleMinigameHeader, GameTexts.PuzzleMinigameHeader.In(romanian));
+        SetText(ticTacToeMinigameHeader, GameTexts.TicTacToeMinigameHeader.In(romanian));
+        SetText(orderButton, GameTexts.Order.In(romanian));
+        SetText(soundText, GameTexts.Sound.In(romanian));
+        SetText(soundStateText, (AudioManager.IsSoundOn() ? GameTexts.SoundOn : GameTexts.SoundOff).In(romanian));
     }
 
     private static void SetText(Text? label, string text)

@@ -185,21 +185,21 @@ public class CollisionDetector : Behaviour
         string button;
         if (DataHolderBetweenScenes.IsInOfflineMode)
         {
-            tries = romanian ? "0 Încercări în modul offline" : "0 Tries in offline mode";
-            button = romanian ? "Termină jocul" : "Game Over";
+            tries = GameTexts.OfflineTries.In(romanian);
+            button = GameTexts.GameOver.In(romanian);
         }
         else
         {
             int triesLeft = gameManager != null ? gameManager.triesLeft : 0;
             if (triesLeft >= 1)
             {
-                tries = (romanian ? "Încercări rămase: " : "Tries left: ") + triesLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                button = romanian ? "Continuă" : "Continue";
+                tries = GameTexts.TriesLeft.In(romanian) + triesLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                button = GameTexts.Continue.In(romanian);
             }
             else
             {
-                tries = romanian ? "Fără încercări rămase" : "No tries left";
-                button = romanian ? "Termină jocul" : "Game Over";
+                tries = GameTexts.NoTriesLeft.In(romanian);
+                button = GameTexts.GameOver.In(romanian);
             }
         }
 

@@ -1,21 +1,24 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
+using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Shop;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Scenes;
 
 /// <summary>
-/// Builds the game scene (build index 1) in code: camera rig and markers, light and sky, the run
+/// Builds the game scene (<see cref="SceneIndex.GAME"/>) in code: camera rig and markers, light and sky, the run
 /// controller with its language switch, the database layer, the audio manager, the runner's world and
 /// the canvas with the menu, the run's labels, the message window and the frame-rate label.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const int BUILD_INDEX = 1;
     public const string SCENE_NAME = "Game";
 
     public const string PLAY_BUTTON = "PlayButton";
@@ -27,19 +30,19 @@ public static class GameSceneBuilder
     public const string ENGLISH_FLAG = "EnglishFlag";
     public const string MESSAGE_WINDOW = "MessageWindow";
 
-    // The menu pose looks at the character from the front; the shop pose frames it in the top half
-    // of the screen, above the shop's panel.
+    public const string START_SKY_PATH = "Skies/0";
+
+    // The menu pose looks at the character from the front.
     private static readonly Vector3 MenuCameraPosition = new(0f, 1.75f, 3.1f);
     private static readonly Vector3 MenuLookAt = new(0f, 1.05f, 0f);
-    private static readonly Vector3 ShopCameraPosition = new(0f, 1.15f, 3.9f);
-    private static readonly Vector3 ShopLookAt = new(0f, 0.25f, 0f);
 
     public static void Build(Scene scene)
     {
-        GameSceneLook look = GameSceneLook.Create();
+        UiLook look = UiLook.Create();
+        Material sky = SharedResource.Get(START_SKY_PATH, () => SkyArt.Build(0));
 
-        CameraMovement cameraRig = BuildCamera(look);
-        BuildLightAndSky(look);
+        CameraMovement cameraRig = BuildCamera(sky);
+        BuildLightAndSky(sky);
 
         // The language switch comes first on the run controller's object, so that on a first start it
         // has stored the language before the run controller writes its first text.
@@ -54,41 +57,19 @@ public static class GameSceneBuilder
 
         BuildAudioManager();
 
-        var eventSystemObject = new GameObject("EventSystem");
-        eventSystemObject.AddComponent<EventSystem>();
+        Transform canvas = UiKit.Canvas().Transform;
 
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        Transform canvas = canvasObject.Transform;
-
+        // Each screen builds into its own canvas layer, so the order of these calls does not decide what
+        // draws on top.
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
-
-        // The runner's world is built after the menu so its loss screen and cola indicator draw above it.
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
-        gameManager.tobek = runner.Tobek;
-        gameManager.tobekMesh = runner.TobekMesh;
-        cameraRig.tobek = runner.Tobek;
-        cameraRig.tobekLookAt = runner.TobekLookAt;
+        RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
-
-        // The follow step takes over from the glide without a jump when the run pose is where it would put the camera.
-        Vector3 runPosition = runner.CameraRunPosition;
-        Quaternion runRotation = runner.CameraRunRotation;
-
-        var cameraFixed = new GameObject("CameraFixed");
-        cameraFixed.Transform.Position = runPosition;
-        cameraFixed.Transform.Rotation = runRotation;
-        cameraRig.cameraFixed = cameraFixed.Transform;
-
-        var cameraShop = new GameObject("CameraShop");
-        cameraShop.Transform.Position = ShopCameraPosition;
-        cameraShop.Transform.Rotation = MathUtil.LookRotation(ShopLookAt - ShopCameraPosition, Vector3.UnitY);
-        cameraRig.cameraShop = cameraShop.Transform;
-
+        ShopBuilder.BuildCameraPose(cameraRig);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
     }
 
-    private static CameraMovement BuildCamera(GameSceneLook look)
+    private static CameraMovement BuildCamera(Material? sky)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = MenuCameraPosition;
@@ -97,13 +78,13 @@ public static class GameSceneBuilder
         camera.FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW;
         camera.NearClip = 0.1f;
         camera.FarClip = 400f;
-        camera.BackgroundColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
+        camera.BackgroundColor = sky != null ? sky.Color : Palette.Sky;
         return cameraObject.AddComponent<CameraMovement>();
     }
 
-    private static void BuildLightAndSky(GameSceneLook look)
+    private static void BuildLightAndSky(Material? sky)
     {
-        RenderSettings.Skybox = look.Sky;
+        RenderSettings.Skybox = sky;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
         Light light = sun.AddComponent<Light>();
@@ -113,7 +94,7 @@ public static class GameSceneBuilder
 
         RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f, 1f);
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = look.Sky != null ? look.Sky.Color : look.SkyColor;
+        RenderSettings.FogColor = sky != null ? sky.Color : Palette.Sky;
         // A new road chunk, with its items and scenery, appears about 150 ahead of the character
         // (155 from the camera): the fog is full by then, so the road grows out of the haze instead
         // of popping in.

@@ -17,7 +17,7 @@ public static class GameSetup
         // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
         GameSounds.Warm();
         AnimationControllers.Register();
-        world.Scenes.Register(GameSceneBuilder.BUILD_INDEX, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
+        world.Scenes.Register(SceneIndex.GAME, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
     }
 
     /// <summary>
@@ -28,7 +28,7 @@ public static class GameSetup
     {
         Register(world);
         DataHolderBetweenScenes.CanPlayCeauSound = true;
-        return GameSceneBuilder.BUILD_INDEX;
+        return SceneIndex.GAME;
     }
 
     /// <summary>Configures the world and opens the first scene itself (tools and tests without a host).</summary>

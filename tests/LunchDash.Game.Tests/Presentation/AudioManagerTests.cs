@@ -1,6 +1,7 @@
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
+using LunchDash.Game.Scenes;
 
 namespace LunchDash.Game.Tests.Presentation;
 
@@ -88,7 +89,7 @@ public sealed class AudioManagerTests : IDisposable
         game.RunFor(1.2f);
         float musicTime = first.ambientalSoundsSource!.Time;
 
-        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(SceneIndex.GAME);
         game.Frame();
         game.Frame();
 

@@ -100,7 +100,7 @@ public sealed class SoundToggleTests : IDisposable
         game.Frame();
         Assert.Equal(0.2f, audio.ambientalSoundsSource.Volume);
 
-        SceneManager.LoadScene(GameSceneBuilder.BUILD_INDEX);
+        SceneManager.LoadScene(SceneIndex.GAME);
         game.Frames(2);
 
         Assert.Equal(1, game.Count<AudioManager>());

@@ -4,6 +4,7 @@ using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Tests.Runner;
 
@@ -13,14 +14,12 @@ namespace LunchDash.Game.Tests.Runner;
 /// </summary>
 public sealed class RunnerScene : IDisposable
 {
-    public const int BUILD_INDEX = 1;
-
     public RunnerScene(int seed = 7, float fixedDeltaTime = 0.02f)
     {
         Game = new GameTestWorld(fixedDeltaTime, seed);
         Game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, 1);
-        Game.World.Scenes.Register(BUILD_INDEX, "RunnerTest", _ => Build());
-        Game.World.Scenes.LoadNow(BUILD_INDEX);
+        Game.World.Scenes.Register(SceneIndex.GAME, "RunnerTest", _ => Build());
+        Game.World.Scenes.LoadNow(SceneIndex.GAME);
         // The first frame runs the Starts: the spawner fills the chunk ahead.
         Game.Frame();
     }
@@ -59,15 +58,10 @@ public sealed class RunnerScene : IDisposable
         managerObject.AddComponent<LanguageChangeHandler>();
         Manager = managerObject.AddComponent<GameManager>();
 
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        Canvas canvas = UiKit.Canvas();
 
         Runner = RunnerWorldBuilder.Build(Manager, canvas.Transform);
-        Manager.tobek = Runner.Tobek;
-        Manager.tobekMesh = Runner.TobekMesh;
-        Rig.tobek = Runner.Tobek;
-        Rig.tobekLookAt = Runner.TobekLookAt;
+        RunnerWorldBuilder.WireCameraRig(Rig, Runner);
         cameraObject.Transform.Position = Runner.CameraRunPosition;
         cameraObject.Transform.Rotation = Runner.CameraRunRotation;
     }

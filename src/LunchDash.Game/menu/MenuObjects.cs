@@ -1,6 +1,6 @@
 using LunchDash.Engine;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Menu;
 
 /// <summary>The menu objects the rest of the scene wires to (the shop, the runner's drag rotation).</summary>
 public sealed class MenuObjects

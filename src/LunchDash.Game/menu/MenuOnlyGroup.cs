@@ -1,7 +1,7 @@
 using LunchDash.Engine;
 using LunchDash.Game.Runner;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Menu;
 
 /// <summary>
 /// Hides the menu's own decoration (title, play button, settings panel) once a run gets under way,

@@ -1,8 +1,7 @@
 using System.Numerics;
 using LunchDash.Engine;
-using LunchDash.Game.Runner;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Runner;
 
 /// <summary>What <see cref="RunnerWorldBuilder.Build"/> made, for the game scene to wire.</summary>
 public sealed class RunnerWorld

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Ui;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Runner;
 
 /// <summary>
 /// The runner's own UI on the game canvas: the loss screen (a dimmed backdrop and a paper window with
@@ -43,53 +44,44 @@ internal static class RunnerUiBuilder
     /// child, the countdown image, as the collision handler finds it. Only the backdrop and those two
     /// draw before the countdown, so the window carries no separate shadow.
     /// </summary>
-    public static LossScreen BuildLossScreen(Transform canvas, RunnerLook look)
+    public static LossScreen BuildLossScreen(Transform canvas, UiLook look)
     {
-        RectTransform rootRect = UiBuilder.Fill("LostGameUI", canvas);
+        RectTransform rootRect = UiKit.Fill("LostGameUI", canvas);
         GameObject root = rootRect.GameObject;
         // The backdrop takes the taps that miss the window, so nothing behind it reacts.
         Image backdrop = root.AddComponent<Image>();
-        backdrop.Color = RunnerLook.Backdrop;
+        backdrop.Color = Palette.Backdrop;
 
-        Image window = UiBuilder.Box("Window", root.Transform, UiBuilder.Centre, new Vector2(0f, 40f),
-            new Vector2(WINDOW_WIDTH, WINDOW_HEIGHT), RunnerLook.Paper, look.Panel);
+        Image window = UiKit.Box("Window", root.Transform, UiKit.Centre, new Vector2(0f, 40f),
+            new Vector2(WINDOW_WIDTH, WINDOW_HEIGHT), Palette.Paper, look.Panel);
         window.RaycastTarget = true;
 
-        Image ring = UiBuilder.Box("CountdownRing", window.Transform, UiBuilder.Centre, new Vector2(0f, 70f),
-            new Vector2(RING_SIZE, RING_SIZE), RunnerLook.RingTrack, look.Ring);
-        RectTransform fillRect = UiBuilder.Fill("CountdownFill", ring.Transform);
-        Image countdown = fillRect.GameObject.AddComponent<Image>();
-        countdown.Sprite = look.Ring;
-        countdown.Color = RunnerLook.Countdown;
+        Image ring = UiKit.Box("CountdownRing", window.Transform, UiKit.Centre, new Vector2(0f, 70f),
+            new Vector2(RING_SIZE, RING_SIZE), Palette.RingTrack, look.Ring);
+        Image countdown = UiKit.FillBox("CountdownFill", ring.Transform, Palette.Countdown, look.Ring);
         countdown.FillMethod = FillMethod.Radial360;
         countdown.FillOrigin = 2;
-        countdown.RaycastTarget = false;
-        UiBuilder.Icon("Hourglass", ring.Transform, UiBuilder.Centre, Vector2.Zero, RING_SIZE * 0.5f, look.Hourglass, Color.White);
+        UiKit.Icon("Hourglass", ring.Transform, UiKit.Centre, Vector2.Zero, RING_SIZE * 0.5f, look.Hourglass, Color.White);
 
         // An orange line just inside the window's edge, like the settings panel's accents.
-        RectTransform frame = UiBuilder.Fill("Frame", window.Transform);
-        frame.Stretch(16f, 16f, 16f, 16f);
-        Image frameImage = frame.GameObject.AddComponent<Image>();
-        frameImage.Sprite = look.PanelFrame;
-        frameImage.Color = RunnerLook.PaperEdge.WithAlpha(0.55f);
-        frameImage.RaycastTarget = false;
+        UiKit.FillBox("Frame", window.Transform, Palette.PaperEdge.WithAlpha(0.55f), look.PanelFrame, 16f);
 
-        Text triesText = UiBuilder.Label("TriesLeftText", window.Transform, UiBuilder.TopCentre, new Vector2(0f, -64f),
-            new Vector2(WINDOW_WIDTH - 100f, 150f), "", 66f, RunnerLook.Ink, TextAnchor.MiddleCenter);
+        Text triesText = UiKit.Label("TriesLeftText", window.Transform, UiKit.TopCentre, new Vector2(0f, -64f),
+            new Vector2(WINDOW_WIDTH - 100f, 150f), "", 66f, Palette.Ink, TextAnchor.MiddleCenter);
         triesText.RichText = true;
         triesText.RaycastTarget = false;
 
-        float blur = RunnerLook.SHADOW_BLUR;
-        UiBuilder.Box("ButtonShadow", window.Transform, UiBuilder.BottomCentre,
+        float blur = UiLook.SHADOW_BLUR;
+        UiKit.Box("ButtonShadow", window.Transform, UiKit.BottomCentre,
             new Vector2(0f, BUTTON_BOTTOM - SHADOW_DROP - blur), ButtonSize + new Vector2(2f * blur, 2f * blur),
-            RunnerLook.Shadow, look.SoftShadow);
-        Button button = UiBuilder.Button("ContinueButton", window.Transform, UiBuilder.BottomCentre,
-            new Vector2(0f, BUTTON_BOTTOM), ButtonSize, RunnerLook.PlayGreen, look.ButtonFace);
-        Text labelText = UiBuilder.FillLabel("Label", button.Transform, "", 84f, Color.White, TextAnchor.MiddleCenter, 16f);
+            Palette.Shadow, look.SoftShadow);
+        Button button = UiKit.Button("ContinueButton", window.Transform, UiKit.BottomCentre,
+            new Vector2(0f, BUTTON_BOTTOM), ButtonSize, Palette.PlayGreen, look.ButtonFace);
+        Text labelText = UiKit.FillLabel("Label", button.Transform, "", 84f, Color.White, TextAnchor.MiddleCenter, 16f);
         labelText.RichText = true;
         labelText.Wrap = false;
         labelText.RaycastTarget = false;
-        labelText.Outline = RunnerLook.PlayGreenOutline;
+        labelText.Outline = Palette.PlayGreenOutline;
 
         return new LossScreen
         {
@@ -102,31 +94,31 @@ internal static class RunnerUiBuilder
     }
 
     /// <summary>The cola indicator (its first child is the time image) and its separate 2× label.</summary>
-    public static ColaIndicator BuildColaIndicator(Transform canvas, RunnerLook look)
+    public static ColaIndicator BuildColaIndicator(Transform canvas, UiLook look)
     {
-        Image chip = UiBuilder.Box("JumpEffectUI", canvas, UiBuilder.TopLeft, ColaChipPosition, ColaChipSize,
-            RunnerLook.Chip, look.Panel);
+        Image chip = UiKit.Box("JumpEffectUI", canvas, UiKit.TopLeft, ColaChipPosition, ColaChipSize,
+            Palette.Chip, look.Panel);
         float inset = (ColaChipSize.Y - COLA_RING_SIZE) / 2f;
-        Image time = UiBuilder.Box("ColaTime", chip.Transform, UiBuilder.LeftCentre, new Vector2(inset, 0f),
-            new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), RunnerLook.ColaRing, look.Ring);
+        Image time = UiKit.Box("ColaTime", chip.Transform, UiKit.LeftCentre, new Vector2(inset, 0f),
+            new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), Palette.ColaRing, look.Ring);
         time.FillMethod = FillMethod.Radial360;
         time.FillOrigin = 2;
         // A faint full ring over the fill shows the part already gone.
-        UiBuilder.Box("ColaTrack", chip.Transform, UiBuilder.LeftCentre, new Vector2(inset, 0f),
-            new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), new Color(1f, 1f, 1f, 0.14f), look.Ring);
-        UiBuilder.Icon("ColaIcon", chip.Transform, UiBuilder.LeftCentre, new Vector2(inset + COLA_RING_SIZE * 0.19f, 0f),
+        UiKit.Box("ColaTrack", chip.Transform, UiKit.LeftCentre, new Vector2(inset, 0f),
+            new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), Palette.FaintTrack, look.Ring);
+        UiKit.Icon("ColaIcon", chip.Transform, UiKit.LeftCentre, new Vector2(inset + COLA_RING_SIZE * 0.19f, 0f),
             COLA_RING_SIZE * 0.62f, look.ColaIcon, Color.White);
         chip.GameObject.SetActive(false);
 
         // Drawn over the chip's right part; shown and hidden with it by the collision handler.
         float left = ColaChipPosition.X + inset + COLA_RING_SIZE;
-        Text twoX = UiBuilder.Label("TwoXText", canvas, UiBuilder.TopLeft, new Vector2(left, ColaChipPosition.Y),
+        Text twoX = UiKit.Label("TwoXText", canvas, UiKit.TopLeft, new Vector2(left, ColaChipPosition.Y),
             new Vector2(ColaChipSize.X - (left - ColaChipPosition.X), ColaChipSize.Y), "<b>2×</b>", 100f,
-            RunnerLook.TwoX, TextAnchor.MiddleCenter);
+            Palette.Gold, TextAnchor.MiddleCenter);
         twoX.RichText = true;
         twoX.Wrap = false;
         twoX.RaycastTarget = false;
-        twoX.Outline = RunnerLook.TwoXOutline;
+        twoX.Outline = Palette.GoldOutline;
         twoX.GameObject.SetActive(false);
 
         return new ColaIndicator { Root = chip.GameObject, TimeImage = time, TwoXText = twoX.GameObject };

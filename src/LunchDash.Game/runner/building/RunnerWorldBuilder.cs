@@ -2,9 +2,9 @@ using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
-using LunchDash.Game.Runner;
+using LunchDash.Game.Ui;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Runner;
 
 /// <summary>
 /// Builds the runner's part of the game scene: the character with its markers and body, the road with
@@ -42,10 +42,6 @@ public static class RunnerWorldBuilder
     /// </summary>
     public static readonly Vector3 LookAtOffset = new(0f, 1.2f, 2f);
 
-    /// <summary>The camera's follow height and distance (the rig's fixed values).</summary>
-    private const float CAMERA_HEIGHT = 4.2f;
-    private const float CAMERA_DISTANCE = 5f;
-
     /// <summary>
     /// Hits stay off while the revive effect plays after a continue: its emission plus the last
     /// particle's life, 1.4 s, which carries the character through the obstacle it hit and the next row
@@ -81,9 +77,11 @@ public static class RunnerWorldBuilder
         }
 
         // Particle effects.
-        RunnerLook look = RunnerLook.Create();
-        GameObject pickupFood = Effect("PickupFoodEffect", null, Vector3.Zero, EffectArt.FoodPickup, look);
-        GameObject pickupCola = Effect("PickupColaEffect", null, Vector3.Zero, EffectArt.ColaPickup, look);
+        var effects = new EffectMaterials(
+            SharedResource.Get("Effects/SoftParticles", () => EffectArt.BuildSoftMaterial()),
+            SharedResource.Get("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial()));
+        GameObject pickupFood = Effect("PickupFoodEffect", null, Vector3.Zero, EffectArt.FoodPickup, effects);
+        GameObject pickupCola = Effect("PickupColaEffect", null, Vector3.Zero, EffectArt.ColaPickup, effects);
 
         // The character.
         var tobek = new GameObject("Tobek");
@@ -108,8 +106,8 @@ public static class RunnerWorldBuilder
         var lookAt = new GameObject("TobekLookAt", t);
         lookAt.Transform.LocalPosition = LookAtOffset;
 
-        GameObject hit = Effect("HitEffect", t, new Vector3(0f, 1.1f, 0.5f), EffectArt.Hit, look);
-        GameObject revive = Effect("ReviveEffect", t, new Vector3(0f, 0.9f, 0f), EffectArt.Revive, look);
+        GameObject hit = Effect("HitEffect", t, new Vector3(0f, 1.1f, 0.5f), EffectArt.Hit, effects);
+        GameObject revive = Effect("ReviveEffect", t, new Vector3(0f, 0.9f, 0f), EffectArt.Revive, effects);
 
         var animator = tobek.AddComponent<Animator>();
         // The guide places the markers each frame before the runner reads them: it is added first.
@@ -133,10 +131,16 @@ public static class RunnerWorldBuilder
         spawner.rollOrJumpObstaclesPrefab = items.RollOrJumpObstacles;
         spawner.colaPrefab = items.Cola;
 
-        // The UI, above whatever the canvas holds already.
-        RunnerUiBuilder.ColaIndicator cola = RunnerUiBuilder.BuildColaIndicator(canvas, look);
-        RunnerUiBuilder.LossScreen loss = RunnerUiBuilder.BuildLossScreen(canvas, look);
+        // The UI, each in its layer of the canvas.
+        UiLook look = UiLook.Create();
+        RunnerUiBuilder.ColaIndicator cola =
+            RunnerUiBuilder.BuildColaIndicator(UiKit.Layer(canvas, CanvasLayer.RUN_HUD, "RunHud"), look);
+        RunnerUiBuilder.LossScreen loss =
+            RunnerUiBuilder.BuildLossScreen(UiKit.Layer(canvas, CanvasLayer.LOSS_SCREEN, "LossScreen"), look);
         loss.Button.OnClick.AddListener(gameManager.RewardedAdContinue);
+
+        gameManager.tobek = tobek;
+        gameManager.tobekMesh = tobekMesh;
 
         collisionDetector.gameManager = gameManager;
         collisionDetector.pickupFoodEffect = pickupFood;
@@ -150,7 +154,7 @@ public static class RunnerWorldBuilder
         collisionDetector.triesLeftText = loss.TriesLeftText;
 
         Vector3 lookAtWorld = t.Position + LookAtOffset;
-        Vector3 cameraPosition = new(lookAtWorld.X, CAMERA_HEIGHT, lookAtWorld.Z - CAMERA_DISTANCE);
+        Vector3 cameraPosition = new(lookAtWorld.X, CameraMovement.FOLLOW_HEIGHT, lookAtWorld.Z - CameraMovement.FOLLOW_DISTANCE);
         return new RunnerWorld
         {
             Tobek = tobek,
@@ -168,6 +172,23 @@ public static class RunnerWorldBuilder
             CameraRunPosition = cameraPosition,
             CameraRunRotation = MathUtil.LookRotation(lookAtWorld - cameraPosition, Vector3.UnitY),
         };
+    }
+
+    /// <summary>
+    /// Points the camera rig at the character and puts its run marker where the follow step would put the
+    /// camera, so the follow step takes over from the glide without a jump.
+    /// </summary>
+    public static void WireCameraRig(CameraMovement cameraRig, RunnerWorld runner)
+    {
+        ArgumentNullException.ThrowIfNull(cameraRig);
+        ArgumentNullException.ThrowIfNull(runner);
+        cameraRig.tobek = runner.Tobek;
+        cameraRig.tobekLookAt = runner.TobekLookAt;
+
+        var cameraFixed = new GameObject("CameraFixed");
+        cameraFixed.Transform.Position = runner.CameraRunPosition;
+        cameraFixed.Transform.Rotation = runner.CameraRunRotation;
+        cameraRig.cameraFixed = cameraFixed.Transform;
     }
 
     /// <summary>
@@ -197,13 +218,15 @@ public static class RunnerWorldBuilder
     }
 
     /// <summary>A particle effect object with one of the game's looks; the one-shots wait for Play.</summary>
-    private static GameObject Effect(string name, Transform? parent, Vector3 localPosition, EffectLook effect, RunnerLook look)
+    private static GameObject Effect(string name, Transform? parent, Vector3 localPosition, EffectLook effect, EffectMaterials materials)
     {
         GameObject go = parent == null ? new GameObject(name) : new GameObject(name, parent);
         go.Transform.LocalPosition = localPosition;
         var particles = go.AddComponent<ParticleSystem>();
-        effect.ApplyTo(particles, EffectArt.MaterialFor(effect, look.SoftParticles, look.Sparkles));
+        effect.ApplyTo(particles, EffectArt.MaterialFor(effect, materials.Soft, materials.Sparkles));
         particles.PlayOnAwake = false;
         return go;
     }
+
+    private readonly record struct EffectMaterials(Material Soft, Material Sparkles);
 }

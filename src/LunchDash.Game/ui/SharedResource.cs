@@ -1,6 +1,6 @@
 using LunchDash.Engine;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Ui;
 
 /// <summary>
 /// A picture or material the scene builds share through the world's resources: made on the first build

@@ -2,7 +2,7 @@ using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Art;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Runner;
 
 /// <summary>
 /// The roadside scenery: each template lines both sides of one road chunk. A piece is placed 120

@@ -1,9 +1,8 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Art;
-using LunchDash.Game.Runner;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Runner;
 
 /// <summary>
 /// The templates of what the spawner puts on the road: foods, the cola, the jump-over and the

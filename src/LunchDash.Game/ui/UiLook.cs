@@ -2,54 +2,56 @@ using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Art;
 
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Ui;
 
 /// <summary>
-/// The pictures, colours and particle materials of the runner's UI and effects. The pictures are made
-/// once per world and shared by every load of the game scene (a run reloads it).
+/// The pictures every screen's canvas draws with: panels, buttons, rings and icons. Each is made once per
+/// world and shared by every load of the game scene (a run reloads it).
 /// </summary>
-internal sealed class RunnerLook
+public sealed class UiLook
 {
-    public static readonly Color Backdrop = new(0.05f, 0.04f, 0.1f, 0.6f);
-    public static readonly Color Paper = new(1f, 0.97f, 0.9f, 1f);
-    public static readonly Color PaperEdge = new(0.93f, 0.55f, 0.2f, 1f);
-    public static readonly Color Ink = new(0.2f, 0.13f, 0.1f, 1f);
-    public static readonly Color RingTrack = new(0.2f, 0.13f, 0.1f, 0.12f);
-    public static readonly Color Countdown = new(1f, 0.62f, 0.16f, 1f);
-    public static readonly Color PlayGreen = new(0.32f, 0.76f, 0.32f, 1f);
-    public static readonly Color PlayGreenOutline = new(0.1f, 0.35f, 0.1f, 1f);
-    public static readonly Color Shadow = new(0.05f, 0.03f, 0.08f, 0.45f);
-    public static readonly Color Chip = new(0.13f, 0.1f, 0.17f, 0.62f);
-    public static readonly Color ColaRing = new(1f, 0.27f, 0.27f, 1f);
-    public static readonly Color TwoX = new(1f, 0.8f, 0.22f, 1f);
-    public static readonly Color TwoXOutline = new(0.42f, 0.2f, 0.07f, 1f);
-
     /// <summary>How far a soft shadow's blur reaches beyond the shape it lies under, in canvas units.</summary>
     public const int SHADOW_BLUR = 18;
 
+    public required Sprite Rounded { get; init; }
     public required Sprite Panel { get; init; }
     public required Sprite PanelFrame { get; init; }
     public required Sprite ButtonFace { get; init; }
     public required Sprite SoftShadow { get; init; }
-    public required Sprite Ring { get; init; }
     public required Sprite Circle { get; init; }
+    public required Sprite Ring { get; init; }
     public required Sprite Hourglass { get; init; }
     public required Sprite ColaIcon { get; init; }
-    public required Material SoftParticles { get; init; }
-    public required Material Sparkles { get; init; }
+    public required Sprite FoodIcon { get; init; }
+    public required Sprite TrophyIcon { get; init; }
+    public required Sprite SoundIcon { get; init; }
+    public required Sprite SettingsIcon { get; init; }
+    public required Sprite ShopIcon { get; init; }
+    public required Sprite PlayIcon { get; init; }
+    public required Sprite CloseIcon { get; init; }
+    public required Sprite FlagRomania { get; init; }
+    public required Sprite FlagUnitedKingdom { get; init; }
 
-    public static RunnerLook Create() => new()
+    public static UiLook Create() => new()
     {
+        Rounded = SharedResource.Get("UI/RoundedRect", () => UiArt.BuildRoundedRect(36)),
         Panel = SharedResource.Get("UI/Runner/Panel", () => UiArt.BuildRoundedRect(48)),
         PanelFrame = SharedResource.Get("UI/Runner/PanelFrame", () => UiArt.BuildRoundedFrame(48, 8f)),
         ButtonFace = SharedResource.Get("UI/Button", () => UiArt.BuildButton(40)),
         SoftShadow = SharedResource.Get("UI/Runner/SoftShadow", () => BuildSoftShadow(40, SHADOW_BLUR)),
+        Circle = SharedResource.Get("UI/Circle", () => UiArt.BuildCircle()),
         Ring = SharedResource.Get("UI/Runner/Ring", () => UiArt.BuildRing(256, 30f)),
-        Circle = SharedResource.Get("UI/Runner/Circle", () => UiArt.BuildCircle(256)),
         Hourglass = SharedResource.Get("UI/Runner/Hourglass", () => UiArt.BuildHourglass(192)),
         ColaIcon = SharedResource.Get("UI/Runner/ColaIcon", () => UiArt.BuildColaIcon(128)),
-        SoftParticles = SharedResource.Get("Effects/SoftParticles", () => EffectArt.BuildSoftMaterial()),
-        Sparkles = SharedResource.Get("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial()),
+        FoodIcon = SharedResource.Get("UI/FoodCoin", () => UiArt.BuildFoodCoin()),
+        TrophyIcon = SharedResource.Get("UI/Trophy", () => UiArt.BuildTrophy()),
+        SoundIcon = SharedResource.Get("UI/Speaker", () => UiArt.BuildSpeaker(false)),
+        SettingsIcon = SharedResource.Get("UI/Gear", () => UiArt.BuildGear()),
+        ShopIcon = SharedResource.Get("UI/ShopBag", () => UiArt.BuildShopBag()),
+        PlayIcon = SharedResource.Get("UI/Play", () => UiArt.BuildPlay()),
+        CloseIcon = SharedResource.Get("UI/Close", () => UiArt.BuildClose()),
+        FlagRomania = SharedResource.Get("UI/FlagRomania", () => UiArt.BuildFlagRomania(288, 192)),
+        FlagUnitedKingdom = SharedResource.Get("UI/FlagEnglish", () => UiArt.BuildFlagEnglish(288, 192)),
     };
 
     /// <summary>

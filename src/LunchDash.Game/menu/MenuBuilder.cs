@@ -1,0 +1,192 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
+using LunchDash.Game.Shop;
+using LunchDash.Game.Ui;
+
+namespace LunchDash.Game.Menu;
+
+/// <summary>
+/// The game scene's canvas, laid out on the 1080 × 1920 portrait reference: the top band holds the
+/// balance, high-score and run chips; the bottom band the Play and Shop buttons; the middle stays clear
+/// for the character, the loss screen, the lunch-break panel and the shop.
+/// </summary>
+internal static class MenuBuilder
+{
+    private const float MARGIN = 40f;
+    private const float TOP_MARGIN = 44f;
+    private const float CHIP_HEIGHT = 112f;
+    private const float ICON_SIZE = 84f;
+    private const float FLAG_X = 190f;
+
+    public static MenuObjects Build(Transform canvas, UiLook look, GameManager gameManager,
+        LanguageChangeHandler language, CameraMovement cameraRig)
+    {
+        Transform root = canvas;
+        canvas = UiKit.Layer(root, CanvasLayer.MENU, "Menu");
+        var menu = new MenuObjects();
+
+        menu.TotalBalance = Chip("TotalBalance", canvas, UiKit.TopLeft, new Vector2(MARGIN, -TOP_MARGIN),
+            new Vector2(330f, CHIP_HEIGHT), look, "0", look.FoodIcon);
+        menu.HighScore = Chip("HighScore", canvas, UiKit.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
+            new Vector2(420f, CHIP_HEIGHT), look, "0000000", look.TrophyIcon);
+
+        Text title = UiKit.Label("Title", canvas, UiKit.TopCentre, new Vector2(0f, -270f),
+            new Vector2(1040f, 220f), "<b>LunchDash</b>", 168f, Palette.Gold, TextAnchor.MiddleCenter);
+        title.Outline = Palette.GoldOutline;
+        title.Wrap = false;
+        menu.Title = title.GameObject;
+
+        Button play = UiKit.Button(GameSceneBuilder.PLAY_BUTTON, canvas, UiKit.BottomCentre,
+            new Vector2(0f, 300f), new Vector2(620f, 184f), Palette.PlayGreen, look.ButtonFace);
+        Text playLabel = UiKit.FillLabel("Label", play.Transform, GameTexts.Play.En, 92f, Color.White, TextAnchor.MiddleCenter);
+        playLabel.Outline = Palette.PlayGreenOutline;
+        UiKit.Icon("Icon", play.Transform, UiKit.LeftCentre, new Vector2(48f, 0f), 92f, look.PlayIcon, Color.White);
+        play.OnClick.AddListener(gameManager.Play);
+        menu.PlayButton = play.GameObject;
+
+        Button shop = ShopBuilder.BuildShopButton(canvas, look, out Text shopLabel);
+        menu.ShopButton = shop.GameObject;
+
+        Button settings = UiKit.Button(GameSceneBuilder.SETTINGS_BUTTON, canvas, UiKit.TopRight,
+            new Vector2(-MARGIN, -TOP_MARGIN - CHIP_HEIGHT - 28f), new Vector2(CHIP_HEIGHT, CHIP_HEIGHT),
+            Palette.RoundButton, look.Circle);
+        UiKit.Icon("Icon", settings.Transform, UiKit.Centre, Vector2.Zero, 72f, look.SettingsIcon, Palette.Ink);
+        menu.SettingsButton = settings.GameObject;
+
+        // The run's score takes the high score's corner: the menu chips are hidden while running.
+        GameObject scoreContainer = Chip("Score", canvas, UiKit.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
+            new Vector2(420f, CHIP_HEIGHT), look, "0000000", null);
+        GameObject sessionBalanceContainer = Chip("SessionBalance", canvas, UiKit.TopLeft,
+            new Vector2(MARGIN, -TOP_MARGIN), new Vector2(270f, CHIP_HEIGHT), look, "0", look.FoodIcon);
+
+        BuildSettingsPanel(canvas, look, gameManager, language, menu);
+        settings.OnClick.AddListener(() => menu.SettingsPanel.SetActive(!menu.SettingsPanel.ActiveSelf));
+
+        gameManager.scoreContainer = scoreContainer;
+        gameManager.sessionBalanceContainer = sessionBalanceContainer;
+        gameManager.totalBalanceContainer = menu.TotalBalance;
+        gameManager.highScoreContainer = menu.HighScore;
+        gameManager.shopButton = menu.ShopButton;
+        gameManager.settingsButton = menu.SettingsButton;
+        gameManager.soundButton = menu.SoundButton;
+
+        language.playButton = playLabel;
+        language.shopButton = shopLabel;
+
+        cameraRig.toSetInactiveOnShop =
+            [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore];
+
+        MenuOnlyGroup menuOnly = root.GameObject.AddComponent<MenuOnlyGroup>();
+        menuOnly.cameraRig = cameraRig;
+        menuOnly.targets = [menu.Title, menu.PlayButton, menu.SettingsPanel];
+        return menu;
+    }
+
+    /// <summary>The message window and the frame-rate label: the topmost things on the canvas.</summary>
+    public static void BuildOverlays(Transform canvas, UiLook look, GameManager gameManager)
+    {
+        canvas = UiKit.Layer(canvas, CanvasLayer.NOTICES, "Notices");
+        Image window = UiKit.Box(GameSceneBuilder.MESSAGE_WINDOW, canvas, UiKit.Centre, new Vector2(0f, 140f),
+            new Vector2(800f, 300f), Palette.MessageBack, look.Rounded);
+        UiKit.FillLabel("Message", window.Transform, "", 60f, Color.White, TextAnchor.MiddleCenter, 30f);
+        window.GameObject.SetActive(false);
+        gameManager.noInternetWindow = window.GameObject;
+
+        Text fps = UiKit.Label("FrameRate", canvas, UiKit.BottomRight, new Vector2(-22f, 14f),
+            new Vector2(320f, 50f), "0.0 FPS", 30f, Palette.FrameRate, TextAnchor.LowerRight);
+        fps.Wrap = false;
+        fps.Outline = Palette.FrameRateOutline;
+        gameManager.fpsText = fps;
+    }
+
+    // A rounded chip whose first child is its value label, with an optional icon at its left end.
+    private static GameObject Chip(string name, Transform canvas, Vector2 anchor, Vector2 position, Vector2 size,
+        UiLook look, string value, Sprite? icon)
+    {
+        Image chip = UiKit.Box(name, canvas, anchor, position, size, Palette.Chip, look.Rounded);
+        float left = icon != null ? ICON_SIZE + 34f : 24f;
+        RectTransform labelRect = UiKit.Fill("Value", chip.Transform);
+        labelRect.Stretch(left, 6f, 24f, 6f);
+        Text label = UiKit.AddText(labelRect.GameObject, value, 62f, Palette.ChipText,
+            icon != null ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter);
+        label.Wrap = false;
+        if (icon != null)
+        {
+            UiKit.Icon("Icon", chip.Transform, UiKit.LeftCentre, new Vector2(16f, 0f), ICON_SIZE, icon, Color.White);
+        }
+
+        return chip.GameObject;
+    }
+
+    private static void BuildSettingsPanel(Transform canvas, UiLook look, GameManager gameManager,
+        LanguageChangeHandler language, MenuObjects menu)
+    {
+        // A dimmed backdrop over the whole canvas: a press beside the panel closes it.
+        Button backdrop = UiKit.Button(GameSceneBuilder.SETTINGS_PANEL, canvas, UiKit.Centre, Vector2.Zero,
+            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Overlay, null);
+        GameObject panelRoot = backdrop.GameObject;
+        backdrop.PressedColor = Color.White;
+        backdrop.OnClick.AddListener(() => panelRoot.SetActive(false));
+
+        Image panel = UiKit.Box("Panel", panelRoot.Transform, UiKit.Centre, new Vector2(0f, 60f),
+            new Vector2(880f, 880f), Palette.PanelPaper, look.Rounded);
+        panel.RaycastTarget = true; // presses on the panel itself do not reach the backdrop
+
+        Text heading = UiKit.Label("ChooseLanguage", panel.Transform, UiKit.TopCentre, new Vector2(0f, -50f),
+            new Vector2(800f, 90f), GameTexts.ChooseLanguage.En, 62f, Palette.Ink, TextAnchor.MiddleCenter);
+
+        Button romanian = FlagButton(-FLAG_X, GameSceneBuilder.ROMANIAN_FLAG, panel.Transform, look,
+            look.FlagRomania, GameTexts.Romanian.En, out Text underRomanian);
+        Button english = FlagButton(FLAG_X, GameSceneBuilder.ENGLISH_FLAG, panel.Transform, look,
+            look.FlagUnitedKingdom, GameTexts.English.En, out Text underEnglish);
+        romanian.OnClick.AddListener(language.ChangeToRomanian);
+        english.OnClick.AddListener(language.ChangeToEnglish);
+
+        UiKit.Box("Divider", panel.Transform, UiKit.TopCentre, new Vector2(0f, -560f), new Vector2(760f, 6f),
+            Palette.PaperEdge.WithAlpha(0.5f), null);
+
+        Text soundCaption = UiKit.Label("Sound", panel.Transform, UiKit.TopLeft, new Vector2(70f, -640f),
+            new Vector2(360f, 130f), GameTexts.Sound.En, 62f, Palette.Ink, TextAnchor.MiddleLeft);
+
+        Button sound = UiKit.Button(GameSceneBuilder.SOUND_BUTTON, panel.Transform, UiKit.TopRight,
+            new Vector2(-70f, -640f), new Vector2(330f, 130f), AudioManager.SoundOnColor, look.ButtonFace);
+        UiKit.Icon("Icon", sound.Transform, UiKit.LeftCentre, new Vector2(26f, 0f), 80f, look.SoundIcon, Color.White);
+        RectTransform stateRect = UiKit.Fill("State", sound.Transform);
+        stateRect.Stretch(110f, 0f, 20f, 0f);
+        // The scene's word matches the stored setting; the language switch rewrites it in its language.
+        Text state = UiKit.AddText(stateRect.GameObject, (AudioManager.IsSoundOn() ? GameTexts.SoundOn : GameTexts.SoundOff).En,
+            62f, Color.White, TextAnchor.MiddleCenter);
+        state.Wrap = false;
+        sound.OnClick.AddListener(gameManager.ToggleSound);
+
+        Button close = UiKit.Button("Close", panel.Transform, UiKit.TopRight, new Vector2(24f, 24f),
+            new Vector2(96f, 96f), Palette.PaperEdge, look.Circle);
+        UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 56f, look.CloseIcon, Color.White);
+        close.OnClick.AddListener(() => panelRoot.SetActive(false));
+
+        panelRoot.SetActive(false);
+
+        language.chooseLanguageText = heading;
+        language.underFlagRomanian = underRomanian;
+        language.underFlagEnglish = underEnglish;
+        language.soundText = soundCaption;
+        language.soundStateText = state;
+
+        menu.SettingsPanel = panelRoot;
+        menu.SoundButton = sound.GameObject;
+    }
+
+    private static Button FlagButton(float x, string name, Transform panel, UiLook look, Sprite? flag,
+        string caption, out Text captionLabel)
+    {
+        Button button = UiKit.Button(name, panel, UiKit.TopCentre, new Vector2(x, -170f),
+            new Vector2(300f, 200f), Color.White, flag ?? look.Rounded);
+        captionLabel = UiKit.Label("Caption", panel, UiKit.TopCentre, new Vector2(x, -385f),
+            new Vector2(340f, 80f), caption, 50f, Palette.Ink, TextAnchor.MiddleCenter);
+        return button;
+    }
+}

@@ -1,0 +1,37 @@
+using LunchDash.Engine;
+using LunchDash.Game.Presentation;
+
+namespace LunchDash.Game.Flow;
+
+// The four lunch-break minigames' wiring and working state on the run controller: the player's taps
+// reach its public methods. The minigames' own logic joins these fields here.
+public partial class GameManager
+{
+    public GameObject? imageItemContainer;
+    public Transform? foodImageEatMinigame;
+    public Transform? ticTacSlots;
+    public Transform? ticTacResultLine;
+    public Sprite? ticTacPlayerSprite;
+    public Sprite? ticTacOpponentSprite;
+    public Sprite? ticTacDefaultSprite;
+
+    // The working state of the minigames and the hourglass, declared with the whole data model; the
+    // suppression goes as soon as the minigames read them.
+#pragma warning disable CS0169, CS0414, CS0649
+    private Transform[] freeSlots = [];
+    private Transform? currentPizzaQuadrant;
+    private Transform? desiredQuadrantRot;
+    private Color stColorMinigames = new(10f / 255f, 120f / 255f, 10f / 255f, 230f / 255f);
+    private Color ndColorMinigames = new(4f / 255f, 135f / 255f, 4f / 255f, 230f / 255f);
+    private bool isRotatingQaudrant;
+    private bool canRotateQuadrant = true;
+    private bool canPlaceX = true;
+    private bool isScalingUpEat;
+    private bool isScalingDownEat;
+    private float breakHourglassFill = 1;
+    private string[] goodOutcomeEn = GameTexts.GoodOutcome.En;
+    private string[] badOutcomeEn = GameTexts.BadOutcome.En;
+    private string[] goodOutcomeRo = GameTexts.GoodOutcome.Ro;
+    private string[] badOutcomeRo = GameTexts.BadOutcome.Ro;
+#pragma warning restore CS0169, CS0414, CS0649
+}

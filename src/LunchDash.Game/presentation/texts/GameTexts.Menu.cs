@@ -1,0 +1,14 @@
+namespace LunchDash.Game.Presentation;
+
+// The menu and its settings panel.
+public static partial class GameTexts
+{
+    public static readonly GameText Play = new("Play", "Joacă");
+    public static readonly GameText Shop = new("Shop", "Magazin");
+    public static readonly GameText ChooseLanguage = new("Choose language", "Alege limba");
+    public static readonly GameText Romanian = new("Romanian", "Română");
+    public static readonly GameText English = new("English", "Engleză");
+    public static readonly GameText Sound = new("Sound", "Sunet");
+    public static readonly GameText SoundOn = new("On", "Pornit");
+    public static readonly GameText SoundOff = new("Off", "Oprit");
+}

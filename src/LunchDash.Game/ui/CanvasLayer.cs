@@ -1,0 +1,26 @@
+namespace LunchDash.Game.Ui;
+
+/// <summary>
+/// Which screen draws over which on the game canvas: each screen builds into its own layer, and a
+/// higher layer draws (and takes presses) above a lower one whatever order the builders run in.
+/// </summary>
+public static class CanvasLayer
+{
+    /// <summary>The menu: balance and high-score chips, title, Play and Shop, the settings panel.</summary>
+    public const int MENU = 0;
+
+    /// <summary>The run's own labels over the road: the cola indicator.</summary>
+    public const int RUN_HUD = 10;
+
+    /// <summary>The lunch-break panel with its minigames and hourglass.</summary>
+    public const int LUNCH_BREAK = 20;
+
+    /// <summary>The loss screen with its countdown and continue button.</summary>
+    public const int LOSS_SCREEN = 30;
+
+    /// <summary>The shop's panel and its item lists.</summary>
+    public const int SHOP = 40;
+
+    /// <summary>The message window and the frame-rate label: above everything.</summary>
+    public const int NOTICES = 50;
+}
