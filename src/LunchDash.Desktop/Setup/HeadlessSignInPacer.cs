@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
+using LunchDash.Game.Scenes;
 
 namespace LunchDash.Desktop.Setup;
 
@@ -20,7 +21,7 @@ public sealed class HeadlessSignInPacer : IFrameSystem
 
     public void AfterLateUpdate(World world)
     {
-        if (world.Scenes.ActiveScene.BuildIndex != Game.Scenes.SceneIndex.SIGN_IN)
+        if (world.Scenes.ActiveScene.BuildIndex != SceneIndex.SIGN_IN)
         {
             signIn = null;
             return;
@@ -28,7 +29,7 @@ public sealed class HeadlessSignInPacer : IFrameSystem
 
         if (signIn == null || signIn.IsDestroyed)
         {
-            signIn = GameObject.Find(Game.Scenes.SignInSceneBuilder.SIGN_IN)?.GetComponent<SignIn>();
+            signIn = GameObject.Find(SignInSceneBuilder.SIGN_IN)?.GetComponent<SignIn>();
         }
 
         if (signIn == null || !signIn.IsWaitingForCloud)

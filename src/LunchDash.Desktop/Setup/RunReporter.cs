@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -34,6 +35,8 @@ public sealed class RunReporter : IFrameSystem
     private CollisionDetector? collisions;
     private AnimationEvents? events;
     private Animator? animator;
+    private LoadingGame? loading;
+    private SignIn? signIn;
 
     public RunReporter(HostContext host, float? interval, bool testCola)
     {
@@ -58,6 +61,13 @@ public sealed class RunReporter : IFrameSystem
 
     private void Find()
     {
+        if (loading == null || loading.IsDestroyed)
+        {
+            GameObject? signInObject = GameObject.Find(SignInSceneBuilder.SIGN_IN);
+            signIn = signInObject?.GetComponent<SignIn>();
+            loading = GameObject.Find(SignInSceneBuilder.LOADING_GAME)?.GetComponent<LoadingGame>();
+        }
+
         if (gameManager == null || gameManager.IsDestroyed)
             gameManager = GameObject.Find("GameManager")?.GetComponent<GameManager>();
         if (movement == null || movement.IsDestroyed)
@@ -98,7 +108,9 @@ public sealed class RunReporter : IFrameSystem
             $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
             $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
-            $"jingle={jingle} muted={music?.Mute ?? false}");
+            $"jingle={jingle} muted={music?.Mute ?? false} bar={loading?.LoadedPercent ?? 0f:0.000} " +
+            $"failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} waiting={signIn?.IsWaitingForCloud ?? false} " +
+            $"message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")}");
     }
 
     private static int ItemsAheadOf(World world, float z)

@@ -1,5 +1,6 @@
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Scenes;
 
 namespace LunchDash.Game.Account;
 
@@ -45,7 +46,7 @@ public class LoadingGame : Behaviour
             // Until the load takes effect at the frame's end the request simply repeats.
             DataHolderBetweenScenes.IsInOfflineMode = false;
             DataHolderBetweenScenes.CanPlayCeauSound = true;
-            SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
+            SceneManager.LoadScene(SceneIndex.GAME);
         }
 
         if (loadedPercent < HOLD_AT || hasLoadedData)

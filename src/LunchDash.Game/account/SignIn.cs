@@ -4,6 +4,7 @@ using LunchDash.Cloud.Games;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
+using LunchDash.Game.Scenes;
 
 namespace LunchDash.Game.Account;
 
@@ -129,7 +130,7 @@ public class SignIn : Behaviour
     {
         DataHolderBetweenScenes.IsInOfflineMode = true;
         DataHolderBetweenScenes.CanPlayCeauSound = true;
-        SceneManager.LoadScene(GameManager.GAME_SCENE_INDEX);
+        SceneManager.LoadScene(SceneIndex.GAME);
     }
 
     private void ShowFailWindow()
@@ -145,13 +146,13 @@ public class SignIn : Behaviour
         int language = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY);
         if (hasLanguage && language == romanian)
         {
-            SetText(signInFailWindowText, SignInTexts.FAIL_MESSAGE_RO);
-            SetText(playOfflineModeButtonText, SignInTexts.OFFLINE_BUTTON_RO);
+            SetText(signInFailWindowText, GameTexts.SignInFailed.Ro);
+            SetText(playOfflineModeButtonText, GameTexts.PlayOffline.Ro);
         }
         else if (!hasLanguage || language == english)
         {
-            SetText(signInFailWindowText, SignInTexts.FAIL_MESSAGE_EN);
-            SetText(playOfflineModeButtonText, SignInTexts.OFFLINE_BUTTON_EN);
+            SetText(signInFailWindowText, GameTexts.SignInFailed.En);
+            SetText(playOfflineModeButtonText, GameTexts.PlayOffline.En);
         }
     }
 

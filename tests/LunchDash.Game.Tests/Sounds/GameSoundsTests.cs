@@ -13,12 +13,13 @@ public class GameSoundsTests
         { GameSound.Lose, 1f, 1.5f },
         { GameSound.Bite, 0.2f, 0.4f },
         { GameSound.Gulp, 0.4f, 0.7f },
+        { GameSound.Welcome, 0.9f, 1.3f },
     };
 
     public static TheoryData<GameSound> All => new(Enum.GetValues<GameSound>());
 
     public static TheoryData<GameSound> OneShots => new(GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Bite,
-        GameSound.Gulp);
+        GameSound.Gulp, GameSound.Welcome);
 
     [Theory]
     [MemberData(nameof(Lengths))]

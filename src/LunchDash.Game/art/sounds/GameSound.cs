@@ -9,4 +9,7 @@ public enum GameSound
     Lose,
     Bite,
     Gulp,
+
+    /// <summary>The sign-in scene's opening chime.</summary>
+    Welcome,
 }
