@@ -19,6 +19,7 @@ public class GameSoundTests(ITestOutputHelper log)
     /// <summary>Near silence: the null sink's monitor is exactly 0 without a voice.</summary>
     private const double Silence = 0.001;
 
+
     [SoundFact]
     public void The_jingle_then_the_music_are_heard()
     {
@@ -33,13 +34,20 @@ public class GameSoundTests(ITestOutputHelper log)
         Assert.True(after.Started == false && !after.Muted);
         recorder.WaitForExit(15_000);
 
+        // The sign-in scene's chime rings out before the loading bar is full; the jingle comes with the game scene.
         short[] samples = Samples(raw);
-        double onset = Onset(samples);
-        Assert.True(onset >= 0, "nothing was heard at all");
+        double welcome = Onset(samples);
+        Assert.True(welcome >= 0, "nothing was heard at all");
+        double quiet = QuietFrom(samples, welcome, 0.15);
+        Assert.True(quiet >= 0, "no pause between the sign-in scene's chime and the jingle");
+        double onset = Onset(samples, quiet);
+        Assert.True(onset >= 0, "nothing was heard after the sign-in scene's chime");
+        double chime = SoxRms(raw, welcome, Math.Min(0.8, quiet - welcome));
         double jingle = SoxRms(raw, onset + 0.2, 2.0);
         double music = SoxRms(raw, onset + 3.6, 3.0);
-        log.WriteLine($"sound starts {onset:0.00} s into the recording; RMS jingle {jingle:0.0000}, music after it {music:0.0000}; " +
-            $"music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after");
+        log.WriteLine($"chime at {welcome:0.00} s into the recording, quiet from {quiet:0.00} s, RMS {chime:0.0000}; jingle from {onset:0.00} s, RMS {jingle:0.0000}; " +
+            $"music after it {music:0.0000}; music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after");
+        Assert.True(chime > 0.01, $"the sign-in scene's chime is not heard: RMS {chime}");
         Assert.True(jingle > 0.03, $"the jingle is not heard: RMS {jingle}");
         Assert.True(music > 0.005, $"the music is not heard after the jingle: RMS {music}");
         Assert.True(jingle > music, "the jingle plays over quiet music");
@@ -125,17 +133,37 @@ public class GameSoundTests(ITestOutputHelper log)
         return samples;
     }
 
-    /// <summary>Seconds into the recording where the first sound is heard (a 20 ms window above silence); −1 if never.</summary>
-    private static double Onset(short[] samples)
+    /// <summary>Seconds into the recording where sound is first heard from <paramref name="from"/> on (a 20 ms window above silence); −1 if never.</summary>
+    private static double Onset(short[] samples, double from = 0)
     {
         const int window = Rate / 50;
-        for (int start = 0; start + window <= samples.Length; start += window)
+        for (int start = (int)(from * Rate); start + window <= samples.Length; start += window)
         {
             double sum = 0;
             for (int i = start; i < start + window; i++)
                 sum += (double)samples[i] * samples[i];
             if (Math.Sqrt(sum / window) / 32768.0 > 0.005)
                 return start / (double)Rate;
+        }
+        return -1;
+    }
+
+    /// <summary>Seconds into the recording where, from <paramref name="from"/> on, a silence of at least <paramref name="seconds"/> begins; −1 if none.</summary>
+    private static double QuietFrom(short[] samples, double from, double seconds)
+    {
+        const int window = Rate / 50;
+        int quietFrom = -1;
+        for (int start = (int)(from * Rate); start + window <= samples.Length; start += window)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++)
+                sum += (double)samples[i] * samples[i];
+            if (Math.Sqrt(sum / window) / 32768.0 > 0.005)
+                quietFrom = -1;
+            else if (quietFrom < 0)
+                quietFrom = start;
+            if (quietFrom >= 0 && start + window - quietFrom >= seconds * Rate)
+                return quietFrom / (double)Rate;
         }
         return -1;
     }

@@ -3,7 +3,8 @@ namespace LunchDash.Desktop.Tests.Support;
 /// <summary>A test that records a PulseAudio null sink; skipped where there is no display, sink or recorder.</summary>
 public sealed class SoundFactAttribute : FactAttribute
 {
-    public const string Sink = "null";
+    /// <summary>The null sink the app plays into and the tests record: LUNCHDASH_TEST_SINK, else "null".</summary>
+    public static string Sink => Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") is { Length: > 0 } sink ? sink : "null";
 
     public SoundFactAttribute()
     {
