@@ -1,13 +1,25 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Windowed and sound tests need a display and a sound server: under
 # xvfb-run (when present) they get a virtual screen, and a PulseAudio null sink is started when
-# PulseAudio is installed; without them those tests report themselves as skipped.
+# PulseAudio is installed; the server's PostgreSQL tests get a throwaway cluster when the PostgreSQL
+# server programs are installed. Without them those tests report themselves as skipped.
 # Ends with the line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 results="$(mktemp -d)"
-trap 'rm -rf "$results"' EXIT
+pg_dir=""
+pg_bin=""
+cleanup() {
+    if [ -n "$pg_dir" ]; then
+        as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -m immediate -w stop >/dev/null 2>&1 || true
+        rm -rf "$pg_dir"
+    fi
+    rm -rf "$results"
+}
+trap cleanup EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
 
 start_pulse() {
     command -v pulseaudio >/dev/null && command -v pactl >/dev/null || return 0
@@ -23,7 +35,42 @@ start_pulse() {
     export LUNCHDASH_TEST_SINK=null
 }
 
+# PostgreSQL refuses to run as root: as root the cluster belongs to the postgres user.
+as_pg() {
+    if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else "$@"; fi
+}
+
+# A throwaway cluster for the server's tests: its own folder, a free port on 127.0.0.1, a random
+# password; stopped and removed on exit, whatever way the script ends.
+start_postgres() {
+    pg_bin="$(dirname "$(command -v pg_ctl 2>/dev/null || ls -d /usr/lib/postgresql/*/bin/pg_ctl 2>/dev/null | sort -V | tail -1)")"
+    [ -x "$pg_bin/pg_ctl" ] && [ -x "$pg_bin/initdb" ] || return 0
+    if [ "$(id -u)" -eq 0 ] && ! id postgres >/dev/null 2>&1; then return 0; fi
+    pg_dir="$(mktemp -d /tmp/lunchdash-pg.XXXXXX)"
+    local password
+    password="$(head -c 24 /dev/urandom | base64 | tr -dc 'A-Za-z0-9')"
+    printf '%s\n' "$password" >"$pg_dir/pw"
+    [ "$(id -u)" -eq 0 ] && chown -R postgres "$pg_dir"
+    if ! as_pg "$pg_bin/initdb" -D "$pg_dir/data" -U postgres -A scram-sha-256 --pwfile="$pg_dir/pw" --no-sync >"$pg_dir/initdb.log" 2>&1; then
+        echo "warning: initdb failed; the PostgreSQL tests will be skipped"; cat "$pg_dir/initdb.log"; return 0
+    fi
+    rm -f "$pg_dir/pw"
+    local port
+    for _ in 1 2 3 4 5; do
+        port=$((20000 + RANDOM % 20000))
+        (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null && continue
+        if as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -l "$pg_dir/server.log" -w -t 60 \
+            -o "-p $port -k $pg_dir -c listen_addresses=127.0.0.1 -c max_connections=600" start >/dev/null 2>&1; then
+            export LUNCHDASH_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=postgres;Password=$password;Database=postgres"
+            echo "PostgreSQL $("$pg_bin/postgres" --version | awk '{print $3}') for the tests on 127.0.0.1:$port"
+            return 0
+        fi
+    done
+    echo "warning: PostgreSQL did not start; the PostgreSQL tests will be skipped"; tail -5 "$pg_dir/server.log" 2>/dev/null
+}
+
 start_pulse
+start_postgres
 
 dotnet build LunchDash.slnx -nologo -v q -clp:NoSummary >"$results/build.log" 2>&1
 build_rc=$?
@@ -34,7 +81,8 @@ if [ $build_rc -ne 0 ]; then
     exit 1
 fi
 
-cmd=(dotnet test LunchDash.slnx --no-build -nologo --logger "trx" --results-directory "$results/trx")
+# Long load runs (category LongLoad) stay out of the default run; the README gives their command.
+cmd=(dotnet test LunchDash.slnx --no-build -nologo --filter "Category!=LongLoad" --logger "trx" --results-directory "$results/trx")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     # 24-bit colour and room for a tall window; the default virtual screen is tiny and 8-bit.
     xvfb-run -a -s "-screen 0 1600x1200x24" "${cmd[@]}" 2>&1 | tee "$results/test.log"

@@ -28,6 +28,12 @@ public sealed class HostOptions
     /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
     public bool TestCola { get; private set; }
 
+    /// <summary>The game plays itself: runs, lunch-break minigames, continues and the next run.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Testing: the autoplay runs but leaves the lunch-break minigames to the player's hand.</summary>
+    public bool AutoplayRunnerOnly { get; private set; }
+
     /// <summary>Folder of the embedded server's database and signing key; the user's data folder by default.</summary>
     public string? DataDirectory { get; private set; }
 
@@ -54,6 +60,8 @@ public sealed class HostOptions
           --height H           Window height in pixels.
           --fullscreen         Start in full screen (F11 toggles it while playing).
           --mute               Do not open the sound device.
+          --autoplay           The game plays itself (windowed or headless): it starts runs, steers,
+                               plays the lunch-break minigames and continues after a hit.
           --scene NAME         Open a built-in scene instead of the game: demo, handedness,
                                glyphs, button, sound, sound-muted.
           --prefs PATH         Keep preferences in PATH instead of the user's configuration folder.
@@ -69,6 +77,7 @@ public sealed class HostOptions
                                cola, music) every S seconds of real time; 0 prints one every frame.
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
           --test-cola          Put a cola just ahead of the character when a run starts.
+          --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
         """;
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
@@ -134,6 +143,13 @@ public sealed class HostOptions
                     break;
                 case "--test-cola":
                     o.TestCola = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--autoplay-runner-only":
+                    o.Autoplay = true;
+                    o.AutoplayRunnerOnly = true;
                     break;
                 case "--server":
                     o.configurationArgs.Add("--Cloud:ServerAddress=" + Value(args, ref i));

@@ -14,6 +14,19 @@ public sealed class ServerOptions
     /// <summary>Port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
 
+    /// <summary>
+    /// Where records and accounts are kept: "sqlite" (the default: one file in
+    /// <see cref="DataDirectory"/>, for a single server) or "postgres" (the database that
+    /// <see cref="ConnectionString"/> names, which several instances can share).
+    /// </summary>
+    public string Store { get; set; } = SqliteStoreName;
+
+    /// <summary>The PostgreSQL connection string (Npgsql's form); used with the "postgres" store only.</summary>
+    public string? ConnectionString { get; set; }
+
+    public const string SqliteStoreName = "sqlite";
+    public const string PostgresStoreName = "postgres";
+
     /// <summary>Folder of the database file and the generated signing key; the user's data folder by default.</summary>
     public string? DataDirectory { get; set; }
 
@@ -22,6 +35,24 @@ public sealed class ServerOptions
 
     /// <summary>Largest request body accepted, in bytes.</summary>
     public int MaxBodyBytes { get; set; } = 16 * 1024;
+
+    /// <summary>
+    /// Largest player record kept, in bytes of its JSON text: a write that would make it larger
+    /// gets 413. This bounds what any one write or read of a record costs the others.
+    /// </summary>
+    public int MaxRecordBytes { get; set; } = 64 * 1024;
+
+    /// <summary>
+    /// Connections served at once; 0 (the default) takes half of the open files the process has
+    /// left at start, at most 10,000. Connections past it are closed at once instead of exhausting the process.
+    /// </summary>
+    public int MaxConnections { get; set; }
+
+    /// <summary>
+    /// Requests each client address may make per minute to the endpoints that need no ID token
+    /// (games-service codes, sign-in, token refresh), in bursts of up to as many; more get 429.
+    /// </summary>
+    public int AuthRequestsPerMinute { get; set; } = 120;
 
     /// <summary>
     /// ID token signing key, base64 (at least 32 bytes). When empty, a key is generated once and
@@ -52,12 +83,21 @@ public sealed class ServerOptions
 
     internal string ResolvedDataDirectory => string.IsNullOrWhiteSpace(DataDirectory) ? DefaultDataDirectory : DataDirectory;
 
+    internal bool UsesPostgres => string.Equals(Store, PostgresStoreName, StringComparison.OrdinalIgnoreCase);
+
     internal void Validate()
     {
+        if (!UsesPostgres && !string.Equals(Store, SqliteStoreName, StringComparison.OrdinalIgnoreCase))
+            throw Invalid($"Server:Store must be \"{SqliteStoreName}\" or \"{PostgresStoreName}\", not \"{Store}\".");
+        if (UsesPostgres && string.IsNullOrWhiteSpace(ConnectionString))
+            throw Invalid("Server:Store is \"postgres\" but Server:ConnectionString is not set.");
         if (Port is < 0 or > 65535) throw Invalid($"Server:Port {Port} is out of range (0 to 65535; 0 picks a free port).");
         if (Host != "localhost" && !System.Net.IPAddress.TryParse(Host, out _))
             throw Invalid($"Server:Host '{Host}' is not an IP address (for example 127.0.0.1, 0.0.0.0 or ::) nor localhost.");
         if (MaxBodyBytes < 1) throw Invalid("Server:MaxBodyBytes must be positive.");
+        if (MaxRecordBytes < 1) throw Invalid("Server:MaxRecordBytes must be positive.");
+        if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
+        if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
         if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))

@@ -36,6 +36,24 @@ public class SceneTests : EngineTest
         });
     }
 
+    private sealed class Survivor : Behaviour
+    {
+        public override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    [Fact]
+    public void AnAwakeThatMovesItsObjectToSurviveLoads_LeavesTheNextRootAwakeToo()
+    {
+        SceneManager.Register(1, "Game", _ =>
+        {
+            new GameObject("survivor").AddComponent<Survivor>();
+            new GameObject("next").AddComponent<Recorder>().LogFrameCalls = false;
+        });
+        Log.Clear();
+        World.Scenes.LoadNow(1);
+        Assert.Contains("next.Awake", Log.Joined);
+    }
+
     [Fact]
     public void Destroy_TakesEffectAtTheFrameEnd()
     {

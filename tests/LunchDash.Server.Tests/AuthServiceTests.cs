@@ -9,13 +9,20 @@ public sealed class AuthServiceTests : IAsyncLifetime
 {
     private ServerHarness server = null!;
 
-    public async Task InitializeAsync() => server = await ServerHarness.StartAsync();
+    public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    private async Task StartAsync(string store) => server = await ServerHarness.StartAsync(store);
 
-    [Fact]
-    public async Task A_code_is_exchanged_once_for_a_working_token()
+    public async Task DisposeAsync()
     {
+        if (server is not null) await server.DisposeAsync();
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_code_is_exchanged_once_for_a_working_token(string store)
+    {
+        await StartAsync(store);
         string playerId = ServerHarness.NewId(), secret = ServerHarness.NewId() + ServerHarness.NewId();
         string code = await server.GetCodeAsync(playerId, secret);
         JsonObject first = await server.ExchangeAsync(code);
@@ -30,34 +37,47 @@ public sealed class AuthServiceTests : IAsyncLifetime
         Assert.Equal((userId, false), ((string)again["localId"]!, (bool)again["isNewUser"]!));
     }
 
-    [Fact]
-    public async Task Codes_run_out()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Codes_run_out(string store)
     {
-        await using ServerHarness quick = await ServerHarness.StartAsync(o => o.AuthCodeLifetimeSeconds = 1);
+        await using ServerHarness quick = await ServerHarness.StartAsync(store, o => o.AuthCodeLifetimeSeconds = 1);
         string code = await quick.GetCodeAsync(ServerHarness.NewId(), ServerHarness.NewId() + ServerHarness.NewId());
         await Task.Delay(1300);
         using HttpResponseMessage response = await quick.PostSignInAsync("providerId=games&code=" + code);
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
-    [Theory]
-    [InlineData("providerId=games&code=made-up", "INVALID_IDP_RESPONSE")]
-    [InlineData("providerId=games", "INVALID_IDP_RESPONSE")]
-    [InlineData("providerId=elsewhere&code=x", "INVALID_PROVIDER_ID")]
-    public async Task Bad_exchanges_are_refused(string postBody, string message) =>
-        Assert.Equal(message, await SignInErrorAsync(postBody));
-
-    [Fact]
-    public async Task A_malformed_exchange_body_is_refused()
+    public static IEnumerable<object[]> BadExchanges => StoreKinds.Each(new TheoryData<string, string>
     {
+        { "providerId=games&code=made-up", "INVALID_IDP_RESPONSE" },
+        { "providerId=games", "INVALID_IDP_RESPONSE" },
+        { "providerId=elsewhere&code=x", "INVALID_PROVIDER_ID" },
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(BadExchanges))]
+    public async Task Bad_exchanges_are_refused(string store, string postBody, string message)
+    {
+        await StartAsync(store);
+        Assert.Equal(message, await SignInErrorAsync(postBody));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_malformed_exchange_body_is_refused(string store)
+    {
+        await StartAsync(store);
         using HttpResponseMessage response = await server.Http.PostAsync("v1/accounts:signInWithIdp", new StringContent("{not json"));
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal("INVALID_REQUEST_BODY", (string?)(await response.Content.ReadFromJsonAsync<JsonObject>())!["error"]!["message"]);
     }
 
-    [Fact]
-    public async Task Only_the_holder_of_a_players_secret_gets_codes_for_it()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Only_the_holder_of_a_players_secret_gets_codes_for_it(string store)
     {
+        await StartAsync(store);
         string playerId = ServerHarness.NewId();
         await server.GetCodeAsync(playerId, "first-secret-first-secret-first-secret");
 
@@ -71,9 +91,11 @@ public sealed class AuthServiceTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.BadRequest, weakSecret.StatusCode);
     }
 
-    [Fact]
-    public async Task A_refresh_token_buys_a_new_id_token_for_the_same_user()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_refresh_token_buys_a_new_id_token_for_the_same_user(string store)
     {
+        await StartAsync(store);
         SignedInPlayer player = await server.SignInAsync();
         using HttpResponseMessage response = await RefreshAsync(player.RefreshToken);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);

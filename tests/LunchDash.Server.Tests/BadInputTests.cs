@@ -7,16 +7,21 @@ public sealed class BadInputTests : IAsyncLifetime
     private ServerHarness server = null!;
     private SignedInPlayer player = null!;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    private async Task StartAsync(string store)
     {
-        server = await ServerHarness.StartAsync();
+        server = await ServerHarness.StartAsync(store);
         player = await server.SignInAsync();
         await server.PutAsync(player.Record, player.IdToken, Record);
     }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        if (server is not null) await server.DisposeAsync();
+    }
 
-    public static TheoryData<string, string, string> Bodies => new()
+    public static IEnumerable<object[]> Bodies => StoreKinds.Each(new TheoryData<string, string, string>
     {
         { "", "", "No data supplied." },
         { "", "{\"currentBalance\":", "Invalid data; couldn't parse JSON" },
@@ -39,36 +44,45 @@ public sealed class BadInputTests : IAsyncLifetime
         { "/outfitsOwned", "{\"x\":1}", "outfitsOwned must be an integer" },
         { "", "[1,2,3]", "A player record must be a JSON object." },
         { "", "42", "A player record must be a JSON object." },
-    };
+    });
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Bodies))]
-    public async Task Bad_bodies_get_400_and_change_nothing(string below, string body, string error)
+    public async Task Bad_bodies_get_400_and_change_nothing(string store, string below, string body, string error)
     {
+        await StartAsync(store);
         Reply reply = await server.PutAsync(player.Record + below, player.IdToken, body);
         Assert.Equal(400, reply.Status);
         Assert.StartsWith(error, reply.Error);
         await AssertRecordUnchangedAsync();
     }
 
-    [Fact]
-    public async Task The_widest_numbers_the_game_uses_are_kept_digit_for_digit()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task The_widest_numbers_the_game_uses_are_kept_digit_for_digit(string store)
     {
+        await StartAsync(store);
         const string widest = """{"currentBalance":-2147483648,"highScore":2147483647,"outfitsOwned":18446744073709551615,"skiesOwned":1999999999999}""";
         Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, widest)).Status);
         Assert.Equal(widest, (await server.GetAsync(player.Record, player.IdToken)).Body);
         Assert.Equal("18446744073709551615", (await server.GetAsync(player.Record + "/outfitsOwned", player.IdToken)).Body);
     }
 
-    [Theory]
-    [InlineData("/players/{uid}/../{uid}.json")]
-    [InlineData("/players/{uid}/%2e%2e/{uid}.json")]
-    [InlineData("/players/{uid}/%2E%2E/%2e%2e/players/{uid}.json")]
-    [InlineData("/players/%2e%2e/players/{uid}.json")]
-    [InlineData("/players/{uid}/./currentBalance.json")]
-    [InlineData("/players/{uid}%2F..%2Fother.json")]
-    public async Task Dot_segments_are_refused_as_written(string target)
+    public static IEnumerable<object[]> DotSegments => StoreKinds.Each(new TheoryData<string>
     {
+        "/players/{uid}/../{uid}.json",
+        "/players/{uid}/%2e%2e/{uid}.json",
+        "/players/{uid}/%2E%2E/%2e%2e/players/{uid}.json",
+        "/players/%2e%2e/players/{uid}.json",
+        "/players/{uid}/./currentBalance.json",
+        "/players/{uid}%2F..%2Fother.json",
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(DotSegments))]
+    public async Task Dot_segments_are_refused_as_written(string store, string target)
+    {
+        await StartAsync(store);
         target = target.Replace("{uid}", player.UserId) + "?auth=" + player.IdToken;
         var (getStatus, getBody) = await RawHttp.SendAsync(server.BaseUrl, "GET", target);
         Assert.Equal(400, getStatus);
@@ -78,14 +92,20 @@ public sealed class BadInputTests : IAsyncLifetime
         await AssertRecordUnchangedAsync();
     }
 
-    [Theory]
-    [InlineData("/players/{uid}%2F..%2Fother.json", 400)]
-    [InlineData("/players/{uid}/a%2Fb.json", 400)]
-    [InlineData("/players/{uid}/%252E%252E.json", 200)]
-    [InlineData("/players/{uid}/%2525.json", 200)]
-    [InlineData("/players/{uid}/caf%C3%A9.json", 200)]
-    public async Task An_absolute_form_target_reads_exactly_like_the_path_alone(string path, int status)
+    public static IEnumerable<object[]> AbsoluteForms => StoreKinds.Each(new TheoryData<string, int>
     {
+        { "/players/{uid}%2F..%2Fother.json", 400 },
+        { "/players/{uid}/a%2Fb.json", 400 },
+        { "/players/{uid}/%252E%252E.json", 200 },
+        { "/players/{uid}/%2525.json", 200 },
+        { "/players/{uid}/caf%C3%A9.json", 200 },
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(AbsoluteForms))]
+    public async Task An_absolute_form_target_reads_exactly_like_the_path_alone(string store, string path, int status)
+    {
+        await StartAsync(store);
         path = path.Replace("{uid}", player.UserId);
         string query = "?auth=" + player.IdToken;
         var outcomes = new List<(int Status, string Record)>();
@@ -99,9 +119,11 @@ public sealed class BadInputTests : IAsyncLifetime
         Assert.Equal(outcomes[0], outcomes[1]);
     }
 
-    [Fact]
-    public async Task A_1_MiB_body_gets_413_and_the_server_keeps_serving()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_1_MiB_body_gets_413_and_the_server_keeps_serving(string store)
     {
+        await StartAsync(store);
         string huge = "{\"pad\":\"" + new string('x', 1024 * 1024) + "\"}";
         Reply reply = await server.PutAsync(player.Record, player.IdToken, huge);
         Assert.Equal(413, reply.Status);

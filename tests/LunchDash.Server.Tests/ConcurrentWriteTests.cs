@@ -7,18 +7,25 @@ public sealed class ConcurrentWriteTests : IAsyncLifetime
     private ServerHarness server = null!;
     private SignedInPlayer player = null!;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    private async Task StartAsync(string store)
     {
-        server = await ServerHarness.StartAsync();
+        server = await ServerHarness.StartAsync(store);
         player = await server.SignInAsync();
         await server.PutAsync(player.Record, player.IdToken, Record);
     }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    [Fact]
-    public async Task Refused_writes_among_accepted_ones_leave_no_trace()
+    public async Task DisposeAsync()
     {
+        if (server is not null) await server.DisposeAsync();
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Refused_writes_among_accepted_ones_leave_no_trace(string store)
+    {
+        await StartAsync(store);
         Reply[] replies = await Task.WhenAll(Enumerable.Range(0, 60).Select(i => i % 2 == 0
             ? server.PutAsync(player.Record + "/extra/k" + i, player.IdToken, i.ToString())
             : server.PutAsync(player.Record + "/currentBalance", player.IdToken, "\"x" + i + "\"")));
@@ -30,9 +37,11 @@ public sealed class ConcurrentWriteTests : IAsyncLifetime
         Assert.All(Enumerable.Range(0, 30), i => Assert.Contains($"\"k{i * 2}\":{i * 2}", extra));
     }
 
-    [Fact]
-    public async Task Of_many_writes_naming_the_same_tag_exactly_one_wins()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Of_many_writes_naming_the_same_tag_exactly_one_wins(string store)
     {
+        await StartAsync(store);
         string tag = (await server.GetAsync(player.Record, player.IdToken)).ETag!;
         Reply[] replies = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
             server.PutAsync(player.Record, player.IdToken, $$"""{"currentBalance":{{i}}}""", ifMatch: tag)));

@@ -7,17 +7,24 @@ public sealed class DatabaseRestTests : IAsyncLifetime
     private ServerHarness server = null!;
     private SignedInPlayer player = null!;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    private async Task StartAsync(string store)
     {
-        server = await ServerHarness.StartAsync(o => o.MaxBodyBytes = 1024);
+        server = await ServerHarness.StartAsync(store, o => o.MaxBodyBytes = 1024);
         player = await server.SignInAsync();
     }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    [Fact]
-    public async Task A_missing_value_reads_as_null_and_a_written_one_reads_back_exactly()
+    public async Task DisposeAsync()
     {
+        if (server is not null) await server.DisposeAsync();
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_missing_value_reads_as_null_and_a_written_one_reads_back_exactly(string store)
+    {
+        await StartAsync(store);
         Assert.Equal(new Reply(200, "null", "null_etag"), await server.GetAsync(player.Record, player.IdToken));
 
         Reply put = await server.PutAsync(player.Record, player.IdToken, Record);
@@ -28,9 +35,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal(put.ETag, get.ETag);
     }
 
-    [Fact]
-    public async Task Children_of_a_record_read_and_write_inside_the_record_document()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Children_of_a_record_read_and_write_inside_the_record_document(string store)
     {
+        await StartAsync(store);
         await server.PutAsync(player.Record, player.IdToken, Record);
 
         Assert.Equal("4200", (await server.GetAsync(player.Record + "/highScore", player.IdToken)).Body);
@@ -45,9 +54,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal("""{"deep":"kept"}""", (await server.GetAsync(player.Record + "/extra", player.IdToken)).Body);
     }
 
-    [Fact]
-    public async Task Delete_and_null_remove_values_and_empty_parents()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Delete_and_null_remove_values_and_empty_parents(string store)
     {
+        await StartAsync(store);
         await server.PutAsync(player.Record, player.IdToken, Record);
 
         Reply deleted = await server.SendAsync(HttpMethod.Delete, player.Record + "/highScore", player.IdToken);
@@ -61,9 +72,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal((200, "null"), ((await server.SendAsync(HttpMethod.Delete, player.Record, player.IdToken)).Status, "null"));
     }
 
-    [Fact]
-    public async Task Silent_print_answers_204_and_other_query_parameters_are_refused()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Silent_print_answers_204_and_other_query_parameters_are_refused(string store)
     {
+        await StartAsync(store);
         Reply silent = await server.SendAsync(HttpMethod.Put, player.Record, player.IdToken, Record, extraQuery: "print=silent");
         Assert.Equal((204, ""), (silent.Status, silent.Body));
         Assert.Equal(Record, (await server.GetAsync(player.Record, player.IdToken)).Body);
@@ -72,9 +85,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal((400, "Unsupported query parameter: shallow"), (shallow.Status, shallow.Error));
     }
 
-    [Fact]
-    public async Task Other_methods_and_paths_without_the_json_suffix_are_refused()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Other_methods_and_paths_without_the_json_suffix_are_refused(string store)
     {
+        await StartAsync(store);
         Reply patch = await server.SendAsync(HttpMethod.Patch, player.Record, player.IdToken, """{"highScore":1}""");
         Assert.Equal(405, patch.Status);
 
@@ -82,9 +97,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal(404, (int)plain.StatusCode);
     }
 
-    [Fact]
-    public async Task If_match_writes_only_over_the_value_it_names()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task If_match_writes_only_over_the_value_it_names(string store)
     {
+        await StartAsync(store);
         Reply created = await server.PutAsync(player.Record, player.IdToken, Record, ifMatch: "null_etag");
         Assert.Equal(200, created.Status);
 
@@ -105,7 +122,7 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal("""{"highScore":2}""", (await server.GetAsync(player.Record, player.IdToken)).Body);
     }
 
-    public static TheoryData<string, string> BadPaths => new()
+    public static IEnumerable<object[]> BadPaths => StoreKinds.Each(new TheoryData<string, string>
     {
         { "a.b", "dot" },
         { "a$b", "dollar" },
@@ -118,21 +135,24 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         { new string('k', 769), "key over 768 bytes" },
         { string.Concat(Enumerable.Repeat("%C3%A9", 385)), "key over 768 bytes in UTF-8" },
         { string.Join('/', Enumerable.Repeat("d", 31)), "33 levels" },
-    };
+    });
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadPaths))]
-    public async Task Bad_paths_are_refused_with_400(string below, string why)
+    public async Task Bad_paths_are_refused_with_400(string store, string below, string why)
     {
+        await StartAsync(store);
         Reply reply = await server.GetAsync(player.Record + "/" + below, player.IdToken);
         Assert.True(reply.Status == 400, why);
         Assert.StartsWith("Invalid path", reply.Error);
         Assert.Equal(400, (await server.PutAsync(player.Record + "/" + below, player.IdToken, "1")).Status);
     }
 
-    [Fact]
-    public async Task Paths_at_the_limits_are_accepted()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Paths_at_the_limits_are_accepted(string store)
     {
+        await StartAsync(store);
         string deepest = player.Record + "/" + string.Join('/', Enumerable.Repeat("d", 30));
         Assert.Equal(200, (await server.PutAsync(deepest, player.IdToken, "1")).Status);
         Assert.Equal("1", (await server.GetAsync(deepest, player.IdToken)).Body);
@@ -143,9 +163,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal("null", (await server.GetAsync(player.Record + "/caf%C3%A9%20%20", player.IdToken)).Body);
     }
 
-    [Fact]
-    public async Task Bodies_over_the_limit_get_413_and_up_to_it_are_kept()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Bodies_over_the_limit_get_413_and_up_to_it_are_kept(string store)
     {
+        await StartAsync(store);
         string atLimit = "\"" + new string('x', server.Options.MaxBodyBytes - 2) + "\"";
         Assert.Equal(200, (await server.PutAsync(player.Record + "/pad", player.IdToken, atLimit)).Status);
 
@@ -155,10 +177,11 @@ public sealed class DatabaseRestTests : IAsyncLifetime
         Assert.Equal(atLimit, (await server.GetAsync(player.Record + "/pad", player.IdToken)).Body);
     }
 
-    [Fact]
-    public async Task The_default_body_limit_is_16_KiB()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task The_default_body_limit_is_16_KiB(string store)
     {
-        await using ServerHarness defaults = await ServerHarness.StartAsync();
+        await using ServerHarness defaults = await ServerHarness.StartAsync(store);
         SignedInPlayer someone = await defaults.SignInAsync();
         Assert.Equal(200, (await defaults.PutAsync(someone.Record + "/pad", someone.IdToken, "\"" + new string('x', 16 * 1024 - 2) + "\"")).Status);
         Assert.Equal(413, (await defaults.PutAsync(someone.Record + "/pad", someone.IdToken, "\"" + new string('x', 16 * 1024 - 1) + "\"")).Status);

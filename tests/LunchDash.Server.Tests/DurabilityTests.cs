@@ -94,14 +94,15 @@ public sealed class DurabilityTests
         Assert.Equal("ok", integrity.ExecuteScalar());
     }
 
-    private static string Record(int n, int padding) =>
+    internal static string Record(int n, int padding) =>
         $$"""{"currentBalance":{{n}},"highScore":{{n}},"outfitsOwned":1000000000000,"skiesOwned":1000000000000{{(padding == 0 ? "" : $",\"pad\":\"{new string((char)('a' + n % 26), padding)}\"")}}}""";
 
-    private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
+    internal static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
 
-    private static string Url((string UserId, string IdToken) player, string below) => $"players/{player.UserId}{below}.json?auth={player.IdToken}";
+    internal static string Url((string UserId, string IdToken) player, string below) => $"players/{player.UserId}{below}.json?auth={player.IdToken}";
 
-    private static async Task<(string, string)> SignInAsync(HttpClient http)
+    /// <summary>A new player's sign-in, through any client of a server.</summary>
+    internal static async Task<(string UserId, string IdToken)> SignInAsync(HttpClient http)
     {
         using HttpResponseMessage codeAnswer = await http.PostAsJsonAsync("games/v1/serverAuthCode", new JsonObject
         {

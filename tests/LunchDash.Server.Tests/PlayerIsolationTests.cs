@@ -13,19 +13,26 @@ public sealed class PlayerIsolationTests : IAsyncLifetime
     private SignedInPlayer a = null!;
     private SignedInPlayer b = null!;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    private async Task StartAsync(string store)
     {
-        server = await ServerHarness.StartAsync();
+        server = await ServerHarness.StartAsync(store);
         a = await server.SignInAsync();
         b = await server.SignInAsync();
         Assert.Equal(200, (await server.PutAsync(b.Record, b.IdToken, BRecord)).Status);
     }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    [Fact]
-    public async Task A_cannot_read_or_write_B()
+    public async Task DisposeAsync()
     {
+        if (server is not null) await server.DisposeAsync();
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_cannot_read_or_write_B(string store)
+    {
+        await StartAsync(store);
         foreach (string path in new[] { b.Record, b.Record + "/currentBalance" })
         {
             Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(path, a.IdToken)));
@@ -35,40 +42,46 @@ public sealed class PlayerIsolationTests : IAsyncLifetime
         Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("players")]
-    [InlineData("elsewhere/{a}")]
-    public async Task Everything_outside_ones_own_record_is_denied(string path)
+    public static IEnumerable<object[]> Outside => StoreKinds.Each(new TheoryData<string> { "", "players", "elsewhere/{a}" });
+
+    [SkippableTheory]
+    [MemberData(nameof(Outside))]
+    public async Task Everything_outside_ones_own_record_is_denied(string store, string path)
     {
+        await StartAsync(store);
         path = path.Replace("{a}", a.UserId);
         Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(path, a.IdToken)));
         Assert.Equal((401, "Permission denied"), Outcome(await server.PutAsync(path, a.IdToken, "{}")));
     }
 
-    [Fact]
-    public async Task Without_a_token_nothing_is_allowed()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Without_a_token_nothing_is_allowed(string store)
     {
+        await StartAsync(store);
         Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(b.Record, null)));
         Assert.Equal((401, "Permission denied"), Outcome(await server.PutAsync(b.Record, null, "1")));
         Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
     }
 
-    [Fact]
-    public async Task An_expired_token_is_refused()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task An_expired_token_is_refused(string store)
     {
+        await StartAsync(store);
         string expired = server.MintToken(b.UserId, DateTime.UtcNow.AddHours(-2));
         Assert.Equal((401, "Auth token is expired"), Outcome(await server.GetAsync(b.Record, expired)));
         Assert.Equal((401, "Auth token is expired"), Outcome(await server.PutAsync(b.Record, expired, "{}")));
         Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
     }
 
-    public static TheoryData<string> Forgeries => new() { "payload swapped", "signature changed", "other key", "unsigned", "garbage" };
+    public static IEnumerable<object[]> Forgeries => StoreKinds.Each(new TheoryData<string> { "payload swapped", "signature changed", "other key", "unsigned", "garbage" });
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Forgeries))]
-    public async Task A_tampered_or_foreign_token_is_refused(string forgery)
+    public async Task A_tampered_or_foreign_token_is_refused(string store, string forgery)
     {
+        await StartAsync(store);
         string token = Forge(forgery);
         Reply reply = await server.PutAsync(b.Record, token, """{"currentBalance":999999}""");
         Assert.Equal(401, reply.Status);

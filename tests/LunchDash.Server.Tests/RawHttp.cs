@@ -6,13 +6,13 @@ namespace LunchDash.Server.Tests;
 /// <summary>Sends a request line exactly as written, for paths an HTTP client library would normalise first.</summary>
 public static class RawHttp
 {
-    public static async Task<(int Status, string Body)> SendAsync(Uri server, string method, string target, string? body = null)
+    public static async Task<(int Status, string Body)> SendAsync(Uri server, string method, string target, string? body = null, string extraHeaders = "")
     {
         using var client = new TcpClient();
         await client.ConnectAsync(server.Host, server.Port);
         await using NetworkStream stream = client.GetStream();
         byte[] content = Encoding.UTF8.GetBytes(body ?? "");
-        string head = $"{method} {target} HTTP/1.1\r\nHost: {server.Authority}\r\nConnection: close\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\n\r\n";
+        string head = $"{method} {target} HTTP/1.1\r\nHost: {server.Authority}\r\nConnection: close\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\n{extraHeaders}\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(content);
         using var reader = new StreamReader(stream, Encoding.UTF8);

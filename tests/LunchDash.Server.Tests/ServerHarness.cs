@@ -13,6 +13,8 @@ namespace LunchDash.Server.Tests;
 /// <summary>An embedded server on a free loopback port with a fresh data folder, and helpers to talk to it.</summary>
 public sealed class ServerHarness : IAsyncDisposable
 {
+    private PostgresSchema? ownSchema;
+
     private ServerHarness(RunningServer server, ServerOptions options, string dataDirectory)
     {
         Server = server;
@@ -27,17 +29,63 @@ public sealed class ServerHarness : IAsyncDisposable
     public HttpClient Http { get; }
     public Uri BaseUrl => Server.BaseUrl;
 
-    public static async Task<ServerHarness> StartAsync(Action<ServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null, string? dataDirectory = null)
+    public static Task<ServerHarness> StartAsync(Action<ServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null, string? dataDirectory = null) =>
+        StartAsync(StoreKinds.Sqlite, configure, logging, dataDirectory);
+
+    /// <summary>A server on a store of the given kind: SQLite in a fresh folder, or a fresh PostgreSQL schema.</summary>
+    public static async Task<ServerHarness> StartAsync(string store, Action<ServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null, string? dataDirectory = null)
     {
+        StoreKinds.SkipUnlessAvailable(store);
         dataDirectory ??= TempFolder.Create();
         var options = new ServerOptions { Port = 0, DataDirectory = dataDirectory, SigningKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
+        PostgresSchema? schema = null;
+        if (store == StoreKinds.Postgres)
+        {
+            schema = await PostgresSchema.CreateAsync();
+            options.Store = ServerOptions.PostgresStoreName;
+            options.ConnectionString = schema.ConnectionString;
+        }
         configure?.Invoke(options);
-        return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory);
+        try
+        {
+            return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory) { ownSchema = schema };
+        }
+        catch
+        {
+            if (schema is not null) await schema.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>One more instance over the same store, with the same key and ids, as a second server behind a load balancer would be.</summary>
+    public async Task<ServerHarness> StartAnotherInstanceAsync()
+    {
+        var options = new ServerOptions
+        {
+            Port = 0,
+            DataDirectory = TempFolder.Create(),
+            Store = Options.Store,
+            ConnectionString = Options.ConnectionString,
+            SigningKey = Options.SigningKey,
+            GamesApplicationId = Options.GamesApplicationId,
+            GamesWebClientId = Options.GamesWebClientId,
+        };
+        return new ServerHarness(await EmbeddedServer.StartAsync(options), options, options.DataDirectory);
     }
 
     /// <summary>A token minted with the server's key, as the server would, at a chosen time.</summary>
     public string MintToken(string userId, DateTime issuedAtUtc) =>
         new TokenService(Convert.FromBase64String(Options.SigningKey!), Options).Issue(userId, issuedAtUtc);
+
+    /// <summary>
+    /// A player with a valid ID token and no sign-in behind it, for tests about records that need
+    /// more players than the sign-in endpoints let one address make in a minute.
+    /// </summary>
+    public SignedInPlayer MintPlayer()
+    {
+        string userId = SecretTokens.NewUserId();
+        return new SignedInPlayer(userId, MintToken(userId, DateTime.UtcNow), "", "", "", "");
+    }
 
     /// <summary>The whole sign-in road of a device: a server auth code for its identity, exchanged for tokens.</summary>
     public async Task<SignedInPlayer> SignInAsync(string? playerId = null, string? secret = null)
@@ -101,6 +149,7 @@ public sealed class ServerHarness : IAsyncDisposable
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        if (ownSchema is not null) await ownSchema.DisposeAsync();
     }
 }
 

@@ -16,9 +16,10 @@ public sealed class StandaloneServer : IDisposable
 
     public Uri BaseUrl { get; }
 
-    public static async Task<StandaloneServer> StartAsync(string dataDirectory)
+    /// <param name="openFileLimit">When set, the process may hold at most this many open files (sockets included).</param>
+    public static async Task<StandaloneServer> StartAsync(string dataDirectory, Dictionary<string, string>? environment = null, int? openFileLimit = null)
     {
-        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], null))!;
+        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], environment, openFileLimit))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
@@ -54,9 +55,14 @@ public sealed class StandaloneServer : IDisposable
         return (process.ExitCode, await output, await error);
     }
 
-    private static ProcessStartInfo StartInfo(string[] args, Dictionary<string, string>? environment)
+    private static ProcessStartInfo StartInfo(string[] args, Dictionary<string, string>? environment, int? openFileLimit = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(openFileLimit is null ? "dotnet" : "bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (openFileLimit is not null)
+        {
+            // The shell lowers the limit, then becomes the server, so a kill still reaches the server.
+            foreach (string arg in new[] { "-c", $"ulimit -n {openFileLimit} && exec dotnet \"$@\"", "bash" }) start.ArgumentList.Add(arg);
+        }
         start.ArgumentList.Add(typeof(EmbeddedServer).Assembly.Location);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? []) start.Environment[name] = value;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Setup;
 using LunchDash.Engine;
 
@@ -20,9 +21,13 @@ public static class HeadlessHost
         world.Scenes.LoadNow(setup.Configure(world, host));
 
         var input = new InputState { ScreenWidth = options.Width ?? 1080, ScreenHeight = options.Height ?? 1920 };
+        AutoplayPlayer? autoplay = AutoplayOption.Create(options, host);
         int frame = 0;
         for (; frame < options.Frames && !world.App.QuitRequested; frame++)
+        {
+            autoplay?.BeforeFrame(world, input);
             world.RunFrame(options.Dt, input);
+        }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: {frame} frames, game time {world.Clock.GameTime:0.000} s, scene {world.Scenes.ActiveScene.Name}"));

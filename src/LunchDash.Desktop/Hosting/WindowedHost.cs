@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LunchDash.Desktop.Audio;
+using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Input;
 using LunchDash.Desktop.Rendering;
 using LunchDash.Desktop.Setup;
@@ -29,6 +30,7 @@ public sealed class WindowedHost : IDisposable
     private readonly Action draw;
     private readonly IGameSetup setup;
     private readonly QuitOnSignal quitOnSignal;
+    private readonly AutoplayPlayer? autoplay;
     // The world's frame time, measured from one frame's start to the next and, for the first frame, from
     // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
     // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
@@ -63,6 +65,7 @@ public sealed class WindowedHost : IDisposable
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         setup = GameBootstrap.For(options);
         int first = setup.Configure(world, host);
+        autoplay = AutoplayOption.Create(options, host);
         frameClock.Start();
         world.Scenes.LoadNow(first);
         draw = Draw;
@@ -84,6 +87,7 @@ public sealed class WindowedHost : IDisposable
                 wasMinimized = minimized;
             }
             input.Fill(state);
+            autoplay?.BeforeFrame(world, state);
             if (options.ShotsDirectory is not null && input.WentDown(KeyCode.F12))
                 shotRequested = true;
             double now = frameClock.Elapsed.TotalSeconds;

@@ -119,7 +119,9 @@ public sealed class UiRenderer
         {
             case FillMethod.Horizontal:
                 if (f <= 0f) return;
-                if (image.FillOrigin == 1)
+                if (image.FillEdgeBite > 0f && f < 1f)
+                    DrawBitten(rect, uv, f, image.FillOrigin == 1, image.FillEdgeBite, color);
+                else if (image.FillOrigin == 1)
                     Quad(new Rect(rect.XMax - rect.Width * f, rect.Y, rect.Width * f, rect.Height),
                         new Rect(uv.XMax - uv.Width * f, uv.Y, uv.Width * f, uv.Height), color);
                 else
@@ -141,6 +143,46 @@ public sealed class UiRenderer
                 return;
         }
     }
+
+    /// <summary>
+    /// A horizontal fill whose edge is a column of round bites: thin strips from the fixed side to the
+    /// edge, which sits inside the bites' circles and out at the cusps between them, so the area left
+    /// stays what the fill amount says. The bites move with the amount, so each new one looks new.
+    /// </summary>
+    private void DrawBitten(Rect rect, Rect uv, float amount, bool fromRight, float bite, EngineColor color)
+    {
+        const int strips = 48;
+        float radius = bite * rect.Height * 0.5f;
+        float spacing = radius * 1.6f;
+        float phase = (amount * 7.31f % 1f) * spacing;
+        float edge = rect.Width * amount;
+        float previous = BittenEdge(rect, rect.Y, edge, radius, spacing, phase);
+        for (int i = 0; i < strips; i++)
+        {
+            float y0 = rect.Y + rect.Height * i / strips;
+            float y1 = rect.Y + rect.Height * (i + 1) / strips;
+            float e0 = previous;
+            float e1 = BittenEdge(rect, y1, edge, radius, spacing, phase);
+            previous = e1;
+            // Widths measured from the fixed side: the left edge, or the right one for origin 1.
+            float a0 = fromRight ? rect.XMax - e0 : rect.X, b0 = fromRight ? rect.XMax : rect.X + e0;
+            float a1 = fromRight ? rect.XMax - e1 : rect.X, b1 = fromRight ? rect.XMax : rect.X + e1;
+            Emit(new Vector2(a1, y1), new Vector2(a0, y0), new Vector2(b0, y0), new Vector2(b1, y1),
+                UvAt(rect, uv, a1, y1), UvAt(rect, uv, a0, y0), UvAt(rect, uv, b0, y0), UvAt(rect, uv, b1, y1), color);
+        }
+    }
+
+    // How far the food reaches from the fixed side at height y.
+    private static float BittenEdge(Rect rect, float y, float edge, float radius, float spacing, float phase)
+    {
+        float along = y - rect.Y + phase;
+        float d = along - MathF.Round(along / spacing) * spacing;
+        float inside = MathF.Sqrt(MathF.Max(0f, radius * radius - d * d));
+        return Math.Clamp(edge + radius * 0.8f - inside, 0f, rect.Width);
+    }
+
+    private static Vector2 UvAt(Rect rect, Rect uv, float x, float y) =>
+        new(uv.X + (x - rect.X) / rect.Width * uv.Width, uv.Y + (y - rect.Y) / rect.Height * uv.Height);
 
     /// <summary>
     /// A pie of the rectangle: a fan from the centre sweeping from the origin side, with the rectangle's

@@ -105,8 +105,10 @@ public sealed class SceneLoader
         {
             _world.ResumeAwake();
         }
-        // The whole scene is built; now its objects awake, in order.
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++) _world.RefreshHierarchy(roots[i]);
+        // The whole scene is built; now its objects awake, in order. An Awake may move its object out of
+        // the scene (to survive loads), so the roots are taken as they stood before the first one woke.
+        var roots = new GameObject[scene.RootObjects.Count];
+        for (int i = 0; i < roots.Length; i++) roots[i] = scene.RootObjects[i];
+        for (int i = 0; i < roots.Length; i++) _world.RefreshHierarchy(roots[i]);
     }
 }

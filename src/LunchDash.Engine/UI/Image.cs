@@ -22,6 +22,12 @@ public sealed class Image : Graphic
     /// <summary>Radial fill sweeps clockwise (else counter-clockwise).</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// Horizontal fill: above 0, the fill's moving edge is drawn as a column of round bites, each this
+    /// part of the image's height across, so what is gone looks bitten off; 0 keeps a straight edge.
+    /// </summary>
+    public float FillEdgeBite { get; set; }
+
     /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 }

@@ -3,6 +3,7 @@ using LunchDash.Cloud.Database;
 using LunchDash.Engine;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Shopping;
 
 namespace LunchDash.Game.Account;
 
@@ -23,6 +24,7 @@ public class DatabaseController : Behaviour
     public ulong outfitsOwnedLoaded;
     public ulong skiesOwnedLoaded;
     private IDatabaseLocation? databaseReference;
+    private Shop? shop;
     private GameManager? gameManager;
 
     /// <summary>The database base URL of the settings.</summary>
@@ -34,6 +36,7 @@ public class DatabaseController : Behaviour
     // On creation rather than at the first frame: the scene's other behaviours may save in their own first frame.
     public override void Awake()
     {
+        shop = GameObject.FindWithTag(SHOP_TAG)?.GetComponent<Shop>();
         GameObject? managerObject = GameObject.FindWithTag(GAME_MANAGER_TAG);
         gameManager = managerObject?.GetComponent<GameManager>();
         databaseReference = GameServices.SetDatabaseAddress(DATA_URL);
@@ -125,10 +128,12 @@ public class DatabaseController : Behaviour
             case DatabaseCodes.OUTFITS_OWNED when ulong.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out ulong outfits):
                 outfitsOwnedLoaded = outfits;
                 DataHolderBetweenScenes.CurrentOutfitsOwned = outfitsOwnedLoaded;
+                shop?.CheckIfSelectedOutfitIsOwned();
                 break;
             case DatabaseCodes.SKIES_OWNED when ulong.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out ulong skies):
                 skiesOwnedLoaded = skies;
                 DataHolderBetweenScenes.CurrentSkiesOwned = skiesOwnedLoaded;
+                shop?.CheckIfSelectedSkyIsOwned();
                 break;
         }
     }

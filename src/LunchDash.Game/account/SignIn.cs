@@ -3,6 +3,7 @@ using LunchDash.Cloud.Auth;
 using LunchDash.Cloud.Games;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
 

@@ -68,13 +68,32 @@ public static class EffectArt
     public static readonly EffectLook Hit = new("Hit", 0.15f, false, 0.7f, 4f, 0.6f, 1.8f,
         ArtColors.Hex(0xFFFFFF, 0.9f), ArtColors.Hex(0xB0A89E, 0f), 0f, 22, 0.6f, 0.4f, Additive: false);
 
-    /// <summary>Colourful confetti as the lunch break begins (it plays while time slows down).</summary>
-    public static readonly EffectLook LunchBreak = new("LunchBreak", 0.5f, false, 1.6f, 7f, 0.35f, 0.6f,
-        ArtColors.Hex(0xFFD23F), ArtColors.Hex(0xFF4FA3, 0f), 60f, 70, 0.8f, 0.8f, Additive: true);
+    /// <summary>
+    /// Stickers with the break's words bursting from the character as the lunch break begins. It plays
+    /// while time runs at a quarter, so its half second of game time is the slow motion's 2 real seconds:
+    /// long enough to read the words and see the run freeze, short enough not to keep the player waiting.
+    /// </summary>
+    public static readonly EffectLook LunchBreak = new("LunchBreak", 0.2f, false, 0.3f, 5f, 1.1f, 0.8f,
+        ArtColors.Hex(0xFFFFFF), ArtColors.Hex(0xFFFFFF, 0.35f), 30f, 6, -0.6f, 0.5f, Additive: false);
+
+    /// <summary>
+    /// Golden sparkles trailing the character as the run resumes. The character is invincible while it
+    /// plays, 2 s: the eyes need about a second to move from the panel back to the road, and the second
+    /// carries the character past the obstacle row it stood before (rows come 15 apart, a second at the
+    /// start speed) without making the break a way through the next ones.
+    /// </summary>
+    public static readonly EffectLook AfterLunchBreak = new("AfterLunchBreak", 1.5f, false, 0.5f, 1.2f, 0.3f, 0.2f,
+        ArtColors.Hex(0xFFF3B0), ArtColors.Hex(0xFFB300, 0f), 40f, 12, -0.2f, 0.7f, Additive: true);
+
+    /// <summary>Seconds of game time the lunch-break effect plays (the slow motion lasts four times as long in real time).</summary>
+    public static float LunchBreakGameSeconds => LunchBreak.Duration + LunchBreak.StartLifetime;
+
+    /// <summary>Seconds the after-break effect plays: the invincibility after a break.</summary>
+    public static float AfterLunchBreakSeconds => AfterLunchBreak.Duration + AfterLunchBreak.StartLifetime;
 
     /// <summary>Sparkles circling the character while it is invincible after the break or a revive.</summary>
     public static readonly EffectLook Invincible = new("Invincible", 1f, true, 0.6f, 0.8f, 0.22f, 0.1f,
         ArtColors.Hex(0xB3F5FF), ArtColors.Hex(0xFFFFFF, 0f), 35f, 0, -0.1f, 0.8f, Additive: true);
 
-    public static readonly EffectLook[] All = [FoodPickup, ColaPickup, Revive, Hit, LunchBreak, Invincible];
+    public static readonly EffectLook[] All = [FoodPickup, ColaPickup, Revive, Hit, LunchBreak, AfterLunchBreak, Invincible];
 }

@@ -1,13 +1,43 @@
 using System.Collections;
 using LunchDash.Engine;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Flow;
 
-// The lunch-break timer. Only its wait is here so far: opening the break (slow motion, panel,
-// minigame) comes with the lunch break itself, so for now the timer ends when the wait is over.
+// The lunch break: a timer of 40 to 44 s of game time, then slow motion while the lunch-break effect
+// plays, then the panel with one minigame against a 12.5 s hourglass; closing it starts the next timer
+// and keeps the character invincible while the after-break effect plays.
 public partial class GameManager
 {
     public const string LUNCH_BREAK_HANDLER = "LunchBreakHandler";
+    public const string INVINCIBLE_AFTER_LUNCH_BREAK = "InvincibleAfterLunchBreak";
+
+    public const float LUNCH_BREAK_TIME_SCALE = 0.25f;
+    public const float HOURGLASS_DRAIN = 0.08f;
+    public const float COLOR_PULSE_SPEED = 0.35f;
+    public const float TIMES_UP_SHOWN = 1f;
+    public const float OUTCOME_SHOWN = 0.75f;
+
+    private ParticleSystem? lunchBreakParticles;
+    private ParticleSystem? afterLunchBreakParticles;
+    private Image? lunchBreakPanelImage;
+    private AnimatorController? idleController;
+    private AnimatorController? runController;
+
+    // A break is closed once: the hourglass can run out while a finished minigame still waits to close
+    // it, and a second closing would schedule a second timer in the same run.
+    private bool lunchBreakOpen;
+    private int lunchBreaksOpened;
+
+    /// <summary>True from the opening of the panel until the break is closed.</summary>
+    public bool IsLunchBreakOpen => lunchBreakOpen;
+
+    /// <summary>
+    /// How many breaks have opened in this scene's life. A minigame whose result comes after a wait can
+    /// keep the number it started under and drop its result when the break it belongs to is over.
+    /// </summary>
+    public int LunchBreaksOpened => lunchBreaksOpened;
 
     /// <summary>Starts the run's first lunch-break timer; bound in the scene at the start of a run.</summary>
     public void InitiateLunchBreakTimer()
@@ -23,5 +53,190 @@ public partial class GameManager
     {
         int waitSeconds = GameRandom.Range(lunchTimeRange[0], lunchTimeRange[1]);
         yield return new WaitForSeconds(waitSeconds);
+
+        isLunchBreak = true;
+        Time.TimeScale = LUNCH_BREAK_TIME_SCALE;
+        ParticleSystem? effect = LunchBreakParticles;
+        effect?.Play();
+        while (effect != null && effect.IsPlaying)
+        {
+            yield return null;
+        }
+
+        Time.TimeScale = 1f;
+        SetCharacterController(idleController ??= Resources.Load<AnimatorController>(AnimationControllers.IDLE));
+        lunchBreakPanel?.SetActive(true);
+        if (minigameContainers.Length > 0)
+        {
+            minigameContainers[GameRandom.Range(0, minigameContainers.Length)].SetActive(true);
+        }
+
+        lunchBreakOpen = true;
+        lunchBreaksOpened++;
     }
+
+    /// <summary>Closes the lunch break: the next timer starts, the panel hides and the run resumes.</summary>
+    public void LunchBreakDone()
+    {
+        if (!lunchBreakOpen)
+        {
+            return;
+        }
+
+        lunchBreakOpen = false;
+        StartCoroutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
+        if (lunchBreakHourglass != null)
+        {
+            lunchBreakHourglass.FillAmount = 1f;
+        }
+
+        breakHourglassFill = 1f;
+        SetCharacterController(runController ??= Resources.Load<AnimatorController>(AnimationControllers.RUN));
+        AfterLunchBreakParticles?.Play();
+        ResetTicTacToeBoard();
+        canPlaceX = true;
+        for (int i = 0; i < minigameContainers.Length; i++)
+        {
+            minigameContainers[i].SetActive(false);
+        }
+
+        lunchBreakPanel?.SetActive(false);
+        StartCoroutine(INVINCIBLE_AFTER_LUNCH_BREAK, InvincibleAfterLunchBreak());
+        isLunchBreak = false;
+    }
+
+    /// <summary>Keeps the character invincible until the after-break effect has stopped.</summary>
+    public IEnumerator InvincibleAfterLunchBreak()
+    {
+        CollisionDetector? collisions = tobekMesh != null ? tobekMesh.GetComponent<CollisionDetector>() : null;
+        if (collisions != null)
+        {
+            collisions.isInvincible = true;
+        }
+
+        AnimationEvents? events = tobek != null ? tobek.GetComponent<AnimationEvents>() : null;
+        if (events != null)
+        {
+            events.isJumping = false;
+            events.isLanding = false;
+        }
+
+        ParticleSystem? effect = AfterLunchBreakParticles;
+        while (effect != null && effect.IsPlaying)
+        {
+            yield return null;
+        }
+
+        if (collisions != null)
+        {
+            collisions.isInvincible = false;
+        }
+    }
+
+    /// <summary>Shows a random good or bad outcome phrase in the player's language for a moment.</summary>
+    public void HandleMinigameEndText(bool won)
+    {
+        if (timesUpText == null)
+        {
+            return;
+        }
+
+        timesUpText.SetActive(true);
+        bool romanian = IsRomanianSelected();
+        string[] phrases = won
+            ? romanian ? goodOutcomeRo : goodOutcomeEn
+            : romanian ? badOutcomeRo : badOutcomeEn;
+        SetTimesUpLabel(phrases[GameRandom.Range(0, phrases.Length)]);
+        StartCoroutine(SetActiveStateGameObjectAfterSeconds(timesUpText, OUTCOME_SHOWN, false));
+    }
+
+    // The panel's backdrop goes back and forth between its two greens.
+    private void UpdateLunchBreakPanelColor()
+    {
+        if (lunchBreakPanel == null || !lunchBreakPanel.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Image? panel = lunchBreakPanelImage ??= lunchBreakPanel.GetComponent<Image>();
+        if (panel != null)
+        {
+            float t = MathUtil.PingPong(Time.GameTime * COLOR_PULSE_SPEED, 1f);
+            panel.Color = Color.Lerp(stColorMinigames, ndColorMinigames, t);
+        }
+    }
+
+    // The hourglass counts real seconds, whatever the time scale; running out closes the break as lost.
+    private void UpdateLunchBreakHourglass()
+    {
+        if (lunchBreakPanel == null || !lunchBreakPanel.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        breakHourglassFill -= HOURGLASS_DRAIN * Time.UnscaledDeltaTime;
+        if (breakHourglassFill < 0f)
+        {
+            breakHourglassFill = 1f;
+            if (timesUpText != null)
+            {
+                SetTimesUpLabel(GameTexts.TimesUp.In(IsRomanianSelected()));
+                timesUpText.SetActive(true);
+                StartCoroutine(SetActiveStateGameObjectAfterSeconds(timesUpText, TIMES_UP_SHOWN, false));
+            }
+
+            AudioManager.Instance?.PlayLoseSound();
+            LunchBreakDone();
+        }
+
+        if (lunchBreakHourglass != null)
+        {
+            lunchBreakHourglass.FillAmount = breakHourglassFill;
+        }
+    }
+
+    // Every cell shows the empty picture and the bar is hidden, ready for the next game.
+    private void ResetTicTacToeBoard()
+    {
+        if (ticTacSlots != null)
+        {
+            for (int i = 0; i < ticTacSlots.ChildCount; i++)
+            {
+                Image? cell = ticTacSlots.GetChild(i).GameObject.GetComponent<Image>();
+                if (cell != null)
+                {
+                    cell.Sprite = ticTacDefaultSprite;
+                }
+            }
+        }
+
+        if (ticTacResultLine != null && ticTacResultLine.GameObject.TryGetComponent(out Image line))
+        {
+            line.Enabled = false;
+        }
+    }
+
+    private void SetTimesUpLabel(string text)
+    {
+        Text? label = timesUpText != null ? timesUpText.GetComponent<Text>() : null;
+        if (label != null)
+        {
+            label.Content = text;
+        }
+    }
+
+    private void SetCharacterController(AnimatorController? controller)
+    {
+        Animator? animator = tobek != null ? tobek.GetComponent<Animator>() : null;
+        if (animator != null && controller != null)
+        {
+            animator.Controller = controller;
+        }
+    }
+
+    private ParticleSystem? LunchBreakParticles =>
+        lunchBreakParticles ??= lunchBreakEffect != null ? lunchBreakEffect.GetComponent<ParticleSystem>() : null;
+
+    private ParticleSystem? AfterLunchBreakParticles =>
+        afterLunchBreakParticles ??= afterLunchBreakEffect != null ? afterLunchBreakEffect.GetComponent<ParticleSystem>() : null;
 }

@@ -126,6 +126,9 @@ public partial class GameManager : Behaviour
     public override void Update()
     {
         UpdateFrameRateLabel();
+        UpdateLunchBreakPanelColor();
+        UpdateLunchBreakHourglass();
+        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 
@@ -274,7 +277,8 @@ public partial class GameManager : Behaviour
         FirstChildLabel(container)?.SetContent(text[..length]);
     }
 
-    private static void SetLabel(GameObject? container, string text)
+    /// <summary>Writes <paramref name="text"/> into the label that is the container's first child.</summary>
+    internal static void SetLabel(GameObject? container, string text)
     {
         Text? label = FirstChildLabel(container);
         if (label != null)
@@ -284,7 +288,7 @@ public partial class GameManager : Behaviour
     }
 
     // A container shows its value in the label that is its first child.
-    private static Text? FirstChildLabel(GameObject? container)
+    internal static Text? FirstChildLabel(GameObject? container)
     {
         if (container == null || container.Transform.ChildCount == 0)
         {

@@ -4,7 +4,7 @@ using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
-using LunchDash.Game.Shop;
+using LunchDash.Game.Shopping;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Menu;

@@ -5,9 +5,10 @@ using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Menu;
+using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
-using LunchDash.Game.Shop;
+using LunchDash.Game.Shopping;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Scenes;
@@ -64,8 +65,14 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
+        LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
+        LunchBreakPanelBuilder.BuildEffects(gameManager, language, runner.Tobek.Transform);
+        LunchBreakTimerAtRunStart lunchTimer = managerObject.AddComponent<LunchBreakTimerAtRunStart>();
+        lunchTimer.gameManager = gameManager;
+        lunchTimer.cameraRig = cameraRig;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
         ShopBuilder.BuildCameraPose(cameraRig);
+        ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
     }
 

@@ -1,22 +1,224 @@
+using System.Globalization;
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Game.Account;
+using LunchDash.Game.Art;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Ui;
 
-namespace LunchDash.Game.Shop;
+namespace LunchDash.Game.Shopping;
 
 /// <summary>
-/// The shop's part of the game scene: the menu's Shop button and the camera pose that frames the
-/// character above the shop's panel. The panel itself belongs in <see cref="CanvasLayer.SHOP"/> and is
-/// wired to the camera rig's and the runner's <c>shopPanel</c>; its outfit and sky art sit in shop/art.
+/// The shop's part of the game scene: the menu's Shop button; the turntable with the shop's model of
+/// the character where the runner stands (the runner steps off while the shop is open) and the camera
+/// pose that frames it; the shop object; and its panel in <see cref="CanvasLayer.SHOP"/> — a paper sheet
+/// in the bottom half with the previewed item's name, the page button, a page of twelve item buttons
+/// per kind and the buy button — with the close button in the top right corner. Its art sits in shop/art.
 /// </summary>
 public static class ShopBuilder
 {
-    // The shop pose frames the character in the top half of the screen, above the shop's panel.
-    private static readonly Vector3 ShopCameraPosition = new(0f, 1.15f, 3.9f);
-    private static readonly Vector3 ShopLookAt = new(0f, 0.25f, 0f);
+    // The shop pose stands back and low, so the turntable sits in the top part of the screen above the
+    // shop's panel with the sky behind it.
+    private static readonly Vector3 ShopCameraPosition = new(0f, 0.3f, 5.8f);
+    private static readonly Vector3 ShopLookAt = new(0f, -0.88f, 0f);
+
+    public const string SHOP_PANEL = "ShopPanel";
+    public const string CLOTHES_PAGE = "ClothesShop";
+    public const string SKY_PAGE = "SkyboxShop";
+    public const string BUY_BUTTON = "BuyButton";
+    public const string CHANGE_SHOP_BUTTON = "ChangeShopButton";
+    public const string CLOSE_BUTTON = "CloseShopButton";
+    public const string SHOP_MODEL = "ShopTobekMesh";
+
+    private const int COLUMNS = 4;
+    private const float TILE = 220f;
+    private const float GAP = 24f;
+    private const float SHEET_WIDTH = 1032f;
+    private const float SHEET_HEIGHT = 1090f;
+
+
+    /// <summary>The shop, its turntable and its panel, wired to the menu's Shop button and the camera rig.</summary>
+    public static Shop Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language,
+        CameraMovement cameraRig, MenuObjects menu, RunnerWorld runner, DatabaseController database)
+    {
+        GameObject runnerMesh = runner.TobekMesh;
+        var outfits = new Texture2D[Shop.ITEM_COUNT];
+        var skies = new Material[Shop.ITEM_COUNT];
+        for (int i = 0; i < Shop.ITEM_COUNT; i++)
+        {
+            outfits[i] = SharedArt.Outfit(i);
+            int sky = i;
+            skies[i] = SharedResource.Get(SkyPath(sky), () => SkyArt.Build(sky));
+        }
+
+        GameObject shopModel = BuildTurntable(out ShopStand stand);
+
+        var shopObject = new GameObject("Shop") { Tag = DatabaseController.SHOP_TAG };
+        Shop shop = shopObject.AddComponent<Shop>();
+        ShopItemMarks marks = shopObject.AddComponent<ShopItemMarks>();
+        shop.gameManager = gameManager;
+        shop.databaseController = database;
+        shop.outfitTextures = outfits;
+        shop.skyboxMaterials = skies;
+        shop.shopTobekMesh = shopModel;
+        shop.TobekMesh = runnerMesh;
+
+        Sprite frame = SharedResource.Get("UI/RoundedFrame", () => UiArt.BuildRoundedFrame(36, 10f));
+        Sprite check = SharedResource.Get("UI/Check", () => UiArt.BuildCheck());
+
+        canvas = UiKit.Layer(canvas, CanvasLayer.SHOP, "Shop");
+        RectTransform panel = UiKit.Node(SHOP_PANEL, canvas, UiKit.Centre, Vector2.Zero,
+            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        Image sheet = UiKit.Box("Sheet", panel.Transform, UiKit.BottomCentre, new Vector2(0f, 24f),
+            new Vector2(SHEET_WIDTH, SHEET_HEIGHT), Palette.Paper, look.Rounded);
+        sheet.RaycastTarget = true; // presses between the buttons stop at the sheet
+
+        Text name = UiKit.Label("ItemName", sheet.Transform, UiKit.TopLeft, new Vector2(48f, -34f),
+            new Vector2(520f, 110f), "", 60f, Palette.Ink, TextAnchor.MiddleLeft);
+        name.Wrap = false;
+
+        Button page = UiKit.Button(CHANGE_SHOP_BUTTON, sheet.Transform, UiKit.TopRight, new Vector2(-36f, -34f),
+            new Vector2(420f, 110f), Palette.ShopPageBlue, look.ButtonFace);
+        Text pageLabel = UiKit.FillLabel("Label", page.Transform, GameTexts.PageToSkies.En, 50f, Color.White,
+            TextAnchor.MiddleCenter, 12f);
+        pageLabel.Outline = Palette.ShopPageBlueOutline;
+        page.OnClick.AddListener(shop.ChangeShop);
+
+        var gridPosition = new Vector2(0f, -170f);
+        var gridSize = new Vector2(COLUMNS * TILE + (COLUMNS - 1) * GAP, 3 * TILE + 2 * GAP);
+        RectTransform clothes = UiKit.Node(CLOTHES_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
+        RectTransform skyPage = UiKit.Node(SKY_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
+        var outfitSlots = new ShopItemSlot[Shop.ITEM_COUNT];
+        var skySlots = new ShopItemSlot[Shop.ITEM_COUNT];
+        for (int i = 0; i < Shop.ITEM_COUNT; i++)
+        {
+            int item = i;
+            Sprite outfitPicture = SharedResource.Get("Shop/OutfitPicture/" + Index(i),
+                () => ShopItemArt.BuildOutfitPicture(item, outfits[item]));
+            Sprite skyPicture = SharedResource.Get("Shop/SkyPicture/" + Index(i),
+                () => ShopItemArt.BuildSkyPicture(item, skies[item]));
+            outfitSlots[i] = Tile(clothes.Transform, i, outfitPicture, shop.PriceOf(Shop.OUTFITS_PAGE, i), look, frame, check,
+                shop.SlelectOutfit);
+            skySlots[i] = Tile(skyPage.Transform, i, skyPicture, shop.PriceOf(Shop.SKIES_PAGE, i), look, frame, check,
+                shop.SlelectSkybox);
+        }
+
+        Button buy = UiKit.Button(BUY_BUTTON, sheet.Transform, UiKit.BottomCentre, new Vector2(0f, 36f),
+            new Vector2(600f, 150f), Palette.PlayGreen, look.ButtonFace);
+        Text buyLabel = UiKit.FillLabel("Label", buy.Transform, GameTexts.Selected.En, Shop.BUY_LABEL_FONT_SIZE,
+            Color.White, TextAnchor.MiddleCenter);
+        buyLabel.Outline = Palette.PlayGreenOutline;
+        buyLabel.Wrap = false;
+        // Room on the left for the price icon, so a price never runs under it.
+        buyLabel.GameObject.GetComponent<RectTransform>()!.Stretch(left: 120f, right: 40f);
+        UiKit.Icon("PriceIcon", buy.Transform, UiKit.LeftCentre, new Vector2(40f, 0f), 88f, look.FoodIcon, Color.White);
+        buy.OnClick.AddListener(shop.BuyItem);
+
+        Button close = UiKit.Button(CLOSE_BUTTON, panel.Transform, UiKit.TopRight, new Vector2(-40f, -44f),
+            new Vector2(112f, 112f), Palette.PaperEdge, look.Circle);
+        UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 64f, look.CloseIcon, Color.White);
+        close.OnClick.AddListener(shop.CloseShop);
+        close.OnClick.AddListener(cameraRig.CloseShop);
+
+        Button open = menu.ShopButton.GetComponent<Button>()!;
+        open.OnClick.AddListener(shop.OpenShop);
+        open.OnClick.AddListener(cameraRig.ToShop);
+
+        shop.clothesShop = clothes.GameObject;
+        shop.skyboxShop = skyPage.GameObject;
+        shop.shopPanel = panel.GameObject;
+        shop.buyButton = buy.GameObject;
+        shop.changeShopButton = page.GameObject;
+        language.changeShop = pageLabel;
+
+        marks.shop = shop;
+        marks.outfitSlots = outfitSlots;
+        marks.skySlots = skySlots;
+        marks.itemName = name;
+        marks.outfitNamesEn = OutfitArt.NamesEn;
+        marks.outfitNamesRo = OutfitArt.NamesRo;
+        marks.skyNamesEn = SkyArt.NamesEn;
+        marks.skyNamesRo = SkyArt.NamesRo;
+
+        stand.shopPanel = panel.GameObject;
+        runner.PlayerMovement.shopPanel = panel.GameObject;
+        cameraRig.shopPanel = panel.GameObject;
+        // The shop's model takes the runner's place on the turntable while the shop is open.
+        GameObject[] hidden = cameraRig.toSetInactiveOnShop;
+        Array.Resize(ref hidden, hidden.Length + 1);
+        hidden[^1] = runnerMesh;
+        cameraRig.toSetInactiveOnShop = hidden;
+        return shop;
+    }
+
+    /// <summary>The resource path of sky <paramref name="index"/>; sky 0 is the scene's own sky.</summary>
+    public static string SkyPath(int index) => index == 0 ? GameSceneBuilder.START_SKY_PATH : "Skies/" + Index(index);
+
+    private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
+
+    private static GameObject BuildTurntable(out ShopStand stand)
+    {
+        var standObject = new GameObject("ShopStand");
+        stand = standObject.AddComponent<ShopStand>();
+        var turntable = new GameObject("Turntable", standObject.Transform);
+        var renderer = turntable.AddComponent<MeshRenderer>();
+        renderer.Mesh = SharedResource.Get("Shop/Stand", ShopStandArt.Build);
+        renderer.Material = ArtMaterials.VertexLit("ShopStand");
+
+        var model = new GameObject("ShopTobek", turntable.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, ShopStandArt.TopHeight, 0f);
+        var body = new GameObject(SHOP_MODEL, model.Transform);
+        CharacterArt.Build(body);
+        model.AddComponent<Animator>().Controller = Resources.Load<AnimatorController>(AnimationControllers.IDLE);
+        turntable.SetActive(false);
+        stand.turntable = turntable;
+        return body;
+    }
+
+    private static ShopItemSlot Tile(Transform page, int index, Sprite picture, int price, UiLook look, Sprite frame,
+        Sprite check, Action onTap)
+    {
+        int column = index % COLUMNS, row = index / COLUMNS;
+        Button tile = UiKit.Button(Index(index), page, UiKit.TopLeft,
+            new Vector2(column * (TILE + GAP), -row * (TILE + GAP)), new Vector2(TILE, TILE), Palette.ShopTile, look.Rounded);
+        tile.OnClick.AddListener(onTap);
+        Transform t = tile.Transform;
+        UiKit.Icon("Picture", t, UiKit.Centre, new Vector2(0f, 6f), 188f, picture, Color.White);
+
+        var slot = new ShopItemSlot
+        {
+            previewMark = UiKit.Box("Previewed", t, UiKit.Centre, Vector2.Zero, new Vector2(TILE + 12f, TILE + 12f),
+                Palette.ShopPreviewBlue, frame).GameObject,
+            inForceMark = UiKit.Box("InForce", t, UiKit.Centre, Vector2.Zero, new Vector2(TILE + 16f, TILE + 16f),
+                Palette.PaperEdge, frame).GameObject,
+        };
+
+        if (price > 0)
+        {
+            Image tag = UiKit.Box("Price", t, UiKit.BottomCentre, new Vector2(0f, 8f), new Vector2(196f, 54f),
+                Palette.Chip, look.Rounded);
+            UiKit.Icon("Icon", tag.Transform, UiKit.LeftCentre, new Vector2(6f, 0f), 44f, look.FoodIcon, Color.White);
+            RectTransform labelRect = UiKit.Fill("Value", tag.Transform);
+            labelRect.Stretch(54f, 0f, 14f, 0f);
+            Text label = labelRect.GameObject.AddComponent<Text>();
+            label.Content = Index(price);
+            label.FontSize = 38f;
+            label.Color = Palette.ChipText;
+            label.Alignment = TextAnchor.MiddleRight;
+            label.Wrap = false;
+            slot.priceTag = tag.GameObject;
+        }
+
+        Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),
+            Palette.ShopOwnedGreen, look.Circle);
+        UiKit.Icon("Tick", badge.Transform, UiKit.Centre, Vector2.Zero, 44f, check, Color.White);
+        slot.ownedMark = badge.GameObject;
+        return slot;
+    }
 
     /// <summary>The Shop button in the menu's bottom band, with its bag icon and its label.</summary>
     public static Button BuildShopButton(Transform menuLayer, UiLook look, out Text label)

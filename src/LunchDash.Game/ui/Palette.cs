@@ -50,4 +50,28 @@ public static class Palette
 
     /// <summary>A faint full ring over a radial fill shows the part already gone.</summary>
     public static readonly Color FaintTrack = new(1f, 1f, 1f, 0.14f);
+
+    // The shop.
+    public static readonly Color ShopPageBlue = new(0.27f, 0.6f, 0.93f, 1f);
+    public static readonly Color ShopPageBlueOutline = new(0.08f, 0.24f, 0.45f, 1f);
+
+    /// <summary>The frame round the item previewed.</summary>
+    public static readonly Color ShopPreviewBlue = ShopPageBlue.WithAlpha(0.9f);
+
+    /// <summary>The tick on an item the player may put in force.</summary>
+    public static readonly Color ShopOwnedGreen = new(0.26f, 0.7f, 0.32f, 1f);
+
+    public static readonly Color ShopTile = Color.White;
+
+    // The lunch break.
+    /// <summary>The lunch-break panel's headers: white with a deep green rim, over the pulsing green.</summary>
+    public static readonly Color LunchHeader = Color.White;
+    public static readonly Color LunchHeaderOutline = new(0.02f, 0.22f, 0.02f, 1f);
+
+    /// <summary>The plate under the tap-eat food, and its rim.</summary>
+    public static readonly Color Plate = new(1f, 1f, 1f, 0.96f);
+    public static readonly Color PlateRim = new(0.78f, 0.86f, 0.78f, 1f);
+
+    /// <summary>The hourglass's dial behind its icon.</summary>
+    public static readonly Color HourglassDial = Paper.WithAlpha(0.95f);
 }

@@ -3,7 +3,10 @@ using LunchDash.Cloud;
 
 namespace LunchDash.Server.Auth;
 
-/// <summary>The ID token signing key: from settings, or generated once and kept owner-only in the data folder.</summary>
+/// <summary>
+/// The ID token signing key: from settings, or (for the single server on SQLite) generated once and
+/// kept owner-only in the data folder.
+/// </summary>
 public static class SigningKeyProvider
 {
     public const string KeyFileName = "signing-key";
@@ -12,6 +15,11 @@ public static class SigningKeyProvider
 
     public static byte[] Resolve(ServerOptions options)
     {
+        // Each instance would make a key of its own, and the others would refuse its tokens.
+        if (options.UsesPostgres && string.IsNullOrWhiteSpace(options.SigningKey))
+            throw new ServerStartException(
+                "Server:Store is \"postgres\" but no Server:SigningKey is set. Instances sharing a database must sign with one key: " +
+                "give every instance the same base64 key of at least 32 bytes (for example from `openssl rand -base64 48`) in LUNCHDASH_Server__SigningKey.");
         string text = string.IsNullOrWhiteSpace(options.SigningKey) ? ReadOrCreateKeyFile(options) : options.SigningKey;
         byte[] key;
         try

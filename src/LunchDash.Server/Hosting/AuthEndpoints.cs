@@ -12,14 +12,14 @@ namespace LunchDash.Server.Hosting;
 /// The authentication service: a games-service server auth code is exchanged once for a user id,
 /// an ID token and a refresh token; the refresh token buys new ID tokens.
 /// </summary>
-internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, TokenService tokens, ServerOptions options)
+internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accounts, TokenService tokens, ServerOptions options)
 {
     public const string GamesProviderId = "games";
 
     /// <summary>The service's routes, under "/v1".</summary>
     public static void Map(IEndpointRouteBuilder routes)
     {
-        RouteGroupBuilder group = routes.MapGroup("/v1");
+        RouteGroupBuilder group = routes.MapGroup("/v1").RequireRateLimiting(SignInRateLimit.PolicyName);
         group.MapPost("/accounts:signInWithIdp", (HttpContext context, AuthEndpoints auth) => auth.SignInWithIdpAsync(context));
         group.MapPost("/token", (HttpContext context, AuthEndpoints auth) => auth.RefreshAsync(context));
     }
@@ -38,18 +38,19 @@ internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, 
             await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_PROVIDER_ID");
             return;
         }
-        string? playerId = codes.Redeem(postBody.GetValueOrDefault("code").ToString());
+        string? playerId = await codes.RedeemAsync(postBody.GetValueOrDefault("code").ToString(), context.RequestAborted);
         if (playerId is null)
         {
             await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_IDP_RESPONSE");
             return;
         }
-        (string userId, bool isNew) = accounts.UserFor(GamesProviderId, playerId);
+        (string userId, bool isNew) = await accounts.UserForAsync(GamesProviderId, playerId, context.RequestAborted);
+        string refreshToken = await accounts.NewRefreshTokenAsync(userId, context.RequestAborted);
         await HttpIo.WriteJsonAsync(context.Response, 200, new JsonObject
         {
             ["localId"] = userId,
             ["idToken"] = tokens.Issue(userId),
-            ["refreshToken"] = accounts.NewRefreshToken(userId),
+            ["refreshToken"] = refreshToken,
             ["expiresIn"] = ExpiresIn,
             ["isNewUser"] = isNew,
             ["providerId"] = GamesProviderId,
@@ -76,7 +77,7 @@ internal sealed class AuthEndpoints(AuthCodeStore codes, AccountStore accounts, 
             return;
         }
         string refreshToken = form.GetValueOrDefault("refresh_token").ToString();
-        string? userId = refreshToken.Length == 0 ? null : accounts.UserForRefreshToken(refreshToken);
+        string? userId = refreshToken.Length == 0 ? null : await accounts.UserForRefreshTokenAsync(refreshToken, context.RequestAborted);
         if (userId is null)
         {
             await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REFRESH_TOKEN");

@@ -1,6 +1,8 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using LunchDash.Server.Auth;
 using LunchDash.Server.Database;
+using LunchDash.Server.Storage;
 
 namespace LunchDash.Server.Hosting;
 
@@ -8,7 +10,7 @@ namespace LunchDash.Server.Hosting;
 /// The realtime database's REST convention: GET, PUT and DELETE of "&lt;path&gt;.json", the ID
 /// token in "auth", entity tags with If-Match, and a signed-in player confined to their own record.
 /// </summary>
-internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens, ServerOptions options)
+internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, ServerOptions options)
 {
     private const string PermissionDenied = "Permission denied";
 
@@ -70,7 +72,7 @@ internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens,
         string[] inRecord = segments[2..];
         if (isGet)
         {
-            string text = JsonTree.ToText(JsonTree.Get(records.Read(recordId), inRecord));
+            string text = JsonTree.ToText(JsonTree.Get(await store.ReadRecordAsync(recordId, context.RequestAborted), inRecord));
             await AnswerAsync(response, new Outcome(200, text, ETags.For(text)), silent);
             return;
         }
@@ -100,20 +102,32 @@ internal sealed class DatabaseEndpoint(RecordStore records, TokenService tokens,
         Outcome outcome;
         try
         {
-            outcome = await records.UpdateAsync(recordId, document =>
+            outcome = await store.UpdateRecordAsync(recordId, document =>
             {
                 string currentText = JsonTree.ToText(JsonTree.Get(document, inRecord));
                 string currentTag = ETags.For(currentText);
                 if (ifMatch is not null && !ETags.Matches(ifMatch, currentTag))
                     return new RecordChange<Outcome>(false, null, new Outcome(412, currentText, currentTag));
-                JsonNode? updated = JsonTree.Set(document, inRecord, value);
+                // The change may run again (a batch retried, a lost race); each run gets its own copy of the value.
+                JsonNode? updated = JsonTree.Set(document, inRecord, value?.DeepClone());
                 PlayerRecordSchema.Validate(updated);
+                long updatedBytes = updated is null ? 0 : Encoding.UTF8.GetByteCount(JsonTree.ToText(updated));
+                // A record already past the cap (kept from before there was one) may still shrink:
+                // a removal, or a value no longer than the one it replaces under the same name.
+                bool grows = value is not null && (currentText == "null" || Encoding.UTF8.GetByteCount(written) > Encoding.UTF8.GetByteCount(currentText));
+                if (grows && updatedBytes > options.MaxRecordBytes)
+                    throw new RecordTooLargeException($"Record would be {updatedBytes} bytes, larger than {options.MaxRecordBytes}");
                 return new RecordChange<Outcome>(true, updated, new Outcome(200, written, ETags.For(written)));
             }, context.RequestAborted);
         }
         catch (BadRequestException e)
         {
             await HttpIo.WriteErrorAsync(response, 400, e.Message);
+            return;
+        }
+        catch (RecordTooLargeException e)
+        {
+            await HttpIo.WriteErrorAsync(response, 413, e.Message);
             return;
         }
         await AnswerAsync(response, outcome, silent && outcome.Status == 200);

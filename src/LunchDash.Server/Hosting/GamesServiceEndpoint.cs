@@ -9,11 +9,11 @@ namespace LunchDash.Server.Hosting;
 /// The desktop games service: a device proves its local player identity with the secret it made
 /// for it and gets a single-use server auth code for our application's web client.
 /// </summary>
-internal sealed class GamesServiceEndpoint(AuthCodeStore codes, AccountStore accounts, ServerOptions options)
+internal sealed class GamesServiceEndpoint(AuthCodeService codes, AccountService accounts, ServerOptions options)
 {
     /// <summary>The service's route, under "/games/v1".</summary>
     public static void Map(IEndpointRouteBuilder routes) =>
-        routes.MapGroup("/games/v1").MapPost("/serverAuthCode", (HttpContext context, GamesServiceEndpoint games) => games.HandleAsync(context));
+        routes.MapGroup("/games/v1").RequireRateLimiting(SignInRateLimit.PolicyName).MapPost("/serverAuthCode", (HttpContext context, GamesServiceEndpoint games) => games.HandleAsync(context));
 
     public async Task HandleAsync(HttpContext context)
     {
@@ -32,14 +32,15 @@ internal sealed class GamesServiceEndpoint(AuthCodeStore codes, AccountStore acc
             await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_CLIENT");
             return;
         }
-        if (!accounts.VerifyOrRegisterPlayer(playerId!, secret!))
+        if (!await accounts.VerifyOrRegisterPlayerAsync(playerId!, secret!, context.RequestAborted))
         {
             await HttpIo.WriteAuthErrorAsync(context.Response, 401, "INVALID_PLAYER_CREDENTIALS");
             return;
         }
+        string code = await codes.IssueAsync(playerId!, context.RequestAborted);
         await HttpIo.WriteJsonAsync(context.Response, 200, new JsonObject
         {
-            ["serverAuthCode"] = codes.Issue(playerId!),
+            ["serverAuthCode"] = code,
             ["expiresIn"] = ((int)codes.Lifetime.TotalSeconds).ToString(CultureInfo.InvariantCulture),
         }.ToJsonString());
     }

@@ -4,7 +4,8 @@ namespace LunchDash.Server.Hosting;
 
 /// <summary>
 /// One log line per request: method, path, status and time. The query string (which carries ID
-/// tokens) and bodies (which carry codes and records) are never logged.
+/// tokens) and bodies (which carry codes and records) are never logged. Request heads over the
+/// limits are refused here, before any endpoint, and logged like the others.
 /// </summary>
 internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger<RequestLogMiddleware> logger)
 {
@@ -13,7 +14,7 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
         long start = Stopwatch.GetTimestamp();
         try
         {
-            await next(context);
+            if (!await RequestLimits.RefuseOversizedAsync(context)) await next(context);
         }
         catch (Exception e) when (e is BadHttpRequestException)
         {
@@ -23,6 +24,11 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
         {
             // The client went away; there is nobody to answer.
             context.Abort();
+        }
+        catch (Exception e) when (StoreUnavailable.Reason(e) is { } reason)
+        {
+            LogUnavailable(logger, context.Request.Method, HttpIo.RawPath(context), reason);
+            if (!context.Response.HasStarted) await StoreUnavailable.AnswerAsync(context, reason);
         }
         catch (Exception e)
         {
@@ -35,6 +41,9 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path} -> {Status} in {Elapsed:0.0} ms")]
     private static partial void LogRequest(ILogger logger, string method, string path, int status, double elapsed);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Method} {Path} not served: {Reason}")]
+    private static partial void LogUnavailable(ILogger logger, string method, string path, string reason);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed")]
     private static partial void LogFailure(ILogger logger, string method, string path, Exception exception);

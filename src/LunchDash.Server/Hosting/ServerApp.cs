@@ -1,7 +1,6 @@
 using System.Net;
 using LunchDash.Cloud;
 using LunchDash.Server.Auth;
-using LunchDash.Server.Database;
 using LunchDash.Server.Storage;
 
 namespace LunchDash.Server.Hosting;
@@ -14,8 +13,8 @@ internal static class ServerApp
     public static WebApplication Build(ServerOptions options, Action<ILoggingBuilder>? configureLogging)
     {
         options.Validate();
-        string dataDirectory = options.ResolvedDataDirectory;
-        OwnerOnlyFiles.EnsureDirectory(dataDirectory);
+        // On PostgreSQL nothing of the server's is kept on the instance's own disk.
+        if (!options.UsesPostgres) OwnerOnlyFiles.EnsureDirectory(options.ResolvedDataDirectory);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         // Our settings come from the caller only, never from files or variables the host happens to see.
@@ -34,29 +33,35 @@ internal static class ServerApp
             kestrel.AddServerHeader = false;
             // Our own reads stop at MaxBodyBytes; this only bounds what Kestrel lets through at all.
             kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, 4 * 1024 * 1024);
+            kestrel.Limits.MaxConcurrentConnections = RequestLimits.ConnectionLimit(options.MaxConnections);
+            kestrel.Limits.MaxRequestLineSize = RequestLimits.HardLimitBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = RequestLimits.HardLimitBytes;
+            kestrel.Limits.MaxRequestHeaderCount = RequestLimits.MaxHeaderCount * 2;
             if (options.Host == "localhost") kestrel.ListenLocalhost(options.Port);
             else kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
         });
 
-        // The container owns what it makes: once the server stops it disposes the record store,
-        // whose writer finishes what is queued first.
+        // The container owns what it makes: once the server stops it disposes the store, which
+        // finishes what is queued first.
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(_ => new SqliteStore(Path.Combine(dataDirectory, DatabaseFileName)));
-        builder.Services.AddSingleton<RecordStore>();
-        builder.Services.AddSingleton<AccountStore>();
-        builder.Services.AddSingleton(_ => new AuthCodeStore(TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds)));
+        builder.Services.AddSingleton<IServerStore>(_ => options.UsesPostgres
+            ? new PostgresStore(options.ConnectionString!)
+            : new SqliteStore(Path.Combine(options.ResolvedDataDirectory, DatabaseFileName)));
+        builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddSingleton(services => new AuthCodeService(services.GetRequiredService<IServerStore>(), TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds)));
         builder.Services.AddSingleton(_ => new TokenService(SigningKeyProvider.Resolve(options), options));
         builder.Services.AddSingleton<DatabaseEndpoint>();
         builder.Services.AddSingleton<AuthEndpoints>();
         builder.Services.AddSingleton<GamesServiceEndpoint>();
+        builder.Services.AddSingleton<HealthEndpoint>();
+        SignInRateLimit.AddTo(builder.Services, options);
 
         WebApplication app = builder.Build();
         try
         {
             // Made now, not on the first request: a database or key that cannot be used stops the start.
-            app.Services.GetRequiredService<RecordStore>();
-            app.Services.GetRequiredService<AccountStore>();
             app.Services.GetRequiredService<TokenService>();
+            app.Services.GetRequiredService<IServerStore>();
         }
         catch
         {
@@ -64,8 +69,10 @@ internal static class ServerApp
             throw;
         }
         app.UseMiddleware<RequestLogMiddleware>();
+        app.UseRateLimiter();
         AuthEndpoints.Map(app);
         GamesServiceEndpoint.Map(app);
+        HealthEndpoint.Map(app);
         DatabaseEndpoint.Map(app);
         return app;
     }

@@ -1,44 +1,40 @@
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
-using LunchDash.Server.Storage;
+using LunchDash.Server.Database;
 using Microsoft.Data.Sqlite;
 
-namespace LunchDash.Server.Database;
+namespace LunchDash.Server.Storage;
 
 /// <summary>
-/// Player records, each kept whole as one JSON document in one row. Changes go through one
-/// writer that commits whatever is waiting in a single transaction (one disk sync for many
+/// Player records in SQLite, each kept whole as one JSON document in one row. Changes go through
+/// one writer that commits whatever is waiting in a single transaction (one disk sync for many
 /// players), and answers each change only once its transaction is on disk; a record is never
 /// seen half-written.
 /// </summary>
-public sealed class RecordStore : IAsyncDisposable
+internal sealed class SqliteRecordWriter : IAsyncDisposable
 {
     private const int MaxBatch = 128;
-    private readonly SqliteStore store;
+    private readonly Func<SqliteConnection> open;
     private readonly Channel<IPendingChange> pending = Channel.CreateUnbounded<IPendingChange>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writer;
 
-    public RecordStore(SqliteStore store)
+    public SqliteRecordWriter(Func<SqliteConnection> open)
     {
-        this.store = store;
+        this.open = open;
         writer = Task.Run(WriteLoopAsync);
     }
 
     public JsonNode? Read(string id)
     {
-        using SqliteConnection connection = store.Open();
+        using SqliteConnection connection = open();
         return ReadDocument(connection, null, id);
     }
 
-    /// <summary>
-    /// Runs <paramref name="change"/> on the current document; when it decides to write, the new
-    /// document (null deletes the record) replaces the old one. Changes apply in the order made.
-    /// An exception from <paramref name="change"/> fails that change alone and stores nothing of it.
-    /// </summary>
+    /// <summary>Queues the change; changes apply in the order made.</summary>
     public Task<T> UpdateAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
     {
         var item = new PendingChange<T>(id, change);
-        if (!pending.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(RecordStore));
+        if (!pending.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(SqliteRecordWriter));
         return item.Completion.Task.WaitAsync(cancellationToken);
     }
 
@@ -63,7 +59,7 @@ public sealed class RecordStore : IAsyncDisposable
     {
         try
         {
-            using SqliteConnection connection = store.Open();
+            using SqliteConnection connection = open();
             using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
             // Later changes in the batch see the documents as the earlier ones left them.
             var documents = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);

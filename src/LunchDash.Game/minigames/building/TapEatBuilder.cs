@@ -1,0 +1,67 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Art;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Ui;
+
+namespace LunchDash.Game.Minigames;
+
+/// <summary>
+/// The tap-eat minigame's container: the header, a plate and on it the food, one button whose filled
+/// image shows what is left (bitten off from its right side) and swells at every press.
+/// </summary>
+public static class TapEatBuilder
+{
+    public const string FOOD = "TapEatFood";
+
+    private const float FOOD_SIZE = 700f;
+
+    /// <summary>A bite's size across the food's edge, as a part of the picture's height.</summary>
+    public const float BITE_SIZE = 0.17f;
+
+    public static void Build(MinigameContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Transform container = context.Container;
+        Text header = UiKit.Label("Header", container, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(context.Size.X, 230f),
+            GameTexts.EatMinigameHeader.En, 70f, Palette.LunchHeader, TextAnchor.MiddleCenter);
+        header.Outline = Palette.LunchHeaderOutline;
+        header.RaycastTarget = false;
+        context.Language.eatMinigameHeader = header;
+
+        Vector2 foodAt = new(0f, -(context.Size.Y - FOOD_SIZE) * 0.5f - 110f);
+        UiKit.Box("PlateRim", container, UiKit.Centre, foodAt + new Vector2(0f, -150f), new Vector2(820f, 330f),
+            Palette.PlateRim, context.Look.Circle);
+        UiKit.Box("Plate", container, UiKit.Centre, foodAt + new Vector2(0f, -140f), new Vector2(780f, 300f),
+            Palette.Plate, context.Look.Circle);
+
+        // The randomizer's object holds the food as its first child: one object is the picture that is
+        // chosen, the control that is pressed and the node that swells.
+        RectTransform holder = UiKit.Node("FoodHolder", container, UiKit.Centre, foodAt, new Vector2(FOOD_SIZE, FOOD_SIZE));
+        Button food = UiKit.Button(FOOD, holder.Transform, UiKit.Centre, Vector2.Zero, new Vector2(FOOD_SIZE, FOOD_SIZE),
+            Color.White, null);
+        Image picture = food.GameObject.GetComponent<Image>()!;
+        picture.PreserveAspect = true;
+        picture.FillMethod = FillMethod.Horizontal;
+        picture.FillOrigin = 0;
+        picture.FillEdgeBite = BITE_SIZE;
+        food.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
+        food.OnClick.AddListener(context.GameManager.TapEat);
+        context.GameManager.foodImageEatMinigame = food.Transform;
+
+        holder.GameObject.AddComponent<TapMinigameImageRandomizer>().foodSingle = Pictures();
+    }
+
+    /// <summary>The single-food pictures, made once per world.</summary>
+    public static Sprite[] Pictures()
+    {
+        var pictures = new Sprite[BiteFoodArt.Names.Length];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            int index = i;
+            pictures[i] = SharedResource.Get("TapEat/" + BiteFoodArt.Names[i], () => BiteFoodArt.Build(index));
+        }
+
+        return pictures;
+    }
+}

@@ -1,0 +1,63 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Shopping;
+
+/// <summary>
+/// Keeps the item buttons' marks true while the shop's panel is shown: a price tag on what is for sale,
+/// a tick on what the player may put in force, a frame on the item in force and one on the item
+/// previewed, whose name the panel's heading shows. The preview is read from what the shop's model
+/// wears and what sky the world shows, so the marks follow every way the shop changes them.
+/// </summary>
+public class ShopItemMarks : Behaviour
+{
+    public Shop? shop;
+    public ShopItemSlot[] outfitSlots = [];
+    public ShopItemSlot[] skySlots = [];
+    public Text? itemName;
+    public string[] outfitNamesEn = [];
+    public string[] outfitNamesRo = [];
+    public string[] skyNamesEn = [];
+    public string[] skyNamesRo = [];
+
+    public override void LateUpdate()
+    {
+        if (shop == null)
+        {
+            return;
+        }
+
+        int page = shop.CurrentShop;
+        ShopItemSlot[] slots = page == Shop.SKIES_PAGE ? skySlots : outfitSlots;
+        int inForce = page == Shop.SKIES_PAGE ? shop.CurrentSetSkybox : shop.CurrentSet;
+        int previewed = page == Shop.SKIES_PAGE ? shop.PreviewedSky : shop.PreviewedOutfit;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            ShopItemSlot slot = slots[i];
+            bool usable = shop.CanBePutInForce(page, i);
+            Show(slot.priceTag, !usable);
+            Show(slot.ownedMark, usable && i != inForce);
+            Show(slot.inForceMark, i == inForce);
+            Show(slot.previewMark, i == previewed && i != inForce);
+        }
+
+        if (itemName != null && previewed >= 0)
+        {
+            bool romanian = shop.IsRomanian;
+            string[] names = page == Shop.SKIES_PAGE
+                ? (romanian ? skyNamesRo : skyNamesEn)
+                : (romanian ? outfitNamesRo : outfitNamesEn);
+            if (previewed < names.Length && !ReferenceEquals(itemName.Content, names[previewed]))
+            {
+                itemName.Content = names[previewed];
+            }
+        }
+    }
+
+    private static void Show(GameObject? mark, bool shown)
+    {
+        if (mark != null && mark.ActiveSelf != shown)
+        {
+            mark.SetActive(shown);
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Shopping;
+
+/// <summary>The marks on one item button: its price tag, the owned tick, the in-force frame and the preview frame.</summary>
+public sealed class ShopItemSlot
+{
+    public GameObject? priceTag;
+    public GameObject? ownedMark;
+    public GameObject? inForceMark;
+    public GameObject? previewMark;
+}

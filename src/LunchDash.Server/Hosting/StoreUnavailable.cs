@@ -1,0 +1,32 @@
+using Microsoft.Data.Sqlite;
+
+namespace LunchDash.Server.Hosting;
+
+/// <summary>
+/// Failures of the store that a later try may not meet (a full disk): they answer 503 with a
+/// Retry-After, since the change was not made, rather than 500.
+/// </summary>
+internal static class StoreUnavailable
+{
+    public const int RetryAfterSeconds = 30;
+
+    /// <summary>The message for the client when <paramref name="failure"/> is such a failure, else null.</summary>
+    public static string? Reason(Exception failure)
+    {
+        for (Exception? e = failure; e is not null; e = e.InnerException)
+        {
+            if (e is SqliteException { SqliteErrorCode: 13 }) return "The server's disk is full; try again later";
+        }
+        return null;
+    }
+
+    public static Task AnswerAsync(HttpContext context, string reason)
+    {
+        HttpResponse response = context.Response;
+        response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The sign-in endpoints answer in the authentication service's error form, the rest in the database's.
+        return context.Request.Path.StartsWithSegments("/v1") || context.Request.Path.StartsWithSegments("/games")
+            ? HttpIo.WriteAuthErrorAsync(response, 503, "SERVICE_UNAVAILABLE")
+            : HttpIo.WriteErrorAsync(response, 503, reason);
+    }
+}

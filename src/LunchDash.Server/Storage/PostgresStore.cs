@@ -1,0 +1,210 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using LunchDash.Server.Database;
+using Npgsql;
+
+namespace LunchDash.Server.Storage;
+
+/// <summary>
+/// Records and accounts in PostgreSQL, shared by every instance pointed at the same database. A
+/// record is its JSON text (kept as written, so member order and number digits survive) under the
+/// player's id, with a version that every write raises; a change reads the row under a lock and
+/// writes it in the same transaction, so concurrent changes from any instance apply one after the
+/// other. The schema is created or brought up to date at start, under a lock, by whichever
+/// instance comes first.
+/// </summary>
+public sealed class PostgresStore : IServerStore
+{
+    /// <summary>Each step runs once, in order; a deployment's database remembers how far it got.</summary>
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE records (id text PRIMARY KEY, value text NOT NULL, version bigint NOT NULL);
+        CREATE TABLE game_players (player_id text PRIMARY KEY, secret_hash bytea NOT NULL, created bigint NOT NULL);
+        CREATE TABLE users (provider text NOT NULL, provider_uid text NOT NULL, user_id text NOT NULL UNIQUE, created bigint NOT NULL, PRIMARY KEY (provider, provider_uid));
+        CREATE TABLE refresh_tokens (token_hash bytea PRIMARY KEY, user_id text NOT NULL, created bigint NOT NULL);
+        CREATE TABLE auth_codes (code_hash bytea PRIMARY KEY, player_id text NOT NULL, expires bigint NOT NULL);
+        CREATE INDEX auth_codes_expires ON auth_codes (expires);
+        """,
+    ];
+
+    /// <summary>An arbitrary constant naming the schema lock among the database's advisory locks.</summary>
+    private const long SchemaLockKey = 0x4C756E6368446173;
+
+    private const int MaxCreateRaces = 16;
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        dataSource = NpgsqlDataSource.Create(builder);
+        try
+        {
+            Migrate();
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException)
+        {
+            dataSource.Dispose();
+            // The connection string may hold a password: only where it points is said.
+            throw new ServerStartException($"Cannot use the PostgreSQL store at {builder.Host}:{builder.Port}, database \"{builder.Database}\": {e.Message}", e);
+        }
+        catch
+        {
+            dataSource.Dispose();
+            throw;
+        }
+    }
+
+    private void Migrate()
+    {
+        using NpgsqlConnection connection = dataSource.OpenConnection();
+        using NpgsqlTransaction transaction = connection.BeginTransaction();
+        Execute(connection, transaction, "SELECT pg_advisory_xact_lock($1)", SchemaLockKey);
+        Execute(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version integer NOT NULL)");
+        using (var read = new NpgsqlCommand("SELECT max(version) FROM schema_version", connection, transaction))
+        {
+            int done = read.ExecuteScalar() is int version ? version : 0;
+            for (int step = done; step < Migrations.Length; step++)
+            {
+                Execute(connection, transaction, Migrations[step]);
+                Execute(connection, transaction, "INSERT INTO schema_version (version) VALUES ($1)", step + 1);
+            }
+        }
+        transaction.Commit();
+    }
+
+    private static void Execute(NpgsqlConnection connection, NpgsqlTransaction transaction, string sql, params object[] values)
+    {
+        using var command = new NpgsqlCommand(sql, connection, transaction);
+        foreach (object value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
+        command.ExecuteNonQuery();
+    }
+
+    public async Task<JsonNode?> ReadRecordAsync(string id, CancellationToken cancellationToken)
+    {
+        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT value FROM records WHERE id = $1");
+        command.Parameters.Add(new NpgsqlParameter { Value = id });
+        return await command.ExecuteScalarAsync(cancellationToken) is string text ? JsonTree.ParseStored(text) : null;
+    }
+
+    public async Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+            await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+            string? stored = null;
+            long version = 0;
+            await using (var select = new NpgsqlCommand("SELECT value, version FROM records WHERE id = $1 FOR UPDATE", connection, transaction))
+            {
+                select.Parameters.Add(new NpgsqlParameter { Value = id });
+                await using NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken);
+                if (await reader.ReadAsync(cancellationToken))
+                {
+                    stored = reader.GetString(0);
+                    version = reader.GetInt64(1);
+                }
+            }
+            // An exception here leaves the transaction to roll back as it is disposed.
+            RecordChange<T> decision = change(stored is null ? null : JsonTree.ParseStored(stored));
+            if (!decision.Write || (stored is null && decision.Document is null)) return decision.Result;
+
+            string sql = stored is null
+                ? "INSERT INTO records (id, value, version) VALUES ($1, $2, 1) ON CONFLICT (id) DO NOTHING"
+                : decision.Document is null
+                    ? "DELETE FROM records WHERE id = $1 AND version = $3"
+                    : "UPDATE records SET value = $2, version = version + 1 WHERE id = $1 AND version = $3";
+            await using var write = new NpgsqlCommand(sql, connection, transaction);
+            write.Parameters.Add(new NpgsqlParameter { Value = id });
+            write.Parameters.Add(new NpgsqlParameter { Value = JsonTree.ToText(decision.Document) });
+            if (stored is not null) write.Parameters.Add(new NpgsqlParameter { Value = version });
+            if (await write.ExecuteNonQueryAsync(cancellationToken) == 1)
+            {
+                // Once the commit is on its way it is finished, even if the caller has gone.
+                await transaction.CommitAsync(CancellationToken.None);
+                return decision.Result;
+            }
+            // Another instance created the record between our read and our write: decide again on its document.
+            if (attempt >= MaxCreateRaces) throw new InvalidOperationException($"Record {id} kept changing under a write.");
+        }
+    }
+
+    public async Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, "INSERT INTO game_players (player_id, secret_hash, created) VALUES ($1, $2, $3) ON CONFLICT (player_id) DO NOTHING",
+            cancellationToken, playerId, secretDigest, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        // A separate statement: it sees the row of a registration that raced ours and won.
+        object? stored = await ScalarAsync(connection, "SELECT secret_hash FROM game_players WHERE player_id = $1", cancellationToken, playerId);
+        return stored is byte[] hash && CryptographicOperations.FixedTimeEquals(hash, secretDigest);
+    }
+
+    public async Task<string> UserForAsync(string provider, string providerUid, string candidateUserId, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, "INSERT INTO users (provider, provider_uid, user_id, created) VALUES ($1, $2, $3, $4) ON CONFLICT (provider, provider_uid) DO NOTHING",
+            cancellationToken, provider, providerUid, candidateUserId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        return (string)(await ScalarAsync(connection, "SELECT user_id FROM users WHERE provider = $1 AND provider_uid = $2", cancellationToken, provider, providerUid))!;
+    }
+
+    public async Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, "INSERT INTO refresh_tokens (token_hash, user_id, created) VALUES ($1, $2, $3)",
+            cancellationToken, tokenDigest, userId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+    }
+
+    public async Task<string?> UserForRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        return await ScalarAsync(connection, "SELECT user_id FROM refresh_tokens WHERE token_hash = $1", cancellationToken, tokenDigest) as string;
+    }
+
+    public async Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, "DELETE FROM auth_codes WHERE expires <= $1", cancellationToken, UnixMilliseconds(DateTime.UtcNow));
+        await ExecuteAsync(connection, "INSERT INTO auth_codes (code_hash, player_id, expires) VALUES ($1, $2, $3)",
+            cancellationToken, codeDigest, playerId, UnixMilliseconds(expiresUtc));
+    }
+
+    public async Task<string?> RedeemAuthCodeAsync(byte[] codeDigest, DateTime nowUtc, CancellationToken cancellationToken)
+    {
+        // One statement takes the row away: of racing redeemers, only one gets it back.
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = new NpgsqlCommand("DELETE FROM auth_codes WHERE code_hash = $1 RETURNING player_id, expires", connection);
+        command.Parameters.Add(new NpgsqlParameter { Value = codeDigest });
+        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
+        if (!await reader.ReadAsync(cancellationToken)) return null;
+        return reader.GetInt64(1) > UnixMilliseconds(nowUtc) ? reader.GetString(0) : null;
+    }
+
+    public async Task CheckReachableAsync(CancellationToken cancellationToken)
+    {
+        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT 1");
+        await command.ExecuteScalarAsync(cancellationToken);
+    }
+
+    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+
+    private static long UnixMilliseconds(DateTime utc) => new DateTimeOffset(utc, TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    private static async Task ExecuteAsync(NpgsqlConnection connection, string sql, CancellationToken cancellationToken, params object[] values)
+    {
+        await using NpgsqlCommand command = Command(connection, sql, values);
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    private static async Task<object?> ScalarAsync(NpgsqlConnection connection, string sql, CancellationToken cancellationToken, params object[] values)
+    {
+        await using NpgsqlCommand command = Command(connection, sql, values);
+        return await command.ExecuteScalarAsync(cancellationToken);
+    }
+
+    private static NpgsqlCommand Command(NpgsqlConnection connection, string sql, object[] values)
+    {
+        var command = new NpgsqlCommand(sql, connection);
+        foreach (object value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
+        return command;
+    }
+}

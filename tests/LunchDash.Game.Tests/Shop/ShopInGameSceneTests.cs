@@ -1,0 +1,154 @@
+using LunchDash.Engine;
+using LunchDash.Game.Account;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
+using LunchDash.Game.Shopping;
+
+namespace LunchDash.Game.Tests.Shop;
+
+/// <summary>The shop in the real game scene, driven by presses on its buttons as a player makes them.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShopInGameSceneTests : IDisposable
+{
+    private const ulong NothingOwned = 1000000000000;
+
+    private readonly GameTestWorld game = new();
+
+    public ShopInGameSceneTests()
+    {
+        DataHolderBetweenScenes.CurrentOutfitsOwned = NothingOwned;
+        DataHolderBetweenScenes.CurrentSkiesOwned = NothingOwned;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static CameraMovement Rig => Camera.Main!.GetComponent<CameraMovement>()!;
+
+    private Shopping.Shop OpenScene()
+    {
+        game.OpenGameScene();
+        game.Frame();
+        return GameObject.FindWithTag(DatabaseController.SHOP_TAG)!.GetComponent<Shopping.Shop>()!;
+    }
+
+    private GameObject Item(string page, int index) => game.Find(page).Transform.GetChild(index).GameObject;
+
+    private Text Label(string name) => game.Find(name).Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+
+    [Fact]
+    public void TheShopButtonOpensTheShopInPlaceOfTheMenuAndTheCloseButtonBringsTheMenuBack()
+    {
+        Shopping.Shop shop = OpenScene();
+        GameManager manager = game.GameManager;
+        GameObject runner = manager.tobekMesh!;
+        GameObject panel = game.Find(ShopBuilder.SHOP_PANEL);
+        GameObject turntable = game.Find("Turntable");
+        GameObject[] menu = [game.Find("Title"), game.Find(GameSceneBuilder.PLAY_BUTTON),
+            game.Find(GameSceneBuilder.SHOP_BUTTON), game.Find(GameSceneBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
+        var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(turntable.ActiveSelf);
+
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(Rig.cameraShop!.Position, Rig.Transform.Position);
+        Assert.Equal(CameraMovement.SHOP_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.All(menu, o => Assert.False(o.ActiveSelf, o.Name));
+        Assert.False(runner.ActiveSelf);
+        Assert.True(turntable.ActiveInHierarchy);
+        Assert.True(manager.totalBalanceContainer!.ActiveInHierarchy);
+        Assert.True(game.Find(ShopBuilder.CLOTHES_PAGE).ActiveInHierarchy);
+        Assert.False(game.Find(ShopBuilder.SKY_PAGE).ActiveInHierarchy);
+        Assert.Equal("Go to Skies", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
+        foreach (string page in new[] { ShopBuilder.CLOTHES_PAGE, ShopBuilder.SKY_PAGE })
+        {
+            for (int i = 0; i < Shopping.Shop.ITEM_COUNT; i++)
+            {
+                Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), Item(page, i).Name);
+            }
+        }
+
+        game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
+        Assert.Equal(CameraMovement.RUN_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.All(menu, o => Assert.True(o.ActiveSelf, o.Name));
+        Assert.True(runner.ActiveSelf);
+        game.Frame();
+        Assert.False(turntable.ActiveSelf);
+        Assert.Equal(Shopping.Shop.OUTFITS_PAGE, shop.CurrentShop);
+    }
+
+    [Fact]
+    public void BuyingWithPressesShowsTheBalanceAtOnceMarksTheItemAndWearsIt()
+    {
+        DataHolderBetweenScenes.Balance = 1000;
+        Shopping.Shop shop = OpenScene();
+        GameManager manager = game.GameManager;
+        manager.SetCurrentBalanceAfterLoading(1000);
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+
+        GameObject outfit = Item(ShopBuilder.CLOTHES_PAGE, 2);
+        game.Click(outfit);
+        Assert.Equal("500", Label(ShopBuilder.BUY_BUTTON).Content);
+        Assert.True(outfit.Transform.Find("Price")!.GameObject.ActiveSelf);
+        Assert.True(outfit.Transform.Find("Previewed")!.GameObject.ActiveSelf);
+        Assert.Equal("Polka Dots", game.Find("ItemName").GetComponent<Text>()!.Content);
+
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+
+        Assert.Equal("500", GameTestWorld.LabelOf(manager.totalBalanceContainer));
+        Assert.Equal("SELECTED", Label(ShopBuilder.BUY_BUTTON).Content);
+        Assert.Equal(2, shop.CurrentSet);
+        Assert.Same(SharedArtOutfit(2), manager.tobekMesh!.GetComponent<SkinnedMeshRenderer>()!.Material!.MainTexture);
+        Assert.False(outfit.Transform.Find("Price")!.GameObject.ActiveSelf);
+        Assert.True(outfit.Transform.Find("InForce")!.GameObject.ActiveSelf);
+        Assert.True(Item(ShopBuilder.CLOTHES_PAGE, 1).Transform.Find("Owned")!.GameObject.ActiveSelf);
+        Assert.Equal(NothingOwned + 100, DataHolderBetweenScenes.CurrentOutfitsOwned);
+        Assert.Null(manager.databaseController!.LastRecord);
+        game.Frame();
+        Assert.Equal(500, manager.databaseController.LastRecord!.currentBalance);
+    }
+
+    [Fact]
+    public void ASkyPreviewedThroughThePagesGoesAwayWhenTheShopCloses()
+    {
+        OpenScene();
+        Material start = RenderSettings.Skybox!;
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
+        Assert.Equal("Go to Outfits", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
+
+        game.Click(Item(ShopBuilder.SKY_PAGE, 3));
+        Assert.NotSame(start, RenderSettings.Skybox);
+        Assert.Equal("1500", Label(ShopBuilder.BUY_BUTTON).Content);
+        Assert.Equal("Starry Night", game.Find("ItemName").GetComponent<Text>()!.Content);
+
+        game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
+        Assert.Same(start, RenderSettings.Skybox);
+        Assert.Equal(start.Color, RenderSettings.FogColor);
+    }
+
+    [Fact]
+    public void OfflineTheShopButtonOnlyShowsTheNotice()
+    {
+        DataHolderBetweenScenes.IsInOfflineMode = true;
+        OpenScene();
+        GameManager manager = game.GameManager;
+        var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
+
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+
+        Assert.True(manager.noInternetWindow!.ActiveSelf);
+        Assert.Equal("The shop is not available in offline mode...", GameTestWorld.LabelOf(manager.noInternetWindow));
+        Assert.False(game.Find(ShopBuilder.SHOP_PANEL).ActiveSelf);
+        Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
+        Assert.True(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
+        Assert.True(manager.tobekMesh!.ActiveSelf);
+    }
+
+    private static Texture2D SharedArtOutfit(int index) => LunchDash.Game.Art.SharedArt.Outfit(index);
+}
