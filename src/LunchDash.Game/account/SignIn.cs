@@ -5,7 +5,6 @@ using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Scenes;
 
 namespace LunchDash.Game.Account;
 
