@@ -3,7 +3,7 @@
 # xvfb-run (when present) they get a virtual screen, and a PulseAudio null sink is started when
 # PulseAudio is installed; the server's PostgreSQL tests get a throwaway cluster when the PostgreSQL
 # server programs are installed. Without them those tests report themselves as skipped.
-# Ends with the line "N passed, N failed".
+# Ends with the line "N passed, N failed". With --long-load it runs the long load tests alone instead.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -81,8 +81,12 @@ if [ $build_rc -ne 0 ]; then
     exit 1
 fi
 
-# Long load runs (category LongLoad) stay out of the default run; the README gives their command.
+# Long load runs (category LongLoad) stay out of the default run: scripts/test.sh --long-load runs them alone.
 cmd=(dotnet test LunchDash.slnx --no-build -nologo --filter "Category!=LongLoad" --logger "trx" --results-directory "$results/trx")
+if [ "${1:-}" = "--long-load" ]; then
+    cmd=(dotnet test tests/LunchDash.Server.Tests --no-build -nologo --filter "Category=LongLoad"
+        --logger "trx" --logger "console;verbosity=detailed" --results-directory "$results/trx")
+fi
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     # 24-bit colour and room for a tall window; the default virtual screen is tiny and 8-bit.
     xvfb-run -a -s "-screen 0 1600x1200x24" "${cmd[@]}" 2>&1 | tee "$results/test.log"

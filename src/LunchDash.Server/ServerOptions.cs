@@ -65,6 +65,20 @@ public sealed class ServerOptions
     public int IdTokenLifetimeSeconds { get; set; } = 3600;
     public int AuthCodeLifetimeSeconds { get; set; } = 300;
 
+    /// <summary>How long a refresh token runs; each use replaces it with a new one that runs as long again.</summary>
+    public int RefreshTokenLifetimeSeconds { get; set; } = DefaultRefreshTokenLifetimeSeconds;
+
+    public const int DefaultRefreshTokenLifetimeSeconds = 30 * 24 * 3600;
+
+    /// <summary>A device registered this long ago that never signed in is forgotten (it registers again when it asks).</summary>
+    public int UnusedRegistrationLifetimeSeconds { get; set; } = 24 * 3600;
+
+    /// <summary>
+    /// Serve reads only, from the SQLite file, without refusing a damaged one: for recovering what
+    /// it still holds. Every write answers 503.
+    /// </summary>
+    public bool ReadOnly { get; set; }
+
     /// <summary>Allowed clock difference when checking a token's lifetime.</summary>
     public int ClockSkewSeconds { get; set; } = 30;
 
@@ -100,6 +114,9 @@ public sealed class ServerOptions
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
+        if (RefreshTokenLifetimeSeconds < 1) throw Invalid("Server:RefreshTokenLifetimeSeconds must be positive.");
+        if (UnusedRegistrationLifetimeSeconds < 1) throw Invalid("Server:UnusedRegistrationLifetimeSeconds must be positive.");
+        if (ReadOnly && UsesPostgres) throw Invalid("Server:ReadOnly is for the sqlite store; a PostgreSQL deployment recovers with its own tools.");
         if (string.IsNullOrWhiteSpace(RecordsRoot) || !Database.DatabasePath.IsValidKey(RecordsRoot))
             throw Invalid("Server:RecordsRoot must be a valid database key.");
     }

@@ -21,10 +21,10 @@ public sealed class ServerStartException(string message, Exception? cause = null
             switch (e)
             {
                 case SqliteException sqlite when sqlite.SqliteErrorCode is 11 or 26:
-                    return new(Damaged(database, sqlite), failure);
+                    return new(Damaged(database, OneLine(sqlite), options.ReadOnly), failure);
                 case SqliteException sqlite when sqlite.SqliteErrorCode == 13:
                     return new($"The disk holding {database} is full; free some space and start again.", failure);
-                case SqliteException sqlite when UnwritableFolder(data) is { } why:
+                case SqliteException when !options.ReadOnly && UnwritableFolder(data) is { } why:
                     return new($"The data folder {data} cannot be written (Server:DataDirectory): {why}", failure);
                 case SqliteException sqlite:
                     return new($"The database {database} cannot be opened: {OneLine(sqlite)}", failure);
@@ -43,8 +43,10 @@ public sealed class ServerStartException(string message, Exception? cause = null
         };
     }
 
-    internal static string Damaged(string database, Exception cause) =>
-        $"The database {database} is damaged ({OneLine(cause)}); start with Server:ReadOnly=true to read what is left, or restore a backup.";
+    internal static string Damaged(string database, string reason, bool readOnly = false) =>
+        $"The database {database} is damaged ({reason}); " + (readOnly
+            ? "not even its reading works: restore a backup."
+            : "start with Server:ReadOnly=true to read what is left, or restore a backup.");
 
     /// <summary>
     /// SQLite says only "unable to open" or "readonly"; trying a file of our own tells the

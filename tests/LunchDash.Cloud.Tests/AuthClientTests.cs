@@ -35,6 +35,27 @@ public sealed class AuthClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Signing_out_tells_the_server_so_the_refresh_token_stops_working()
+    {
+        var wire = new RecordingHandler();
+        using var http = new HttpClient(wire);
+        CloudSettings settings = harness.Settings();
+        var auth = new AuthClient(settings.ResolvedServerAddress, http, harness.MainThread, settings.RequestTimeout);
+        using CloudServices games = harness.Services();
+        await auth.SignInWithCredentialAsync(auth.CredentialFromServerAuthCode(await CloudHarness.AuthenticateAsync(games.GamesSignIn)));
+
+        await auth.SignOutAsync();
+
+        Assert.Null(auth.CurrentUser);
+        Assert.Null(await auth.GetIdTokenAsync(CancellationToken.None));
+        var (_, _, body) = Assert.Single(wire.Sent, s => s.Method == "POST" && s.Path == "/v1/token:revoke");
+        string refreshToken = Uri.UnescapeDataString(body!["token=".Length..]);
+        using HttpResponseMessage refresh = await http.PostAsync(new Uri(settings.ResolvedServerAddress, "v1/token"),
+            new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", refreshToken)]));
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, refresh.StatusCode);
+    }
+
+    [Fact]
     public void The_default_instance_is_the_one_the_host_set()
     {
         using CloudServices services = harness.Services();

@@ -30,6 +30,14 @@ public class HostOptionsTests
         Assert.Null(plain.ReportInterval);
         Assert.Null(plain.ShotsDirectory);
         Assert.False(plain.TestCola);
+        Assert.False(plain.Autoplay);
+
+        var autoplay = HostOptions.Parse(["--autoplay"]);
+        Assert.True(autoplay.Autoplay);
+        Assert.False(autoplay.AutoplayRunnerOnly);
+        var runnerOnly = HostOptions.Parse(["--autoplay-runner-only"]);
+        Assert.True(runnerOnly.Autoplay);
+        Assert.True(runnerOnly.AutoplayRunnerOnly);
     }
 
     [Fact]

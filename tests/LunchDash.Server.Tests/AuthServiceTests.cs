@@ -5,18 +5,9 @@ using System.Text.Json.Nodes;
 namespace LunchDash.Server.Tests;
 
 /// <summary>The games-service code endpoint, the code exchange and the token refresh.</summary>
-public sealed class AuthServiceTests : IAsyncLifetime
+public sealed class AuthServiceTests : OnEachStore
 {
-    private ServerHarness server = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
     private async Task StartAsync(string store) => server = await ServerHarness.StartAsync(store);
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
-    }
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
@@ -93,20 +84,86 @@ public sealed class AuthServiceTests : IAsyncLifetime
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_refresh_token_buys_a_new_id_token_for_the_same_user(string store)
+    public async Task A_refresh_token_is_spent_for_a_new_one_and_buys_a_working_id_token(string store)
     {
         await StartAsync(store);
         SignedInPlayer player = await server.SignInAsync();
-        using HttpResponseMessage response = await RefreshAsync(player.RefreshToken);
-        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        JsonObject answer = (await response.Content.ReadFromJsonAsync<JsonObject>())!;
-        Assert.Equal((player.UserId, "Bearer", "3600", player.RefreshToken),
-            ((string)answer["user_id"]!, (string)answer["token_type"]!, (string)answer["expires_in"]!, (string)answer["refresh_token"]!));
+        JsonObject answer = await RefreshOkAsync(player.RefreshToken);
+        string renewed = (string)answer["refresh_token"]!;
+        Assert.Equal((player.UserId, "Bearer", "3600"), ((string)answer["user_id"]!, (string)answer["token_type"]!, (string)answer["expires_in"]!));
+        Assert.NotEqual(player.RefreshToken, renewed);
         Assert.Equal(200, (await server.GetAsync(player.Record, (string)answer["id_token"]!)).Status);
 
-        using HttpResponseMessage bad = await RefreshAsync("made-up");
-        Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
-        Assert.Equal("INVALID_REFRESH_TOKEN", (string?)(await bad.Content.ReadFromJsonAsync<JsonObject>())!["error"]!["message"]);
+        Assert.Equal("INVALID_REFRESH_TOKEN", await RefreshErrorAsync(player.RefreshToken));
+        Assert.Equal("INVALID_REFRESH_TOKEN", await RefreshErrorAsync("made-up"));
+
+        // Of many refreshes with one token at once, one gets the next token.
+        HttpResponseMessage[] racing = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => RefreshAsync(renewed)));
+        Assert.Single(racing, r => r.StatusCode == HttpStatusCode.OK);
+        Assert.All(racing, r => r.Dispose());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_new_sign_in_of_the_device_or_a_sign_out_ends_its_refresh_token(string store)
+    {
+        await StartAsync(store);
+        SignedInPlayer first = await server.SignInAsync();
+        SignedInPlayer again = await server.SignInAsync(first.PlayerId, first.Secret);
+        SignedInPlayer otherDevice = await server.SignInAsync();
+        Assert.Equal("INVALID_REFRESH_TOKEN", await RefreshErrorAsync(first.RefreshToken));
+
+        using (HttpResponseMessage signOut = await RevokeAsync(("token", (await RefreshOkAsync(again.RefreshToken))["refresh_token"]!.ToString())))
+            Assert.Equal(HttpStatusCode.OK, signOut.StatusCode);
+        using (HttpResponseMessage unknown = await RevokeAsync(("token", "made-up")))
+            Assert.Equal(HttpStatusCode.OK, unknown.StatusCode);
+        using (HttpResponseMessage empty = await RevokeAsync())
+            Assert.Equal(HttpStatusCode.BadRequest, empty.StatusCode);
+
+        // The signed-out device needs a new sign-in; the other device is untouched.
+        Assert.Equal(200, (await server.GetAsync(otherDevice.Record, (string)(await RefreshOkAsync(otherDevice.RefreshToken))["id_token"]!)).Status);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Refresh_tokens_run_out(string store)
+    {
+        server = await ServerHarness.StartAsync(store, o => o.RefreshTokenLifetimeSeconds = 1);
+        SignedInPlayer player = await server.SignInAsync();
+        await Task.Delay(2100);
+        Assert.Equal("INVALID_REFRESH_TOKEN", await RefreshErrorAsync(player.RefreshToken));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_player_holds_five_codes_at_most_and_the_oldest_go_first(string store)
+    {
+        await StartAsync(store);
+        string playerId = ServerHarness.NewId(), secret = ServerHarness.NewId() + ServerHarness.NewId();
+        var codes = new List<string>();
+        for (int i = 0; i < 7; i++) codes.Add(await server.GetCodeAsync(playerId, secret));
+
+        Assert.Equal("INVALID_IDP_RESPONSE", await SignInErrorAsync("providerId=games&code=" + Uri.EscapeDataString(codes[0])));
+        Assert.Equal("INVALID_IDP_RESPONSE", await SignInErrorAsync("providerId=games&code=" + Uri.EscapeDataString(codes[1])));
+        await server.ExchangeAsync(codes[2]);
+        await server.ExchangeAsync(codes[6]);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_device_that_never_signs_in_is_forgotten_and_one_that_did_is_kept(string store)
+    {
+        server = await ServerHarness.StartAsync(store, o => o.UnusedRegistrationLifetimeSeconds = 1);
+        string idle = ServerHarness.NewId();
+        await server.GetCodeAsync(idle, "first-secret-first-secret-first-secret");
+        SignedInPlayer active = await server.SignInAsync();
+        await Task.Delay(2500);
+
+        // Forgotten: the id registers afresh, with whatever secret comes first.
+        await server.GetCodeAsync(idle, "other-secret-other-secret-other-secret");
+        using HttpResponseMessage stolen = await server.RequestCodeAsync(active.PlayerId, "other-secret-other-secret-other-secret");
+        Assert.Equal(HttpStatusCode.Unauthorized, stolen.StatusCode);
+        await server.SignInAsync(active.PlayerId, active.Secret);
     }
 
     [Fact]
@@ -125,6 +182,23 @@ public sealed class AuthServiceTests : IAsyncLifetime
         await using ServerHarness second = await ServerHarness.StartAsync(o => o.SigningKey = null, dataDirectory: folder);
         Assert.Equal(200, (await second.GetAsync(player.Record, player.IdToken)).Status);
     }
+
+    private async Task<JsonObject> RefreshOkAsync(string refreshToken)
+    {
+        using HttpResponseMessage response = await RefreshAsync(refreshToken);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<JsonObject>())!;
+    }
+
+    private async Task<string?> RefreshErrorAsync(string refreshToken)
+    {
+        using HttpResponseMessage response = await RefreshAsync(refreshToken);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        return (string?)(await response.Content.ReadFromJsonAsync<JsonObject>())!["error"]!["message"];
+    }
+
+    private Task<HttpResponseMessage> RevokeAsync(params (string Name, string Value)[] form) =>
+        server.Http.PostAsync("v1/token:revoke", new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))));
 
     private Task<HttpResponseMessage> RefreshAsync(string refreshToken) =>
         server.Http.PostAsync("v1/token", new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", refreshToken)]));

@@ -1,24 +1,16 @@
 namespace LunchDash.Server.Tests;
 
 /// <summary>Bad input of every kind gets its clear error, the server keeps serving, and the stored record stays as it was.</summary>
-public sealed class BadInputTests : IAsyncLifetime
+public sealed class BadInputTests : OnEachStore
 {
     private const string Record = """{"currentBalance":150,"highScore":4200,"outfitsOwned":1000000000010,"skiesOwned":1000000000000}""";
-    private ServerHarness server = null!;
     private SignedInPlayer player = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
 
     private async Task StartAsync(string store)
     {
         server = await ServerHarness.StartAsync(store);
         player = await server.SignInAsync();
         await server.PutAsync(player.Record, player.IdToken, Record);
-    }
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
     }
 
     public static IEnumerable<object[]> Bodies => StoreKinds.Each(new TheoryData<string, string, string>

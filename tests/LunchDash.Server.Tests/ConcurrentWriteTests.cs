@@ -1,24 +1,16 @@
 namespace LunchDash.Server.Tests;
 
 /// <summary>Many writes to one record at once: each applies whole or not at all, and If-Match lets exactly one win.</summary>
-public sealed class ConcurrentWriteTests : IAsyncLifetime
+public sealed class ConcurrentWriteTests : OnEachStore
 {
     private const string Record = """{"currentBalance":150,"highScore":4200}""";
-    private ServerHarness server = null!;
     private SignedInPlayer player = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
 
     private async Task StartAsync(string store)
     {
         server = await ServerHarness.StartAsync(store);
         player = await server.SignInAsync();
         await server.PutAsync(player.Record, player.IdToken, Record);
-    }
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
     }
 
     [SkippableTheory]

@@ -1,23 +1,15 @@
 namespace LunchDash.Server.Tests;
 
 /// <summary>The REST convention of the database: reads, writes, deletes, children of a record, and the error codes.</summary>
-public sealed class DatabaseRestTests : IAsyncLifetime
+public sealed class DatabaseRestTests : OnEachStore
 {
     private const string Record = """{"currentBalance":150,"highScore":4200,"outfitsOwned":1000000000010,"skiesOwned":1000000000000}""";
-    private ServerHarness server = null!;
     private SignedInPlayer player = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
 
     private async Task StartAsync(string store)
     {
         server = await ServerHarness.StartAsync(store, o => o.MaxBodyBytes = 1024);
         player = await server.SignInAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
     }
 
     [SkippableTheory]

@@ -18,7 +18,7 @@ namespace LunchDash.Server.Tests;
 [Trait("Category", "Load")]
 public sealed class LoadTests(ITestOutputHelper output)
 {
-    private const int Players = 100;
+    internal const int Players = 100;
     private const int RoundsPerPlayer = 100;
     private const int WarmUpRounds = 3;
     private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(12);
@@ -100,9 +100,12 @@ public sealed class LoadTests(ITestOutputHelper output)
     private static readonly TimeSpan LongTime = TimeSpan.FromSeconds(15);
 
     /// <summary>Each player writes its record, then reads it back, round after round.</summary>
-    private static Task<Figures> OwnRecordRoundsAsync(HttpClient http, SignedInPlayer[] players, int rounds = RoundsPerPlayer, TimeSpan? timeBound = null) => RunAsync(async (index, round) =>
+    private static Task<Figures> OwnRecordRoundsAsync(HttpClient http, SignedInPlayer[] players, int rounds = RoundsPerPlayer, TimeSpan? timeBound = null) =>
+        RunAsync((index, round) => RecordRoundAsync(http, players[index], round), rounds, timeBound);
+
+    /// <summary>One round of a player: PUT of their record, then GET of it; the two latencies.</summary>
+    internal static async Task<TimeSpan[]> RecordRoundAsync(HttpClient http, SignedInPlayer player, int round)
     {
-        SignedInPlayer player = players[index];
         string path = ServerHarness.DatabasePath(player.Record, player.IdToken);
         string record = $$"""{"currentBalance":{{round}},"highScore":{{round * 10}},"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
         long start = Stopwatch.GetTimestamp();
@@ -112,7 +115,7 @@ public sealed class LoadTests(ITestOutputHelper output)
         start = Stopwatch.GetTimestamp();
         Assert.Equal(record, await http.GetStringAsync(path));
         return [write, Stopwatch.GetElapsedTime(start)];
-    }, rounds, timeBound);
+    }
 
     /// <summary>The same load against an endpoint that only returns a fixed body: what the machine and the framework cost.</summary>
     private static async Task<Figures> FixedBodyRoundsAsync()
@@ -144,7 +147,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     }
 
     /// <summary>Every player runs its rounds back to back, all players at once, until the rounds or the time run out.</summary>
-    private static async Task<Figures> RunAsync(Func<int, int, Task<TimeSpan[]>> round, int rounds = RoundsPerPlayer, TimeSpan? timeBound = null)
+    internal static async Task<Figures> RunAsync(Func<int, int, Task<TimeSpan[]>> round, int rounds = RoundsPerPlayer, TimeSpan? timeBound = null)
     {
         TimeSpan bound = timeBound ?? TimeBound;
         // Connections, JIT and caches warm up first, for both sides alike; those rounds do not count.
@@ -164,11 +167,13 @@ public sealed class LoadTests(ITestOutputHelper output)
         return new Figures(all.Length, elapsed, all[all.Length / 2], all[(int)(all.Length * 0.99)]);
     }
 
-    private void Report(string name, Figures figures) =>
-        output.WriteLine($"{name}: {figures.Requests} requests in {figures.Elapsed.TotalSeconds:0.00} s, {figures.Throughput:0} req/s, p50 {figures.P50.TotalMilliseconds:0.00} ms, p99 {figures.P99.TotalMilliseconds:0.00} ms");
+    private void Report(string name, Figures figures) => output.WriteLine(figures.Describe(name));
 
-    private readonly record struct Figures(int Requests, TimeSpan Elapsed, TimeSpan P50, TimeSpan P99)
+    internal readonly record struct Figures(int Requests, TimeSpan Elapsed, TimeSpan P50, TimeSpan P99)
     {
         public double Throughput => Requests / Elapsed.TotalSeconds;
+
+        public string Describe(string name) =>
+            $"{name}: {Requests} requests in {Elapsed.TotalSeconds:0.00} s, {Throughput:0} req/s, p50 {P50.TotalMilliseconds:0.00} ms, p99 {P99.TotalMilliseconds:0.00} ms";
     }
 }

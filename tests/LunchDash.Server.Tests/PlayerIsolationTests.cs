@@ -6,14 +6,11 @@ using Microsoft.AspNetCore.WebUtilities;
 namespace LunchDash.Server.Tests;
 
 /// <summary>The rules: a player reaches only their own record, and only with a token the server signed and that still runs.</summary>
-public sealed class PlayerIsolationTests : IAsyncLifetime
+public sealed class PlayerIsolationTests : OnEachStore
 {
     private const string BRecord = """{"currentBalance":7,"highScore":70,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""";
-    private ServerHarness server = null!;
     private SignedInPlayer a = null!;
     private SignedInPlayer b = null!;
-
-    public Task InitializeAsync() => Task.CompletedTask;
 
     private async Task StartAsync(string store)
     {
@@ -21,11 +18,6 @@ public sealed class PlayerIsolationTests : IAsyncLifetime
         a = await server.SignInAsync();
         b = await server.SignInAsync();
         Assert.Equal(200, (await server.PutAsync(b.Record, b.IdToken, BRecord)).Status);
-    }
-
-    public async Task DisposeAsync()
-    {
-        if (server is not null) await server.DisposeAsync();
     }
 
     [SkippableTheory]

@@ -17,9 +17,10 @@ public sealed class StandaloneServer : IDisposable
     public Uri BaseUrl { get; }
 
     /// <param name="openFileLimit">When set, the process may hold at most this many open files (sockets included).</param>
-    public static async Task<StandaloneServer> StartAsync(string dataDirectory, Dictionary<string, string>? environment = null, int? openFileLimit = null)
+    /// <param name="cpus">When set, the processors the process may run on, as taskset names them (e.g. "2,3").</param>
+    public static async Task<StandaloneServer> StartAsync(string dataDirectory, Dictionary<string, string>? environment = null, int? openFileLimit = null, string? cpus = null)
     {
-        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], environment, openFileLimit))!;
+        var process = Process.Start(StartInfo(["--port", "0", "--data", dataDirectory], environment, openFileLimit, cpus))!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
@@ -55,13 +56,15 @@ public sealed class StandaloneServer : IDisposable
         return (process.ExitCode, await output, await error);
     }
 
-    private static ProcessStartInfo StartInfo(string[] args, Dictionary<string, string>? environment, int? openFileLimit = null)
+    private static ProcessStartInfo StartInfo(string[] args, Dictionary<string, string>? environment, int? openFileLimit = null, string? cpus = null)
     {
-        var start = new ProcessStartInfo(openFileLimit is null ? "dotnet" : "bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (openFileLimit is not null)
+        bool wrapped = openFileLimit is not null || cpus is not null;
+        var start = new ProcessStartInfo(wrapped ? "bash" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (wrapped)
         {
             // The shell lowers the limit, then becomes the server, so a kill still reaches the server.
-            foreach (string arg in new[] { "-c", $"ulimit -n {openFileLimit} && exec dotnet \"$@\"", "bash" }) start.ArgumentList.Add(arg);
+            string command = (openFileLimit is null ? "" : $"ulimit -n {openFileLimit} && ") + "exec " + (cpus is null ? "" : $"taskset -c {cpus} ") + "dotnet \"$@\"";
+            foreach (string arg in new[] { "-c", command, "bash" }) start.ArgumentList.Add(arg);
         }
         start.ArgumentList.Add(typeof(EmbeddedServer).Assembly.Location);
         foreach (string arg in args) start.ArgumentList.Add(arg);

@@ -18,6 +18,10 @@ public sealed class StartupFailureTests
     [InlineData("signing key too short", "must be at least 32 bytes")]
     [InlineData("signing key file is a folder", "signing-key is a folder")]
     [InlineData("database not a database", "is damaged")]
+    [InlineData("unknown store", "Server:Store must be \"sqlite\" or \"postgres\", not \"mongo\"")]
+    [InlineData("postgres without a connection string", "Server:ConnectionString is not set")]
+    [InlineData("postgres without a signing key", "no Server:SigningKey is set")]
+    [InlineData("postgres unreachable", "Cannot use the PostgreSQL store at 127.0.0.1:1, database \"lunchdash\"")]
     public async Task A_failed_start_says_why_in_one_line_and_exits_with_1(string situation, string expected)
     {
         string data = TempFolder.Create();
@@ -40,6 +44,17 @@ public sealed class StartupFailureTests
             case "signing key too short": environment["LUNCHDASH_Server__SigningKey"] = Convert.ToBase64String(new byte[16]); break;
             case "signing key file is a folder": Directory.CreateDirectory(Path.Combine(data, "signing-key")); break;
             case "database not a database": File.WriteAllBytes(Path.Combine(data, "lunchdash.db"), new Random(3).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 16384)); break;
+            case "unknown store": args.Add("--Server:Store=mongo"); break;
+            case "postgres without a connection string": args.Add("--Server:Store=postgres"); break;
+            case "postgres without a signing key":
+                args.Add("--Server:Store=postgres");
+                environment["LUNCHDASH_Server__ConnectionString"] = UnreachablePostgres;
+                break;
+            case "postgres unreachable":
+                args.Add("--Server:Store=postgres");
+                environment["LUNCHDASH_Server__ConnectionString"] = UnreachablePostgres;
+                environment["LUNCHDASH_Server__SigningKey"] = Convert.ToBase64String(new byte[32]);
+                break;
         }
 
         var (exitCode, output, error) = await StandaloneServer.RunToExitAsync([.. args], environment);
@@ -49,8 +64,12 @@ public sealed class StartupFailureTests
         Assert.Contains(expected, line);
         Assert.DoesNotContain("Exception", error + output);
         Assert.DoesNotContain("Listening on", output);
+        Assert.DoesNotContain(UnreachablePassword, error + output);
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
     }
+
+    private const string UnreachablePassword = "pw-never-shown";
+    private const string UnreachablePostgres = "Host=127.0.0.1;Port=1;Database=lunchdash;Username=lunchdash;Password=" + UnreachablePassword + ";Timeout=3";
 
     [ScratchDiskFact]
     public async Task A_read_only_disk_is_named_as_such()
@@ -59,5 +78,20 @@ public sealed class StartupFailureTests
         var (exitCode, _, error) = await StandaloneServer.RunToExitAsync(["--port", "0", "--data", disk.Path]);
         Assert.Equal(1, exitCode);
         Assert.Contains("Read-only file system", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [ScratchDiskFact]
+    public async Task A_start_on_a_full_disk_says_so_and_leaves_no_file_behind()
+    {
+        foreach (string? key in new[] { Convert.ToBase64String(new byte[32]), null })
+        {
+            using var disk = new ScratchDisk(1024 * 1024);
+            disk.Fill();
+            var environment = new Dictionary<string, string> { ["LUNCHDASH_Server__SigningKey"] = key ?? "" };
+            var (exitCode, _, error) = await StandaloneServer.RunToExitAsync(["--port", "0", "--data", disk.Path], environment);
+            Assert.Equal(1, exitCode);
+            Assert.Contains(key is null ? "No space left on device" : "is full", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Equal(["filler"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName));
+        }
     }
 }

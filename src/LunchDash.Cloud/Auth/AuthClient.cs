@@ -50,7 +50,27 @@ public sealed class AuthClient : IAuthClient
     public Task<AuthUser> SignInWithCredentialAsync(AuthCredential credential, CancellationToken cancellationToken = default) =>
         MainThreadCompletion.Deliver(SignInAsync(credential, cancellationToken), dispatcher);
 
-    public void SignOut() => session = null;
+    /// <summary>Signs out at once; the server is told in the background that the session's refresh token is done with.</summary>
+    public void SignOut() => _ = SignOutAsync();
+
+    /// <summary>
+    /// Signs out at once and tells the server to revoke the session's refresh token, so that a copy
+    /// of it left behind (a backup, a stolen file) buys nothing. The task ends when the server has
+    /// answered or could not be reached; either way the sign-out on this device has happened.
+    /// </summary>
+    public async Task SignOutAsync()
+    {
+        AuthSession? ended = Interlocked.Exchange(ref session, null);
+        if (ended is null) return;
+        try
+        {
+            await PostAsync("v1/token:revoke", new FormUrlEncodedContent([new("token", ended.RefreshToken)]), CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is CloudRequestException or HttpRequestException or TimeoutException)
+        {
+            // Unreachable or refused: the token still runs out by itself.
+        }
+    }
 
     public async Task<string?> GetIdTokenAsync(CancellationToken cancellationToken)
     {

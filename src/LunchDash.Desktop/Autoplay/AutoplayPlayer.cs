@@ -37,6 +37,7 @@ public sealed class AutoplayPlayer
     private int runs;
     private int breaks;
     private int breakPresses;
+    private float breakOpenedAt;
     private bool breakOpen;
     private bool wasLost;
 
@@ -67,7 +68,7 @@ public sealed class AutoplayPlayer
             return;
         }
 
-        WatchBreak(manager);
+        WatchBreak(manager, now);
         if (manager.IsLunchBreakOpen)
         {
             PlayMinigame(now);
@@ -142,13 +143,19 @@ public sealed class AutoplayPlayer
         GameObject? button = collisions?.lostGameText?.Transform.Parent?.GameObject;
         if (button != null && Looked(now) && hand.Press(button))
         {
-            Report(manager.triesLeft > 0 && !DataHolderBetweenScenes.IsInOfflineMode
-                ? $"run {runs}: continue pressed"
-                : $"run {runs}: ended at score {manager.CurrentScore} with food {manager.SessionBalance}");
+            bool continues = manager.triesLeft > 0 && !DataHolderBetweenScenes.IsInOfflineMode;
+            if (continues)
+            {
+                Report($"run {runs}: continue pressed");
+            }
+            else
+            {
+                Report($"run {runs}: ended at score {manager.CurrentScore} with food {manager.SessionBalance}");
+            }
         }
     }
 
-    private void WatchBreak(GameManager manager)
+    private void WatchBreak(GameManager manager, float now)
     {
         if (!manager.lost)
         {
@@ -165,6 +172,7 @@ public sealed class AutoplayPlayer
         {
             breaks++;
             breakPresses = hand.Presses;
+            breakOpenedAt = now;
             minigameContainer = OpenContainer(manager);
             minigame = null;
             if (minigameContainer != null)
@@ -187,7 +195,7 @@ public sealed class AutoplayPlayer
             string outcome = manager.timesUpText != null && manager.timesUpText.ActiveSelf
                 ? manager.timesUpText.GetComponent<Text>()?.Content ?? ""
                 : "";
-            Report($"break {breaks} closed: \"{outcome}\" after {hand.Presses - breakPresses} presses, score {manager.CurrentScore}");
+            Report($"break {breaks} closed: \"{outcome}\" after {hand.Presses - breakPresses} presses in {now - breakOpenedAt:0.00} s, score {manager.CurrentScore}");
         }
     }
 
@@ -212,7 +220,7 @@ public sealed class AutoplayPlayer
                 On("sign-in failed", now);
                 if (Looked(now) && hand.Press(go))
                 {
-                    Report("sign-in: offline pressed");
+                    Report($"sign-in: offline pressed");
                 }
 
                 return;
@@ -250,5 +258,5 @@ public sealed class AutoplayPlayer
         return null;
     }
 
-    private void Report(string line) => report(string.Create(CultureInfo.InvariantCulture, $"autoplay: {line}"));
+    private void Report(FormattableString line) => report("autoplay: " + line.ToString(CultureInfo.InvariantCulture));
 }

@@ -20,6 +20,16 @@ public sealed class RunnerPilot
     /// <summary>Seconds from the press of a roll to the middle of its low part.</summary>
     public const float ROLL_LEAD = 0.3f;
 
+    /// <summary>Seconds after a jump's press during which the feet are above a ground obstacle (1 high).</summary>
+    public const float JUMP_HIGH_FROM = 0.17f;
+
+    public const float JUMP_HIGH_UNTIL = 0.55f;
+
+    /// <summary>Seconds after a roll's press at which it rises and no longer passes under a raised board.</summary>
+    public const float ROLL_RISE = 0.57f;
+
+    private const float TIMING_MARGIN = 0.04f;
+
     /// <summary>Seconds a lane change takes with a margin: both lanes must be clear for that long.</summary>
     public const float CHANGE_CLEAR = 0.3f;
 
@@ -63,17 +73,31 @@ public sealed class RunnerPilot
             return;
         }
 
+        float clipTime = animator != null ? animator.Time : 0f;
         float ahead = obstacleAhead[lane];
         if (obstacleRaised[lane])
         {
-            if (!rolling && ahead - RAISED_HALF_DEPTH - BODY_RADIUS <= speed * ROLL_LEAD)
+            // Low from the roll's start until its rise: a roll under way that rises before the board
+            // arrives is started again.
+            float untilContact = (ahead - RAISED_HALF_DEPTH - BODY_RADIUS) / speed;
+            bool lowEnough = rolling && clipTime + untilContact < ROLL_RISE - TIMING_MARGIN;
+            if (!lowEnough && untilContact <= ROLL_LEAD)
             {
                 hand.Key(KeyCode.DownArrow);
             }
         }
-        else if (!jumping && ahead <= speed * JUMP_LEAD && ahead > -GROUND_HALF_DEPTH)
+        else if (ahead < HORIZON && ahead > -GROUND_HALF_DEPTH)
         {
-            hand.Key(KeyCode.UpArrow);
+            // High from shortly after the take-off until shortly before the landing: a jump under way that
+            // comes down over the obstacle, or a roll, gives way to a fresh jump.
+            float untilMiddle = ahead / speed;
+            float halfCrossing = (GROUND_HALF_DEPTH + BODY_RADIUS) / speed;
+            bool highEnough = jumping && clipTime + untilMiddle - halfCrossing > JUMP_HIGH_FROM
+                && clipTime + untilMiddle + halfCrossing < JUMP_HIGH_UNTIL;
+            if (!highEnough && untilMiddle <= JUMP_LEAD)
+            {
+                hand.Key(KeyCode.UpArrow);
+            }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
-using LunchDash.Game.Art;
+using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Desktop.Setup;
 

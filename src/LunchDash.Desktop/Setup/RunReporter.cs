@@ -5,6 +5,7 @@ using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Shopping;
 
 namespace LunchDash.Desktop.Setup;
 
@@ -37,6 +38,7 @@ public sealed class RunReporter : IFrameSystem
     private Animator? animator;
     private LoadingGame? loading;
     private SignIn? signIn;
+    private Shop? shop;
 
     public RunReporter(HostContext host, float? interval, bool testCola)
     {
@@ -77,6 +79,9 @@ public sealed class RunReporter : IFrameSystem
             events = movement?.GetComponent<AnimationEvents>();
             collisions = movement?.collisionDetector;
         }
+
+        if (shop == null || shop.IsDestroyed)
+            shop = GameObject.FindWithTag(DatabaseController.SHOP_TAG)?.GetComponent<Shop>();
     }
 
     private bool PlaceCola()
@@ -108,10 +113,17 @@ public sealed class RunReporter : IFrameSystem
             $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
             $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
-            $"jingle={jingle} muted={music?.Mute ?? false} bar={loading?.LoadedPercent ?? 0f:0.000} " +
-            $"failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} waiting={signIn?.IsWaitingForCloud ?? false} " +
-            $"message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")}");
+            $"jingle={jingle} muted={music?.Mute ?? false} " +
+            $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={RenderSettings.Skybox?.Name ?? "none"} outfit={Outfit()} " +
+            $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
+            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} " +
+            $"bar={loading?.LoadedPercent ?? 0f:0.000} failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} " +
+            $"waiting={signIn?.IsWaitingForCloud ?? false} message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")}");
     }
+
+    // The texture the runner's body wears: the outfit in force.
+    private string Outfit() =>
+        gameManager?.tobekMesh?.GetComponent<SkinnedMeshRenderer>()?.Material?.MainTexture?.Name ?? "none";
 
     private static int ItemsAheadOf(World world, float z)
     {

@@ -7,15 +7,15 @@ namespace LunchDash.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool _enabled = true;
+    private bool enabled = true;
 
     public bool Enabled
     {
-        get => _enabled;
+        get => enabled;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (enabled == value) return;
+            enabled = value;
             if (!IsDestroyed) GameObject.World.RefreshBehaviour(this);
         }
     }

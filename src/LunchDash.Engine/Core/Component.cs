@@ -3,17 +3,17 @@ namespace LunchDash.Engine;
 /// <summary>A part attached to a <see cref="GameObject"/>.</summary>
 public abstract class Component
 {
-    private GameObject? _gameObject;
+    private GameObject? gameObject;
 
     public GameObject GameObject =>
-        _gameObject ?? throw new InvalidOperationException("Components are made with GameObject.AddComponent<T>().");
+        gameObject ?? throw new InvalidOperationException("Components are made with GameObject.AddComponent<T>().");
 
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go) => gameObject = go;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

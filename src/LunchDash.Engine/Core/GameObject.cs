@@ -3,8 +3,8 @@ namespace LunchDash.Engine;
 /// <summary>A scene object: a name, a tag, an own active flag, a transform and components.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new(4);
-    private bool _activeSelf = true;
+    private readonly List<Component> components = new(4);
+    private bool activeSelf = true;
 
     /// <summary>A new active object at the root of the current world's active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -25,7 +25,7 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        _components.Add(Transform);
+        components.Add(Transform);
         world.RegisterObject(this);
         if (parent == null)
         {
@@ -44,7 +44,7 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => ActiveInHierarchyCached;
 
     /// <summary>True once the object has been destroyed (at the end of the frame Destroy was called in).</summary>
@@ -64,12 +64,12 @@ public sealed class GameObject
     internal bool ActiveInHierarchyCached { get; set; }
     internal bool DestroyQueued { get; set; }
     internal bool DestroyStarted { get; set; }
-    internal List<Component> ComponentList => _components;
+    internal List<Component> ComponentList => components;
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || IsDestroyed) return;
-        _activeSelf = value;
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
         World.RefreshHierarchy(this);
     }
 
@@ -81,7 +81,7 @@ public sealed class GameObject
         if (typeof(T) == typeof(Transform)) throw new InvalidOperationException("Every object already has its Transform.");
         var c = new T();
         c.Attach(this);
-        _components.Add(c);
+        components.Add(c);
         World.RegisterComponent(c);
         if (c is Behaviour b) World.RefreshBehaviour(b);
         return c;
@@ -89,8 +89,8 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -104,8 +104,8 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
     }
 
     /// <summary>This object's or a descendant's component, depth first; inactive objects are skipped unless asked.</summary>
@@ -132,8 +132,8 @@ public sealed class GameObject
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
         var tr = Transform;
         for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.CollectInChildren(results, includeInactive);
     }

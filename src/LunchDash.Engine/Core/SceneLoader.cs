@@ -6,13 +6,13 @@ namespace LunchDash.Engine;
 /// </summary>
 public sealed class SceneLoader
 {
-    private readonly World _world;
-    private readonly Dictionary<int, (string Name, Action<Scene> Build)> _registered = new();
-    private int? _pendingLoad;
+    private readonly World world;
+    private readonly Dictionary<int, (string Name, Action<Scene> Build)> registered = new();
+    private int? pendingLoad;
 
     internal SceneLoader(World world)
     {
-        _world = world;
+        this.world = world;
         ActiveScene = new Scene(-1, "Untitled");
         Persistent = new Scene(-1, "DontDestroyOnLoad");
     }
@@ -23,32 +23,32 @@ public sealed class SceneLoader
     public Scene Persistent { get; }
 
     /// <summary>The build index of the load requested for this frame's end, or null.</summary>
-    public int? PendingLoad => _pendingLoad;
+    public int? PendingLoad => pendingLoad;
 
     public void Register(int buildIndex, string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
-        _registered[buildIndex] = (name, build);
+        registered[buildIndex] = (name, build);
     }
 
-    public bool IsRegistered(int buildIndex) => _registered.ContainsKey(buildIndex);
+    public bool IsRegistered(int buildIndex) => registered.ContainsKey(buildIndex);
 
     /// <summary>Requests a load at the end of the current frame (the last request wins).</summary>
     public void LoadScene(int buildIndex)
     {
-        if (!_registered.ContainsKey(buildIndex))
+        if (!registered.ContainsKey(buildIndex))
             throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
-        _pendingLoad = buildIndex;
+        pendingLoad = buildIndex;
     }
 
     public void LoadScene(string name)
     {
-        foreach (var pair in _registered)
+        foreach (var pair in registered)
         {
             if (pair.Value.Name == name)
             {
-                _pendingLoad = pair.Key;
+                pendingLoad = pair.Key;
                 return;
             }
         }
@@ -58,17 +58,17 @@ public sealed class SceneLoader
     /// <summary>Loads a scene at once; for hosts and tests between frames, never during one.</summary>
     public void LoadNow(int buildIndex)
     {
-        if (_world.InFrame) throw new InvalidOperationException("LoadNow cannot run during a frame; use LoadScene.");
-        if (!_registered.ContainsKey(buildIndex))
+        if (world.InFrame) throw new InvalidOperationException("LoadNow cannot run during a frame; use LoadScene.");
+        if (!registered.ContainsKey(buildIndex))
             throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
-        _pendingLoad = null;
+        pendingLoad = null;
         Load(buildIndex);
     }
 
     internal void ApplyPendingLoad()
     {
-        if (_pendingLoad is not int index) return;
-        _pendingLoad = null;
+        if (pendingLoad is not int index) return;
+        pendingLoad = null;
         Load(index);
     }
 
@@ -88,27 +88,27 @@ public sealed class SceneLoader
         while (old.RootObjects.Count > 0)
         {
             var root = old.RootObjects[0];
-            _world.DestroyNow(root);
+            world.DestroyNow(root);
             if (old.RootObjects.Count > 0 && old.RootObjects[0] == root) old.RemoveRoot(root);
         }
         old.IsLoaded = false;
 
-        var (name, build) = _registered[buildIndex];
+        var (name, build) = registered[buildIndex];
         var scene = new Scene(buildIndex, name);
         ActiveScene = scene;
-        _world.SuspendAwake();
+        world.SuspendAwake();
         try
         {
             build(scene);
         }
         finally
         {
-            _world.ResumeAwake();
+            world.ResumeAwake();
         }
         // The whole scene is built; now its objects awake, in order. An Awake may move its object out of
         // the scene (to survive loads), so the roots are taken as they stood before the first one woke.
         var roots = new GameObject[scene.RootObjects.Count];
         for (int i = 0; i < roots.Length; i++) roots[i] = scene.RootObjects[i];
-        for (int i = 0; i < roots.Length; i++) _world.RefreshHierarchy(roots[i]);
+        for (int i = 0; i < roots.Length; i++) world.RefreshHierarchy(roots[i]);
     }
 }

@@ -3,18 +3,18 @@ namespace LunchDash.Engine;
 /// <summary>A named recipe that builds a fresh object tree (what a level designer would call a prefab).</summary>
 public sealed class Template
 {
-    private readonly Action<GameObject> _build;
+    private readonly Action<GameObject> build;
 
     public Template(string name, Action<GameObject> build)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
-        _build = build ?? throw new ArgumentNullException(nameof(build));
+        this.build = build ?? throw new ArgumentNullException(nameof(build));
     }
 
     public string Name { get; }
 
     /// <summary>Fills <paramref name="root"/> (already named <see cref="Name"/>) with components and children.</summary>
-    internal void Build(GameObject root) => _build(root);
+    internal void Build(GameObject root) => build(root);
 
     public override string ToString() => Name;
 }

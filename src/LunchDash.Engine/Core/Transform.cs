@@ -6,15 +6,15 @@ namespace LunchDash.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new(2);
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private Transform? _parent;
+    private readonly List<Transform> children = new(2);
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
 
     public Transform? Parent
     {
-        get => _parent;
+        get => parent;
         set => SetParent(value, true);
     }
 
@@ -23,71 +23,71 @@ public sealed class Transform : Component
         get
         {
             var t = this;
-            while (t._parent != null) t = t._parent;
+            while (t.parent != null) t = t.parent;
             return t;
         }
     }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => children.Count;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with the name, or null.</summary>
     public Transform? Find(string name)
     {
-        for (int i = 0; i < _children.Count; i++)
-            if (_children[i].GameObject.Name == name) return _children[i];
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name == name) return children[i];
         return null;
     }
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t != null; t = t._parent)
+        for (var t = this; t != null; t = t.parent)
             if (t == other) return true;
         return false;
     }
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set => _localPosition = value;
+        get => localPosition;
+        set => localPosition = value;
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        get => localRotation;
+        set => localRotation = Quaternion.Normalize(value);
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set => _localScale = value;
+        get => localScale;
+        set => localScale = value;
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => MathUtil.ToEuler(_localRotation);
-        set => _localRotation = MathUtil.Euler(value);
+        get => MathUtil.ToEuler(localRotation);
+        set => localRotation = MathUtil.Euler(value);
     }
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
         set
         {
-            if (_parent == null) _localPosition = value;
-            else _localPosition = Vector3.Transform(value, _parent.WorldToLocalMatrix);
+            if (parent == null) localPosition = value;
+            else localPosition = Vector3.Transform(value, parent.WorldToLocalMatrix);
         }
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
         set
         {
             var v = Quaternion.Normalize(value);
-            _localRotation = _parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * v);
+            localRotation = parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * v);
         }
     }
 
@@ -98,7 +98,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -109,10 +109,10 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.LocalToWorldMatrix;
+            var local = Matrix4x4.CreateScale(localScale)
+                * Matrix4x4.CreateFromQuaternion(localRotation)
+                * Matrix4x4.CreateTranslation(localPosition);
+            return parent == null ? local : local * parent.LocalToWorldMatrix;
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class Transform : Component
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
         var q = MathUtil.Euler(eulerDegrees);
-        if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
+        if (relativeTo == Space.Self) LocalRotation = localRotation * q;
         else Rotation = q * Rotation;
     }
 
@@ -148,15 +148,15 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex()
     {
-        if (_parent != null) return _parent._children.IndexOf(this);
+        if (parent != null) return parent.children.IndexOf(this);
         return GameObject.SceneOfRoot?.IndexOfRoot(GameObject) ?? 0;
     }
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent != null)
+        if (parent != null)
         {
-            var list = _parent._children;
+            var list = parent.children;
             list.Remove(this);
             list.Insert(Math.Clamp(index, 0, list.Count), this);
         }
@@ -175,7 +175,7 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == _parent) return;
+        if (parent == this.parent) return;
         if (parent != null && parent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");
         SetParentInternal(parent, worldPositionStays);
@@ -193,13 +193,13 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
         var scene = GameObject.SceneOfRoot ?? GameObject.Scene;
-        if (_parent != null) _parent._children.Remove(this);
+        if (this.parent != null) this.parent.children.Remove(this);
         else GameObject.SceneOfRoot?.RemoveRoot(GameObject);
 
-        _parent = parent;
+        this.parent = parent;
         if (parent != null)
         {
-            parent._children.Add(this);
+            parent.children.Add(this);
             GameObject.SceneOfRoot = null;
         }
         else
@@ -213,16 +213,16 @@ public sealed class Transform : Component
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
     }
 
     internal void DetachForDestroy()
     {
-        if (_parent != null)
+        if (parent != null)
         {
-            _parent._children.Remove(this);
-            _parent = null;
+            parent.children.Remove(this);
+            parent = null;
         }
         else
         {

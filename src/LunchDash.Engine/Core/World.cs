@@ -15,25 +15,25 @@ namespace LunchDash.Engine;
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private static World? s_current;
+    private static World? current;
 
-    private readonly List<GameObject> _objects = new(256);
-    private readonly List<Behaviour> _behaviours = new(256);
-    private readonly List<Behaviour> _pendingStarts = new(64);
-    private readonly List<GameObject> _pendingDestroys = new(32);
-    private readonly List<Component> _pendingComponentDestroys = new(8);
-    private readonly List<IFrameSystem> _systems = new(8);
-    private readonly Action<Exception>? _onError;
-    private int _awakeSuspended;
-    private bool _inFrame;
-    private bool _disposed;
-    private bool _behavioursNeedCompaction;
-    private bool _objectsNeedCompaction;
+    private readonly List<GameObject> objects = new(256);
+    private readonly List<Behaviour> behaviours = new(256);
+    private readonly List<Behaviour> pendingStarts = new(64);
+    private readonly List<GameObject> pendingDestroys = new(32);
+    private readonly List<Component> pendingComponentDestroys = new(8);
+    private readonly List<IFrameSystem> systems = new(8);
+    private readonly Action<Exception>? onError;
+    private int awakeSuspended;
+    private bool inFrame;
+    private bool disposed;
+    private bool behavioursNeedCompaction;
+    private bool objectsNeedCompaction;
 
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        _onError = Options.OnCallbackError;
+        onError = Options.OnCallbackError;
         Clock = new GameClock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
         InputFrame = new InputFrame(Options.ScreenWidth, Options.ScreenHeight);
         Random = new RandomSource(Options.Seed ?? System.Random.Shared.Next());
@@ -44,15 +44,15 @@ public sealed partial class World : IDisposable
         Routines = new CoroutineScheduler(this);
         Triggers = new TriggerPass(this);
         Scenes = new SceneLoader(this);
-        if (Options.MakeCurrent) s_current = this;
+        if (Options.MakeCurrent) current = this;
     }
 
     /// <summary>The world the static facades talk to.</summary>
     public static World Current =>
-        s_current ?? throw new InvalidOperationException("No World is current: create a World (or call MakeCurrent) first.");
+        current ?? throw new InvalidOperationException("No World is current: create a World (or call MakeCurrent) first.");
 
     /// <summary>The current world, or null when none is.</summary>
-    public static World? CurrentOrNull => s_current;
+    public static World? CurrentOrNull => current;
 
     public WorldOptions Options { get; }
     public GameClock Clock { get; }
@@ -67,25 +67,25 @@ public sealed partial class World : IDisposable
     internal TriggerPass Triggers { get; }
 
     /// <summary>True while <see cref="RunFrame"/> runs.</summary>
-    public bool InFrame => _inFrame;
+    public bool InFrame => inFrame;
 
     /// <summary>Every live object in creation order (destroyed ones leave at the frame's end).</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects => objects;
 
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent() => current = this;
 
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        if (!_systems.Contains(system)) _systems.Add(system);
+        if (!systems.Contains(system)) systems.Add(system);
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+    public void RemoveSystem(IFrameSystem system) => systems.Remove(system);
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
-        for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i] is T t) return t;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is T t) return t;
         return null;
     }
 
@@ -95,46 +95,46 @@ public sealed partial class World : IDisposable
     /// </summary>
     public void RunFrame(float unscaledDeltaTime, InputState input, Action? draw = null)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentNullException.ThrowIfNull(input);
-        if (_inFrame) throw new InvalidOperationException("RunFrame is not re-entrant.");
-        s_current = this;
-        _inFrame = true;
+        if (inFrame) throw new InvalidOperationException("RunFrame is not re-entrant.");
+        current = this;
+        inFrame = true;
         try
         {
             InputFrame.Snapshot(input);
             Clock.Advance(unscaledDeltaTime);
-            for (int i = 0; i < _systems.Count; i++)
-                try { _systems[i].AfterTimeAdvance(this); } catch (Exception e) when (_onError != null) { _onError(e); }
+            for (int i = 0; i < systems.Count; i++)
+                try { systems[i].AfterTimeAdvance(this); } catch (Exception e) when (onError != null) { onError(e); }
 
             RunPendingStarts();
 
             while (Clock.BeginFixedStep())
             {
                 RunFixedUpdates();
-                try { Triggers.Run(); } catch (Exception e) when (_onError != null) { _onError(e); }
-                for (int i = 0; i < _systems.Count; i++)
-                    try { _systems[i].AfterFixedStep(this); } catch (Exception e) when (_onError != null) { _onError(e); }
+                try { Triggers.Run(); } catch (Exception e) when (onError != null) { onError(e); }
+                for (int i = 0; i < systems.Count; i++)
+                    try { systems[i].AfterFixedStep(this); } catch (Exception e) when (onError != null) { onError(e); }
                 Clock.EndFixedStep();
             }
 
-            for (int i = 0; i < _systems.Count; i++)
-                try { _systems[i].BeforeUpdate(this); } catch (Exception e) when (_onError != null) { _onError(e); }
+            for (int i = 0; i < systems.Count; i++)
+                try { systems[i].BeforeUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
             RunUpdates();
             Routines.RunFramePhase();
-            for (int i = 0; i < _systems.Count; i++)
-                try { _systems[i].BeforeLateUpdate(this); } catch (Exception e) when (_onError != null) { _onError(e); }
+            for (int i = 0; i < systems.Count; i++)
+                try { systems[i].BeforeLateUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
             RunLateUpdates();
-            for (int i = 0; i < _systems.Count; i++)
-                try { _systems[i].AfterLateUpdate(this); } catch (Exception e) when (_onError != null) { _onError(e); }
+            for (int i = 0; i < systems.Count; i++)
+                try { systems[i].AfterLateUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
 
-            MainThread.Drain(_onError);
+            MainThread.Drain(onError);
             if (draw != null)
-                try { draw(); } catch (Exception e) when (_onError != null) { _onError(e); }
+                try { draw(); } catch (Exception e) when (onError != null) { onError(e); }
 
             Routines.RunEndOfFramePhase();
-            for (int i = 0; i < _systems.Count; i++)
-                try { _systems[i].AfterEndOfFrame(this); } catch (Exception e) when (_onError != null) { _onError(e); }
+            for (int i = 0; i < systems.Count; i++)
+                try { systems[i].AfterEndOfFrame(this); } catch (Exception e) when (onError != null) { onError(e); }
 
             ProcessPendingDestroys();
             Scenes.ApplyPendingLoad();
@@ -142,7 +142,7 @@ public sealed partial class World : IDisposable
         }
         finally
         {
-            _inFrame = false;
+            inFrame = false;
         }
     }
 
@@ -151,12 +151,12 @@ public sealed partial class World : IDisposable
     {
         if (App.IsPaused == paused) return;
         App.IsPaused = paused;
-        int n = _behaviours.Count;
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (!b.AwakeCalled || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
-            try { b.OnApplicationPause(paused); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.OnApplicationPause(paused); } catch (Exception e) when (onError != null) { onError(e); }
         }
         // A paused game may be killed without warning: keep the player's preferences.
         if (paused) SavePreferencesSafely();
@@ -164,15 +164,15 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
+        if (disposed) return;
+        disposed = true;
         SavePreferencesSafely();
-        if (s_current == this) s_current = null;
+        if (current == this) current = null;
     }
 
     private void SavePreferencesSafely()
     {
-        try { Preferences.Save(); } catch (Exception e) when (_onError != null) { _onError(e); }
+        try { Preferences.Save(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
     // ---- frame phases -------------------------------------------------------------------------
@@ -180,8 +180,8 @@ public sealed partial class World : IDisposable
     private void RunPendingStarts()
     {
         // Starts may create behaviours whose Start is then queued here too: loop until drained.
-        for (int i = 0; i < _pendingStarts.Count; i++) RunStart(_pendingStarts[i]);
-        _pendingStarts.Clear();
+        for (int i = 0; i < pendingStarts.Count; i++) RunStart(pendingStarts[i]);
+        pendingStarts.Clear();
     }
 
     private void RunStart(Behaviour b)
@@ -194,27 +194,27 @@ public sealed partial class World : IDisposable
         }
         b.StartQueued = false;
         b.Started = true;
-        try { b.Start(); } catch (Exception e) when (_onError != null) { _onError(e); }
+        try { b.Start(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
     private void RunFixedUpdates()
     {
-        int n = _behaviours.Count;
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (!b.Started || !b.EnableCalled) continue;
-            try { b.FixedUpdate(); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.FixedUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
     private void RunUpdates()
     {
         // Behaviours created during this phase wait for the next frame: the count is fixed here.
-        int n = _behaviours.Count;
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (!b.EnableCalled) continue;
             if (!b.Started)
             {
@@ -222,47 +222,47 @@ public sealed partial class World : IDisposable
                 RunStart(b);
                 if (!b.Started || !b.EnableCalled) continue;
             }
-            try { b.Update(); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.Update(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
     private void RunLateUpdates()
     {
-        int n = _behaviours.Count;
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (!b.Started || !b.EnableCalled) continue;
-            try { b.LateUpdate(); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.LateUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
     private void ProcessPendingDestroys()
     {
         // OnDestroy may destroy more objects: those are handled in the same pass.
-        for (int i = 0; i < _pendingComponentDestroys.Count; i++) DestroyBehaviourOrComponentNow(_pendingComponentDestroys[i]);
-        _pendingComponentDestroys.Clear();
-        for (int i = 0; i < _pendingDestroys.Count; i++) DestroyNow(_pendingDestroys[i]);
-        _pendingDestroys.Clear();
+        for (int i = 0; i < pendingComponentDestroys.Count; i++) DestroyBehaviourOrComponentNow(pendingComponentDestroys[i]);
+        pendingComponentDestroys.Clear();
+        for (int i = 0; i < pendingDestroys.Count; i++) DestroyNow(pendingDestroys[i]);
+        pendingDestroys.Clear();
     }
 
     private void Compact()
     {
-        if (_behavioursNeedCompaction)
+        if (behavioursNeedCompaction)
         {
             int w = 0;
-            for (int r = 0; r < _behaviours.Count; r++)
-                if (!_behaviours[r].IsDestroyed) _behaviours[w++] = _behaviours[r];
-            _behaviours.RemoveRange(w, _behaviours.Count - w);
-            _behavioursNeedCompaction = false;
+            for (int r = 0; r < behaviours.Count; r++)
+                if (!behaviours[r].IsDestroyed) behaviours[w++] = behaviours[r];
+            behaviours.RemoveRange(w, behaviours.Count - w);
+            behavioursNeedCompaction = false;
         }
-        if (_objectsNeedCompaction)
+        if (objectsNeedCompaction)
         {
             int w = 0;
-            for (int r = 0; r < _objects.Count; r++)
-                if (!_objects[r].IsDestroyed) _objects[w++] = _objects[r];
-            _objects.RemoveRange(w, _objects.Count - w);
-            _objectsNeedCompaction = false;
+            for (int r = 0; r < objects.Count; r++)
+                if (!objects[r].IsDestroyed) objects[w++] = objects[r];
+            objects.RemoveRange(w, objects.Count - w);
+            objectsNeedCompaction = false;
         }
         Routines.Compact();
         Triggers.Compact();
@@ -270,26 +270,26 @@ public sealed partial class World : IDisposable
 
     // ---- object bookkeeping used by GameObject, Component and SceneLoader ---------------------
 
-    internal Action<Exception>? ErrorHandler => _onError;
+    internal Action<Exception>? ErrorHandler => onError;
 
-    internal void RegisterObject(GameObject go) => _objects.Add(go);
+    internal void RegisterObject(GameObject go) => objects.Add(go);
 
     internal void RegisterComponent(Component c)
     {
-        if (c is Behaviour b) _behaviours.Add(b);
+        if (c is Behaviour b) behaviours.Add(b);
         if (c is Collider col) Triggers.Add(col);
-        try { c.OnAttached(); } catch (Exception e) when (_onError != null) { _onError(e); }
+        try { c.OnAttached(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
     /// <summary>While suspended, new objects get no Awake/OnEnable (a scene or template being built).</summary>
-    internal void SuspendAwake() => _awakeSuspended++;
+    internal void SuspendAwake() => awakeSuspended++;
 
     internal void ResumeAwake()
     {
-        if (_awakeSuspended > 0) _awakeSuspended--;
+        if (awakeSuspended > 0) awakeSuspended--;
     }
 
-    internal bool AwakeSuspended => _awakeSuspended > 0;
+    internal bool AwakeSuspended => awakeSuspended > 0;
 
     /// <summary>
     /// Brings every object under <paramref name="root"/> in line with its activation: caches
@@ -324,32 +324,32 @@ public sealed partial class World : IDisposable
             if (b.EnableCalled)
             {
                 b.EnableCalled = false;
-                try { b.OnDisable(); } catch (Exception e) when (_onError != null) { _onError(e); }
+                try { b.OnDisable(); } catch (Exception e) when (onError != null) { onError(e); }
             }
             Routines.StopAll(b);
             return;
         }
-        if (_awakeSuspended > 0) return;
+        if (awakeSuspended > 0) return;
         if (!b.AwakeCalled)
         {
             b.AwakeCalled = true;
-            try { b.Awake(); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.Awake(); } catch (Exception e) when (onError != null) { onError(e); }
         }
         bool shouldBeEnabled = b.Enabled && go.ActiveInHierarchyCached && !b.IsDestroyed && !go.DestroyStarted;
         if (shouldBeEnabled && !b.EnableCalled)
         {
             b.EnableCalled = true;
-            try { b.OnEnable(); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.OnEnable(); } catch (Exception e) when (onError != null) { onError(e); }
             if (!b.Started && !b.StartQueued && b.EnableCalled)
             {
                 b.StartQueued = true;
-                _pendingStarts.Add(b);
+                pendingStarts.Add(b);
             }
         }
         else if (!shouldBeEnabled && b.EnableCalled)
         {
             b.EnableCalled = false;
-            try { b.OnDisable(); } catch (Exception e) when (_onError != null) { _onError(e); }
+            try { b.OnDisable(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
@@ -357,7 +357,7 @@ public sealed partial class World : IDisposable
     {
         if (go.IsDestroyed || go.DestroyQueued) return;
         go.DestroyQueued = true;
-        _pendingDestroys.Add(go);
+        pendingDestroys.Add(go);
     }
 
     /// <summary>Destroys an object tree now: OnDisable and OnDestroy, then detaches it.</summary>
@@ -385,7 +385,7 @@ public sealed partial class World : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Behaviour b && b.AwakeCalled && !b.IsDestroyed)
-                try { b.OnDestroy(); } catch (Exception e) when (_onError != null) { _onError(e); }
+                try { b.OnDestroy(); } catch (Exception e) when (onError != null) { onError(e); }
         }
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) CallOnDestroy(t.GetChild(i).GameObject);
@@ -403,7 +403,7 @@ public sealed partial class World : IDisposable
             DestroyComponentNow(c);
         }
         go.IsDestroyed = true;
-        _objectsNeedCompaction = true;
+        objectsNeedCompaction = true;
     }
 
     internal void DestroyComponentNow(Component c)
@@ -412,16 +412,16 @@ public sealed partial class World : IDisposable
         if (c is Behaviour b)
         {
             Routines.StopAll(b);
-            _behavioursNeedCompaction = true;
+            behavioursNeedCompaction = true;
         }
         c.IsDestroyed = true;
         if (c is Collider col) Triggers.Remove(col);
-        try { c.OnDetached(); } catch (Exception e) when (_onError != null) { _onError(e); }
+        try { c.OnDetached(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
     internal void QueueComponentDestroy(Component c)
     {
-        if (!_pendingComponentDestroys.Contains(c)) _pendingComponentDestroys.Add(c);
+        if (!pendingComponentDestroys.Contains(c)) pendingComponentDestroys.Add(c);
     }
 
     private void DestroyBehaviourOrComponentNow(Component c)
@@ -432,10 +432,10 @@ public sealed partial class World : IDisposable
             if (b.EnableCalled)
             {
                 b.EnableCalled = false;
-                try { b.OnDisable(); } catch (Exception e) when (_onError != null) { _onError(e); }
+                try { b.OnDisable(); } catch (Exception e) when (onError != null) { onError(e); }
             }
             if (b.AwakeCalled)
-                try { b.OnDestroy(); } catch (Exception e) when (_onError != null) { _onError(e); }
+                try { b.OnDestroy(); } catch (Exception e) when (onError != null) { onError(e); }
         }
         DestroyComponentNow(c);
         c.GameObject.ComponentList.Remove(c);

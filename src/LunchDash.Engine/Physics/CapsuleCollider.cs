@@ -3,7 +3,7 @@ namespace LunchDash.Engine;
 /// <summary>A capsule along a local axis (<see cref="Direction"/> 0 = x, 1 = y, 2 = z); <see cref="Height"/> includes the caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private int _direction = 1;
+    private int direction = 1;
 
     public Vector3 Center { get; set; }
     public float Radius { get; set; } = 0.5f;
@@ -11,11 +11,11 @@ public sealed class CapsuleCollider : Collider
 
     public int Direction
     {
-        get => _direction;
+        get => direction;
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), "Direction is 0 (x), 1 (y) or 2 (z).");
-            _direction = value;
+            direction = value;
         }
     }
 
@@ -23,9 +23,9 @@ public sealed class CapsuleCollider : Collider
     {
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
-        var axis = _direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
-        float along = _direction switch { 0 => s.X, 1 => s.Y, _ => s.Z };
-        float across = _direction switch { 0 => MathF.Max(s.Y, s.Z), 1 => MathF.Max(s.X, s.Z), _ => MathF.Max(s.X, s.Y) };
+        var axis = direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        float along = direction switch { 0 => s.X, 1 => s.Y, _ => s.Z };
+        float across = direction switch { 0 => MathF.Max(s.Y, s.Z), 1 => MathF.Max(s.X, s.Z), _ => MathF.Max(s.X, s.Y) };
         float radius = MathF.Abs(Radius) * across;
         float halfSegment = MathF.Max(0f, MathF.Abs(Height) * along * 0.5f - radius);
         var center = t.TransformPoint(Center);

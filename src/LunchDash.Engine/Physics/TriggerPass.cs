@@ -9,14 +9,14 @@ namespace LunchDash.Engine;
 /// </summary>
 internal sealed class TriggerPass
 {
-    private readonly World _world;
-    private readonly List<Collider> _colliders = new(128);
-    private readonly List<Entry> _entries = new(128);
-    private readonly List<(Collider A, Collider B)> _newContacts = new(16);
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNext = new();
-    private int _nextId = 1;
-    private bool _needsCompaction;
+    private readonly World world;
+    private readonly List<Collider> colliders = new(128);
+    private readonly List<Entry> entries = new(128);
+    private readonly List<(Collider A, Collider B)> newContacts = new(16);
+    private HashSet<long> touching = new();
+    private HashSet<long> touchingNext = new();
+    private int nextId = 1;
+    private bool needsCompaction;
 
     private struct Entry
     {
@@ -26,32 +26,32 @@ internal sealed class TriggerPass
         public Vector3 Path;
     }
 
-    internal TriggerPass(World world) => _world = world;
+    internal TriggerPass(World world) => this.world = world;
 
     internal void Add(Collider c)
     {
-        c.Id = _nextId++;
-        _colliders.Add(c);
+        c.Id = nextId++;
+        colliders.Add(c);
     }
 
-    internal void Remove(Collider c) => _needsCompaction = true;
+    internal void Remove(Collider c) => needsCompaction = true;
 
     internal void Compact()
     {
-        if (!_needsCompaction) return;
+        if (!needsCompaction) return;
         int w = 0;
-        for (int r = 0; r < _colliders.Count; r++)
-            if (!_colliders[r].IsDestroyed) _colliders[w++] = _colliders[r];
-        _colliders.RemoveRange(w, _colliders.Count - w);
-        _needsCompaction = false;
+        for (int r = 0; r < colliders.Count; r++)
+            if (!colliders[r].IsDestroyed) colliders[w++] = colliders[r];
+        colliders.RemoveRange(w, colliders.Count - w);
+        needsCompaction = false;
     }
 
     internal void Run()
     {
-        _entries.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        entries.Clear();
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = colliders[i];
             if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy)
             {
                 c.HasLastCenter = false;
@@ -62,20 +62,20 @@ internal sealed class TriggerPass
             var path = body != null && c.HasLastCenter ? shape.Center - c.LastCenter : Vector3.Zero;
             c.LastCenter = shape.Center;
             c.HasLastCenter = true;
-            _entries.Add(new Entry { Collider = c, Body = body, Shape = shape, Path = path });
+            entries.Add(new Entry { Collider = c, Body = body, Shape = shape, Path = path });
         }
 
-        _touchingNext.Clear();
-        _newContacts.Clear();
-        int n = _entries.Count;
+        touchingNext.Clear();
+        newContacts.Clear();
+        int n = entries.Count;
         for (int i = 0; i < n; i++)
         {
-            var mover = _entries[i];
+            var mover = entries[i];
             if (mover.Body == null) continue;
             for (int j = 0; j < n; j++)
             {
                 if (j == i) continue;
-                var other = _entries[j];
+                var other = entries[j];
                 // A pair of moving bodies is tested once, from the earlier one.
                 if (other.Body != null && j < i) continue;
                 if (other.Body == mover.Body) continue;
@@ -89,19 +89,19 @@ internal sealed class TriggerPass
                 long key = Key(mover.Collider.Id, other.Collider.Id);
                 // A contact goes on while the two still overlap where a step leaves them; one that
                 // was left behind (or passed clean through) starts anew on the next meeting.
-                if (!_touching.Contains(key)) _newContacts.Add((mover.Collider, other.Collider));
-                if (Gjk.Intersects(mover.Shape, other.Shape)) _touchingNext.Add(key);
+                if (!touching.Contains(key)) newContacts.Add((mover.Collider, other.Collider));
+                if (Gjk.Intersects(mover.Shape, other.Shape)) touchingNext.Add(key);
             }
         }
-        (_touching, _touchingNext) = (_touchingNext, _touching);
+        (touching, touchingNext) = (touchingNext, touching);
 
-        for (int i = 0; i < _newContacts.Count; i++)
+        for (int i = 0; i < newContacts.Count; i++)
         {
-            var (a, b) = _newContacts[i];
+            var (a, b) = newContacts[i];
             Deliver(a, b);
             Deliver(b, a);
         }
-        _newContacts.Clear();
+        newContacts.Clear();
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -127,7 +127,7 @@ internal sealed class TriggerPass
         {
             if (comps[i] is not Behaviour b || !b.AwakeCalled || b.IsDestroyed) continue;
             try { b.OnTriggerEnter(other); }
-            catch (Exception e) when (_world.ErrorHandler != null) { _world.ErrorHandler(e); }
+            catch (Exception e) when (world.ErrorHandler != null) { world.ErrorHandler(e); }
         }
     }
 }

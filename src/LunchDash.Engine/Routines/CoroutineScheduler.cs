@@ -11,18 +11,18 @@ internal sealed class CoroutineScheduler
     // Waits are given in float seconds: absorb their rounding (0.3f is a hair above 0.3).
     private const double TimeTolerance = 1e-6;
 
-    private readonly World _world;
-    private readonly List<Coroutine> _active = new(64);
-    private long _endOfFramePass;
+    private readonly World world;
+    private readonly List<Coroutine> active = new(64);
+    private long endOfFramePass;
 
-    internal CoroutineScheduler(World world) => _world = world;
+    internal CoroutineScheduler(World world) => this.world = world;
 
     internal int ActiveCount
     {
         get
         {
             int n = 0;
-            for (int i = 0; i < _active.Count; i++) if (!_active[i].IsDone) n++;
+            for (int i = 0; i < active.Count; i++) if (!active[i].IsDone) n++;
             return n;
         }
     }
@@ -30,25 +30,25 @@ internal sealed class CoroutineScheduler
     internal Coroutine Start(Behaviour owner, string? name, IEnumerator routine, Coroutine? nestedParent = null)
     {
         var c = new Coroutine(owner, name, routine, nestedParent);
-        _active.Add(c);
+        active.Add(c);
         Step(c);
         return c;
     }
 
     internal void RunFramePhase()
     {
-        int frame = _world.Clock.FrameCount;
-        int n = _active.Count;
+        int frame = world.Clock.FrameCount;
+        int n = active.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _active[i];
+            var c = active[i];
             if (c.IsDone || c.WaitFrame >= frame) continue;
             bool ready;
             switch (c.Wait)
             {
                 case RoutineWait.NextFrame: ready = true; break;
-                case RoutineWait.GameSeconds: ready = _world.Clock.GameTime + TimeTolerance >= c.ResumeAt; break;
-                case RoutineWait.RealSeconds: ready = _world.Clock.RealTime + TimeTolerance >= c.ResumeAt; break;
+                case RoutineWait.GameSeconds: ready = world.Clock.GameTime + TimeTolerance >= c.ResumeAt; break;
+                case RoutineWait.RealSeconds: ready = world.Clock.RealTime + TimeTolerance >= c.ResumeAt; break;
                 case RoutineWait.Until: ready = Check(c, true); break;
                 case RoutineWait.While: ready = Check(c, false); break;
                 default: ready = false; break;
@@ -59,29 +59,29 @@ internal sealed class CoroutineScheduler
 
     internal void RunEndOfFramePhase()
     {
-        long pass = ++_endOfFramePass;
-        int n = _active.Count;
+        long pass = ++endOfFramePass;
+        int n = active.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _active[i];
+            var c = active[i];
             if (!c.IsDone && c.Wait == RoutineWait.EndOfFrame && c.WaitPass < pass) Step(c);
         }
     }
 
     internal void StopNamed(Behaviour owner, string name)
     {
-        for (int i = 0; i < _active.Count; i++)
+        for (int i = 0; i < active.Count; i++)
         {
-            var c = _active[i];
+            var c = active[i];
             if (!c.IsDone && c.Owner == owner && c.NestedParent == null && string.Equals(c.Name, name, StringComparison.Ordinal)) Stop(c);
         }
     }
 
     internal void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < _active.Count; i++)
+        for (int i = 0; i < active.Count; i++)
         {
-            var c = _active[i];
+            var c = active[i];
             if (!c.IsDone && c.Owner == owner) Stop(c);
         }
     }
@@ -95,9 +95,9 @@ internal sealed class CoroutineScheduler
     internal void Compact()
     {
         int w = 0;
-        for (int r = 0; r < _active.Count; r++)
-            if (!_active[r].IsDone) _active[w++] = _active[r];
-        if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
+        for (int r = 0; r < active.Count; r++)
+            if (!active[r].IsDone) active[w++] = active[r];
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
     }
 
     private bool Check(Coroutine c, bool until)
@@ -106,9 +106,9 @@ internal sealed class CoroutineScheduler
         {
             return c.Condition!() == until;
         }
-        catch (Exception e) when (_world.ErrorHandler != null)
+        catch (Exception e) when (world.ErrorHandler != null)
         {
-            _world.ErrorHandler(e);
+            world.ErrorHandler(e);
             Finish(c, resumeWaitersNow: true);
             return false;
         }
@@ -126,9 +126,9 @@ internal sealed class CoroutineScheduler
             {
                 more = c.Routine.MoveNext();
             }
-            catch (Exception e) when (_world.ErrorHandler != null)
+            catch (Exception e) when (world.ErrorHandler != null)
             {
-                _world.ErrorHandler(e);
+                world.ErrorHandler(e);
                 more = false;
             }
             if (c.IsDone) return; // it stopped itself
@@ -137,7 +137,7 @@ internal sealed class CoroutineScheduler
                 Finish(c, resumeWaitersNow: true);
                 return;
             }
-            c.WaitFrame = _world.Clock.FrameCount;
+            c.WaitFrame = world.Clock.FrameCount;
             switch (c.Routine.Current)
             {
                 case null:
@@ -145,11 +145,11 @@ internal sealed class CoroutineScheduler
                     return;
                 case WaitForSeconds w:
                     c.Wait = RoutineWait.GameSeconds;
-                    c.ResumeAt = _world.Clock.GameTime + w.Seconds;
+                    c.ResumeAt = world.Clock.GameTime + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     c.Wait = RoutineWait.RealSeconds;
-                    c.ResumeAt = _world.Clock.RealTime + w.Seconds;
+                    c.ResumeAt = world.Clock.RealTime + w.Seconds;
                     return;
                 case WaitUntil w:
                     c.Wait = RoutineWait.Until;
@@ -161,7 +161,7 @@ internal sealed class CoroutineScheduler
                     return;
                 case WaitForEndOfFrame:
                     c.Wait = RoutineWait.EndOfFrame;
-                    c.WaitPass = _endOfFramePass;
+                    c.WaitPass = endOfFramePass;
                     return;
                 case Coroutine other:
                     if (other.IsDone) continue;
@@ -213,7 +213,7 @@ internal sealed class CoroutineScheduler
         {
             // Stopped from game code: the waiter carries on at this frame's routine phase, not inside the caller.
             waiter.Wait = RoutineWait.NextFrame;
-            waiter.WaitFrame = _world.Clock.FrameCount - 1;
+            waiter.WaitFrame = world.Clock.FrameCount - 1;
         }
     }
 }

@@ -5,21 +5,21 @@ namespace LunchDash.Engine;
 /// <summary>Work posted from any thread, run on the main thread at the frame's main-thread point.</summary>
 public sealed class MainThreadQueue
 {
-    private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly ConcurrentQueue<Action> queue = new();
 
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _queue.Enqueue(action);
+        queue.Enqueue(action);
     }
 
-    public int PendingCount => _queue.Count;
+    public int PendingCount => queue.Count;
 
     /// <summary>Runs what was posted before the drain began; work posted by that work waits a frame.</summary>
     internal void Drain(Action<Exception>? onError)
     {
-        int n = _queue.Count;
-        for (int i = 0; i < n && _queue.TryDequeue(out var action); i++)
+        int n = queue.Count;
+        for (int i = 0; i < n && queue.TryDequeue(out var action); i++)
         {
             try { action(); } catch (Exception e) when (onError != null) { onError(e); }
         }

@@ -9,8 +9,8 @@ namespace LunchDash.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private bool dirty;
 
     public PreferenceStore(string? filePath)
     {
@@ -39,43 +39,43 @@ public sealed class PreferenceStore
     {
         FilePath = filePath == null ? null : Path.GetFullPath(filePath);
         SetAsidePath = null;
-        _values.Clear();
-        _dirty = false;
+        values.Clear();
+        dirty = false;
         Load();
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key ?? throw new ArgumentNullException(nameof(key)));
+    public bool HasKey(string key) => values.ContainsKey(key ?? throw new ArgumentNullException(nameof(key)));
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key ?? throw new ArgumentNullException(nameof(key)), out var v) ? v : defaultValue;
+        values.TryGetValue(key ?? throw new ArgumentNullException(nameof(key)), out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value) return;
-        _values[key] = value;
-        _dirty = true;
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key ?? throw new ArgumentNullException(nameof(key)))) _dirty = true;
+        if (values.Remove(key ?? throw new ArgumentNullException(nameof(key)))) dirty = true;
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
-        _values.Clear();
-        _dirty = true;
+        if (values.Count == 0) return;
+        values.Clear();
+        dirty = true;
     }
 
     /// <summary>Writes the file if anything changed since the last save.</summary>
     public void Save()
     {
-        if (!_dirty) return;
+        if (!dirty) return;
         if (FilePath == null)
         {
-            _dirty = false;
+            dirty = false;
             return;
         }
         var dir = Path.GetDirectoryName(FilePath);
@@ -86,13 +86,13 @@ public sealed class PreferenceStore
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
-                foreach (var pair in _values) writer.WriteNumber(pair.Key, pair.Value);
+                foreach (var pair in values) writer.WriteNumber(pair.Key, pair.Value);
                 writer.WriteEndObject();
             }
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, FilePath, overwrite: true);
-        _dirty = false;
+        dirty = false;
     }
 
     private void Load()
@@ -106,12 +106,12 @@ public sealed class PreferenceStore
             {
                 if (!property.Value.TryGetInt32(out var value))
                     throw new FormatException($"Preference '{property.Name}' is not an integer.");
-                _values[property.Name] = value;
+                values[property.Name] = value;
             }
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
+            values.Clear();
             SetAside();
         }
     }

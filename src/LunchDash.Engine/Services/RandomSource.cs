@@ -6,7 +6,7 @@ namespace LunchDash.Engine;
 /// </summary>
 public sealed class RandomSource
 {
-    private uint _s0, _s1, _s2, _s3;
+    private uint s0, s1, s2, s3;
 
     public RandomSource(int seed) => InitState(seed);
 
@@ -14,23 +14,23 @@ public sealed class RandomSource
     {
         // SplitMix64 spreads the seed over the whole state so nearby seeds give unrelated streams.
         ulong x = unchecked((ulong)(long)seed);
-        _s0 = (uint)SplitMix(ref x);
-        _s1 = (uint)SplitMix(ref x);
-        _s2 = (uint)SplitMix(ref x);
-        _s3 = (uint)SplitMix(ref x);
-        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        s0 = (uint)SplitMix(ref x);
+        s1 = (uint)SplitMix(ref x);
+        s2 = (uint)SplitMix(ref x);
+        s3 = (uint)SplitMix(ref x);
+        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
     public uint NextUInt()
     {
-        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
+        uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+        uint t = s1 << 9;
+        s2 ^= s0;
+        s3 ^= s1;
+        s1 ^= s2;
+        s0 ^= s3;
+        s2 ^= t;
+        s3 = BitOperations.RotateLeft(s3, 11);
         return result;
     }
 

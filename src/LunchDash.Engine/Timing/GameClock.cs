@@ -10,13 +10,13 @@ public sealed class GameClock
     // Absorbs float rounding of frame times (e.g. 0.02f accumulating to 0.01999999).
     private const double StepTolerance = 1e-6;
 
-    private double _gameTime;
-    private double _realTime;
-    private double _fixedTime;
-    private double _accumulator;
-    private float _timeScale = 1f;
-    private float _fixedDeltaTime;
-    private float _maximumDeltaTime;
+    private double gameTime;
+    private double realTime;
+    private double fixedTime;
+    private double accumulator;
+    private float timeScale = 1f;
+    private float fixedDeltaTime;
+    private float maximumDeltaTime;
 
     internal GameClock(float fixedDeltaTime, float maximumDeltaTime)
     {
@@ -32,56 +32,56 @@ public sealed class GameClock
 
     public float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     public float FixedDeltaTime
     {
-        get => _fixedDeltaTime;
+        get => fixedDeltaTime;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
-            _fixedDeltaTime = value;
+            fixedDeltaTime = value;
         }
     }
 
     public float MaximumDeltaTime
     {
-        get => _maximumDeltaTime;
+        get => maximumDeltaTime;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "The maximum frame time must be positive.");
-            _maximumDeltaTime = value;
+            maximumDeltaTime = value;
         }
     }
 
     /// <summary>The game-time step: the fixed step inside FixedUpdate, the frame's otherwise.</summary>
-    public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
+    public float DeltaTime => InFixedStep ? fixedDeltaTime : FrameDeltaTime;
 
     /// <summary>Game seconds since start (the fixed-step time inside FixedUpdate).</summary>
-    public double GameTime => InFixedStep ? _fixedTime : _gameTime;
+    public double GameTime => InFixedStep ? fixedTime : gameTime;
 
     /// <summary>Real seconds since start.</summary>
-    public double RealTime => _realTime;
+    public double RealTime => realTime;
 
     internal void Advance(float unscaledDeltaTime)
     {
         float dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
         UnscaledDeltaTime = dt;
-        FrameDeltaTime = MathF.Min(dt, _maximumDeltaTime) * _timeScale;
-        _gameTime += FrameDeltaTime;
-        _realTime += dt;
-        _accumulator += FrameDeltaTime;
+        FrameDeltaTime = MathF.Min(dt, maximumDeltaTime) * timeScale;
+        gameTime += FrameDeltaTime;
+        realTime += dt;
+        accumulator += FrameDeltaTime;
         FrameCount++;
         FixedStepCount = 0;
     }
 
     internal bool BeginFixedStep()
     {
-        if (_accumulator + StepTolerance < _fixedDeltaTime) return false;
-        _accumulator = Math.Max(0.0, _accumulator - _fixedDeltaTime);
-        _fixedTime += _fixedDeltaTime;
+        if (accumulator + StepTolerance < fixedDeltaTime) return false;
+        accumulator = Math.Max(0.0, accumulator - fixedDeltaTime);
+        fixedTime += fixedDeltaTime;
         InFixedStep = true;
         FixedStepCount++;
         return true;

@@ -3,8 +3,10 @@ using LunchDash.Server.Storage;
 namespace LunchDash.Server.Auth;
 
 /// <summary>Games-service players, the users they sign in as, and their refresh tokens.</summary>
-public sealed class AccountService(IServerStore store)
+public sealed class AccountService(IServerStore store, ServerOptions options)
 {
+    private readonly TimeSpan refreshLifetime = TimeSpan.FromSeconds(options.RefreshTokenLifetimeSeconds);
+
     /// <summary>
     /// Proves a device's player identity. The first request for a player id registers the digest
     /// of its secret; every later request must present the same secret.
@@ -20,13 +22,23 @@ public sealed class AccountService(IServerStore store)
         return (userId, userId == candidate);
     }
 
-    public async Task<string> NewRefreshTokenAsync(string userId, CancellationToken cancellationToken)
+    /// <summary>A refresh token for the user on the device that signed in; the device's earlier ones stop working.</summary>
+    public async Task<string> NewRefreshTokenAsync(string userId, string device, CancellationToken cancellationToken)
     {
         string token = SecretTokens.New();
-        await store.AddRefreshTokenAsync(SecretTokens.Digest(token), userId, cancellationToken);
+        await store.AddRefreshTokenAsync(SecretTokens.Digest(token), userId, device, DateTime.UtcNow + refreshLifetime, cancellationToken);
         return token;
     }
 
-    public Task<string?> UserForRefreshTokenAsync(string token, CancellationToken cancellationToken) =>
-        store.UserForRefreshTokenAsync(SecretTokens.Digest(token), cancellationToken);
+    /// <summary>Spends a refresh token: the user and the token that takes its place, or null when it is unknown, revoked or expired.</summary>
+    public async Task<(string UserId, string RefreshToken)?> RotateRefreshTokenAsync(string token, CancellationToken cancellationToken)
+    {
+        string next = SecretTokens.New();
+        DateTime now = DateTime.UtcNow;
+        string? userId = await store.RotateRefreshTokenAsync(SecretTokens.Digest(token), SecretTokens.Digest(next), now, now + refreshLifetime, cancellationToken);
+        return userId is null ? null : (userId, next);
+    }
+
+    public Task RevokeRefreshTokenAsync(string token, CancellationToken cancellationToken) =>
+        store.RevokeRefreshTokenAsync(SecretTokens.Digest(token), cancellationToken);
 }

@@ -5,12 +5,15 @@ namespace LunchDash.Server.Auth;
 /// <summary>Server auth codes: single use and short-lived, kept in the store as digests.</summary>
 public sealed class AuthCodeService(IServerStore store, TimeSpan lifetime)
 {
+    /// <summary>Codes a player may hold at once; a device asks for one per sign-in, so more are of no use to anyone.</summary>
+    public const int MaxOutstandingPerPlayer = 5;
+
     public TimeSpan Lifetime => lifetime;
 
     public async Task<string> IssueAsync(string playerId, CancellationToken cancellationToken)
     {
         string code = SecretTokens.New();
-        await store.AddAuthCodeAsync(SecretTokens.Digest(code), playerId, DateTime.UtcNow + lifetime, cancellationToken);
+        await store.AddAuthCodeAsync(SecretTokens.Digest(code), playerId, DateTime.UtcNow + lifetime, MaxOutstandingPerPlayer, cancellationToken);
         return code;
     }
 

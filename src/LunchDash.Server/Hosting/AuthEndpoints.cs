@@ -22,6 +22,7 @@ internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accoun
         RouteGroupBuilder group = routes.MapGroup("/v1").RequireRateLimiting(SignInRateLimit.PolicyName);
         group.MapPost("/accounts:signInWithIdp", (HttpContext context, AuthEndpoints auth) => auth.SignInWithIdpAsync(context));
         group.MapPost("/token", (HttpContext context, AuthEndpoints auth) => auth.RefreshAsync(context));
+        group.MapPost("/token:revoke", (HttpContext context, AuthEndpoints auth) => auth.RevokeAsync(context));
     }
 
     public async Task SignInWithIdpAsync(HttpContext context)
@@ -45,7 +46,7 @@ internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accoun
             return;
         }
         (string userId, bool isNew) = await accounts.UserForAsync(GamesProviderId, playerId, context.RequestAborted);
-        string refreshToken = await accounts.NewRefreshTokenAsync(userId, context.RequestAborted);
+        string refreshToken = await accounts.NewRefreshTokenAsync(userId, playerId, context.RequestAborted);
         await HttpIo.WriteJsonAsync(context.Response, 200, new JsonObject
         {
             ["localId"] = userId,
@@ -59,26 +60,16 @@ internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accoun
 
     public async Task RefreshAsync(HttpContext context)
     {
-        byte[]? body = await HttpIo.ReadBodyAsync(context.Request, options.MaxBodyBytes, context.RequestAborted);
-        if (body is null)
-        {
-            await HttpIo.WriteAuthErrorAsync(context.Response, 413, "REQUEST_TOO_LARGE");
-            return;
-        }
-        if (!System.Text.Unicode.Utf8.IsValid(body))
-        {
-            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REQUEST_BODY");
-            return;
-        }
-        var form = QueryHelpers.ParseQuery(Encoding.UTF8.GetString(body));
+        var form = await ReadFormAsync(context);
+        if (form is null) return;
         if (form.GetValueOrDefault("grant_type").ToString() != "refresh_token")
         {
             await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_GRANT_TYPE");
             return;
         }
-        string refreshToken = form.GetValueOrDefault("refresh_token").ToString();
-        string? userId = refreshToken.Length == 0 ? null : await accounts.UserForRefreshTokenAsync(refreshToken, context.RequestAborted);
-        if (userId is null)
+        string presented = form.GetValueOrDefault("refresh_token").ToString();
+        var rotated = presented.Length == 0 ? null : await accounts.RotateRefreshTokenAsync(presented, context.RequestAborted);
+        if (rotated is not var (userId, refreshToken))
         {
             await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REFRESH_TOKEN");
             return;
@@ -93,6 +84,41 @@ internal sealed class AuthEndpoints(AuthCodeService codes, AccountService accoun
             ["id_token"] = idToken,
             ["user_id"] = userId,
         }.ToJsonString());
+    }
+
+    /// <summary>
+    /// Sign-out: the refresh token in the form's "token" stops working. Holding the token is the
+    /// proof, so an unknown one is answered the same way (no oracle for guessed tokens).
+    /// </summary>
+    public async Task RevokeAsync(HttpContext context)
+    {
+        var form = await ReadFormAsync(context);
+        if (form is null) return;
+        string token = form.GetValueOrDefault("token").ToString();
+        if (token.Length == 0)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "MISSING_TOKEN");
+            return;
+        }
+        await accounts.RevokeRefreshTokenAsync(token, context.RequestAborted);
+        await HttpIo.WriteJsonAsync(context.Response, 200, "{}");
+    }
+
+    /// <summary>A form body of bounded size in UTF-8, or null once the refusal is answered.</summary>
+    private async Task<Dictionary<string, Microsoft.Extensions.Primitives.StringValues>?> ReadFormAsync(HttpContext context)
+    {
+        byte[]? body = await HttpIo.ReadBodyAsync(context.Request, options.MaxBodyBytes, context.RequestAborted);
+        if (body is null)
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 413, "REQUEST_TOO_LARGE");
+            return null;
+        }
+        if (!System.Text.Unicode.Utf8.IsValid(body))
+        {
+            await HttpIo.WriteAuthErrorAsync(context.Response, 400, "INVALID_REQUEST_BODY");
+            return null;
+        }
+        return QueryHelpers.ParseQuery(Encoding.UTF8.GetString(body));
     }
 
     private string ExpiresIn => ((int)tokens.Lifetime.TotalSeconds).ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LunchDash.Server.Database;
 
 namespace LunchDash.Server.Hosting;
 
@@ -30,6 +31,11 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
             LogUnavailable(logger, context.Request.Method, HttpIo.RawPath(context), reason);
             if (!context.Response.HasStarted) await StoreUnavailable.AnswerAsync(context, reason);
         }
+        catch (DamagedRecordException e)
+        {
+            LogDamaged(logger, context.Request.Method, HttpIo.RawPath(context), e.Id, e.InnerException?.Message);
+            if (!context.Response.HasStarted) await HttpIo.WriteErrorAsync(context.Response, 500, "The stored record is damaged");
+        }
         catch (Exception e)
         {
             LogFailure(logger, context.Request.Method, HttpIo.RawPath(context), e);
@@ -44,6 +50,9 @@ internal sealed partial class RequestLogMiddleware(RequestDelegate next, ILogger
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "{Method} {Path} not served: {Reason}")]
     private static partial void LogUnavailable(ILogger logger, string method, string path, string reason);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed: the stored record {Id} is damaged ({Reason})")]
+    private static partial void LogDamaged(ILogger logger, string method, string path, string id, string? reason);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed")]
     private static partial void LogFailure(ILogger logger, string method, string path, Exception exception);

@@ -46,7 +46,7 @@ internal static class ServerApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton<IServerStore>(_ => options.UsesPostgres
             ? new PostgresStore(options.ConnectionString!)
-            : new SqliteStore(Path.Combine(options.ResolvedDataDirectory, DatabaseFileName)));
+            : new SqliteStore(Path.Combine(options.ResolvedDataDirectory, DatabaseFileName), options.ReadOnly));
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton(services => new AuthCodeService(services.GetRequiredService<IServerStore>(), TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds)));
         builder.Services.AddSingleton(_ => new TokenService(SigningKeyProvider.Resolve(options), options));
@@ -54,6 +54,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<AuthEndpoints>();
         builder.Services.AddSingleton<GamesServiceEndpoint>();
         builder.Services.AddSingleton<HealthEndpoint>();
+        builder.Services.AddHostedService<StoreHousekeeping>();
         SignInRateLimit.AddTo(builder.Services, options);
 
         WebApplication app = builder.Build();

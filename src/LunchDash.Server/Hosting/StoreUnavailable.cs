@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace LunchDash.Server.Hosting;
 
 /// <summary>
-/// Failures of the store that a later try may not meet (a full disk): they answer 503 with a
-/// Retry-After, since the change was not made, rather than 500.
+/// Failures of the store that a later try may not meet (a full disk, a database opened read-only
+/// for recovery): they answer 503 with a Retry-After, since the change was not made, rather than 500.
 /// </summary>
 internal static class StoreUnavailable
 {
@@ -15,7 +15,15 @@ internal static class StoreUnavailable
     {
         for (Exception? e = failure; e is not null; e = e.InnerException)
         {
-            if (e is SqliteException { SqliteErrorCode: 13 }) return "The server's disk is full; try again later";
+            switch (e)
+            {
+                case SqliteException { SqliteErrorCode: 13 }:
+                case Npgsql.PostgresException { SqlState: "53100" }:
+                    return "The server's disk is full; try again later";
+                case SqliteException { SqliteErrorCode: 8 }:
+                case Npgsql.PostgresException { SqlState: "25006" }:
+                    return "The database is read-only for now; try again later";
+            }
         }
         return null;
     }

@@ -23,18 +23,40 @@ public interface IServerStore : IAsyncDisposable
     /// </summary>
     Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken);
 
-    /// <summary>Registers <paramref name="secretDigest"/> on a player id's first sight; true when it is the one registered.</summary>
+    /// <summary>
+    /// Registers <paramref name="secretDigest"/> on a player id's first sight; true when it is the
+    /// one registered. A registration stays pending until the player's first sign-in.
+    /// </summary>
     Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken);
 
-    /// <summary>The user id of a provider's player; <paramref name="candidateUserId"/> becomes it on the first sign-in.</summary>
+    /// <summary>
+    /// The user id of a provider's player; <paramref name="candidateUserId"/> becomes it on the
+    /// first sign-in. A games-service player's registration is no longer pending after it.
+    /// </summary>
     Task<string> UserForAsync(string provider, string providerUid, string candidateUserId, CancellationToken cancellationToken);
 
-    Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, CancellationToken cancellationToken);
+    /// <summary>
+    /// Keeps a refresh token for a user on a device (the games-service player that signed in),
+    /// running until <paramref name="expiresUtc"/>; the device's earlier tokens stop working.
+    /// </summary>
+    Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, string device, DateTime expiresUtc, CancellationToken cancellationToken);
 
-    /// <summary>The user a refresh token was issued to, or null.</summary>
-    Task<string?> UserForRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken);
+    /// <summary>
+    /// Spends a refresh token for a new one on the same device: the user it was issued to when it
+    /// is known and runs past <paramref name="nowUtc"/>, else null. The old token stops working;
+    /// of callers presenting it at once, at most one gets the user.
+    /// </summary>
+    Task<string?> RotateRefreshTokenAsync(byte[] tokenDigest, byte[] newTokenDigest, DateTime nowUtc, DateTime newExpiresUtc, CancellationToken cancellationToken);
 
-    Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, CancellationToken cancellationToken);
+    /// <summary>Makes a refresh token stop working (a sign-out); unknown tokens are no error.</summary>
+    Task RevokeRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Keeps a server auth code for a player until <paramref name="expiresUtc"/>. Of the player's
+    /// codes, at most <paramref name="maxPerPlayer"/> are kept: the oldest beyond go. Expired codes
+    /// go without a look at the others.
+    /// </summary>
+    Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, int maxPerPlayer, CancellationToken cancellationToken);
 
     /// <summary>
     /// Spends a code: the player it was issued for when it is known and runs past
@@ -42,6 +64,13 @@ public interface IServerStore : IAsyncDisposable
     /// instance, at most one gets the player.
     /// </summary>
     Task<string?> RedeemAuthCodeAsync(byte[] codeDigest, DateTime nowUtc, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Housekeeping: forgets the registrations still pending that were made before
+    /// <paramref name="registeredBeforeUtc"/>, and the refresh tokens that ran out by
+    /// <paramref name="nowUtc"/>.
+    /// </summary>
+    Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken);
 
     /// <summary>Completes when the store answers; throws when it cannot be reached.</summary>
     Task CheckReachableAsync(CancellationToken cancellationToken);

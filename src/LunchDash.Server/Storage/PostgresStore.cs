@@ -26,6 +26,17 @@ public sealed class PostgresStore : IServerStore
         CREATE TABLE auth_codes (code_hash bytea PRIMARY KEY, player_id text NOT NULL, expires bigint NOT NULL);
         CREATE INDEX auth_codes_expires ON auth_codes (expires);
         """,
+        // Refresh tokens run out and belong to a device; codes are capped per player; registrations
+        // that never sign in are forgotten. Tokens from before run for the default lifetime.
+        $"""
+        ALTER TABLE refresh_tokens ADD COLUMN device text, ADD COLUMN expires bigint NOT NULL DEFAULT 0;
+        UPDATE refresh_tokens SET expires = created + {ServerOptions.DefaultRefreshTokenLifetimeSeconds};
+        CREATE INDEX refresh_tokens_device ON refresh_tokens (device);
+        CREATE INDEX refresh_tokens_expires ON refresh_tokens (expires);
+        CREATE INDEX auth_codes_player ON auth_codes (player_id);
+        CREATE TABLE pending_registrations (player_id text PRIMARY KEY, created bigint NOT NULL);
+        CREATE INDEX pending_registrations_created ON pending_registrations (created);
+        """,
     ];
 
     /// <summary>An arbitrary constant naming the schema lock among the database's advisory locks.</summary>
@@ -84,7 +95,7 @@ public sealed class PostgresStore : IServerStore
     {
         await using NpgsqlCommand command = dataSource.CreateCommand("SELECT value FROM records WHERE id = $1");
         command.Parameters.Add(new NpgsqlParameter { Value = id });
-        return await command.ExecuteScalarAsync(cancellationToken) is string text ? JsonTree.ParseStored(text) : null;
+        return await command.ExecuteScalarAsync(cancellationToken) is string text ? DamagedRecordException.Parse(id, text) : null;
     }
 
     public async Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
@@ -106,7 +117,7 @@ public sealed class PostgresStore : IServerStore
                 }
             }
             // An exception here leaves the transaction to roll back as it is disposed.
-            RecordChange<T> decision = change(stored is null ? null : JsonTree.ParseStored(stored));
+            RecordChange<T> decision = change(stored is null ? null : DamagedRecordException.Parse(id, stored));
             if (!decision.Write || (stored is null && decision.Document is null)) return decision.Result;
 
             string sql = stored is null
@@ -132,8 +143,11 @@ public sealed class PostgresStore : IServerStore
     public async Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken)
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
-        await ExecuteAsync(connection, "INSERT INTO game_players (player_id, secret_hash, created) VALUES ($1, $2, $3) ON CONFLICT (player_id) DO NOTHING",
-            cancellationToken, playerId, secretDigest, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        // One statement: the registration and its pending mark are made together or not at all.
+        await ExecuteAsync(connection, """
+            WITH added AS (INSERT INTO game_players (player_id, secret_hash, created) VALUES ($1, $2, $3) ON CONFLICT (player_id) DO NOTHING RETURNING player_id)
+            INSERT INTO pending_registrations (player_id, created) SELECT player_id, $3 FROM added ON CONFLICT (player_id) DO NOTHING
+            """, cancellationToken, playerId, secretDigest, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         // A separate statement: it sees the row of a registration that raced ours and won.
         object? stored = await ScalarAsync(connection, "SELECT secret_hash FROM game_players WHERE player_id = $1", cancellationToken, playerId);
         return stored is byte[] hash && CryptographicOperations.FixedTimeEquals(hash, secretDigest);
@@ -144,28 +158,75 @@ public sealed class PostgresStore : IServerStore
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
         await ExecuteAsync(connection, "INSERT INTO users (provider, provider_uid, user_id, created) VALUES ($1, $2, $3, $4) ON CONFLICT (provider, provider_uid) DO NOTHING",
             cancellationToken, provider, providerUid, candidateUserId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        if (provider == GamesProvider) await ExecuteAsync(connection, "DELETE FROM pending_registrations WHERE player_id = $1", cancellationToken, providerUid);
         return (string)(await ScalarAsync(connection, "SELECT user_id FROM users WHERE provider = $1 AND provider_uid = $2", cancellationToken, provider, providerUid))!;
     }
 
-    public async Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, CancellationToken cancellationToken)
+    public async Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, string device, DateTime expiresUtc, CancellationToken cancellationToken)
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
-        await ExecuteAsync(connection, "INSERT INTO refresh_tokens (token_hash, user_id, created) VALUES ($1, $2, $3)",
-            cancellationToken, tokenDigest, userId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        await ExecuteAsync(connection, "DELETE FROM refresh_tokens WHERE device = $1", cancellationToken, device);
+        await ExecuteAsync(connection, "INSERT INTO refresh_tokens (token_hash, user_id, created, device, expires) VALUES ($1, $2, $3, $4, $5)",
+            cancellationToken, tokenDigest, userId, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), device, UnixSeconds(expiresUtc));
+        await transaction.CommitAsync(CancellationToken.None);
     }
 
-    public async Task<string?> UserForRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken)
+    public async Task<string?> RotateRefreshTokenAsync(byte[] tokenDigest, byte[] newTokenDigest, DateTime nowUtc, DateTime newExpiresUtc, CancellationToken cancellationToken)
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
-        return await ScalarAsync(connection, "SELECT user_id FROM refresh_tokens WHERE token_hash = $1", cancellationToken, tokenDigest) as string;
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        string? userId = null;
+        object device = DBNull.Value;
+        // Taking the row away decides it: of racing refreshes with the same token, one gets it.
+        await using (NpgsqlCommand spend = Command(connection, "DELETE FROM refresh_tokens WHERE token_hash = $1 RETURNING user_id, device, expires", [tokenDigest]))
+        await using (NpgsqlDataReader reader = await spend.ExecuteReaderAsync(cancellationToken))
+        {
+            if (await reader.ReadAsync(cancellationToken) && reader.GetInt64(2) > UnixSeconds(nowUtc))
+            {
+                userId = reader.GetString(0);
+                if (!reader.IsDBNull(1)) device = reader.GetString(1);
+            }
+        }
+        if (userId is not null)
+        {
+            await ExecuteAsync(connection, "INSERT INTO refresh_tokens (token_hash, user_id, created, device, expires) VALUES ($1, $2, $3, $4, $5)",
+                cancellationToken, newTokenDigest, userId, UnixSeconds(nowUtc), device, UnixSeconds(newExpiresUtc));
+        }
+        await transaction.CommitAsync(CancellationToken.None);
+        return userId;
     }
 
-    public async Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, CancellationToken cancellationToken)
+    public async Task RevokeRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken)
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, "DELETE FROM refresh_tokens WHERE token_hash = $1", cancellationToken, tokenDigest);
+    }
+
+    public async Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, int maxPerPlayer, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        // By the expiry index: only the expired rows are looked at.
         await ExecuteAsync(connection, "DELETE FROM auth_codes WHERE expires <= $1", cancellationToken, UnixMilliseconds(DateTime.UtcNow));
         await ExecuteAsync(connection, "INSERT INTO auth_codes (code_hash, player_id, expires) VALUES ($1, $2, $3)",
             cancellationToken, codeDigest, playerId, UnixMilliseconds(expiresUtc));
+        await ExecuteAsync(connection, """
+            DELETE FROM auth_codes WHERE player_id = $1 AND code_hash NOT IN
+                (SELECT code_hash FROM auth_codes WHERE player_id = $1 ORDER BY expires DESC LIMIT $2)
+            """, cancellationToken, playerId, maxPerPlayer);
+        await transaction.CommitAsync(CancellationToken.None);
+    }
+
+    public async Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, "DELETE FROM refresh_tokens WHERE expires <= $1", cancellationToken, UnixSeconds(nowUtc));
+        await ExecuteAsync(connection, """
+            WITH gone AS (DELETE FROM pending_registrations WHERE created < $1 RETURNING player_id)
+            DELETE FROM game_players WHERE player_id IN (SELECT player_id FROM gone)
+                AND NOT EXISTS (SELECT 1 FROM users WHERE provider = $2 AND provider_uid = game_players.player_id)
+            """, cancellationToken, UnixSeconds(registeredBeforeUtc), GamesProvider);
     }
 
     public async Task<string?> RedeemAuthCodeAsync(byte[] codeDigest, DateTime nowUtc, CancellationToken cancellationToken)
@@ -186,6 +247,10 @@ public sealed class PostgresStore : IServerStore
     }
 
     public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+
+    private const string GamesProvider = "games";
+
+    private static long UnixSeconds(DateTime utc) => new DateTimeOffset(utc, TimeSpan.Zero).ToUnixTimeSeconds();
 
     private static long UnixMilliseconds(DateTime utc) => new DateTimeOffset(utc, TimeSpan.Zero).ToUnixTimeMilliseconds();
 

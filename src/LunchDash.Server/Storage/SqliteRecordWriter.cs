@@ -51,12 +51,22 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         {
             batch.Clear();
             while (batch.Count < MaxBatch && pending.Reader.TryRead(out IPendingChange? item)) batch.Add(item);
-            CommitBatch(batch);
+            if (batch.Count == 1 || !TryCommit(batch, out _))
+            {
+                // One bad record (a damaged row, a page that cannot be read) must not fail the
+                // healthy changes it happened to share a transaction with: each goes again alone.
+                foreach (IPendingChange item in batch)
+                {
+                    if (!TryCommit([item], out Exception? error)) item.Fail(error!);
+                }
+            }
         }
     }
 
-    private void CommitBatch(List<IPendingChange> batch)
+    /// <summary>Commits the changes in one transaction and answers them; false, answering none, when it fails.</summary>
+    private bool TryCommit(List<IPendingChange> batch, out Exception? error)
     {
+        error = null;
         try
         {
             using SqliteConnection connection = open();
@@ -78,10 +88,12 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
             foreach (string id in changed) WriteDocument(connection, transaction, id, documents[id]);
             transaction.Commit();
             foreach (IPendingChange item in batch) item.Complete();
+            return true;
         }
         catch (Exception e)
         {
-            foreach (IPendingChange item in batch) item.Fail(e);
+            error = e;
+            return false;
         }
     }
 
@@ -91,7 +103,7 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         command.Transaction = transaction;
         command.CommandText = "SELECT value FROM records WHERE id = $id";
         command.Parameters.AddWithValue("$id", id);
-        return command.ExecuteScalar() is string text ? JsonTree.ParseStored(text) : null;
+        return command.ExecuteScalar() is string text ? DamagedRecordException.Parse(id, text) : null;
     }
 
     private static void WriteDocument(SqliteConnection connection, SqliteTransaction transaction, string id, JsonNode? document)
@@ -134,6 +146,8 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
 
         public bool Apply(JsonNode? current, out JsonNode? updated)
         {
+            // A batch that failed is tried again; only this run's outcome counts.
+            refused = null;
             try
             {
                 decision = change(current);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using LunchDash.Server.Database;
@@ -16,30 +15,90 @@ public sealed class SqliteStore : IServerStore
 {
     private readonly string connectionString;
     private readonly SqliteRecordWriter records;
-    private readonly ConcurrentDictionary<string, PendingCode> codes = new(StringComparer.Ordinal);
+    private readonly PendingCodes codes = new();
 
-    public SqliteStore(string databaseFile)
+    /// <param name="databaseFile">The file; made when it does not exist.</param>
+    /// <param name="readOnly">
+    /// Opens the file for reading only, for recovering what a damaged file still holds: every
+    /// write fails (and answers 503), and a failed integrity check does not stop the start.
+    /// </param>
+    /// <exception cref="ServerStartException">The file is damaged.</exception>
+    public SqliteStore(string databaseFile, bool readOnly = false)
     {
+        bool existed = File.Exists(databaseFile);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databaseFile,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using (SqliteConnection connection = Open())
-        using (SqliteCommand command = connection.CreateCommand())
+        try
         {
-            command.CommandText = """
-                PRAGMA journal_mode=WAL;
-                CREATE TABLE IF NOT EXISTS records (id TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
-                CREATE TABLE IF NOT EXISTS game_players (player_id TEXT PRIMARY KEY, secret_hash BLOB NOT NULL, created INTEGER NOT NULL) WITHOUT ROWID;
-                CREATE TABLE IF NOT EXISTS users (provider TEXT NOT NULL, provider_uid TEXT NOT NULL, user_id TEXT NOT NULL UNIQUE, created INTEGER NOT NULL, PRIMARY KEY (provider, provider_uid)) WITHOUT ROWID;
-                CREATE TABLE IF NOT EXISTS refresh_tokens (token_hash BLOB PRIMARY KEY, user_id TEXT NOT NULL, created INTEGER NOT NULL) WITHOUT ROWID;
+            using SqliteConnection connection = Open();
+            // Checked before anything is written to it: writing into a damaged file can spread the damage.
+            string integrity = existed ? QuickCheck(connection) : "ok";
+            if (integrity != "ok" && !readOnly)
+                throw new ServerStartException(ServerStartException.Damaged(databaseFile, integrity));
+            if (!readOnly) CreateSchema(connection);
+        }
+        catch
+        {
+            SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+            // A start cut short (a full disk, say) leaves no empty file behind to be mistaken for a database.
+            if (!existed && !readOnly)
+            {
+                foreach (string suffix in new[] { "", "-wal", "-shm", "-journal" }) File.Delete(databaseFile + suffix);
+            }
+            throw;
+        }
+        records = new SqliteRecordWriter(Open);
+    }
+
+    private static string QuickCheck(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        // The quick check reads every page and checks the structure, without the slower index checks.
+        command.CommandText = "PRAGMA quick_check(5)";
+        using SqliteDataReader reader = command.ExecuteReader();
+        var problems = new List<string>();
+        while (reader.Read()) problems.Add(reader.GetString(0));
+        return string.Join("; ", problems);
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using (SqliteCommand wal = connection.CreateCommand())
+        {
+            // Outside the transaction: the journal mode cannot change inside one.
+            wal.CommandText = "PRAGMA journal_mode=WAL";
+            wal.ExecuteNonQuery();
+        }
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = """
+            CREATE TABLE IF NOT EXISTS records (id TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS game_players (player_id TEXT PRIMARY KEY, secret_hash BLOB NOT NULL, created INTEGER NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS pending_registrations (player_id TEXT PRIMARY KEY, created INTEGER NOT NULL) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS pending_registrations_created ON pending_registrations (created);
+            CREATE TABLE IF NOT EXISTS users (provider TEXT NOT NULL, provider_uid TEXT NOT NULL, user_id TEXT NOT NULL UNIQUE, created INTEGER NOT NULL, PRIMARY KEY (provider, provider_uid)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS refresh_tokens (token_hash BLOB PRIMARY KEY, user_id TEXT NOT NULL, created INTEGER NOT NULL) WITHOUT ROWID;
+            SELECT count(*) FROM pragma_table_info('refresh_tokens') WHERE name = 'device';
+            """;
+        if ((long)command.ExecuteScalar()! == 0)
+        {
+            // Tokens from before expiry existed run for the default lifetime from when they were made.
+            command.CommandText = $"""
+                ALTER TABLE refresh_tokens ADD COLUMN device TEXT;
+                ALTER TABLE refresh_tokens ADD COLUMN expires INTEGER NOT NULL DEFAULT 0;
+                UPDATE refresh_tokens SET expires = created + {ServerOptions.DefaultRefreshTokenLifetimeSeconds};
+                CREATE INDEX refresh_tokens_device ON refresh_tokens (device);
+                CREATE INDEX refresh_tokens_expires ON refresh_tokens (expires);
                 """;
             command.ExecuteNonQuery();
         }
-        records = new SqliteRecordWriter(Open);
+        transaction.Commit();
     }
 
     public SqliteConnection Open()
@@ -62,67 +121,141 @@ public sealed class SqliteStore : IServerStore
         using SqliteConnection connection = Open();
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = """
-            INSERT INTO game_players (player_id, secret_hash, created) VALUES ($id, $hash, $now) ON CONFLICT(player_id) DO NOTHING;
             SELECT secret_hash FROM game_players WHERE player_id = $id;
             """;
         command.Parameters.AddWithValue("$id", playerId);
+        if (command.ExecuteScalar() is byte[] known) return Task.FromResult(CryptographicOperations.FixedTimeEquals(known, secretDigest));
+
+        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+        command.Transaction = transaction;
+        command.CommandText = """
+            INSERT INTO game_players (player_id, secret_hash, created) VALUES ($id, $hash, $now) ON CONFLICT(player_id) DO NOTHING;
+            INSERT INTO pending_registrations (player_id, created) SELECT $id, $now WHERE changes() = 1 ON CONFLICT(player_id) DO NOTHING;
+            SELECT secret_hash FROM game_players WHERE player_id = $id;
+            """;
         command.Parameters.AddWithValue("$hash", secretDigest);
         command.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        return Task.FromResult(command.ExecuteScalar() is byte[] stored && CryptographicOperations.FixedTimeEquals(stored, secretDigest));
+        bool verified = command.ExecuteScalar() is byte[] stored && CryptographicOperations.FixedTimeEquals(stored, secretDigest);
+        transaction.Commit();
+        return Task.FromResult(verified);
     }
 
     public Task<string> UserForAsync(string provider, string providerUid, string candidateUserId, CancellationToken cancellationToken)
     {
         using SqliteConnection connection = Open();
+        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
         using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
         command.CommandText = """
             INSERT INTO users (provider, provider_uid, user_id, created) VALUES ($provider, $uid, $user, $now) ON CONFLICT(provider, provider_uid) DO NOTHING;
+            DELETE FROM pending_registrations WHERE player_id = $uid AND $provider = $games;
             SELECT user_id FROM users WHERE provider = $provider AND provider_uid = $uid;
             """;
         command.Parameters.AddWithValue("$provider", provider);
         command.Parameters.AddWithValue("$uid", providerUid);
         command.Parameters.AddWithValue("$user", candidateUserId);
+        command.Parameters.AddWithValue("$games", GamesProvider);
         command.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        return Task.FromResult((string)command.ExecuteScalar()!);
+        string userId = (string)command.ExecuteScalar()!;
+        transaction.Commit();
+        return Task.FromResult(userId);
     }
 
-    public Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, CancellationToken cancellationToken)
+    public Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, string device, DateTime expiresUtc, CancellationToken cancellationToken)
+    {
+        using SqliteConnection connection = Open();
+        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+        using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = """
+            DELETE FROM refresh_tokens WHERE device = $device;
+            INSERT INTO refresh_tokens (token_hash, user_id, created, device, expires) VALUES ($hash, $user, $now, $device, $expires);
+            """;
+        command.Parameters.AddWithValue("$hash", tokenDigest);
+        command.Parameters.AddWithValue("$user", userId);
+        command.Parameters.AddWithValue("$device", device);
+        command.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        command.Parameters.AddWithValue("$expires", UnixSeconds(expiresUtc));
+        command.ExecuteNonQuery();
+        transaction.Commit();
+        return Task.CompletedTask;
+    }
+
+    public Task<string?> RotateRefreshTokenAsync(byte[] tokenDigest, byte[] newTokenDigest, DateTime nowUtc, DateTime newExpiresUtc, CancellationToken cancellationToken)
+    {
+        using SqliteConnection connection = Open();
+        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+        using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "DELETE FROM refresh_tokens WHERE token_hash = $hash RETURNING user_id, device, expires";
+        command.Parameters.AddWithValue("$hash", tokenDigest);
+        string? userId = null, device = null;
+        using (SqliteDataReader reader = command.ExecuteReader())
+        {
+            if (reader.Read() && reader.GetInt64(2) > UnixSeconds(nowUtc))
+            {
+                userId = reader.GetString(0);
+                device = reader.IsDBNull(1) ? null : reader.GetString(1);
+            }
+        }
+        if (userId is not null)
+        {
+            command.CommandText = "INSERT INTO refresh_tokens (token_hash, user_id, created, device, expires) VALUES ($new, $user, $now, $device, $expires)";
+            command.Parameters.AddWithValue("$new", newTokenDigest);
+            command.Parameters.AddWithValue("$user", userId);
+            command.Parameters.AddWithValue("$device", (object?)device ?? DBNull.Value);
+            command.Parameters.AddWithValue("$now", UnixSeconds(nowUtc));
+            command.Parameters.AddWithValue("$expires", UnixSeconds(newExpiresUtc));
+            command.ExecuteNonQuery();
+        }
+        // Spent even when it had run out: an expired token is no use to anyone.
+        transaction.Commit();
+        return Task.FromResult(userId);
+    }
+
+    public Task RevokeRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken)
     {
         using SqliteConnection connection = Open();
         using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "INSERT INTO refresh_tokens (token_hash, user_id, created) VALUES ($hash, $user, $now)";
+        command.CommandText = "DELETE FROM refresh_tokens WHERE token_hash = $hash";
         command.Parameters.AddWithValue("$hash", tokenDigest);
-        command.Parameters.AddWithValue("$user", userId);
-        command.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         command.ExecuteNonQuery();
         return Task.CompletedTask;
     }
 
-    public Task<string?> UserForRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken)
+    public Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, int maxPerPlayer, CancellationToken cancellationToken)
     {
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT user_id FROM refresh_tokens WHERE token_hash = $hash";
-        command.Parameters.AddWithValue("$hash", tokenDigest);
-        return Task.FromResult(command.ExecuteScalar() as string);
-    }
-
-    public Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, CancellationToken cancellationToken)
-    {
-        DateTime now = DateTime.UtcNow;
-        foreach (var (key, pending) in codes)
-        {
-            if (pending.ExpiresUtc <= now) codes.TryRemove(key, out _);
-        }
-        codes[Convert.ToBase64String(codeDigest)] = new PendingCode(playerId, expiresUtc);
+        codes.Add(Convert.ToBase64String(codeDigest), playerId, expiresUtc, maxPerPlayer, DateTime.UtcNow);
         return Task.CompletedTask;
     }
 
-    public Task<string?> RedeemAuthCodeAsync(byte[] codeDigest, DateTime nowUtc, CancellationToken cancellationToken)
+    public Task<string?> RedeemAuthCodeAsync(byte[] codeDigest, DateTime nowUtc, CancellationToken cancellationToken) =>
+        Task.FromResult(codes.Redeem(Convert.ToBase64String(codeDigest), nowUtc));
+
+    public Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken)
     {
-        string? playerId = codes.TryRemove(Convert.ToBase64String(codeDigest), out PendingCode pending) && pending.ExpiresUtc > nowUtc ? pending.PlayerId : null;
-        return Task.FromResult(playerId);
+        using SqliteConnection connection = Open();
+        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+        using SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        // Both go by an index: only what is to go is looked at.
+        command.CommandText = """
+            DELETE FROM refresh_tokens WHERE expires <= $now;
+            DELETE FROM game_players WHERE player_id IN (SELECT player_id FROM pending_registrations WHERE created < $before)
+                AND NOT EXISTS (SELECT 1 FROM users WHERE provider = $games AND provider_uid = game_players.player_id);
+            DELETE FROM pending_registrations WHERE created < $before;
+            """;
+        command.Parameters.AddWithValue("$now", UnixSeconds(nowUtc));
+        command.Parameters.AddWithValue("$before", UnixSeconds(registeredBeforeUtc));
+        command.Parameters.AddWithValue("$games", GamesProvider);
+        command.ExecuteNonQuery();
+        transaction.Commit();
+        return Task.CompletedTask;
     }
+
+    private const string GamesProvider = "games";
+
+    private static long UnixSeconds(DateTime utc) => new DateTimeOffset(utc, TimeSpan.Zero).ToUnixTimeSeconds();
 
     public Task CheckReachableAsync(CancellationToken cancellationToken)
     {
@@ -140,5 +273,4 @@ public sealed class SqliteStore : IServerStore
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }
 
-    private readonly record struct PendingCode(string PlayerId, DateTime ExpiresUtc);
 }

@@ -1,3 +1,4 @@
+
 namespace LunchDash.Game.Art.Sounds;
 
 /// <summary>

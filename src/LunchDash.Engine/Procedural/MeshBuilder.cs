@@ -1,7 +1,6 @@
 using System.Numerics;
-using LunchDash.Engine;
 
-namespace LunchDash.Game.Art;
+namespace LunchDash.Engine.Procedural;
 
 /// <summary>
 /// Accumulates coloured, UV-mapped parts into one mesh. Every part gets analytic smooth normals and

@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A sine lookup with linear interpolation. Phase is in cycles (0..1); the oscillators
 /// keep their own phase so that a note's pitch can glide without clicks.
 /// </summary>
-internal static class SineTable
+public static class SineTable
 {
     private const int Size = 4096;
     private static readonly float[] Table = BuildTable();

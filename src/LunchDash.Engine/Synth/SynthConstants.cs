@@ -1,6 +1,6 @@
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
-internal static class SynthConstants
+public static class SynthConstants
 {
     public const int SampleRate = 44100;
 

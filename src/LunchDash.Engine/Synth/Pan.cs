@@ -1,7 +1,7 @@
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>Left and right gains of a constant-power pan (-1 left … 1 right).</summary>
-internal readonly record struct Pan(float Left, float Right)
+public readonly record struct Pan(float Left, float Right)
 {
     public static Pan Of(float gain, float pan)
     {

@@ -1,13 +1,13 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A small-room reverb in the classic Schroeder–Moorer shape: eight damped comb filters in
 /// parallel and four all-passes in series per side, the right side's delays a little longer
 /// for width. Linear and time-invariant, which the music's loop folding relies on.
 /// </summary>
-internal static class StereoReverb
+public static class StereoReverb
 {
     private static readonly int[] CombLengths = { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 };
     private static readonly int[] AllPassLengths = { 556, 441, 341, 225 };

@@ -1,11 +1,11 @@
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// Reads the little melody notation the tunes are written in: space-separated tokens
 /// "pitch/length", the pitch a note name with optional sharp and octave ("F#5") or "r" for
 /// a rest, the length in eighth notes ("A4/2" is a quarter note).
 /// </summary>
-internal static class NoteText
+public static class NoteText
 {
     public readonly record struct Note(float StartEighths, float LengthEighths, int Midi)
     {

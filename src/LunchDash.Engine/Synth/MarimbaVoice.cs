@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A wooden mallet voice: three decaying partials tuned like a marimba bar (1 : 4 : 10)
 /// and a short mallet knock. Bright and round, it carries the second verse and the jingle.
 /// </summary>
-internal static class MarimbaVoice
+public static class MarimbaVoice
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(float[] dest, int start, float midi, float velocity, ref SynthRandom rng, float ring = 1f)

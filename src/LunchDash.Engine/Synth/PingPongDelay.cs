@@ -1,11 +1,11 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// An echo that bounces between the two sides, each repeat a little darker than the last.
 /// </summary>
-internal static class PingPongDelay
+public static class PingPongDelay
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Process(float[] send, float[] left, float[] right, int delaySamples, float feedback, float wet)

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A plucked nylon string (Karplus–Strong): a burst of filtered noise circulates in a
@@ -8,7 +8,7 @@ namespace LunchDash.Game.Art.Sounds;
 /// supplies the fractional part of the delay so that high notes stay in tune, and
 /// releasing the note damps the string instead of cutting it.
 /// </summary>
-internal static class PluckVoice
+public static class PluckVoice
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(float[] dest, int start, float midi, float gate, float velocity, ref SynthRandom rng,

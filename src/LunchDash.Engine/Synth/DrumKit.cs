@@ -1,13 +1,13 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// Light percussion built from sines and noise: a soft kick, a hand clap, a snare for
 /// fills, closed and open hats, a shaker and a crash. Each hit adds itself into a mono
 /// buffer at a sample offset.
 /// </summary>
-internal static class DrumKit
+public static class DrumKit
 {
     private const float Dt = 1f / SynthConstants.SampleRate;
 

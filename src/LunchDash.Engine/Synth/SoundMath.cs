@@ -1,9 +1,7 @@
-using LunchDash.Engine;
-
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>Mixing and mastering steps shared by every sound.</summary>
-internal static class SoundMath
+public static class SoundMath
 {
     /// <summary>
     /// Folds everything past <paramref name="loopLength"/> (ringing notes, echoes and the

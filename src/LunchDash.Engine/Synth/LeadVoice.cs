@@ -1,13 +1,13 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// The melody voice: a soft two-operator FM lead. The modulation index starts high and
 /// settles, giving each note a bright "ta" and a mellow, flute-like body; a delayed
 /// vibrato and a breath of noise keep long notes alive.
 /// </summary>
-internal static class LeadVoice
+public static class LeadVoice
 {
     private static readonly Adsr Envelope = new(0.018f, 0.16f, 0.72f, 0.11f);
 

@@ -1,10 +1,10 @@
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A tiny seeded xorshift generator. The sounds use their own generator rather than
 /// System.Random so that every build renders bit-identical clips on every runtime.
 /// </summary>
-internal struct SynthRandom
+public struct SynthRandom
 {
     private uint state;
 

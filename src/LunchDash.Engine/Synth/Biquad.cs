@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A second-order filter (the usual cookbook low-pass, high-pass and band-pass forms),
 /// direct form I. A struct so that voices can keep one per note without allocating.
 /// </summary>
-internal struct Biquad
+public struct Biquad
 {
     private float b0, b1, b2, a1, a2;
     private float x1, x2, y1, y2;

@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A small glassy bell: FM with an inharmonic ratio whose index falls as the note rings,
 /// so the strike shimmers and the tail is almost a pure tone. Used for sparkles.
 /// </summary>
-internal static class BellVoice
+public static class BellVoice
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(float[] dest, int start, float midi, float velocity, float decaySeconds = 0.9f)

@@ -1,11 +1,11 @@
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// Attack, decay, sustain, release envelope of one note. <see cref="At"/> gives the level
 /// at a time after the note's start for a note held for <c>gate</c> seconds; the release
 /// starts from whatever level the note had reached, so short notes do not jump.
 /// </summary>
-internal readonly struct Adsr
+public readonly struct Adsr
 {
     public readonly float Attack;
     public readonly float Decay;

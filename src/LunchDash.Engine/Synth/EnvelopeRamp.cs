@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// Follows an <see cref="Adsr"/> by evaluating it every 16 samples and ramping linearly in
 /// between: the envelopes move slowly, so this is exact to the ear and far cheaper.
 /// </summary>
-internal struct EnvelopeRamp
+public struct EnvelopeRamp
 {
     private const int Stride = 16;
     private const float StrideSeconds = Stride / (float)SynthConstants.SampleRate;

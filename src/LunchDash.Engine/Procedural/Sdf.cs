@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Game.Art;
+namespace LunchDash.Engine.Procedural;
 
 /// <summary>Signed distances (negative inside) of 2D shapes, for anti-aliased drawing on a <see cref="PixelCanvas"/>.</summary>
 public static class Sdf

@@ -1,7 +1,7 @@
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>One bar's harmony: the bass root and the voicings the pad and the strummed strings play.</summary>
-internal sealed record ChordShape(string Name, int BassRoot, int[] PadNotes, int[] StrumNotes)
+public sealed record ChordShape(string Name, int BassRoot, int[] PadNotes, int[] StrumNotes)
 {
     public static ChordShape Parse(string name, string bass, string pad, string strum) =>
         new(name, NoteText.ParsePitch(bass), Notes(pad), Notes(strum));

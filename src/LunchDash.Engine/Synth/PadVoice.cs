@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A warm string pad: two slightly detuned band-limited saws (one per stereo side, for
 /// width) through a low-pass that opens as the note swells.
 /// </summary>
-internal static class PadVoice
+public static class PadVoice
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(float[] left, float[] right, int start, float midi, float gate, float velocity,

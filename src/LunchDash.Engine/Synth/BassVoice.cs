@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 
-namespace LunchDash.Game.Art.Sounds;
+namespace LunchDash.Engine.Synth;
 
 /// <summary>
 /// A round, plucky electric-style bass: FM at ratio 1 whose index falls quickly (the
 /// "pluck"), a pure sine under it for weight, and a low-pass so it never gets buzzy.
 /// </summary>
-internal static class BassVoice
+public static class BassVoice
 {
     private static readonly Adsr Envelope = new(0.004f, 0.28f, 0.55f, 0.06f);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using LunchDash.Engine;
 
-namespace LunchDash.Game.Art;
+namespace LunchDash.Engine.Procedural;
 
 /// <summary>
 /// A float RGBA drawing surface for procedural textures and sprites. Coordinates are pixels with

@@ -1,6 +1,6 @@
-using LunchDash.Game.Art.Sounds;
+using LunchDash.Engine.Synth;
 
-namespace LunchDash.Game.Tests.Sounds;
+namespace LunchDash.Engine.Tests.Synth;
 
 public class LoopFoldingTests
 {

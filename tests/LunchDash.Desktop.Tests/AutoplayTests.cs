@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using LunchDash.Desktop.Tests.Support;
+
+namespace LunchDash.Desktop.Tests;
+
+public class AutoplayTests
+{
+    private static readonly string GoodPhrases = "Good job!|Nice!|Nice timing!|Good timing!|Good!";
+
+    [Fact]
+    public void HeadlessAutoplayWinsTapEatByPressingTheFoodAndPlaysOnToASecondBreak()
+    {
+        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        try
+        {
+            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(120), env,
+                "--headless", "--autoplay", "--seed", "2", "--frames", "9000", "--prefs", prefs, "--data", data);
+            Assert.True(code == 0, output);
+            Assert.Contains("autoplay: run 1: Play pressed", output);
+
+            // A tap-eat break closed with a winner's phrase, on 12 to 17 presses of the food, well before
+            // the hourglass (12.5 s) could have closed it.
+            Match won = Regex.Match(output,
+                $@"autoplay: break (\d+) opened: TapEat\r?\nautoplay: break \1 closed: ""({GoodPhrases})"" after (\d+) presses in ([\d.]+) s");
+            Assert.True(won.Success, output);
+            Assert.InRange(int.Parse(won.Groups[3].Value, CultureInfo.InvariantCulture), 12, 17);
+            Assert.True(double.Parse(won.Groups[4].Value, CultureInfo.InvariantCulture) < 10.0, output);
+
+            Assert.Matches(@"autoplay: break 2 opened: \w+", output);
+            Assert.DoesNotContain("error", output);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            File.Delete(prefs);
+        }
+    }
+}

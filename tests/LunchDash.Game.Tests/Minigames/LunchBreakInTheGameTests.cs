@@ -1,0 +1,140 @@
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Minigames;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
+
+namespace LunchDash.Game.Tests.Minigames;
+
+/// <summary>The lunch break in the real game scene, reached by playing a run from the menu.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class LunchBreakInTheGameTests : IDisposable
+{
+    private readonly GameTestWorld game = new(seed: 31);
+
+    public void Dispose() => game.Dispose();
+
+    private GameManager Manager => game.GameManager;
+
+    // Presses Play and runs (kept clear of obstacles) until the break's panel is open; returns the game
+    // seconds from the camera's arrival to the start of the slow motion.
+    private double PlayToTheBreak()
+    {
+        game.Frame();
+        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
+        game.RunUntil(() => rig.started, maxSeconds: 5f);
+        double startedAt = game.World.Clock.GameTime;
+        CollisionDetector collisions = Manager.tobekMesh!.GetComponent<CollisionDetector>()!;
+        double slowFrom = 0;
+        game.RunUntil(() =>
+        {
+            collisions.isInvincible = true;
+            if (slowFrom == 0 && Manager.isLunchBreak)
+            {
+                slowFrom = game.World.Clock.GameTime;
+            }
+
+            return Manager.IsLunchBreakOpen;
+        }, maxSeconds: 60f);
+        collisions.isInvincible = false;
+        return slowFrom - startedAt;
+    }
+
+    [Fact]
+    public void ThePanelSitsOverTheRunUnderTheLossScreenWithOneContainerPerMinigame()
+    {
+        game.OpenGameScene();
+        GameObject panel = Manager.lunchBreakPanel!;
+        int Layer(GameObject go) => go.Transform.Parent!.GameObject.GetComponent<Canvas>()!.SortOrder;
+        Assert.Equal(CanvasLayer.LUNCH_BREAK, Layer(panel));
+        Assert.True(CanvasLayer.RUN_HUD < CanvasLayer.LUNCH_BREAK && CanvasLayer.LUNCH_BREAK < CanvasLayer.LOSS_SCREEN);
+        Assert.Equal(CanvasLayer.LOSS_SCREEN, Layer(Manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!));
+
+        string[] containers = ["TapEatMinigame", "SlicePuzzleMinigame", "TicTacToeMinigame", "FoodOrderMinigame"];
+        foreach (string name in containers)
+        {
+            Assert.Same(panel.Transform, game.Find(name).Transform.Parent);
+        }
+
+        // Only containers that hold a minigame are picked from.
+        Assert.NotEmpty(Manager.minigameContainers);
+        foreach (GameObject container in Manager.minigameContainers)
+        {
+            Assert.NotEqual(0, container.Transform.ChildCount);
+        }
+
+        Assert.Equal(FillMethod.Radial360, Manager.lunchBreakHourglass!.FillMethod);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(Manager.timesUpText!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void TheBreaksWordsFollowTheLanguageSwitch(int language)
+    {
+        game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
+        game.OpenGameScene();
+        LanguageChangeHandler handler = Manager.GetComponent<LanguageChangeHandler>()!;
+        ParticleSystem words = Manager.lunchBreakEffect!.GetComponent<ParticleSystem>()!;
+        Assert.Same(words, handler.lunchBreakParticlesSystem);
+        Assert.NotSame(handler.lunchBreakMaterialEn, handler.lunchBreakMaterialRo);
+        Assert.Same(language == 0 ? handler.lunchBreakMaterialRo : handler.lunchBreakMaterialEn, words.Material);
+
+        handler.ChangeToRomanian();
+        Assert.Same(handler.lunchBreakMaterialRo, words.Material);
+        Assert.Equal(GameTexts.EatMinigameHeader.Ro, handler.eatMinigameHeader!.Content);
+        handler.ChangeToEnglish();
+        Assert.Same(handler.lunchBreakMaterialEn, words.Material);
+        Assert.Equal(GameTexts.EatMinigameHeader.En, handler.eatMinigameHeader!.Content);
+    }
+
+    [Fact]
+    public void ARunMeetsTheBreakFortyToFortyFourSecondsInAndPressingTheFoodEatsItWithTheEngineFrameAllocatingNothing()
+    {
+        game.OpenGameScene();
+        Manager.minigameContainers = [game.Find("TapEatMinigame")];
+        double waited = PlayToTheBreak();
+        Assert.InRange(waited, 40.0, 44.0 + GameTestWorld.FRAME * 2);
+
+        GameObject food = game.Find(TapEatBuilder.FOOD);
+        Image picture = food.GetComponent<Image>()!;
+        Assert.True(food.ActiveInHierarchy);
+        Assert.NotNull(picture.Sprite);
+        game.RunFor(0.5f);
+
+        // Steady frames with the panel open, a press on the food every few frames.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % 48 == 0)
+            {
+                game.Click(food);
+            }
+            else
+            {
+                game.Frame();
+            }
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.InRange(picture.FillAmount, 1f - 5 * GameManager.BITE_MAX - 1e-4f, 1f - 5 * GameManager.BITE_MIN + 1e-4f);
+
+        int presses = 5;
+        while (Manager.IsLunchBreakOpen)
+        {
+            game.Click(food);
+            presses++;
+        }
+
+        Assert.InRange(presses, 12, 17);
+        Assert.Equal(1f, picture.FillAmount);
+        Assert.Contains(((Text)Manager.timesUpText!.GetComponent<Text>()!).Content, GameTexts.GoodOutcome.En);
+        Assert.False(Manager.lunchBreakPanel!.ActiveSelf);
+        Assert.True(Manager.tobekMesh!.GetComponent<CollisionDetector>()!.isInvincible);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Net;
+using Npgsql;
+
+namespace LunchDash.Server.Tests;
+
+/// <summary>"/healthz" tells a load balancer whether an instance can serve: its store reachable or not.</summary>
+public sealed class HealthTests
+{
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task An_instance_with_its_store_answers_200(string store)
+    {
+        await using ServerHarness server = await ServerHarness.StartAsync(store);
+        Assert.Equal((HttpStatusCode.OK, """{"status":"ok"}"""), await HealthAsync(server));
+        using HttpResponseMessage head = await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, "healthz"));
+        Assert.Equal(HttpStatusCode.OK, head.StatusCode);
+    }
+
+    [SkippableFact]
+    public async Task An_instance_its_database_refuses_answers_503_and_recovers_with_it()
+    {
+        StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
+        string admin = StoreKinds.PostgresConnectionString!;
+        string role = "r_" + Guid.NewGuid().ToString("N"), password = Guid.NewGuid().ToString("N");
+        await AdminAsync(admin, $"CREATE ROLE {role} LOGIN PASSWORD '{password}'; CREATE SCHEMA {role} AUTHORIZATION {role}");
+        try
+        {
+            string connectionString = new NpgsqlConnectionStringBuilder(admin) { Username = role, Password = password, SearchPath = role }.ConnectionString;
+            await using ServerHarness server = await ServerHarness.StartAsync(o =>
+            {
+                o.Store = ServerOptions.PostgresStoreName;
+                o.ConnectionString = connectionString;
+            });
+            SignedInPlayer player = server.MintPlayer();
+            Assert.Equal(HttpStatusCode.OK, (await HealthAsync(server)).Status);
+
+            // The database drops the instance's connections and lets it in no more.
+            await AdminAsync(admin, $"ALTER ROLE {role} NOLOGIN; SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE usename = '{role}'");
+            Assert.Equal((HttpStatusCode.ServiceUnavailable, """{"status":"store unreachable"}"""), await HealthAsync(server));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await HealthAsync(server)).Status);
+            Assert.Equal(500, (await server.PutAsync(player.Record, player.IdToken, """{"highScore":1}""")).Status);
+
+            await AdminAsync(admin, $"ALTER ROLE {role} LOGIN");
+            Assert.Equal(HttpStatusCode.OK, (await HealthAsync(server)).Status);
+            Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, """{"highScore":1}""")).Status);
+        }
+        finally
+        {
+            await AdminAsync(admin, $"DROP SCHEMA {role} CASCADE; SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE usename = '{role}'; DROP ROLE {role}");
+        }
+    }
+
+    private static async Task<(HttpStatusCode Status, string Body)> HealthAsync(ServerHarness server)
+    {
+        using HttpResponseMessage response = await server.Http.GetAsync("healthz");
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    private static async Task AdminAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
