@@ -93,7 +93,12 @@ public sealed class WindowedHost : IDisposable
             double now = frameClock.Elapsed.TotalSeconds;
             float dt = (float)(now - frameStart);
             frameStart = now;
+            Scene before = world.Scenes.ActiveScene;
             world.RunFrame(dt, state, draw);
+            // A scene load at the frame's end takes as long as its scene takes to build: that time must not
+            // reach the new scene as time that passed while its sounds, started as it was built, played.
+            if (!ReferenceEquals(before, world.Scenes.ActiveScene))
+                frameStart = frameClock.Elapsed.TotalSeconds;
             frame++;
             if (frame == 1)
                 output.WriteLine($"ready {window.Width}x{window.Height}");

@@ -118,8 +118,23 @@ public sealed class RunReporter : IFrameSystem
             $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
             $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} " +
             $"bar={loading?.LoadedPercent ?? 0f:0.000} failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} " +
-            $"waiting={signIn?.IsWaitingForCloud ?? false} message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")}");
+            $"waiting={signIn?.IsWaitingForCloud ?? false} message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")} " +
+            $"failText={FailWindowLanguage()} offline={DataHolderBetweenScenes.IsInOfflineMode} highScore={DataHolderBetweenScenes.HighScore} " +
+            $"shownBalance={ShownValue(gameManager?.totalBalanceContainer)} shownHighScore={ShownValue(gameManager?.highScoreContainer)}");
     }
+
+    // Which language the sign-in fail window's message is in: "en", "ro", or "scene" for the scene's own text.
+    private string FailWindowLanguage()
+    {
+        string? shown = signIn?.signInFailWindowText?.Content;
+        return shown == GameTexts.SignInFailed.Ro ? "ro" : shown == GameTexts.SignInFailed.En ? "en" : "scene";
+    }
+
+    // What a menu chip shows: its first child's label, spaces taken out so the status stays one word a value.
+    private static string ShownValue(GameObject? container) =>
+        container != null && container.Transform.ChildCount > 0
+            ? (container.Transform.GetChild(0).GameObject.GetComponent<Text>()?.Content ?? "none").Replace(' ', '_')
+            : "none";
 
     // The texture the runner's body wears: the outfit in force.
     private string Outfit() =>

@@ -170,5 +170,13 @@ public sealed class GameSession : IDisposable
         return string.Join('\n', lines.Skip(Math.Max(0, lines.Length - 15)));
     }
 
+    /// <summary>Ends the app as a player closing it would (a termination signal: the game ends in order) and waits for it.</summary>
+    public void Quit()
+    {
+        Tools.Run("kill", "-TERM", app.Pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end:\n" + Tail());
+        Assert.Equal(0, app.ExitCode);
+    }
+
     public void Dispose() => app.Dispose();
 }

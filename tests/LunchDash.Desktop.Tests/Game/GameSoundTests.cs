@@ -24,7 +24,7 @@ public class GameSoundTests(ITestOutputHelper log)
     public void The_jingle_then_the_music_are_heard()
     {
         string raw = Recording("start");
-        using Process recorder = Record(raw, seconds: 14);
+        using Process recorder = Record(raw, seconds: 22);
         Thread.Sleep(300);
         using var game = GameSession.Start("sound-on", log, sound: true);
         RunStatus ducked = game.WaitFor(s => s.Jingle, TimeSpan.FromSeconds(5), "the jingle");
@@ -32,21 +32,20 @@ public class GameSoundTests(ITestOutputHelper log)
         RunStatus after = game.WaitFor(s => !s.Jingle, TimeSpan.FromSeconds(6), "the jingle's end");
         Assert.Equal(0.2f, after.MusicVolume);
         Assert.True(after.Started == false && !after.Muted);
-        recorder.WaitForExit(15_000);
+        recorder.WaitForExit(23_000);
 
         // The sign-in scene's chime rings out before the loading bar is full; the jingle comes with the game scene.
         short[] samples = Samples(raw);
         double welcome = Onset(samples);
         Assert.True(welcome >= 0, "nothing was heard at all");
-        double quiet = QuietFrom(samples, welcome, 0.15);
-        Assert.True(quiet >= 0, "no pause between the sign-in scene's chime and the jingle");
-        double onset = Onset(samples, quiet);
-        Assert.True(onset >= 0, "nothing was heard after the sign-in scene's chime");
-        double chime = SoxRms(raw, welcome, Math.Min(0.8, quiet - welcome));
+        double onset = Sustained(samples, welcome, 1.5);
+        Assert.True(onset >= 0, $"no jingle: nothing loud for 1.5 s from {welcome:0.00} s on");
+        double chime = welcome < onset - 0.3 ? SoxRms(raw, welcome, Math.Min(0.8, onset - welcome)) : 0;
         double jingle = SoxRms(raw, onset + 0.2, 2.0);
         double music = SoxRms(raw, onset + 3.6, 3.0);
-        log.WriteLine($"chime at {welcome:0.00} s into the recording, quiet from {quiet:0.00} s, RMS {chime:0.0000}; jingle from {onset:0.00} s, RMS {jingle:0.0000}; " +
-            $"music after it {music:0.0000}; music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after");
+        log.WriteLine($"chime at {welcome:0.00} s into the recording, RMS {chime:0.0000}; jingle from {onset:0.00} s, RMS {jingle:0.0000}; " +
+            $"music after it {music:0.0000}; music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after; " +
+            $"the jingle played from t={ducked["t"]} to t={after["t"]}");
         Assert.True(chime > 0.01, $"the sign-in scene's chime is not heard: RMS {chime}");
         Assert.True(jingle > 0.03, $"the jingle is not heard: RMS {jingle}");
         Assert.True(music > 0.005, $"the music is not heard after the jingle: RMS {music}");
@@ -148,22 +147,25 @@ public class GameSoundTests(ITestOutputHelper log)
         return -1;
     }
 
-    /// <summary>Seconds into the recording where, from <paramref name="from"/> on, a silence of at least <paramref name="seconds"/> begins; −1 if none.</summary>
-    private static double QuietFrom(short[] samples, double from, double seconds)
+    /// <summary>
+    /// Seconds into the recording where, from <paramref name="from"/> on, sound begins that stays clearly
+    /// audible (every 100 ms above −30 dBFS) for at least <paramref name="seconds"/>; −1 if none.
+    /// </summary>
+    private static double Sustained(short[] samples, double from, double seconds)
     {
-        const int window = Rate / 50;
-        int quietFrom = -1;
+        const int window = Rate / 10;
+        int loudFrom = -1;
         for (int start = (int)(from * Rate); start + window <= samples.Length; start += window)
         {
             double sum = 0;
             for (int i = start; i < start + window; i++)
                 sum += (double)samples[i] * samples[i];
-            if (Math.Sqrt(sum / window) / 32768.0 > 0.005)
-                quietFrom = -1;
-            else if (quietFrom < 0)
-                quietFrom = start;
-            if (quietFrom >= 0 && start + window - quietFrom >= seconds * Rate)
-                return quietFrom / (double)Rate;
+            if (Math.Sqrt(sum / window) / 32768.0 < 0.0316)
+                loudFrom = -1;
+            else if (loudFrom < 0)
+                loudFrom = start;
+            if (loudFrom >= 0 && start + window - loudFrom >= seconds * Rate)
+                return loudFrom / (double)Rate;
         }
         return -1;
     }

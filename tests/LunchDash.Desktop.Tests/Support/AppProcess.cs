@@ -10,7 +10,13 @@ public sealed class AppProcess : IDisposable
     private readonly BlockingCollection<string> lines = new();
     private readonly List<string> all = new();
 
-    private AppProcess(Process process) => this.process = process;
+    private readonly string? identityDirectory;
+
+    private AppProcess(Process process, string? identityDirectory)
+    {
+        this.process = process;
+        this.identityDirectory = identityDirectory;
+    }
 
     public static string AppPath
     {
@@ -39,6 +45,14 @@ public sealed class AppProcess : IDisposable
         foreach (string a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["PULSE_SINK"] = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") ?? "null";
+        // The game's sign-in keeps a player identity in the user's configuration folder: a test run that
+        // names no folder of its own gets a temporary one, never the real one.
+        string? identity = null;
+        if (!args.Any(a => a.StartsWith("--Cloud:IdentityDirectory=", StringComparison.Ordinal)))
+        {
+            identity = Path.Combine(Path.GetTempPath(), $"ld-identity-{Guid.NewGuid():N}");
+            psi.Environment["LUNCHDASH_Cloud__IdentityDirectory"] = identity;
+        }
         if (environment is not null)
             foreach (var (key, value) in environment)
             {
@@ -48,7 +62,7 @@ public sealed class AppProcess : IDisposable
                     psi.Environment[key] = value;
             }
         var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the app");
-        var app = new AppProcess(p);
+        var app = new AppProcess(p, identity);
         p.OutputDataReceived += (_, e) => app.Add(e.Data, "");
         p.ErrorDataReceived += (_, e) => app.Add(e.Data, "stderr: ");
         p.BeginOutputReadLine();
@@ -131,5 +145,7 @@ public sealed class AppProcess : IDisposable
         {
         }
         process.Dispose();
+        if (identityDirectory is not null && Directory.Exists(identityDirectory))
+            Directory.Delete(identityDirectory, recursive: true);
     }
 }

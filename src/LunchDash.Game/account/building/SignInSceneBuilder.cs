@@ -26,7 +26,8 @@ public static class SignInSceneBuilder
     public const string FOOD = "Burger";
 
     public const float BAR_WIDTH = 760f;
-    public const float BAR_HEIGHT = 72f;
+    public const float BAR_HEIGHT = 80f;
+    private const float FILL_MARGIN = 8f;
 
     private const int BURGER = 0;
 
@@ -122,13 +123,28 @@ public static class SignInSceneBuilder
     {
         Image track = UiKit.Box(LOADING_GAME, canvas, UiKit.BottomCentre, new Vector2(0f, 300f),
             new Vector2(BAR_WIDTH, BAR_HEIGHT), Palette.Chip, look.Rounded);
-        Image fill = UiKit.FillBox("Fill", track.Transform, Palette.PlayGreen, look.Rounded, 8f);
+        Image fill = UiKit.FillBox("Fill", track.Transform, Palette.PlayGreen,
+            SharedResource.Get("SignIn/BarFill", BuildBarFill), FILL_MARGIN);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         Text percent = UiKit.FillLabel("Percent", track.Transform, "00%", 48f, Color.White, TextAnchor.MiddleCenter);
         percent.Outline = Palette.PlayGreenOutline;
         percent.Wrap = false;
         return track.GameObject.AddComponent<LoadingGame>();
+    }
+
+    /// <summary>
+    /// The fill's picture: a white pill of the fill's own shape. A fill is drawn cut, not nine-sliced, so a
+    /// picture of another shape would be stretched and its round end squashed into a point.
+    /// </summary>
+    public static Sprite BuildBarFill()
+    {
+        const int scale = 2;
+        int width = (int)(BAR_WIDTH - 2 * FILL_MARGIN) / scale, height = (int)(BAR_HEIGHT - 2 * FILL_MARGIN) / scale;
+        var canvas = new PixelCanvas(width, height);
+        Vector2 c = canvas.Center;
+        canvas.Fill(p => Sdf.Box(p, c, c - new Vector2(0.5f), height * 0.5f - 0.5f), Color.White);
+        return Sprite.FromTexture(canvas.ToTexture("BarFill"), "BarFill");
     }
 
     private static void BuildFailWindow(Transform canvas, UiLook look, SignIn signIn)
