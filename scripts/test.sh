@@ -8,9 +8,12 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 
 results="$(mktemp -d)"
+sink_module=""
 pg_dir=""
 pg_bin=""
 cleanup() {
+    # Our own sink goes again; the sound server's default sink was never touched.
+    if [ -n "$sink_module" ]; then pactl unload-module "$sink_module" >/dev/null 2>&1 || true; fi
     if [ -n "$pg_dir" ]; then
         as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -m immediate -w stop >/dev/null 2>&1 || true
         rm -rf "$pg_dir"
@@ -21,6 +24,8 @@ trap cleanup EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM
 
+# A null sink of our own, used by name: the apps the tests start play into it (PULSE_SINK) and the sound
+# tests record its monitor. The default sink stays as it was, so a developer's speakers keep working.
 start_pulse() {
     command -v pulseaudio >/dev/null && command -v pactl >/dev/null || return 0
     if ! pactl info >/dev/null 2>&1; then
@@ -28,11 +33,9 @@ start_pulse() {
         for _ in $(seq 1 20); do pactl info >/dev/null 2>&1 && break; sleep 0.2; done
     fi
     pactl info >/dev/null 2>&1 || return 0
-    if ! pactl list short sinks 2>/dev/null | awk '{print $2}' | grep -qx null; then
-        pactl load-module module-null-sink sink_name=null >/dev/null 2>&1 || true
-    fi
-    pactl set-default-sink null >/dev/null 2>&1 || true
-    export LUNCHDASH_TEST_SINK=null
+    local sink="lunchdash_test_$$"
+    sink_module="$(pactl load-module module-null-sink sink_name="$sink" 2>/dev/null)" || { sink_module=""; return 0; }
+    export LUNCHDASH_TEST_SINK="$sink"
 }
 
 # PostgreSQL refuses to run as root: as root the cluster belongs to the postgres user.

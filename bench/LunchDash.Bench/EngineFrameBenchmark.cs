@@ -8,19 +8,19 @@ namespace LunchDash.Bench;
 public class EngineFrameBenchmark
 {
     private const float FrameTime = 1f / 60f;
-    private World _world = null!;
-    private readonly InputState _input = new();
+    private World world = null!;
+    private readonly InputState input = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = FrameScene.Build();
-        for (int i = 0; i < 600; i++) _world.RunFrame(FrameTime, _input);
+        world = FrameScene.Build();
+        for (int i = 0; i < 600; i++) world.RunFrame(FrameTime, input);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => world.Dispose();
 
     [Benchmark]
-    public void RunFrame() => _world.RunFrame(FrameTime, _input);
+    public void RunFrame() => world.RunFrame(FrameTime, input);
 }

@@ -60,15 +60,15 @@ public static class FrameScene
 
     private sealed class Bobber : Behaviour
     {
-        private float _phase;
+        private float phase;
 
         public override void Start() => StartCoroutine("bob", Bob());
 
         public override void Update()
         {
-            _phase += Time.DeltaTime;
+            phase += Time.DeltaTime;
             var p = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector3(p.X, MathUtil.PingPong(_phase, 1f), p.Z);
+            Transform.LocalPosition = new Vector3(p.X, MathUtil.PingPong(phase, 1f), p.Z);
         }
 
         private IEnumerator Bob()
@@ -78,7 +78,7 @@ public static class FrameScene
             {
                 yield return null;
                 yield return wait;
-                _phase += 0.01f;
+                phase += 0.01f;
             }
         }
     }

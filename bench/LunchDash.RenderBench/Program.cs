@@ -15,7 +15,7 @@ using RlMaterial = Raylib_cs.Material;
 //   dotnet run -c Release --project bench/LunchDash.RenderBench -- [N] [frames]
 int count = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
-const int Rounds = 5, Warmup = 60;
+const int rounds = 5, warmup = 60;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -93,7 +93,7 @@ unsafe void PlainFrame()
 
 double Measure(Action frame, out long allocated)
 {
-    for (int i = 0; i < Warmup; i++)
+    for (int i = 0; i < warmup; i++)
         frame();
     long before = GC.GetAllocatedBytesForCurrentThread();
     var sw = Stopwatch.StartNew();
@@ -107,7 +107,7 @@ double Measure(Action frame, out long allocated)
 var sceneTimes = new List<double>();
 var plainTimes = new List<double>();
 long sceneBytes = 0;
-for (int r = 0; r < Rounds; r++)
+for (int r = 0; r < rounds; r++)
 {
     sceneTimes.Add(Measure(SceneFrame, out long bytes));
     sceneBytes = Math.Max(sceneBytes, bytes);
@@ -115,9 +115,9 @@ for (int r = 0; r < Rounds; r++)
 }
 sceneTimes.Sort();
 plainTimes.Sort();
-double sceneMs = sceneTimes[Rounds / 2], plainMs = plainTimes[Rounds / 2];
+double sceneMs = sceneTimes[rounds / 2], plainMs = plainTimes[rounds / 2];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"meshes {count}, {frames} frames x {Rounds} rounds (median), {Rlgl.GetVersion()}"));
+    $"meshes {count}, {frames} frames x {rounds} rounds (median), {Rlgl.GetVersion()}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene graph : {sceneMs:0.000} ms/frame ({scene.DrawCalls} draws), {sceneBytes / (double)(frames):0} B allocated/frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"plain raylib: {plainMs:0.000} ms/frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio       : {sceneMs / plainMs:0.000}"));

@@ -24,6 +24,8 @@ if (args.Contains("--help"))
 }
 
 RunningServer server;
+bool readOnly;
+string store;
 try
 {
     string? problem = StartupArguments.Problem(args, switches.Keys);
@@ -46,6 +48,8 @@ try
         // The binder names the setting and the value it could not take; its inner exceptions add nothing.
         throw new ServerStartException(e.Message, e);
     }
+    readOnly = options.ReadOnly;
+    store = options.StoreDescription;
     server = await EmbeddedServer.StartAsync(options, logging =>
     {
         logging.AddConfiguration(configuration.GetSection("Logging"));
@@ -63,6 +67,8 @@ await using (server)
 {
     Console.WriteLine($"Listening on {server.BaseUrl}");
     Console.WriteLine($"Database base URL {server.DatabaseUrl}");
+    Console.WriteLine($"Store {store}");
+    if (readOnly) Console.WriteLine("Read-only for recovery: reads are served, every write answers 503");
 
     var stopped = new TaskCompletionSource();
     using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, context =>

@@ -97,6 +97,17 @@ public sealed class ServerOptions
 
     internal string ResolvedDataDirectory => string.IsNullOrWhiteSpace(DataDirectory) ? DefaultDataDirectory : DataDirectory;
 
+    /// <summary>Where the records are kept, for the operator: never the connection string itself, which may hold a password.</summary>
+    internal string StoreDescription
+    {
+        get
+        {
+            if (!UsesPostgres) return "SQLite " + Path.Combine(ResolvedDataDirectory, Hosting.ServerApp.DatabaseFileName);
+            var where = new Npgsql.NpgsqlConnectionStringBuilder(ConnectionString);
+            return $"PostgreSQL {where.Host}:{where.Port}, database \"{where.Database}\"" + (string.IsNullOrEmpty(where.SearchPath) ? "" : $", schema {where.SearchPath}");
+        }
+    }
+
     internal bool UsesPostgres => string.Equals(Store, PostgresStoreName, StringComparison.OrdinalIgnoreCase);
 
     internal void Validate()

@@ -11,7 +11,7 @@ public sealed class AuthClientTests : IAsyncLifetime
     public async Task DisposeAsync() => await harness.DisposeAsync();
 
     [Fact]
-    public async Task The_id_token_is_renewed_shortly_before_it_runs_out_and_not_before()
+    public async Task TheIdTokenIsRenewedShortlyBeforeItRunsOutAndNotBefore()
     {
         var wire = new RecordingHandler();
         using var http = new HttpClient(wire);
@@ -35,7 +35,7 @@ public sealed class AuthClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Signing_out_tells_the_server_so_the_refresh_token_stops_working()
+    public async Task SigningOutTellsTheServerSoTheRefreshTokenStopsWorking()
     {
         var wire = new RecordingHandler();
         using var http = new HttpClient(wire);
@@ -56,7 +56,7 @@ public sealed class AuthClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_default_instance_is_the_one_the_host_set()
+    public void TheDefaultInstanceIsTheOneTheHostSet()
     {
         using CloudServices services = harness.Services();
         AuthClient.DefaultInstance = services.Auth;

@@ -3,7 +3,7 @@ namespace LunchDash.Cloud.Tests;
 public sealed class CloudSettingsTests
 {
     [Fact]
-    public void Settings_come_from_the_json_file_then_environment_then_command_line()
+    public void SettingsComeFromTheJsonFileThenEnvironmentThenCommandLine()
     {
         string folder = TempFolder.Create();
         File.WriteAllText(Path.Combine(folder, "appsettings.json"), """
@@ -27,7 +27,7 @@ public sealed class CloudSettingsTests
     }
 
     [Fact]
-    public void With_no_address_the_embedded_server_is_the_default()
+    public void WithNoAddressTheEmbeddedServerIsTheDefault()
     {
         CloudSettings settings = CloudSettings.Load(CloudSettings.BuildConfiguration([], TempFolder.Create()));
         Assert.True(settings.UsesEmbeddedServer);
@@ -46,7 +46,7 @@ public sealed class CloudSettingsTests
     [InlineData("http://localhost:5080/", true)]
     [InlineData("http://127.0.0.1:5080", true)]
     [InlineData("https://game.example/", true)]
-    public void Tokens_travel_in_the_clear_only_on_this_machine(string address, bool accepted)
+    public void TokensTravelInTheClearOnlyOnThisMachine(string address, bool accepted)
     {
         var settings = new CloudSettings { ServerAddress = address };
         if (accepted) Assert.EndsWith("/", settings.ResolvedServerAddress.ToString());

@@ -16,7 +16,7 @@ public sealed class DatabaseClientTests : IAsyncLifetime
     public async Task DisposeAsync() => await harness.DisposeAsync();
 
     [Fact]
-    public async Task A_thousand_writes_made_back_to_back_go_out_one_at_a_time_in_order_and_a_read_then_returns_the_last()
+    public async Task AThousandWritesMadeBackToBackGoOutOneAtATimeInOrderAndAReadThenReturnsTheLast()
     {
         var wire = new RecordingHandler();
         using CloudServices services = harness.Services(wire);
@@ -36,7 +36,7 @@ public sealed class DatabaseClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_request_that_gets_no_answer_fails_after_the_timeout_and_the_next_one_still_goes_out()
+    public async Task ARequestThatGetsNoAnswerFailsAfterTheTimeoutAndTheNextOneStillGoesOut()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
@@ -59,7 +59,7 @@ public sealed class DatabaseClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_cancelled_request_reports_cancelled()
+    public async Task ACancelledRequestReportsCancelled()
     {
         using CloudServices services = harness.Services();
         AuthUser user = await CloudHarness.SignInAsync(services);
@@ -72,7 +72,7 @@ public sealed class DatabaseClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_server_refusing_bad_json_is_a_failure_with_its_message()
+    public async Task TheServerRefusingBadJsonIsAFailureWithItsMessage()
     {
         using CloudServices services = harness.Services();
         AuthUser user = await CloudHarness.SignInAsync(services);
@@ -82,7 +82,7 @@ public sealed class DatabaseClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Locations_are_built_from_the_address_and_stay_inside_the_database()
+    public void LocationsAreBuiltFromTheAddressAndStayInsideTheDatabase()
     {
         using var http = new HttpClient();
         var database = new CloudDatabase("http://127.0.0.1:5080/players/", http, harness.MainThread, null, TimeSpan.FromSeconds(1));

@@ -6,7 +6,7 @@ namespace LunchDash.Cloud.Tests;
 public sealed class EmbeddedDefaultTests
 {
     [Fact]
-    public async Task With_no_server_configured_the_app_gets_a_working_embedded_one()
+    public async Task WithNoServerConfiguredTheAppGetsAWorkingEmbeddedOne()
     {
         var settings = new CloudSettings { IdentityDirectory = TempFolder.Create(), GamesWebClientId = "own-client" };
         await using CloudConnection connection = await EmbeddedServer.UseOrStartAsync(settings, new ServerOptions { DataDirectory = TempFolder.Create() });
@@ -22,7 +22,7 @@ public sealed class EmbeddedDefaultTests
     }
 
     [Fact]
-    public async Task A_configured_server_starts_nothing_here()
+    public async Task AConfiguredServerStartsNothingHere()
     {
         var settings = new CloudSettings { ServerAddress = "https://game.example/" };
         await using CloudConnection connection = await EmbeddedServer.UseOrStartAsync(settings);

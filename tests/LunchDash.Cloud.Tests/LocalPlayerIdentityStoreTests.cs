@@ -5,7 +5,7 @@ namespace LunchDash.Cloud.Tests;
 public sealed class LocalPlayerIdentityStoreTests
 {
     [Fact]
-    public void The_identity_is_made_once_owner_only_and_then_kept()
+    public void TheIdentityIsMadeOnceOwnerOnlyAndThenKept()
     {
         string folder = Path.Combine(TempFolder.Create(), "config", "LunchDash");
         var store = new LocalPlayerIdentityStore(folder);
@@ -25,7 +25,7 @@ public sealed class LocalPlayerIdentityStoreTests
     [InlineData("{\"playerId\":")]
     [InlineData("[1,2]")]
     [InlineData("{\"playerId\":5,\"playerSecret\":\"x\"}")]
-    public void An_unreadable_identity_is_kept_aside_and_a_new_one_made(string content)
+    public void AnUnreadableIdentityIsKeptAsideAndANewOneMade(string content)
     {
         string folder = TempFolder.Create();
         var store = new LocalPlayerIdentityStore(folder);
@@ -38,7 +38,7 @@ public sealed class LocalPlayerIdentityStoreTests
     }
 
     [Fact]
-    public void A_file_left_readable_by_others_is_narrowed_to_the_owner()
+    public void AFileLeftReadableByOthersIsNarrowedToTheOwner()
     {
         if (OperatingSystem.IsWindows()) return;
         string folder = TempFolder.Create();

@@ -15,7 +15,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     public async Task DisposeAsync() => await harness.DisposeAsync();
 
     [Fact]
-    public async Task A_new_player_signs_in_finds_no_record_writes_the_default_and_reads_it_back()
+    public async Task ANewPlayerSignsInFindsNoRecordWritesTheDefaultAndReadsItBack()
     {
         using CloudServices services = harness.Services();
         AuthUser user = await CloudHarness.SignInAsync(services);
@@ -42,7 +42,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_same_device_is_the_same_player_next_time_and_its_identity_is_owner_only()
+    public async Task TheSameDeviceIsTheSamePlayerNextTimeAndItsIdentityIsOwnerOnly()
     {
         string firstUser;
         using (CloudServices first = harness.Services())
@@ -58,7 +58,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Completions_arrive_on_the_main_thread()
+    public async Task CompletionsArriveOnTheMainThread()
     {
         using CloudServices services = harness.Services();
         int main = harness.MainThread.ThreadId;
@@ -86,7 +86,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_completion_waits_for_the_main_thread_queue_to_run()
+    public async Task ACompletionWaitsForTheMainThreadQueueToRun()
     {
         var frames = new ManualDispatcher();
         using CloudServices services = harness.Services(dispatcher: frames);
@@ -107,7 +107,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_code_signs_in_once_and_a_refused_sign_in_leaves_nobody_signed_in()
+    public async Task ACodeSignsInOnceAndARefusedSignInLeavesNobodySignedIn()
     {
         using CloudServices services = harness.Services();
         string code = await CloudHarness.AuthenticateAsync(services.GamesSignIn);
@@ -122,7 +122,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_signed_out_client_and_another_players_record_are_refused()
+    public async Task ASignedOutClientAndAnotherPlayersRecordAreRefused()
     {
         using CloudServices a = harness.Services();
         using CloudServices b = CloudServices.Create(new CloudSettings { IdentityDirectory = TempFolder.Create() }.WithServer(harness.Server.BaseUrl), harness.MainThread);
@@ -139,7 +139,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_games_sign_in_fails_when_not_activated_or_when_the_server_is_away()
+    public async Task TheGamesSignInFailsWhenNotActivatedOrWhenTheServerIsAway()
     {
         using CloudServices services = harness.Services();
         Assert.False(await CloudHarness.AuthenticateOnceAsync(services.GamesSignIn));
@@ -159,7 +159,7 @@ public sealed class SignInAndRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Without_a_server_auth_code_requested_there_is_none_to_get()
+    public async Task WithoutAServerAuthCodeRequestedThereIsNoneToGet()
     {
         using CloudServices services = harness.Services();
         services.GamesSignIn.Initialize(new GamesSignInConfiguration(RequestServerAuthCode: false, ForceRefresh: false));

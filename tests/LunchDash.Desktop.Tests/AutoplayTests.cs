@@ -11,26 +11,53 @@ public class AutoplayTests
     [Fact]
     public void HeadlessAutoplayWinsTapEatByPressingTheFoodAndPlaysOnToASecondBreak()
     {
+        string output = RunHeadless("--seed", "2", "--frames", "9000");
+        Assert.Contains("autoplay: run 1: Play pressed", output);
+
+        // A tap-eat break closed with a winner's phrase, on 12 to 17 presses of the food, well before
+        // the hourglass (12.5 s) could have closed it.
+        Match won = Regex.Match(output,
+            $@"autoplay: break (\d+) opened: TapEat\r?\nautoplay: break \1 closed: ""({GoodPhrases})"" after (\d+) presses in ([\d.]+) s");
+        Assert.True(won.Success, output);
+        Assert.InRange(int.Parse(won.Groups[3].Value, CultureInfo.InvariantCulture), 12, 17);
+        Assert.True(double.Parse(won.Groups[4].Value, CultureInfo.InvariantCulture) < 10.0, output);
+
+        Assert.Matches(@"autoplay: break 2 opened: \w+", output);
+        Assert.DoesNotContain("error", output);
+    }
+
+    [Fact]
+    public void HeadlessAutoplayMeetsAllFourMinigamesAndWinsEveryBreakByPressingTheirControls()
+    {
+        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333");
+
+        // Seed 1 meets the four minigames in its first four breaks; the run goes on well past them.
+        var opened = new Dictionary<int, string>();
+        foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
+            opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
+        var won = new HashSet<string>();
+        foreach (Match m in Regex.Matches(output, "autoplay: break (\\d+) closed: \"([^\"]*)\" after (\\d+) presses"))
+        {
+            string minigame = opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)];
+            Assert.True(Regex.IsMatch(m.Groups[2].Value, $"^({GoodPhrases})$"), $"{minigame} ended with \"{m.Groups[2].Value}\":\n{output}");
+            Assert.True(int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) > 0, $"{minigame} was closed without a press");
+            won.Add(minigame);
+        }
+
+        Assert.Equal(["FoodOrder", "SlicePuzzle", "TapEat", "TicTacToe"], won.Order());
+    }
+
+    private static string RunHeadless(params string[] more)
+    {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
         try
         {
-            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(120), env,
-                "--headless", "--autoplay", "--seed", "2", "--frames", "9000", "--prefs", prefs, "--data", data);
+            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(180), env,
+                ["--headless", "--autoplay", .. more, "--prefs", prefs, "--data", data]);
             Assert.True(code == 0, output);
-            Assert.Contains("autoplay: run 1: Play pressed", output);
-
-            // A tap-eat break closed with a winner's phrase, on 12 to 17 presses of the food, well before
-            // the hourglass (12.5 s) could have closed it.
-            Match won = Regex.Match(output,
-                $@"autoplay: break (\d+) opened: TapEat\r?\nautoplay: break \1 closed: ""({GoodPhrases})"" after (\d+) presses in ([\d.]+) s");
-            Assert.True(won.Success, output);
-            Assert.InRange(int.Parse(won.Groups[3].Value, CultureInfo.InvariantCulture), 12, 17);
-            Assert.True(double.Parse(won.Groups[4].Value, CultureInfo.InvariantCulture) < 10.0, output);
-
-            Assert.Matches(@"autoplay: break 2 opened: \w+", output);
-            Assert.DoesNotContain("error", output);
+            return output;
         }
         finally
         {

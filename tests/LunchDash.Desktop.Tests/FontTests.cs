@@ -9,7 +9,7 @@ public class FontTests
     private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", GameFont.FileName);
 
     [Fact]
-    public void The_font_and_its_licence_ship_with_the_app()
+    public void TheFontAndItsLicenceShipWithTheApp()
     {
         Assert.True(File.Exists(FontPath));
         string licence = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fonts", "OFL.txt"));
@@ -17,7 +17,7 @@ public class FontTests
     }
 
     [Fact]
-    public void The_font_has_a_real_glyph_for_every_letter_of_the_romanian_label()
+    public void TheFontHasARealGlyphForEveryLetterOfTheRomanianLabel()
     {
         var cmap = TrueTypeCmap.Load(FontPath);
         var missing = new List<string>();
@@ -40,13 +40,13 @@ public class FontTests
     [InlineData(0x201C, true)] // “
     [InlineData(0x4E00, false)] // a CJK ideograph this face does not draw
     [InlineData(0x1F600, false)]
-    public void Reads_the_character_map(int codepoint, bool present)
+    public void ReadsTheCharacterMap(int codepoint, bool present)
     {
         Assert.Equal(present, TrueTypeCmap.Load(FontPath).Contains(codepoint));
     }
 
     [Fact]
-    public void The_game_codepoints_cover_latin_1_and_extended_a()
+    public void TheGameCodepointsCoverLatin1AndExtendedA()
     {
         int[] all = GameCodepoints.All();
         foreach (int c in new[] { 'A', 'z', 0xE9, 0x102, 0x17E, 0x218, 0x21B, 0x2014, 0x2026, 0x201D })

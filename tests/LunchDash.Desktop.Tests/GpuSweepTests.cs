@@ -10,7 +10,7 @@ namespace LunchDash.Desktop.Tests;
 public class GpuSweepTests
 {
     [Fact]
-    public void A_sweep_releases_exactly_the_copies_left_unmarked()
+    public void ASweepReleasesExactlyTheCopiesLeftUnmarked()
     {
         var table = new GpuResourceTable<string, string>();
         var released = new List<string>();
@@ -36,7 +36,7 @@ public class GpuSweepTests
     }
 
     [Fact]
-    public void Each_load_of_the_game_scene_frees_what_the_last_one_used_alone_and_keeps_the_shared_art()
+    public void EachLoadOfTheGameSceneFreesWhatTheLastOneUsedAloneAndKeepsTheSharedArt()
     {
         using var world = new World(new WorldOptions { Seed = 3, PreferencesPath = null });
         var input = new InputState { ScreenWidth = 1080, ScreenHeight = 1920 };

@@ -6,7 +6,7 @@ namespace LunchDash.Desktop.Tests;
 public class HandednessTests
 {
     [Fact]
-    public void Model_matrices_mirror_x_after_the_objects_own_transform()
+    public void ModelMatricesMirrorXAfterTheObjectsOwnTransform()
     {
         var world = Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(3f, 1f, 2f);
         Matrix4x4 render = Handedness.ToRenderModel(world);

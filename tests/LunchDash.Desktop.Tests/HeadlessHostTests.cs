@@ -5,7 +5,7 @@ namespace LunchDash.Desktop.Tests;
 public class HeadlessHostTests
 {
     [Fact]
-    public void Runs_the_given_frames_on_the_simulated_clock_without_a_window()
+    public void RunsTheGivenFramesOnTheSimulatedClockWithoutAWindow()
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
@@ -18,7 +18,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void The_game_starts_its_embedded_database_in_the_data_folder_and_stops_it_on_exit()
+    public void TheGameStartsItsEmbeddedDatabaseInTheDataFolderAndStopsItOnExit()
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
         string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
@@ -42,10 +42,42 @@ public class HeadlessHostTests
         }
     }
 
+    [Fact]
+    public void OnAFreshAccountThePreferencesAndTheDatabaseGoToTheUsersFolders()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // A brand-new account: a home with no .config or .local yet, and no XDG folders named.
+        string home = Path.Combine(Path.GetTempPath(), $"ld-home-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(home);
+        var env = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["HOME"] = home,
+            ["XDG_CONFIG_HOME"] = null,
+            ["XDG_DATA_HOME"] = null,
+            ["DOTNET_CLI_HOME"] = Environment.GetEnvironmentVariable("DOTNET_CLI_HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        };
+        try
+        {
+            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), env, "--headless", "--frames", "30");
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("Exception", output);
+            string prefs = Path.Combine(home, ".config", "LunchDash", "preferences.json");
+            Assert.True(File.Exists(prefs), output);
+            Assert.Contains("\"Language\": 1", File.ReadAllText(prefs));
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "LunchDash", "server", "lunchdash.db")), output);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void A_termination_signal_ends_the_game_in_order(string signal)
+    public void ATerminationSignalEndsTheGameInOrder(string signal)
     {
         if (OperatingSystem.IsWindows())
             return;
@@ -74,7 +106,7 @@ public class HeadlessHostTests
     [InlineData("--frames", "x")]
     [InlineData("--headless")]
     [InlineData("--nope")]
-    public void A_bad_command_line_exits_with_a_message(params string[] args)
+    public void ABadCommandLineExitsWithAMessage(params string[] args)
     {
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), args);
         Assert.Equal(2, code);
@@ -82,7 +114,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void Help_lists_the_options_and_exits()
+    public void HelpListsTheOptionsAndExits()
     {
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--help");
         Assert.Equal(0, code);

@@ -3,7 +3,7 @@ namespace LunchDash.Desktop.Tests;
 public class HostOptionsTests
 {
     [Fact]
-    public void Parses_every_option()
+    public void ParsesEveryOption()
     {
         var o = HostOptions.Parse(["--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--width", "300",
             "--height", "500", "--scene", "glyphs", "--prefs", "/tmp/p.json", "--mute", "--fullscreen"]);
@@ -20,7 +20,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Parses_the_testing_options()
+    public void ParsesTheTestingOptions()
     {
         var o = HostOptions.Parse(["--report", "0.5", "--shots", "/tmp/shots", "--test-cola"]);
         Assert.Equal(0.5f, o.ReportInterval);
@@ -41,7 +41,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Cloud_options_become_configuration_settings()
+    public void CloudOptionsBecomeConfigurationSettings()
     {
         var o = HostOptions.Parse(["--server", "https://cloud.example/", "--data", "/tmp/d", "--Cloud:RequestTimeoutSeconds=5"]);
         Assert.Equal("/tmp/d", o.DataDirectory);
@@ -49,7 +49,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Screenshot_defaults_to_frame_ten()
+    public void ScreenshotDefaultsToFrameTen()
     {
         Assert.Equal(10, HostOptions.Parse(["--screenshot", "a.png"]).Frames);
         Assert.Equal(3, HostOptions.Parse(["--screenshot", "a.png", "--frames", "3"]).Frames);
@@ -73,14 +73,14 @@ public class HostOptionsTests
     [InlineData("--headless", "--frames", "5", "--shots", "dir")]
     [InlineData("--server")]
     [InlineData("--Cloud:ServerAddress")]
-    public void Rejects_bad_command_lines(params string[] args)
+    public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
 
     [Fact]
-    public void Help_names_every_option_the_parser_takes()
+    public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
                      "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola" })
@@ -94,7 +94,7 @@ public class HostOptionsTests
     [InlineData(1280, 1024, 489, 870)]
     [InlineData(800, 600, 286, 510)]
     [InlineData(0, 0, 450, 800)]
-    public void Default_window_is_tall_and_fits_the_monitor(int mw, int mh, int w, int h)
+    public void DefaultWindowIsTallAndFitsTheMonitor(int mw, int mh, int w, int h)
     {
         var (width, height) = Hosting.GameWindow.FitPortrait(mw, mh);
         Assert.Equal((w, h), (width, height));

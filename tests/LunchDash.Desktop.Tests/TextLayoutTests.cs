@@ -38,13 +38,13 @@ public class TextLayoutTests
     [InlineData("abcdefghij", 40f, "abcd|efgh|ij")]
     [InlineData("a\nb\n\nc", 100f, "a|b|c")]
     [InlineData("wide   gaps here", 60f, "wide|gaps|here")]
-    public void Wraps_at_spaces_and_breaks_overlong_words(string content, float width, string expected)
+    public void WrapsAtSpacesAndBreaksOverlongWords(string content, float width, string expected)
     {
         Assert.Equal(expected, Lines(Lay(content, width, 500f)));
     }
 
     [Fact]
-    public void Without_wrap_a_line_runs_on()
+    public void WithoutWrapALineRunsOn()
     {
         var layout = Lay("one two three", 30f, 100f, wrap: false);
         Assert.Equal(1, layout.LineCount);
@@ -55,7 +55,7 @@ public class TextLayoutTests
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 35f, 44f)]
     [InlineData(TextAnchor.LowerRight, 70f, 88f)]
-    public void Aligns_inside_the_rectangle(TextAnchor anchor, float firstX, float top)
+    public void AlignsInsideTheRectangle(TextAnchor anchor, float firstX, float top)
     {
         // "abc" is 30 wide in a 100 × 100 rectangle; a line box is 12 high (10 × line spacing).
         var layout = Lay("abc", 100f, 100f, anchor);
@@ -64,7 +64,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Centred_lines_ignore_the_space_they_broke_at()
+    public void CentredLinesIgnoreTheSpaceTheyBrokeAt()
     {
         var layout = Lay("ab cd", 30f, 100f, TextAnchor.UpperCenter);
         Assert.Equal("ab|cd", Lines(layout));
@@ -73,7 +73,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Rich_text_runs_carry_colour_size_and_style()
+    public void RichTextRunsCarryColourSizeAndStyle()
     {
         var layout = Lay("a<b>b</b><color=#ff0000>c</color><size=20>d</size>", 500f, 100f);
         ReadOnlySpan<PlacedGlyph> g = layout.Glyphs;
@@ -89,7 +89,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Lays_out_again_only_when_the_text_or_its_box_changes()
+    public void LaysOutAgainOnlyWhenTheTextOrItsBoxChanges()
     {
         var font = new MonoFont();
         var text = new Text { Content = "abc", FontSize = 10f };
@@ -106,7 +106,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Surrogate_pairs_are_one_glyph()
+    public void SurrogatePairsAreOneGlyph()
     {
         var layout = Lay("a\U0001F600b", 500f, 100f);
         Assert.Equal(3, layout.Count);

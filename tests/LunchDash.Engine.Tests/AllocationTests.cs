@@ -6,7 +6,7 @@ namespace LunchDash.Engine.Tests;
 public class AllocationTests
 {
     [Fact]
-    public void SteadyStateFrames_AllocateNothing()
+    public void SteadyStateFramesAllocateNothing()
     {
         using var world = FrameScene.Build();
         var input = new InputState();

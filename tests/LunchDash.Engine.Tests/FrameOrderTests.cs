@@ -66,7 +66,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void OneFrame_RunsEveryPhaseInTheAgreedOrder()
+    public void OneFrameRunsEveryPhaseInTheAgreedOrder()
     {
         SceneManager.Register(1, "next", _ => new GameObject("fresh").AddComponent<Recorder>().LogFrameCalls = false);
         World.AddSystem(new Hooks());
@@ -92,7 +92,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void PendingStarts_RunBeforeTheFixedSteps()
+    public void PendingStartsRunBeforeTheFixedSteps()
     {
         new GameObject("a").AddComponent<Recorder>();
         Log.Clear();
@@ -101,7 +101,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void TriggerPass_FollowsFixedUpdatesInsideEachStep()
+    public void TriggerPassFollowsFixedUpdatesInsideEachStep()
     {
         var mover = new GameObject("m");
         mover.AddComponent<SphereCollider>();

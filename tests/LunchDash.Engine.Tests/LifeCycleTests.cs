@@ -185,7 +185,7 @@ public class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void BehaviourCreatedInFixedUpdate_StartsBeforeItsFirstUpdateInTheSameFrame()
+    public void BehaviourCreatedInFixedUpdateStartsBeforeItsFirstUpdateInTheSameFrame()
     {
         new GameObject("host").AddComponent<FixedSpawner>();
         Frame(0.02f);
@@ -194,12 +194,12 @@ public class LifeCycleTests : EngineTest
 
     private sealed class FixedSpawner : Behaviour
     {
-        private bool _done;
+        private bool done;
 
         public override void FixedUpdate()
         {
-            if (_done) return;
-            _done = true;
+            if (done) return;
+            done = true;
             new GameObject("late").AddComponent<Recorder>();
         }
     }

@@ -37,7 +37,7 @@ public class MathUtilTests
 
     [Theory]
     [MemberData(nameof(EulerCases))]
-    public void Euler_AppliesZThenXThenY(Vector3 euler, Vector3 v, Vector3 expected)
+    public void EulerAppliesZThenXThenY(Vector3 euler, Vector3 v, Vector3 expected)
     {
         Near(expected, Vector3.Transform(v, MathUtil.Euler(euler)), $"Euler{euler}");
     }
@@ -57,13 +57,13 @@ public class MathUtilTests
 
     [Theory]
     [MemberData(nameof(ReadBackCases))]
-    public void EulerAngles_ReadBackInTheRange0To360(Vector3 input, Vector3 expected)
+    public void EulerAnglesReadBackInTheRange0To360(Vector3 input, Vector3 expected)
     {
         NearAngles(expected, MathUtil.ToEuler(MathUtil.Euler(input)));
     }
 
     [Fact]
-    public void TransformEulerAngles_ReadBackThroughAParent()
+    public void TransformEulerAnglesReadBackThroughAParent()
     {
         using var world = new World(new WorldOptions { PreferencesPath = null });
         var parent = new GameObject("p");
@@ -88,7 +88,7 @@ public class MathUtilTests
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookRotation_PointsForwardAlongTheDirection(Vector3 forward, Vector3 up, Vector3 expectedEuler)
+    public void LookRotationPointsForwardAlongTheDirection(Vector3 forward, Vector3 up, Vector3 expectedEuler)
     {
         var q = MathUtil.LookRotation(forward, up);
         Near(Vector3.Normalize(forward), MathUtil.Forward(q));
@@ -96,7 +96,7 @@ public class MathUtilTests
     }
 
     [Fact]
-    public void LookRotation_OfNothing_IsIdentity_AndUpAlongForwardStillLooksThatWay()
+    public void LookRotationOfNothingIsIdentityAndUpAlongForwardStillLooksThatWay()
     {
         Assert.Equal(Quaternion.Identity, MathUtil.LookRotation(Vector3.Zero, Vector3.UnitY));
         Near(Vector3.UnitY, MathUtil.Forward(MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitY)));
@@ -110,7 +110,7 @@ public class MathUtilTests
     [InlineData(350f, 20f, 10f, 0f)]     // the short way round
     [InlineData(0f, -60f, 15f, 345f)]
     [InlineData(45f, 45f, 5f, 45f)]
-    public void RotateTowards_TurnsByAtMostTheStep(float from, float to, float step, float expectedYaw)
+    public void RotateTowardsTurnsByAtMostTheStep(float from, float to, float step, float expectedYaw)
     {
         var q = MathUtil.RotateTowards(MathUtil.Euler(0, from, 0), MathUtil.Euler(0, to, 0), step);
         NearAngles(new Vector3(0, expectedYaw, 0), MathUtil.ToEuler(q));
@@ -120,7 +120,7 @@ public class MathUtilTests
     [InlineData(0f, 90f, 90f)]
     [InlineData(10f, 350f, 20f)]
     [InlineData(0f, 180f, 180f)]
-    public void Angle_BetweenRotations(float yawA, float yawB, float expected)
+    public void AngleBetweenRotations(float yawA, float yawB, float expected)
     {
         Assert.Equal(expected, MathUtil.Angle(MathUtil.Euler(0, yawA, 0), MathUtil.Euler(0, yawB, 0)), 2);
     }
@@ -138,13 +138,13 @@ public class MathUtilTests
 
     [Theory]
     [MemberData(nameof(SlerpCases))]
-    public void VectorSlerp_TurnsTheDirectionAndBlendsTheLength(Vector3 a, Vector3 b, float t, Vector3 expected)
+    public void VectorSlerpTurnsTheDirectionAndBlendsTheLength(Vector3 a, Vector3 b, float t, Vector3 expected)
     {
         Near(expected, MathUtil.Slerp(a, b, t));
     }
 
     [Fact]
-    public void VectorSlerp_BetweenOppositeDirections_GoesRoundAPerpendicular()
+    public void VectorSlerpBetweenOppositeDirectionsGoesRoundAPerpendicular()
     {
         var mid = MathUtil.Slerp(Vector3.UnitX, -Vector3.UnitX, 0.5f);
         Assert.Equal(1f, mid.Length(), 3);
@@ -159,7 +159,7 @@ public class MathUtilTests
     [InlineData(0f, 181f, -179f)]
     [InlineData(-720f, 90f, 90f)]
     [InlineData(1080f, -45f, -45f)]
-    public void DeltaAngle_IsTheShortestSignedTurn(float a, float b, float expected)
+    public void DeltaAngleIsTheShortestSignedTurn(float a, float b, float expected)
     {
         Assert.Equal(expected, MathUtil.DeltaAngle(a, b), 3);
     }
@@ -173,7 +173,7 @@ public class MathUtilTests
     [InlineData(5.5f, 2f, 1.5f)]
     [InlineData(-1f, 2f, 1f)]
     [InlineData(7.25f, 3f, 1.25f)]
-    public void PingPong_BouncesBetweenZeroAndLength(float t, float length, float expected)
+    public void PingPongBouncesBetweenZeroAndLength(float t, float length, float expected)
     {
         Assert.Equal(expected, MathUtil.PingPong(t, length), 4);
     }
@@ -182,11 +182,11 @@ public class MathUtilTests
     [InlineData(5f, 3f, 2f)]
     [InlineData(-1f, 3f, 2f)]
     [InlineData(3f, 3f, 0f)]
-    public void Repeat_Wraps(float t, float length, float expected) =>
+    public void RepeatWraps(float t, float length, float expected) =>
         Assert.Equal(expected, MathUtil.Repeat(t, length), 4);
 
     [Fact]
-    public void ScalarHelpers_AgainstHandValues()
+    public void ScalarHelpersAgainstHandValues()
     {
         Assert.Equal(7.5f, MathUtil.Lerp(5, 10, 0.5f));
         Assert.Equal(10f, MathUtil.Lerp(5, 10, 3f));

@@ -4,20 +4,20 @@ namespace LunchDash.Engine.Tests;
 
 public sealed class PreferenceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lunchdash-prefs-" + Guid.NewGuid().ToString("N"));
 
-    private string PrefsFile => Path.Combine(_dir, "config", "preferences.json");
+    private string PrefsFile => Path.Combine(dir, "config", "preferences.json");
 
     private World Start() => new(new WorldOptions { PreferencesPath = PrefsFile });
 
     public void Dispose()
     {
         World.CurrentOrNull?.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
-    public void Values_SurviveARestart()
+    public void ValuesSurviveARestart()
     {
         using (Start())
         {
@@ -40,7 +40,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void UnsavedChanges_AreWrittenOnPauseAndOnClose()
+    public void UnsavedChangesAreWrittenOnPauseAndOnClose()
     {
         using (var world = Start())
         {
@@ -69,7 +69,7 @@ public sealed class PreferenceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void AnUnreadableFile_StartsEmpty_AndIsKeptAsideUntouched(string kind, string content)
+    public void AnUnreadableFileStartsEmptyAndIsKeptAsideUntouched(string kind, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllText(PrefsFile, content);
@@ -87,7 +87,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void ASecondCorruptFile_DoesNotOverwriteTheFirstOneKeptAside()
+    public void ASecondCorruptFileDoesNotOverwriteTheFirstOneKeptAside()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllText(PrefsFile, "first");
@@ -99,7 +99,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverTemporaryFile_FromACrashedSave_IsIgnored()
+    public void ALeftoverTemporaryFileFromACrashedSaveIsIgnored()
     {
         using (Start())
         {
@@ -117,13 +117,13 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Configure_SwitchesToAnotherFile()
+    public void ConfigureSwitchesToAnotherFile()
     {
         using (Start())
         {
             PlayerPrefs.SetInt("x", 5);
             PlayerPrefs.Save();
-            var other = Path.Combine(_dir, "other.json");
+            var other = Path.Combine(dir, "other.json");
             PlayerPrefs.Configure(other);
             Assert.False(PlayerPrefs.HasKey("x"));
             PlayerPrefs.SetInt("y", 6);
@@ -132,11 +132,47 @@ public sealed class PreferenceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void TheDefaultFile_IsInTheUsersConfigurationFolder()
+    public static TheoryData<string, string?, string> ConfigurationHomes => new()
     {
-        var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        Assert.Equal(Path.Combine(config, "LunchDash", "preferences.json"), PreferenceStore.DefaultPath);
-        Assert.Equal(PreferenceStore.DefaultPath, new WorldOptions().PreferencesPath);
+        // kind, XDG_CONFIG_HOME (under the temporary folder when it is not absolute), expected folder under HOME
+        { "a fresh account without ~/.config", null, ".config" },
+        { "a configuration home not made yet", "/xdg-config", "" },
+        { "a relative configuration home, which the rules ignore", "relative/config", ".config" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConfigurationHomes))]
+    public void TheDefaultFileFollowsTheConfigurationHomeAndItsFolderIsMadeOnTheFirstSave(string kind, string? xdg, string expectedUnderHome)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        string? xdgValue = xdg is not null && xdg.StartsWith('/') ? dir + xdg : xdg;
+        string expectedFolder = expectedUnderHome.Length > 0 ? Path.Combine(home, expectedUnderHome) : xdgValue!;
+        string? oldHome = Environment.GetEnvironmentVariable("HOME");
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdgValue);
+            string expected = Path.Combine(expectedFolder, "LunchDash", "preferences.json");
+            Assert.Equal(expected, PreferenceStore.DefaultPath);
+            Assert.Equal(expected, new WorldOptions().PreferencesPath);
+
+            using (var world = new World(new WorldOptions()))
+            {
+                PlayerPrefs.SetInt("Language", 0);
+                PlayerPrefs.Save();
+            }
+
+            Assert.True(File.Exists(expected), kind);
+            using (new World(new WorldOptions())) Assert.Equal(0, PlayerPrefs.GetInt("Language", 1));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldXdg);
+        }
     }
 }

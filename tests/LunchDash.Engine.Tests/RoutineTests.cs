@@ -52,7 +52,7 @@ public class RoutineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void EveryWaitKind_ResumesAtTheRightFrame(string scenario, Func<object?> wait, float scale, int expectedFrame)
+    public void EveryWaitKindResumesAtTheRightFrame(string scenario, Func<object?> wait, float scale, int expectedFrame)
     {
         Time.TimeScale = scale;
         var resumed = new List<int>();
@@ -63,7 +63,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void WaitingForAStartedRoutine_ResumesWhenItEnds()
+    public void WaitingForAStartedRoutineResumesWhenItEnds()
     {
         var host = NewHost();
         var inner = host.StartCoroutine(WaitThenLog(0.35f, "inner"));
@@ -85,7 +85,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void StopByName_StopsEveryRoutineUnderThatNameOnThatBehaviourOnly()
+    public void StopByNameStopsEveryRoutineUnderThatNameOnThatBehaviourOnly()
     {
         var a = NewHost("a");
         var b = NewHost("b");
@@ -102,7 +102,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void StoppingAParent_StopsItsNestedRoutine()
+    public void StoppingAParentStopsItsNestedRoutine()
     {
         var host = NewHost();
         var parent = host.StartCoroutine("outer", Outer());
@@ -137,7 +137,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void DeactivatingTheObject_StopsItsRoutinesForGood()
+    public void DeactivatingTheObjectStopsItsRoutinesForGood()
     {
         var parent = new GameObject("p");
         var host = new GameObject("c", parent.Transform).AddComponent<Owner>();
@@ -151,7 +151,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void DisablingOnlyTheBehaviour_KeepsItsRoutinesRunning()
+    public void DisablingOnlyTheBehaviourKeepsItsRoutinesRunning()
     {
         var host = NewHost();
         host.StartCoroutine(Ticker("tick"));
@@ -162,7 +162,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void DestroyingTheObject_StopsItsRoutines()
+    public void DestroyingTheObjectStopsItsRoutines()
     {
         var host = NewHost();
         host.StartCoroutine(WaitThenLog(0.5f, "late"));
@@ -172,7 +172,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void StartingOnAnInactiveObject_IsAClearError()
+    public void StartingOnAnInactiveObjectIsAClearError()
     {
         var host = NewHost();
         host.GameObject.SetActive(false);
@@ -180,7 +180,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void RoutineStartedDuringUpdate_YieldingNull_ResumesNextFrameNotThisOne()
+    public void RoutineStartedDuringUpdateYieldingNullResumesNextFrameNotThisOne()
     {
         var go = new GameObject("s");
         go.AddComponent<StartsInUpdate>();
@@ -192,12 +192,12 @@ public class RoutineTests : EngineTest
 
     private sealed class StartsInUpdate : Behaviour
     {
-        private bool _started;
+        private bool started;
 
         public override void Update()
         {
-            if (_started) return;
-            _started = true;
+            if (started) return;
+            started = true;
             StartCoroutine(Body());
         }
 

@@ -42,7 +42,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void AnAwakeThatMovesItsObjectToSurviveLoads_LeavesTheNextRootAwakeToo()
+    public void AnAwakeThatMovesItsObjectToSurviveLoadsLeavesTheNextRootAwakeToo()
     {
         SceneManager.Register(1, "Game", _ =>
         {
@@ -55,7 +55,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Destroy_TakesEffectAtTheFrameEnd()
+    public void DestroyTakesEffectAtTheFrameEnd()
     {
         var target = new GameObject("t");
         target.AddComponent<Recorder>().LogFrameCalls = false;
@@ -69,7 +69,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void DestroyingAComponent_RemovesOnlyIt_AtTheFrameEnd()
+    public void DestroyingAComponentRemovesOnlyItAtTheFrameEnd()
     {
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>();
@@ -83,7 +83,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void LoadScene_TakesEffectAtTheFrameEnd_ThenTheNewSceneAwakes()
+    public void LoadSceneTakesEffectAtTheFrameEndThenTheNewSceneAwakes()
     {
         RegisterScenes();
         World.Scenes.LoadNow(0);
@@ -104,7 +104,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void AnObjectThatSurvivesLoads_KeepsLivingAndRunning()
+    public void AnObjectThatSurvivesLoadsKeepsLivingAndRunning()
     {
         RegisterScenes();
         World.Scenes.LoadNow(0);
@@ -129,13 +129,13 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void LoadingAnUnregisteredScene_IsAClearError()
+    public void LoadingAnUnregisteredSceneIsAClearError()
     {
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(7));
     }
 
     [Fact]
-    public void FindWithTag_ReturnsTheFirstActiveTaggedObject()
+    public void FindWithTagReturnsTheFirstActiveTaggedObject()
     {
         var hidden = new GameObject("hidden") { Tag = "GameManager" };
         hidden.SetActive(false);
@@ -155,7 +155,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Instantiate_BuildsAFreshTreeAsTheParentsLastChild()
+    public void InstantiateBuildsAFreshTreeAsTheParentsLastChild()
     {
         var parent = new GameObject("road");
         new GameObject("existing", parent.Transform);

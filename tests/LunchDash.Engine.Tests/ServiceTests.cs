@@ -5,7 +5,7 @@ namespace LunchDash.Engine.Tests;
 public class ServiceTests : EngineTest
 {
     [Fact]
-    public void WorkPostedFromAnotherThread_RunsOnTheMainThreadAtItsPoint()
+    public void WorkPostedFromAnotherThreadRunsOnTheMainThreadAtItsPoint()
     {
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
@@ -25,7 +25,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void WorkPostedByPostedWork_WaitsForTheNextFrame()
+    public void WorkPostedByPostedWorkWaitsForTheNextFrame()
     {
         World.MainThread.Post(() =>
         {
@@ -39,7 +39,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Random_WithTheSameSeed_RepeatsTheSameRun()
+    public void RandomWithTheSameSeedRepeatsTheSameRun()
     {
         var a = new RandomSource(42);
         var b = new RandomSource(42);
@@ -60,7 +60,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Random_IntegerRangesExcludeTheTop_FloatRangesStayInside()
+    public void RandomIntegerRangesExcludeTheTopFloatRangesStayInside()
     {
         GameRandom.InitState(5);
         var seen = new bool[3];
@@ -78,7 +78,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Pause_ReachesActiveBehaviours_OncePerChange()
+    public void PauseReachesActiveBehavioursOncePerChange()
     {
         var a = new GameObject("a");
         a.AddComponent<Recorder>().LogFrameCalls = false;
@@ -94,7 +94,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Resources_GiveOneSharedInstancePerPath()
+    public void ResourcesGiveOneSharedInstancePerPath()
     {
         int made = 0;
         Resources.Register("AnimationControllers/Run", () => { made++; return new List<string> { "run" }; });
@@ -108,7 +108,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Application_ReportsTheTargetPlatformAndTheReachabilityTestsSet()
+    public void ApplicationReportsTheTargetPlatformAndTheReachabilityTestsSet()
     {
         Assert.True(Application.IsTargetPlatform);
         Assert.Equal(RuntimePlatform.Desktop, Application.Platform);
@@ -120,7 +120,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Input_KeysAndButtonsHaveDownAndUpEdges()
+    public void InputKeysAndButtonsHaveDownAndUpEdges()
     {
         Input.KeysHeld.Add(KeyCode.LeftArrow);
         Input.MouseButtons[0] = true;
@@ -148,7 +148,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void Input_TouchesAreSnapshotPerFrame()
+    public void InputTouchesAreSnapshotPerFrame()
     {
         Input.Touches.Add(new Touch(0, new Vector2(10, 10), Vector2.Zero, TouchPhase.Began));
         Frame();
@@ -161,7 +161,7 @@ public class ServiceTests : EngineTest
     }
 
     [Fact]
-    public void ErrorsInBehaviours_GoToTheHandler_AndTheFrameCarriesOn()
+    public void ErrorsInBehavioursGoToTheHandlerAndTheFrameCarriesOn()
     {
         var errors = new List<Exception>();
         using var world = new World(new WorldOptions { PreferencesPath = null, OnCallbackError = errors.Add });

@@ -31,7 +31,7 @@ public class TimeTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void FixedSteps_FollowGameTimeUnderTheTimeScaleAndCap(float scale, float dt, int frames, int steps, double gameTime, float delta)
+    public void FixedStepsFollowGameTimeUnderTheTimeScaleAndCap(float scale, float dt, int frames, int steps, double gameTime, float delta)
     {
         var counter = new GameObject("c").AddComponent<StepCounter>();
         Time.TimeScale = scale;
@@ -49,7 +49,7 @@ public class TimeTests : EngineTest
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void NonsenseFrameTimes_AdvanceNothing(float dt)
+    public void NonsenseFrameTimesAdvanceNothing(float dt)
     {
         Frame(dt);
         Assert.Equal(0f, Time.DeltaTime);
@@ -58,7 +58,7 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
-    public void NegativeTimeScale_StopsTime()
+    public void NegativeTimeScaleStopsTime()
     {
         Time.TimeScale = -2f;
         Assert.Equal(0f, Time.TimeScale);

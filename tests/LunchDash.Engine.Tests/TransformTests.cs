@@ -19,7 +19,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void ChildWorldValues_ComeThroughTheParent()
+    public void ChildWorldValuesComeThroughTheParent()
     {
         var (parent, child) = Rig();
         // Scaled to (0,0,2), turned right to (2,0,0), moved to (3,0,0).
@@ -33,7 +33,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void SettingWorldValues_SolvesForTheLocalOnes()
+    public void SettingWorldValuesSolvesForTheLocalOnes()
     {
         var (_, child) = Rig();
         child.Position = new Vector3(1, 4, 0);
@@ -45,7 +45,7 @@ public class TransformTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParent_KeepsWorldOrLocalValues(bool worldPositionStays)
+    public void SetParentKeepsWorldOrLocalValues(bool worldPositionStays)
     {
         var (parent, child) = Rig();
         var other = new GameObject("o").Transform;
@@ -66,7 +66,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void UnparentedObject_BecomesARootOfItsScene()
+    public void UnparentedObjectBecomesARootOfItsScene()
     {
         var (parent, child) = Rig();
         child.SetParent(null);
@@ -78,7 +78,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Children_AreOrdered_AndFoundByName()
+    public void ChildrenAreOrderedAndFoundByName()
     {
         var root = new GameObject("root").Transform;
         var a = new GameObject("a", root).Transform;
@@ -93,7 +93,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void TranslateAndRotate_DefaultToTheObjectsOwnAxes()
+    public void TranslateAndRotateDefaultToTheObjectsOwnAxes()
     {
         var t = new GameObject("t").Transform;
         t.Rotation = MathUtil.Euler(0, 90, 0);
@@ -108,7 +108,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void ActiveInHierarchy_NeedsEveryAncestorActive()
+    public void ActiveInHierarchyNeedsEveryAncestorActive()
     {
         var (parent, child) = Rig();
         parent.GameObject.SetActive(false);
@@ -121,7 +121,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Components_AreFoundOnTheObjectAndItsChildren()
+    public void ComponentsAreFoundOnTheObjectAndItsChildren()
     {
         var (parent, child) = Rig();
         var box = child.GameObject.AddComponent<BoxCollider>();

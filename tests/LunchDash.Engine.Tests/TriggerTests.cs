@@ -55,7 +55,7 @@ public class TriggerTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Sweeps))]
-    public void SweptContact_IsReportedOncePerPassage(string scenario, Shape moverShape, Shape itemShape, float itemSize, float[] path, float offset, int expected)
+    public void SweptContactIsReportedOncePerPassage(string scenario, Shape moverShape, Shape itemShape, float itemSize, float[] path, float offset, int expected)
     {
         var mover = Body("runner", moverShape, new Vector3(0, 0, path[0]), 1f, moving: true, trigger: false);
         Body("item", itemShape, new Vector3(offset, 0, 2.5f), itemSize, moving: false, trigger: true);
@@ -69,7 +69,7 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void BothObjectsBehaviours_GetTheOtherCollider()
+    public void BothObjectsBehavioursGetTheOtherCollider()
     {
         var runner = Body("runner", Shape.Capsule, Vector3.Zero, 1f, moving: true, trigger: false);
         runner.AddComponent<Recorder>().LogFrameCalls = false;
@@ -80,7 +80,7 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void TwoMovingBodies_ClosingFast_MeetOnce()
+    public void TwoMovingBodiesClosingFastMeetOnce()
     {
         var a = Body("a", Shape.Sphere, new Vector3(0, 0, -3), 0.5f, moving: true, trigger: true);
         var b = Body("b", Shape.Sphere, new Vector3(0, 0, 3), 0.5f, moving: true, trigger: false);
@@ -94,7 +94,7 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void MovingTogether_InParallel_NeverTouch()
+    public void MovingTogetherInParallelNeverTouch()
     {
         var a = Body("a", Shape.Sphere, new Vector3(0, 0, 0), 1f, moving: true, trigger: true);
         var b = Body("b", Shape.Sphere, new Vector3(2, 0, 0), 1f, moving: true, trigger: true);
@@ -115,7 +115,7 @@ public class TriggerTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Silent))]
-    public void NoContact_WhenTheRulesSayNone(string scenario, Action<GameObject, GameObject> setup)
+    public void NoContactWhenTheRulesSayNone(string scenario, Action<GameObject, GameObject> setup)
     {
         var mover = Body("runner", Shape.Sphere, Vector3.Zero, 1f, moving: true, trigger: false);
         var item = Body("item", Shape.Box, new Vector3(0, 0, 2.5f), 0.5f, moving: false, trigger: true);
@@ -127,7 +127,7 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void ChildColliderOfABody_ReportsToTheColliderAndTheBody()
+    public void ChildColliderOfABodyReportsToTheColliderAndTheBody()
     {
         var body = new GameObject("body");
         body.AddComponent<Rigidbody>();
@@ -144,7 +144,7 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void RotatedAndScaledBox_UsesItsWorldVolume()
+    public void RotatedAndScaledBoxUsesItsWorldVolume()
     {
         var mover = Body("runner", Shape.Sphere, new Vector3(0, 0, 0), 0.2f, moving: true, trigger: false);
         // A 0.2 x 0.2 x 10 bar lying along x once turned 90 degrees about y, and scaled up 2x.

@@ -40,6 +40,7 @@ public sealed class GameTestWorld : IDisposable
         DataHolderBetweenScenes.IsInOfflineMode = false;
         DataHolderBetweenScenes.CanPlayCeauSound = false;
         AudioManager.ResetInstance();
+        LastRun.Reset();
         GameServices.Disconnect();
     }
 

@@ -11,7 +11,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_code_is_exchanged_once_for_a_working_token(string store)
+    public async Task ACodeIsExchangedOnceForAWorkingToken(string store)
     {
         await StartAsync(store);
         string playerId = ServerHarness.NewId(), secret = ServerHarness.NewId() + ServerHarness.NewId();
@@ -30,7 +30,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Codes_run_out(string store)
+    public async Task CodesRunOut(string store)
     {
         await using ServerHarness quick = await ServerHarness.StartAsync(store, o => o.AuthCodeLifetimeSeconds = 1);
         string code = await quick.GetCodeAsync(ServerHarness.NewId(), ServerHarness.NewId() + ServerHarness.NewId());
@@ -48,7 +48,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(BadExchanges))]
-    public async Task Bad_exchanges_are_refused(string store, string postBody, string message)
+    public async Task BadExchangesAreRefused(string store, string postBody, string message)
     {
         await StartAsync(store);
         Assert.Equal(message, await SignInErrorAsync(postBody));
@@ -56,7 +56,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_malformed_exchange_body_is_refused(string store)
+    public async Task AMalformedExchangeBodyIsRefused(string store)
     {
         await StartAsync(store);
         using HttpResponseMessage response = await server.Http.PostAsync("v1/accounts:signInWithIdp", new StringContent("{not json"));
@@ -66,7 +66,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Only_the_holder_of_a_players_secret_gets_codes_for_it(string store)
+    public async Task OnlyTheHolderOfAPlayersSecretGetsCodesForIt(string store)
     {
         await StartAsync(store);
         string playerId = ServerHarness.NewId();
@@ -84,7 +84,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_refresh_token_is_spent_for_a_new_one_and_buys_a_working_id_token(string store)
+    public async Task ARefreshTokenIsSpentForANewOneAndBuysAWorkingIdToken(string store)
     {
         await StartAsync(store);
         SignedInPlayer player = await server.SignInAsync();
@@ -105,7 +105,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_new_sign_in_of_the_device_or_a_sign_out_ends_its_refresh_token(string store)
+    public async Task ANewSignInOfTheDeviceOrASignOutEndsItsRefreshToken(string store)
     {
         await StartAsync(store);
         SignedInPlayer first = await server.SignInAsync();
@@ -126,7 +126,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Refresh_tokens_run_out(string store)
+    public async Task RefreshTokensRunOut(string store)
     {
         server = await ServerHarness.StartAsync(store, o => o.RefreshTokenLifetimeSeconds = 1);
         SignedInPlayer player = await server.SignInAsync();
@@ -136,7 +136,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_player_holds_five_codes_at_most_and_the_oldest_go_first(string store)
+    public async Task APlayerHoldsFiveCodesAtMostAndTheOldestGoFirst(string store)
     {
         await StartAsync(store);
         string playerId = ServerHarness.NewId(), secret = ServerHarness.NewId() + ServerHarness.NewId();
@@ -151,7 +151,7 @@ public sealed class AuthServiceTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_device_that_never_signs_in_is_forgotten_and_one_that_did_is_kept(string store)
+    public async Task ADeviceThatNeverSignsInIsForgottenAndOneThatDidIsKept(string store)
     {
         server = await ServerHarness.StartAsync(store, o => o.UnusedRegistrationLifetimeSeconds = 1);
         string idle = ServerHarness.NewId();
@@ -167,7 +167,7 @@ public sealed class AuthServiceTests : OnEachStore
     }
 
     [Fact]
-    public async Task The_generated_signing_key_is_owner_only_and_survives_a_restart()
+    public async Task TheGeneratedSigningKeyIsOwnerOnlyAndSurvivesARestart()
     {
         string folder = TempFolder.Create();
         SignedInPlayer player;

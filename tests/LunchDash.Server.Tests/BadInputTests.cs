@@ -40,7 +40,7 @@ public sealed class BadInputTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(Bodies))]
-    public async Task Bad_bodies_get_400_and_change_nothing(string store, string below, string body, string error)
+    public async Task BadBodiesGet400AndChangeNothing(string store, string below, string body, string error)
     {
         await StartAsync(store);
         Reply reply = await server.PutAsync(player.Record + below, player.IdToken, body);
@@ -51,7 +51,7 @@ public sealed class BadInputTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task The_widest_numbers_the_game_uses_are_kept_digit_for_digit(string store)
+    public async Task TheWidestNumbersTheGameUsesAreKeptDigitForDigit(string store)
     {
         await StartAsync(store);
         const string widest = """{"currentBalance":-2147483648,"highScore":2147483647,"outfitsOwned":18446744073709551615,"skiesOwned":1999999999999}""";
@@ -72,7 +72,7 @@ public sealed class BadInputTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(DotSegments))]
-    public async Task Dot_segments_are_refused_as_written(string store, string target)
+    public async Task DotSegmentsAreRefusedAsWritten(string store, string target)
     {
         await StartAsync(store);
         target = target.Replace("{uid}", player.UserId) + "?auth=" + player.IdToken;
@@ -95,7 +95,7 @@ public sealed class BadInputTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(AbsoluteForms))]
-    public async Task An_absolute_form_target_reads_exactly_like_the_path_alone(string store, string path, int status)
+    public async Task AnAbsoluteFormTargetReadsExactlyLikeThePathAlone(string store, string path, int status)
     {
         await StartAsync(store);
         path = path.Replace("{uid}", player.UserId);
@@ -113,7 +113,7 @@ public sealed class BadInputTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_1_MiB_body_gets_413_and_the_server_keeps_serving(string store)
+    public async Task A1MiBBodyGets413AndTheServerKeepsServing(string store)
     {
         await StartAsync(store);
         string huge = "{\"pad\":\"" + new string('x', 1024 * 1024) + "\"}";

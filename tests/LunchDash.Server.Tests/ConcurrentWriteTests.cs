@@ -15,7 +15,7 @@ public sealed class ConcurrentWriteTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Refused_writes_among_accepted_ones_leave_no_trace(string store)
+    public async Task RefusedWritesAmongAcceptedOnesLeaveNoTrace(string store)
     {
         await StartAsync(store);
         Reply[] replies = await Task.WhenAll(Enumerable.Range(0, 60).Select(i => i % 2 == 0
@@ -31,7 +31,7 @@ public sealed class ConcurrentWriteTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Of_many_writes_naming_the_same_tag_exactly_one_wins(string store)
+    public async Task OfManyWritesNamingTheSameTagExactlyOneWins(string store)
     {
         await StartAsync(store);
         string tag = (await server.GetAsync(player.Record, player.IdToken)).ETag!;

@@ -6,14 +6,14 @@ namespace LunchDash.Server.Tests;
 public sealed class ConnectionLimitTests
 {
     [Fact]
-    public async Task More_idle_connections_than_the_process_has_files_leave_it_serving()
+    public async Task MoreIdleConnectionsThanTheProcessHasFilesLeaveItServing()
     {
-        const int FileLimit = 1024;
-        using StandaloneServer server = await StandaloneServer.StartAsync(TempFolder.Create(), openFileLimit: FileLimit);
+        const int fileLimit = 1024;
+        using StandaloneServer server = await StandaloneServer.StartAsync(TempFolder.Create(), openFileLimit: fileLimit);
         var idle = new List<TcpClient>();
         try
         {
-            for (int i = 0; i < FileLimit + 400; i++)
+            for (int i = 0; i < fileLimit + 400; i++)
             {
                 var client = new TcpClient();
                 await client.ConnectAsync(server.BaseUrl.Host, server.BaseUrl.Port);
@@ -36,7 +36,7 @@ public sealed class ConnectionLimitTests
     [InlineData("target", 414)]
     [InlineData("one header", 431)]
     [InlineData("many headers", 431)]
-    public async Task An_oversized_request_head_gets_its_status_with_an_error_body(string part, int status)
+    public async Task AnOversizedRequestHeadGetsItsStatusWithAnErrorBody(string part, int status)
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
         string target = "/players/someone.json";

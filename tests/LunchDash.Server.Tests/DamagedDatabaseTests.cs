@@ -7,7 +7,7 @@ namespace LunchDash.Server.Tests;
 public sealed class DamagedDatabaseTests
 {
     [Fact]
-    public async Task A_damaged_record_fails_only_its_own_writes()
+    public async Task ADamagedRecordFailsOnlyItsOwnWrites()
     {
         string data = TempFolder.Create();
         SignedInPlayer[] players;
@@ -38,10 +38,10 @@ public sealed class DamagedDatabaseTests
     }
 
     [Fact]
-    public async Task A_damaged_file_stops_the_start_and_can_be_opened_read_only_to_recover_what_is_left()
+    public async Task ADamagedFileStopsTheStartAndCanBeOpenedReadOnlyToRecoverWhatIsLeft()
     {
         string data = TempFolder.Create();
-        const string Kept = """{"currentBalance":7,"highScore":70}""";
+        const string kept = """{"currentBalance":7,"highScore":70}""";
         SignedInPlayer intact, lost;
         string key;
         await using (ServerHarness first = await ServerHarness.StartAsync(dataDirectory: data))
@@ -49,7 +49,7 @@ public sealed class DamagedDatabaseTests
             key = first.Options.SigningKey!;
             intact = first.MintPlayer();
             lost = first.MintPlayer();
-            Assert.Equal(200, (await first.PutAsync(intact.Record, intact.IdToken, Kept)).Status);
+            Assert.Equal(200, (await first.PutAsync(intact.Record, intact.IdToken, kept)).Status);
             Assert.Equal(200, (await first.PutAsync(lost.Record, lost.IdToken, "{\"pad\":\"" + new string('Q', 12_000) + "\"}")).Status);
         }
         Sql(data, "PRAGMA wal_checkpoint(TRUNCATE)");
@@ -66,11 +66,11 @@ public sealed class DamagedDatabaseTests
         Assert.Contains("Server:ReadOnly=true", error);
 
         await using ServerHarness recovery = await ServerHarness.StartAsync(o => { o.SigningKey = key; o.ReadOnly = true; }, dataDirectory: data);
-        Assert.Equal((200, Kept), Outcome(await recovery.GetAsync(intact.Record, intact.IdToken)));
+        Assert.Equal((200, kept), Outcome(await recovery.GetAsync(intact.Record, intact.IdToken)));
         Assert.Equal(500, (await recovery.GetAsync(lost.Record, lost.IdToken)).Status);
         Reply write = await recovery.PutAsync(intact.Record + "/highScore", intact.IdToken, "71");
         Assert.Equal((503, "The database is read-only for now; try again later"), (write.Status, write.Error));
-        Assert.Equal((200, Kept), Outcome(await recovery.GetAsync(intact.Record, intact.IdToken)));
+        Assert.Equal((200, kept), Outcome(await recovery.GetAsync(intact.Record, intact.IdToken)));
     }
 
     private static (int, string) Outcome(Reply reply) => (reply.Status, reply.Body);

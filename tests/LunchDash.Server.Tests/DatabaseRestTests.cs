@@ -14,7 +14,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_missing_value_reads_as_null_and_a_written_one_reads_back_exactly(string store)
+    public async Task AMissingValueReadsAsNullAndAWrittenOneReadsBackExactly(string store)
     {
         await StartAsync(store);
         Assert.Equal(new Reply(200, "null", "null_etag"), await server.GetAsync(player.Record, player.IdToken));
@@ -29,7 +29,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Children_of_a_record_read_and_write_inside_the_record_document(string store)
+    public async Task ChildrenOfARecordReadAndWriteInsideTheRecordDocument(string store)
     {
         await StartAsync(store);
         await server.PutAsync(player.Record, player.IdToken, Record);
@@ -48,7 +48,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Delete_and_null_remove_values_and_empty_parents(string store)
+    public async Task DeleteAndNullRemoveValuesAndEmptyParents(string store)
     {
         await StartAsync(store);
         await server.PutAsync(player.Record, player.IdToken, Record);
@@ -66,7 +66,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Silent_print_answers_204_and_other_query_parameters_are_refused(string store)
+    public async Task SilentPrintAnswers204AndOtherQueryParametersAreRefused(string store)
     {
         await StartAsync(store);
         Reply silent = await server.SendAsync(HttpMethod.Put, player.Record, player.IdToken, Record, extraQuery: "print=silent");
@@ -79,7 +79,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Other_methods_and_paths_without_the_json_suffix_are_refused(string store)
+    public async Task OtherMethodsAndPathsWithoutTheJsonSuffixAreRefused(string store)
     {
         await StartAsync(store);
         Reply patch = await server.SendAsync(HttpMethod.Patch, player.Record, player.IdToken, """{"highScore":1}""");
@@ -91,7 +91,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task If_match_writes_only_over_the_value_it_names(string store)
+    public async Task IfMatchWritesOnlyOverTheValueItNames(string store)
     {
         await StartAsync(store);
         Reply created = await server.PutAsync(player.Record, player.IdToken, Record, ifMatch: "null_etag");
@@ -131,7 +131,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(BadPaths))]
-    public async Task Bad_paths_are_refused_with_400(string store, string below, string why)
+    public async Task BadPathsAreRefusedWith400(string store, string below, string why)
     {
         await StartAsync(store);
         Reply reply = await server.GetAsync(player.Record + "/" + below, player.IdToken);
@@ -142,7 +142,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Paths_at_the_limits_are_accepted(string store)
+    public async Task PathsAtTheLimitsAreAccepted(string store)
     {
         await StartAsync(store);
         string deepest = player.Record + "/" + string.Join('/', Enumerable.Repeat("d", 30));
@@ -157,7 +157,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Bodies_over_the_limit_get_413_and_up_to_it_are_kept(string store)
+    public async Task BodiesOverTheLimitGet413AndUpToItAreKept(string store)
     {
         await StartAsync(store);
         string atLimit = "\"" + new string('x', server.Options.MaxBodyBytes - 2) + "\"";
@@ -171,7 +171,7 @@ public sealed class DatabaseRestTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task The_default_body_limit_is_16_KiB(string store)
+    public async Task TheDefaultBodyLimitIs16KiB(string store)
     {
         await using ServerHarness defaults = await ServerHarness.StartAsync(store);
         SignedInPlayer someone = await defaults.SignInAsync();

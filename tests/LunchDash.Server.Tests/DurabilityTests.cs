@@ -9,7 +9,7 @@ namespace LunchDash.Server.Tests;
 public sealed class DurabilityTests
 {
     [Fact]
-    public async Task Acknowledged_writes_are_there_after_the_process_is_killed()
+    public async Task AcknowledgedWritesAreThereAfterTheProcessIsKilled()
     {
         string data = TempFolder.Create();
         var players = new List<(string UserId, string IdToken)>();
@@ -38,7 +38,7 @@ public sealed class DurabilityTests
     }
 
     [Fact]
-    public async Task A_record_being_written_when_the_process_dies_is_either_old_or_new_never_a_mix()
+    public async Task ARecordBeingWrittenWhenTheProcessDiesIsEitherOldOrNewNeverAMix()
     {
         string data = TempFolder.Create();
         (string UserId, string IdToken) player;

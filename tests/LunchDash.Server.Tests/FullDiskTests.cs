@@ -8,13 +8,13 @@ namespace LunchDash.Server.Tests;
 public sealed class FullDiskTests
 {
     [ScratchDiskFact]
-    public async Task Writes_on_a_full_disk_get_503_and_succeed_again_once_there_is_room()
+    public async Task WritesOnAFullDiskGet503AndSucceedAgainOnceThereIsRoom()
     {
         using var disk = new ScratchDisk(2 * 1024 * 1024);
         await using ServerHarness server = await ServerHarness.StartAsync(dataDirectory: disk.Path);
         SignedInPlayer player = await server.SignInAsync();
-        const string Saved = """{"currentBalance":1,"highScore":10}""";
-        Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, Saved)).Status);
+        const string saved = """{"currentBalance":1,"highScore":10}""";
+        Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, saved)).Status);
 
         disk.Fill();
         var statuses = new List<int>();

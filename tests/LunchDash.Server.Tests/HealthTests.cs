@@ -8,7 +8,7 @@ public sealed class HealthTests
 {
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task An_instance_with_its_store_answers_200(string store)
+    public async Task AnInstanceWithItsStoreAnswers200(string store)
     {
         await using ServerHarness server = await ServerHarness.StartAsync(store);
         Assert.Equal((HttpStatusCode.OK, """{"status":"ok"}"""), await HealthAsync(server));
@@ -17,7 +17,7 @@ public sealed class HealthTests
     }
 
     [SkippableFact]
-    public async Task An_instance_its_database_refuses_answers_503_and_recovers_with_it()
+    public async Task AnInstanceItsDatabaseRefusesAnswers503AndRecoversWithIt()
     {
         StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
         string admin = StoreKinds.PostgresConnectionString!;

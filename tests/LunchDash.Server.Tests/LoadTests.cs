@@ -24,7 +24,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(12);
 
     [Fact]
-    public async Task Hundred_players_writing_and_reading_their_records()
+    public async Task HundredPlayersWritingAndReadingTheirRecords()
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
         SignedInPlayer[] players = Enumerable.Range(0, Players).Select(_ => server.MintPlayer()).ToArray();
@@ -50,7 +50,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     /// </summary>
     [Fact]
     [Trait("Category", "LongLoad")]
-    public async Task One_player_at_the_size_cap_does_not_slow_the_others_down()
+    public async Task OnePlayerAtTheSizeCapDoesNotSlowTheOthersDown()
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
         SignedInPlayer[] players = Enumerable.Range(0, Players).Select(_ => server.MintPlayer()).ToArray();

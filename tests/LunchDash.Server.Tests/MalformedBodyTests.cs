@@ -39,7 +39,7 @@ public sealed class MalformedBodyTests(MalformedBodyTests.Server fixture) : ICla
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task Malformed_bodies_get_400_everywhere_and_change_nothing(string body, string endpoint)
+    public async Task MalformedBodiesGet400EverywhereAndChangeNothing(string body, string endpoint)
     {
         SignedInPlayer player = fixture.Player;
         // Each case starts from the same record, whatever an earlier case did to it.

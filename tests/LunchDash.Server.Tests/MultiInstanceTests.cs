@@ -13,7 +13,7 @@ namespace LunchDash.Server.Tests;
 public sealed class MultiInstanceTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public async Task What_one_instance_writes_the_other_reads()
+    public async Task WhatOneInstanceWritesTheOtherReads()
     {
         await using var pair = await InstancePair.StartAsync();
         SignedInPlayer player = await pair.A.SignInAsync();
@@ -39,7 +39,7 @@ public sealed class MultiInstanceTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public async Task Sixteen_writers_over_both_instances_incrementing_with_if_match_lose_no_update()
+    public async Task SixteenWritersOverBothInstancesIncrementingWithIfMatchLoseNoUpdate()
     {
         const int writers = 16, incrementsEach = 10;
         await using var pair = await InstancePair.StartAsync();
@@ -66,7 +66,7 @@ public sealed class MultiInstanceTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public async Task A_code_issued_by_one_is_exchanged_at_the_other_exactly_once_among_30_racing_clients()
+    public async Task ACodeIssuedByOneIsExchangedAtTheOtherExactlyOnceAmong30RacingClients()
     {
         await using var pair = await InstancePair.StartAsync();
         string playerId = ServerHarness.NewId(), secret = ServerHarness.NewId() + ServerHarness.NewId();
@@ -92,7 +92,7 @@ public sealed class MultiInstanceTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public async Task Killing_one_instance_during_writes_loses_no_acknowledged_write_and_the_other_keeps_serving()
+    public async Task KillingOneInstanceDuringWritesLosesNoAcknowledgedWriteAndTheOtherKeepsServing()
     {
         StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
         await using PostgresSchema schema = await PostgresSchema.CreateAsync();

@@ -22,7 +22,7 @@ public sealed class PlayerIsolationTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task A_cannot_read_or_write_B(string store)
+    public async Task ACannotReadOrWriteB(string store)
     {
         await StartAsync(store);
         foreach (string path in new[] { b.Record, b.Record + "/currentBalance" })
@@ -38,7 +38,7 @@ public sealed class PlayerIsolationTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(Outside))]
-    public async Task Everything_outside_ones_own_record_is_denied(string store, string path)
+    public async Task EverythingOutsideOnesOwnRecordIsDenied(string store, string path)
     {
         await StartAsync(store);
         path = path.Replace("{a}", a.UserId);
@@ -48,7 +48,7 @@ public sealed class PlayerIsolationTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task Without_a_token_nothing_is_allowed(string store)
+    public async Task WithoutATokenNothingIsAllowed(string store)
     {
         await StartAsync(store);
         Assert.Equal((401, "Permission denied"), Outcome(await server.GetAsync(b.Record, null)));
@@ -58,7 +58,7 @@ public sealed class PlayerIsolationTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task An_expired_token_is_refused(string store)
+    public async Task AnExpiredTokenIsRefused(string store)
     {
         await StartAsync(store);
         string expired = server.MintToken(b.UserId, DateTime.UtcNow.AddHours(-2));
@@ -71,7 +71,7 @@ public sealed class PlayerIsolationTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(Forgeries))]
-    public async Task A_tampered_or_foreign_token_is_refused(string store, string forgery)
+    public async Task ATamperedOrForeignTokenIsRefused(string store, string forgery)
     {
         await StartAsync(store);
         string token = Forge(forgery);

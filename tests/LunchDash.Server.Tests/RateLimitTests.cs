@@ -10,7 +10,7 @@ namespace LunchDash.Server.Tests;
 public sealed class RateLimitTests
 {
     [Fact]
-    public async Task Past_its_allowance_an_address_gets_429_and_registers_nobody_while_others_go_on()
+    public async Task PastItsAllowanceAnAddressGets429AndRegistersNobodyWhileOthersGoOn()
     {
         await using ServerHarness server = await ServerHarness.StartAsync(o => o.AuthRequestsPerMinute = 4);
         // Two of the allowance: a code and its exchange.

@@ -3,10 +3,11 @@ namespace LunchDash.Server.Tests;
 /// <summary>A record cannot grow past the cap, however it is written; what is refused changes nothing.</summary>
 public sealed class RecordSizeTests
 {
-    [Fact]
-    public async Task A_write_that_would_pass_the_cap_gets_413_and_changes_nothing()
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task AWriteThatWouldPassTheCapGets413AndChangesNothing(string store)
     {
-        await using ServerHarness server = await ServerHarness.StartAsync(o => o.MaxRecordBytes = 1024);
+        await using ServerHarness server = await ServerHarness.StartAsync(store, o => o.MaxRecordBytes = 1024);
         SignedInPlayer player = await server.SignInAsync();
         // {"a":"…","b":"…"} at exactly 1024 bytes.
         string a = new('a', 500), b = new('b', 1024 - 500 - 15);
@@ -30,7 +31,7 @@ public sealed class RecordSizeTests
     }
 
     [Fact]
-    public async Task The_default_cap_is_64_KiB()
+    public async Task TheDefaultCapIs64KiB()
     {
         await using ServerHarness server = await ServerHarness.StartAsync();
         SignedInPlayer player = await server.SignInAsync();

@@ -5,7 +5,7 @@ namespace LunchDash.Server.Tests;
 public sealed class RequestLogTests
 {
     [Fact]
-    public async Task Requests_are_logged_without_tokens_codes_or_bodies_even_at_the_most_verbose_level()
+    public async Task RequestsAreLoggedWithoutTokensCodesOrBodiesEvenAtTheMostVerboseLevel()
     {
         var capture = new CapturingLoggerProvider();
         await using ServerHarness server = await ServerHarness.StartAsync(logging: builder =>

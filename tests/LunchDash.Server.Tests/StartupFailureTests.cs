@@ -22,7 +22,7 @@ public sealed class StartupFailureTests
     [InlineData("postgres without a connection string", "Server:ConnectionString is not set")]
     [InlineData("postgres without a signing key", "no Server:SigningKey is set")]
     [InlineData("postgres unreachable", "Cannot use the PostgreSQL store at 127.0.0.1:1, database \"lunchdash\"")]
-    public async Task A_failed_start_says_why_in_one_line_and_exits_with_1(string situation, string expected)
+    public async Task AFailedStartSaysWhyInOneLineAndExitsWith1(string situation, string expected)
     {
         string data = TempFolder.Create();
         var args = new List<string> { "--port", "0", "--data", data };
@@ -72,7 +72,7 @@ public sealed class StartupFailureTests
     private const string UnreachablePostgres = "Host=127.0.0.1;Port=1;Database=lunchdash;Username=lunchdash;Password=" + UnreachablePassword + ";Timeout=3";
 
     [ScratchDiskFact]
-    public async Task A_read_only_disk_is_named_as_such()
+    public async Task AReadOnlyDiskIsNamedAsSuch()
     {
         using var disk = new ScratchDisk(1024 * 1024, readOnly: true);
         var (exitCode, _, error) = await StandaloneServer.RunToExitAsync(["--port", "0", "--data", disk.Path]);
@@ -81,7 +81,7 @@ public sealed class StartupFailureTests
     }
 
     [ScratchDiskFact]
-    public async Task A_start_on_a_full_disk_says_so_and_leaves_no_file_behind()
+    public async Task AStartOnAFullDiskSaysSoAndLeavesNoFileBehind()
     {
         foreach (string? key in new[] { Convert.ToBase64String(new byte[32]), null })
         {

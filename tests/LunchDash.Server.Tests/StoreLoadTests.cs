@@ -19,7 +19,7 @@ public sealed class StoreLoadTests(ITestOutputHelper output)
     private const int CpusPerInstance = 2;
 
     [SkippableFact]
-    public async Task Hundred_players_on_one_sqlite_one_postgres_and_two_postgres_instances()
+    public async Task HundredPlayersOnOneSqliteOnePostgresAndTwoPostgresInstances()
     {
         StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
         Skip.If(Environment.ProcessorCount < 4 * CpusPerInstance, "needs room for two instances of two processors each beside the players and the database");

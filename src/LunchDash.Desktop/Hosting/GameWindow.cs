@@ -18,6 +18,8 @@ public sealed class GameWindow : IDisposable
 
     public GameWindow(HostOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+            throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("LUNCHDASH_RAYLIB_LOG") is null ? TraceLogLevel.Error : TraceLogLevel.All);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width ?? 450, options.Height ?? 800, Title);

@@ -39,7 +39,7 @@ public sealed class WindowedHost : IDisposable
     private readonly Stopwatch frameClock = new();
     private int frame;
     private int appliedFrameRate = int.MinValue;
-    private bool wasMinimized;
+    private bool wasAway;
     private bool shotRequested;
     private int shotNumber;
 
@@ -80,11 +80,12 @@ public sealed class WindowedHost : IDisposable
         {
             window.HandleKeys();
             ApplyFrameRate();
-            bool minimized = Raylib.IsWindowMinimized();
-            if (minimized != wasMinimized)
+            // Minimised or in the background, the player is away: the game hears of it as a pause.
+            bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+            if (away != wasAway)
             {
-                world.SetPaused(minimized);
-                wasMinimized = minimized;
+                world.SetPaused(away);
+                wasAway = away;
             }
             input.Fill(state);
             autoplay?.BeforeFrame(world, state);

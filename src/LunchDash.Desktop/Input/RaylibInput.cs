@@ -6,7 +6,8 @@ namespace LunchDash.Desktop.Input;
 
 /// <summary>
 /// Fills the engine's <see cref="InputState"/> from Raylib each frame: keys, mouse, touches and UI
-/// pointer presses. On a desktop a left-button drag is the first touch, so swipes work with a mouse.
+/// pointer presses. On a desktop a left-button drag is the first touch, so swipes work with a mouse; it is
+/// marked as the mouse's, so what has a rule of its own for the mouse (the menu's turntable) can tell.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -64,7 +65,7 @@ public sealed class RaylibInput
 
         touches.BeginFrame();
         if (left)
-            touches.AddPoint(MouseFingerId, mouse);
+            touches.AddPoint(MouseFingerId, mouse, TouchType.Mouse);
 
         // Real touch points, where the platform reports them apart from the mouse.
         Array.Clear(fingers);

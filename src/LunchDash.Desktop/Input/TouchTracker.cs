@@ -13,16 +13,18 @@ public sealed class TouchTracker
 
     private readonly int[] ids = new int[MaxFingers];
     private readonly Vector2[] positions = new Vector2[MaxFingers];
+    private readonly TouchType[] types = new TouchType[MaxFingers];
     private int count;
 
     private readonly int[] frameIds = new int[MaxFingers];
     private readonly Vector2[] framePositions = new Vector2[MaxFingers];
+    private readonly TouchType[] frameTypes = new TouchType[MaxFingers];
     private int frameCount;
 
     public void BeginFrame() => frameCount = 0;
 
     /// <summary>A finger down this frame; position in pixels, origin bottom-left, y up.</summary>
-    public void AddPoint(int id, Vector2 position)
+    public void AddPoint(int id, Vector2 position, TouchType type = TouchType.Finger)
     {
         if (frameCount == MaxFingers)
             return;
@@ -31,6 +33,7 @@ public sealed class TouchTracker
                 return;
         frameIds[frameCount] = id;
         framePositions[frameCount] = position;
+        frameTypes[frameCount] = type;
         frameCount++;
     }
 
@@ -44,15 +47,15 @@ public sealed class TouchTracker
             if (at >= 0)
             {
                 Vector2 delta = framePositions[at] - positions[i];
-                touches.Add(new Touch(ids[i], framePositions[at], delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+                touches.Add(new Touch(ids[i], framePositions[at], delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, types[i]));
             }
         }
         for (int i = 0; i < frameCount; i++)
             if (IndexOf(ids, count, frameIds[i]) < 0)
-                touches.Add(new Touch(frameIds[i], framePositions[i], Vector2.Zero, TouchPhase.Began));
+                touches.Add(new Touch(frameIds[i], framePositions[i], Vector2.Zero, TouchPhase.Began, frameTypes[i]));
         for (int i = 0; i < count; i++)
             if (IndexOf(frameIds, frameCount, ids[i]) < 0)
-                touches.Add(new Touch(ids[i], positions[i], Vector2.Zero, TouchPhase.Ended));
+                touches.Add(new Touch(ids[i], positions[i], Vector2.Zero, TouchPhase.Ended, types[i]));
 
         // Remember the fingers still down, in the order they came down.
         int kept = 0;
@@ -63,6 +66,7 @@ public sealed class TouchTracker
                 continue;
             ids[kept] = t.FingerId;
             positions[kept] = t.Position;
+            types[kept] = t.Type;
             kept++;
         }
         count = kept;

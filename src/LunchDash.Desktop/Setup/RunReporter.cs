@@ -99,6 +99,7 @@ public sealed class RunReporter : IFrameSystem
     {
         Vector3 p = movement != null ? movement.Transform.Position : Vector3.Zero;
         Vector3 cam = cameraRig != null ? cameraRig.Transform.Position : Vector3.Zero;
+        float yaw = movement != null ? movement.Transform.LocalEulerAngles.Y : 0f;
         string anim = animator?.Controller?.Name ?? "none";
         int slash = anim.LastIndexOf('/');
         if (slash >= 0)
@@ -110,7 +111,7 @@ public sealed class RunReporter : IFrameSystem
         return string.Create(CultureInfo.InvariantCulture,
             $"status frame={world.Clock.FrameCount} t={world.Clock.RealTime:0.000} scene={world.Scenes.ActiveScene.Name} " +
             $"started={started} score={gameManager?.CurrentScore ?? 0} food={gameManager?.SessionBalance ?? 0} " +
-            $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
+            $"x={p.X:0.00} y={p.Y:0.00} z={p.Z:0.00} yaw={yaw:0.00} camy={cam.Y - p.Y:0.00} camz={cam.Z - p.Z:0.00} anim={anim} " +
             $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
             $"jingle={jingle} muted={music?.Mute ?? false} " +

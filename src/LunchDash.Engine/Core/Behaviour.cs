@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
 
+    /// <summary>True for the few behaviours that run a pause screen: they keep their updates while the world is frozen.</summary>
+    public virtual bool RunsWhileFrozen => false;
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

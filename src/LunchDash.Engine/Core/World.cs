@@ -26,6 +26,7 @@ public sealed partial class World : IDisposable
     private readonly Action<Exception>? onError;
     private int awakeSuspended;
     private bool inFrame;
+    private bool frozenFrame;
     private bool disposed;
     private bool behavioursNeedCompaction;
     private bool objectsNeedCompaction;
@@ -103,7 +104,10 @@ public sealed partial class World : IDisposable
         try
         {
             InputFrame.Snapshot(input);
-            Clock.Advance(unscaledDeltaTime);
+            // A frozen frame takes no time: game time, real time and every routine's wait stand still.
+            bool frozen = IsFrozen;
+            frozenFrame = frozen;
+            Clock.Advance(frozen ? 0f : unscaledDeltaTime);
             for (int i = 0; i < systems.Count; i++)
                 try { systems[i].AfterTimeAdvance(this); } catch (Exception e) when (onError != null) { onError(e); }
 
@@ -121,7 +125,7 @@ public sealed partial class World : IDisposable
             for (int i = 0; i < systems.Count; i++)
                 try { systems[i].BeforeUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
             RunUpdates();
-            Routines.RunFramePhase();
+            if (!frozen) Routines.RunFramePhase();
             for (int i = 0; i < systems.Count; i++)
                 try { systems[i].BeforeLateUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
             RunLateUpdates();
@@ -132,7 +136,7 @@ public sealed partial class World : IDisposable
             if (draw != null)
                 try { draw(); } catch (Exception e) when (onError != null) { onError(e); }
 
-            Routines.RunEndOfFramePhase();
+            if (!frozen) Routines.RunEndOfFramePhase();
             for (int i = 0; i < systems.Count; i++)
                 try { systems[i].AfterEndOfFrame(this); } catch (Exception e) when (onError != null) { onError(e); }
 
@@ -145,6 +149,15 @@ public sealed partial class World : IDisposable
             inFrame = false;
         }
     }
+
+    /// <summary>
+    /// True while the game stands still behind a pause screen: from the next frame on no time passes,
+    /// routines wait, and only behaviours that <see cref="Behaviour.RunsWhileFrozen"/> get their updates.
+    /// The time scale is left as it is. UI presses and the frame systems go on.
+    /// </summary>
+    public bool IsFrozen { get; private set; }
+
+    public void SetFrozen(bool frozen) => IsFrozen = frozen;
 
     /// <summary>The host reports focus loss / minimise (true) and return (false).</summary>
     public void SetPaused(bool paused)
@@ -216,6 +229,7 @@ public sealed partial class World : IDisposable
         {
             var b = behaviours[i];
             if (!b.EnableCalled) continue;
+            if (frozenFrame && !b.RunsWhileFrozen) continue;
             if (!b.Started)
             {
                 // Created after this frame's pending Starts (e.g. in a FixedUpdate): Start comes first.
@@ -233,6 +247,7 @@ public sealed partial class World : IDisposable
         {
             var b = behaviours[i];
             if (!b.Started || !b.EnableCalled) continue;
+            if (frozenFrame && !b.RunsWhileFrozen) continue;
             try { b.LateUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }

@@ -17,14 +17,19 @@ public sealed class PreferenceStore
         Configure(filePath);
     }
 
-    /// <summary>The preferences file in the user's configuration folder.</summary>
-    public static string DefaultPath
+    /// <summary>
+    /// The preferences file in the user's configuration folder: on Linux the XDG configuration home, else
+    /// ~/.config (made on the first save when a fresh account has none yet). Null, so preferences live in
+    /// memory only, when the system names no such folder: the app's own folder is never used, as it holds
+    /// the executable of the same name.
+    /// </summary>
+    public static string? DefaultPath
     {
         get
         {
-            var folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-            if (string.IsNullOrEmpty(folder)) folder = AppContext.BaseDirectory;
-            return Path.Combine(folder, "LunchDash", "preferences.json");
+            // Without DoNotVerify a folder that does not exist yet reads as an empty string.
+            var folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, "LunchDash", "preferences.json");
         }
     }
 

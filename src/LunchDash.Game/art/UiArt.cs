@@ -255,4 +255,14 @@ public static class UiArt
         canvas.Fill(p => Sdf.Union(Sdf.Segment(p, P(20, 50), P(40, 28), 8 * s), Sdf.Segment(p, P(40, 28), P(78, 72), 8 * s)), Color.White);
         return Sprite.FromTexture(canvas.ToTexture("Check"), "Check");
     }
+
+    /// <summary>A white pause sign: two upright bars with rounded ends.</summary>
+    public static Sprite BuildPause(int size = 96)
+    {
+        var canvas = new PixelCanvas(size, size);
+        float s = size / 96f;
+        Vector2 P(float x, float y) => new(x * s, y * s);
+        canvas.Fill(p => Sdf.Union(Sdf.Segment(p, P(34, 26), P(34, 70), 9 * s), Sdf.Segment(p, P(62, 26), P(62, 70), 9 * s)), Color.White);
+        return Sprite.FromTexture(canvas.ToTexture("Pause"), "Pause");
+    }
 }

@@ -84,6 +84,8 @@ public partial class GameManager
         }
 
         lunchBreakOpen = false;
+        DropSlicePuzzleWork();
+        DropTicTacToeWork();
         StartCoroutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
         if (lunchBreakHourglass != null)
         {

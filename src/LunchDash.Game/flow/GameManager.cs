@@ -127,6 +127,7 @@ public partial class GameManager : Behaviour
     {
         UpdateFrameRateLabel();
         UpdateLunchBreakPanelColor();
+        TurnQuadrant();
         UpdateLunchBreakHourglass();
         UpdateTapEatSwell();
         UpdateNoInternetWindow();

@@ -3,8 +3,8 @@ using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Flow;
 
-// The four lunch-break minigames' wiring and working state on the run controller: the player's taps
-// reach its public methods. The minigames' own logic joins these fields here.
+// The four lunch-break minigames' wiring and shared working state on the run controller: the player's
+// taps reach its public methods, each minigame's in its own GameManager.<Minigame>.cs.
 public partial class GameManager
 {
     public GameObject? imageItemContainer;
@@ -15,9 +15,7 @@ public partial class GameManager
     public Sprite? ticTacOpponentSprite;
     public Sprite? ticTacDefaultSprite;
 
-    // The working state of the minigames and the hourglass, declared with the whole data model; the
-    // suppression goes as soon as the minigames read them.
-#pragma warning disable CS0169, CS0414, CS0649
+    // The working state the minigames and the hourglass share.
     private Transform[] freeSlots = [];
     private Transform? currentPizzaQuadrant;
     private Transform? desiredQuadrantRot;
@@ -33,5 +31,4 @@ public partial class GameManager
     private string[] badOutcomeEn = GameTexts.BadOutcome.En;
     private string[] goodOutcomeRo = GameTexts.GoodOutcome.Ro;
     private string[] badOutcomeRo = GameTexts.BadOutcome.Ro;
-#pragma warning restore CS0169, CS0414, CS0649
 }

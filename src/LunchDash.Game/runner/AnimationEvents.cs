@@ -86,6 +86,20 @@ public class AnimationEvents : Behaviour
         stoppedRolling = true;
     }
 
+    /// <summary>
+    /// A hit ends whatever move was under way: the fall's clip calls none of the jump's or roll's later
+    /// events, so flags left set would outlive the move (a roll's low part letting every raised obstacle
+    /// through after a continue, its speed hold slowing the run's growth until the next roll).
+    /// </summary>
+    public void EndMoveOnHit()
+    {
+        isJumping = false;
+        isLanding = false;
+        underObstacle = false;
+        isRolling = false;
+        stoppedRolling = false;
+    }
+
     public override void Update()
     {
         if (playerMovement == null)

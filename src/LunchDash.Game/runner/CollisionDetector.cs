@@ -154,11 +154,7 @@ public class CollisionDetector : Behaviour
             animator.Controller = fallController;
         }
 
-        if (animationEvents != null)
-        {
-            animationEvents.isJumping = false;
-            animationEvents.isLanding = false;
-        }
+        animationEvents?.EndMoveOnHit();
 
         if (tobek != null)
         {

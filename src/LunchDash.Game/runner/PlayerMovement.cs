@@ -28,6 +28,7 @@ public class PlayerMovement : Behaviour
     public Template[] environmentsPrefab = [];
     private GameObject? roadChunk;
     private byte roadNameAlt;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named as the game's design names it.")]
     public float BASE_SPEED = 15f;
     public float addedSpeed;
     private float prevPosX;
@@ -120,9 +121,22 @@ public class PlayerMovement : Behaviour
 
     private void TurnInMenu()
     {
-        if (Input.TouchCount == 1)
+        // A mouse drag also arrives as a touch (so that it swipes during a run); it turns by the mouse's rule.
+        int fingers = 0;
+        Touch finger = default;
+        for (int i = 0; i < Input.TouchCount; i++)
         {
-            Transform.Rotate(new Vector3(0f, Input.GetTouch(0).DeltaPosition.X * -0.3f, 0f));
+            Touch touch = Input.GetTouch(i);
+            if (touch.Type == TouchType.Finger)
+            {
+                fingers++;
+                finger = touch;
+            }
+        }
+
+        if (fingers == 1)
+        {
+            Transform.Rotate(new Vector3(0f, finger.DeltaPosition.X * -0.3f, 0f));
         }
         else if (Input.GetMouseButton(0))
         {

@@ -4,12 +4,12 @@ using LunchDash.Engine;
 namespace LunchDash.Game.Runner;
 
 /// <summary>
-/// Places the character's side, jump and landing markers each frame just before the runner pulls the
+/// Places the character's side and landing markers each frame just before the runner pulls the
 /// character towards them, so that the pull never carries it past where it should stop: a lane change
-/// ends a millimetre past its lane (nothing left for the lane snap to jerk), a jump never rises above
-/// one jump's height, and a landing stops on the ground instead of sinking below it and being snapped
-/// up by the jump's end, and a slow frame still covers the run speed's distance. It must run before
-/// the <see cref="PlayerMovement"/> on the same object.
+/// ends a millimetre past its lane (nothing left for the lane snap to jerk), a landing stops on the
+/// ground instead of sinking into the road until the jump's end puts it back, and a slow frame still
+/// covers the run speed's distance. The jump marker is left as the clip keys it: a jump started again in
+/// mid-air rises again. It must run before the <see cref="PlayerMovement"/> on the same object.
 /// </summary>
 public class RunnerMarkerGuide : Behaviour
 {
@@ -23,15 +23,6 @@ public class RunnerMarkerGuide : Behaviour
     public const float LANE_FINISH_MARGIN = 0.001f;
 
     /// <summary>
-    /// Highest the feet may go without the cola: a little above a plain jump's peak (2.45) so one jump is
-    /// never cut, while a second jump in mid-air cannot reach the height-5 pickups (head at 4.35 &lt; 4.4).
-    /// </summary>
-    public const float JUMP_CEILING = 2.5f;
-
-    /// <summary>With the cola the rise is twice as fast and so twice as high: the ceiling doubles with it.</summary>
-    public const float COLA_JUMP_CEILING = 2f * JUMP_CEILING;
-
-    /// <summary>
     /// The ahead marker's usual offset: one unit, so the forward pull (rate = run speed) moves the
     /// character at exactly the run speed, which the roll's speed hold compares with.
     /// </summary>
@@ -40,7 +31,6 @@ public class RunnerMarkerGuide : Behaviour
     private const int AHEAD_MARKER = 0;
     private const int RIGHT_MARKER = 1;
     private const int LEFT_MARKER = 2;
-    private const int JUMP_MARKER = 3;
     private const int LANDING_MARKER = 4;
 
     public PlayerMovement? playerMovement;
@@ -66,19 +56,9 @@ public class RunnerMarkerGuide : Behaviour
         GuideSide(t.GetChild(RIGHT_MARKER), 1f, runner.IsGoingRight, runner, p.X, dt);
         GuideSide(t.GetChild(LEFT_MARKER), -1f, runner.IsGoingLeft, runner, p.X, dt);
 
-        // The clip keys the jump marker; only the part that would lift the feet above the ceiling goes.
-        float rise = MathF.Min(1f, runner.JumpRate * dt);
-        bool cola = runner.collisionDetector != null && runner.collisionDetector.isColaEffect;
-        float ceiling = cola ? COLA_JUMP_CEILING : JUMP_CEILING;
-        Transform jump = t.GetChild(JUMP_MARKER);
-        Vector3 jumpOffset = jump.LocalPosition;
-        float maxRise = MathF.Max(0f, (ceiling - p.Y) / rise);
-        if (jumpOffset.Y > maxRise)
-        {
-            jump.LocalPosition = new Vector3(jumpOffset.X, maxRise, jumpOffset.Z);
-        }
-
-        // Likewise the landing marker: never deeper than what brings the feet exactly to the ground.
+        // The landing marker: never deeper than what brings the feet exactly to the ground. A plain landing
+        // touches down well before the jump's end (which must wait for the slower cola landing), and would
+        // otherwise sink on into the road until then.
         float fall = MathF.Min(1f, runner.LandingRate * dt);
         Transform landing = t.GetChild(LANDING_MARKER);
         Vector3 landingOffset = landing.LocalPosition;

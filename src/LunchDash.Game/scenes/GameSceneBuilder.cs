@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         GameManager gameManager = managerObject.AddComponent<GameManager>();
         ScriptForPromo promo = managerObject.AddComponent<ScriptForPromo>();
         promo.gameManager = gameManager;
+        managerObject.AddComponent<RunSummaryRecorder>().gameManager = gameManager;
 
         var databaseObject = new GameObject("DatabaseController");
         gameManager.databaseController = databaseObject.AddComponent<DatabaseController>();
@@ -63,6 +64,7 @@ public static class GameSceneBuilder
         // Each screen builds into its own canvas layer, so the order of these calls does not decide what
         // draws on top.
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
+        MenuNotesBuilder.Build(canvas, look, menu, language, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
@@ -71,6 +73,7 @@ public static class GameSceneBuilder
         lunchTimer.gameManager = gameManager;
         lunchTimer.cameraRig = cameraRig;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
+        PauseScreenBuilder.Build(canvas, look, gameManager, cameraRig, runner.CollisionDetector);
         ShopBuilder.BuildCameraPose(cameraRig);
         ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);

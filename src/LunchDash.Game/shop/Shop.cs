@@ -37,6 +37,7 @@ public class Shop : Behaviour
     public GameObject? clothesShop;
     public GameObject? skyboxShop;
     public GameObject? shopTobekMesh;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named as the game's design names it.")]
     public GameObject? TobekMesh;
     public GameObject? shopPanel;
     public GameObject? buyButton;

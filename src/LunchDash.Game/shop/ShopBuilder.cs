@@ -204,11 +204,7 @@ public static class ShopBuilder
             UiKit.Icon("Icon", tag.Transform, UiKit.LeftCentre, new Vector2(6f, 0f), 44f, look.FoodIcon, Color.White);
             RectTransform labelRect = UiKit.Fill("Value", tag.Transform);
             labelRect.Stretch(54f, 0f, 14f, 0f);
-            Text label = labelRect.GameObject.AddComponent<Text>();
-            label.Content = Index(price);
-            label.FontSize = 38f;
-            label.Color = Palette.ChipText;
-            label.Alignment = TextAnchor.MiddleRight;
+            Text label = UiKit.AddText(labelRect.GameObject, Index(price), 38f, Palette.ChipText, TextAnchor.MiddleRight);
             label.Wrap = false;
             slot.priceTag = tag.GameObject;
         }

@@ -18,6 +18,9 @@ public static class CanvasLayer
     /// <summary>The loss screen with its countdown and continue button.</summary>
     public const int LOSS_SCREEN = 30;
 
+    /// <summary>The run's pause screen: over the run, its lunch break and its loss screen.</summary>
+    public const int PAUSE = 35;
+
     /// <summary>The shop's panel and its item lists.</summary>
     public const int SHOP = 40;
 

@@ -25,6 +25,9 @@ public sealed class UiLook
     public required Sprite FoodIcon { get; init; }
     public required Sprite TrophyIcon { get; init; }
     public required Sprite SoundIcon { get; init; }
+    public required Sprite SoundOffIcon { get; init; }
+    public required Sprite PauseIcon { get; init; }
+    public required Sprite CheckIcon { get; init; }
     public required Sprite SettingsIcon { get; init; }
     public required Sprite ShopIcon { get; init; }
     public required Sprite PlayIcon { get; init; }
@@ -46,6 +49,9 @@ public sealed class UiLook
         FoodIcon = SharedResource.Get("UI/FoodCoin", () => UiArt.BuildFoodCoin()),
         TrophyIcon = SharedResource.Get("UI/Trophy", () => UiArt.BuildTrophy()),
         SoundIcon = SharedResource.Get("UI/Speaker", () => UiArt.BuildSpeaker(false)),
+        SoundOffIcon = SharedResource.Get("UI/SpeakerMuted", () => UiArt.BuildSpeaker(true)),
+        PauseIcon = SharedResource.Get("UI/Pause", () => UiArt.BuildPause()),
+        CheckIcon = SharedResource.Get("UI/Check", () => UiArt.BuildCheck()),
         SettingsIcon = SharedResource.Get("UI/Gear", () => UiArt.BuildGear()),
         ShopIcon = SharedResource.Get("UI/ShopBag", () => UiArt.BuildShopBag()),
         PlayIcon = SharedResource.Get("UI/Play", () => UiArt.BuildPlay()),

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,6 +8,24 @@ namespace LunchDash.Server.Database;
 public sealed class DamagedRecordException(string id, Exception cause) : Exception($"The stored record {id} is damaged", cause)
 {
     public string Id => id;
+
+    /// <summary>The stored text when it is one whole JSON value (read through, no tree built), or this exception.</summary>
+    public static string Check(string id, string text)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
+        try
+        {
+            while (reader.Read())
+            {
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new DamagedRecordException(id, e);
+        }
+        if (reader.BytesConsumed == 0) throw new DamagedRecordException(id, new JsonException("empty"));
+        return text;
+    }
 
     /// <summary>The stored document, or this exception when its text does not parse.</summary>
     public static JsonNode? Parse(string id, string text)

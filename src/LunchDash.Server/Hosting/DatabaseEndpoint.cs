@@ -72,7 +72,12 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
         string[] inRecord = segments[2..];
         if (isGet)
         {
-            string text = JsonTree.ToText(JsonTree.Get(await store.ReadRecordAsync(recordId, context.RequestAborted), inRecord));
+            string? stored = await store.ReadRecordTextAsync(recordId, context.RequestAborted);
+            // The whole record is answered as stored, once checked to be whole: a read costs its
+            // text, not a tree of it. A child needs the tree.
+            string text = stored is null ? "null"
+                : inRecord.Length == 0 ? DamagedRecordException.Check(recordId, stored)
+                : JsonTree.ToText(JsonTree.Get(DamagedRecordException.Parse(recordId, stored), inRecord));
             await AnswerAsync(response, new Outcome(200, text, ETags.For(text)), silent);
             return;
         }
@@ -111,11 +116,11 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
                 // The change may run again (a batch retried, a lost race); each run gets its own copy of the value.
                 JsonNode? updated = JsonTree.Set(document, inRecord, value?.DeepClone());
                 PlayerRecordSchema.Validate(updated);
-                long updatedBytes = updated is null ? 0 : Encoding.UTF8.GetByteCount(JsonTree.ToText(updated));
                 // A record already past the cap (kept from before there was one) may still shrink:
                 // a removal, or a value no longer than the one it replaces under the same name.
                 bool grows = value is not null && (currentText == "null" || Encoding.UTF8.GetByteCount(written) > Encoding.UTF8.GetByteCount(currentText));
-                if (grows && updatedBytes > options.MaxRecordBytes)
+                long updatedBytes = grows && updated is not null ? Encoding.UTF8.GetByteCount(JsonTree.ToText(updated)) : 0;
+                if (updatedBytes > options.MaxRecordBytes)
                     throw new RecordTooLargeException($"Record would be {updatedBytes} bytes, larger than {options.MaxRecordBytes}");
                 return new RecordChange<Outcome>(true, updated, new Outcome(200, written, ETags.For(written)));
             }, context.RequestAborted);

@@ -24,8 +24,8 @@ internal static class RequestLimits
         if (configured > 0) return configured;
         long? files = OpenFileLimit();
         if (files is null) return 10_000;
-        const int Reserve = 64;
-        long free = files.Value - OpenFileCount() - Reserve;
+        const int reserve = 64;
+        long free = files.Value - OpenFileCount() - reserve;
         return (int)Math.Clamp(free / 2, 16, 10_000);
     }
 

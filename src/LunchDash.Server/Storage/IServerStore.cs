@@ -11,8 +11,8 @@ namespace LunchDash.Server.Storage;
 /// </summary>
 public interface IServerStore : IAsyncDisposable
 {
-    /// <summary>The record's document, or null when there is none.</summary>
-    Task<JsonNode?> ReadRecordAsync(string id, CancellationToken cancellationToken);
+    /// <summary>The record's JSON text as stored, or null when there is none: a whole-record read answers it without building a tree.</summary>
+    Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken);
 
     /// <summary>
     /// Runs <paramref name="change"/> on the current document; when it decides to write, the new

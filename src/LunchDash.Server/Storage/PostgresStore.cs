@@ -91,11 +91,11 @@ public sealed class PostgresStore : IServerStore
         command.ExecuteNonQuery();
     }
 
-    public async Task<JsonNode?> ReadRecordAsync(string id, CancellationToken cancellationToken)
+    public async Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken)
     {
         await using NpgsqlCommand command = dataSource.CreateCommand("SELECT value FROM records WHERE id = $1");
         command.Parameters.Add(new NpgsqlParameter { Value = id });
-        return await command.ExecuteScalarAsync(cancellationToken) is string text ? DamagedRecordException.Parse(id, text) : null;
+        return await command.ExecuteScalarAsync(cancellationToken) as string;
     }
 
     public async Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)

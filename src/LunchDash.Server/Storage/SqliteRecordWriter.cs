@@ -24,10 +24,10 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         writer = Task.Run(WriteLoopAsync);
     }
 
-    public JsonNode? Read(string id)
+    public string? ReadText(string id)
     {
         using SqliteConnection connection = open();
-        return ReadDocument(connection, null, id);
+        return ReadStored(connection, null, id);
     }
 
     /// <summary>Queues the change; changes apply in the order made.</summary>
@@ -97,13 +97,16 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         }
     }
 
-    private static JsonNode? ReadDocument(SqliteConnection connection, SqliteTransaction? transaction, string id)
+    private static JsonNode? ReadDocument(SqliteConnection connection, SqliteTransaction? transaction, string id) =>
+        ReadStored(connection, transaction, id) is string text ? DamagedRecordException.Parse(id, text) : null;
+
+    private static string? ReadStored(SqliteConnection connection, SqliteTransaction? transaction, string id)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = "SELECT value FROM records WHERE id = $id";
         command.Parameters.AddWithValue("$id", id);
-        return command.ExecuteScalar() is string text ? DamagedRecordException.Parse(id, text) : null;
+        return command.ExecuteScalar() as string;
     }
 
     private static void WriteDocument(SqliteConnection connection, SqliteTransaction transaction, string id, JsonNode? document)

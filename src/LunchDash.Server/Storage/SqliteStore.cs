@@ -26,6 +26,7 @@ public sealed class SqliteStore : IServerStore
     public SqliteStore(string databaseFile, bool readOnly = false)
     {
         bool existed = File.Exists(databaseFile);
+        if (readOnly && !existed) throw new ServerStartException($"There is no database {databaseFile} to open read-only (Server:ReadOnly).");
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databaseFile,
@@ -111,7 +112,7 @@ public sealed class SqliteStore : IServerStore
         return connection;
     }
 
-    public Task<JsonNode?> ReadRecordAsync(string id, CancellationToken cancellationToken) => Task.FromResult(records.Read(id));
+    public Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken) => Task.FromResult(records.ReadText(id));
 
     public Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken) =>
         records.UpdateAsync(id, change, cancellationToken);

@@ -18,7 +18,7 @@ public class GameRunTests(ITestOutputHelper log)
     private static readonly Pixels.Region ScoreChip = new(0.57, 0.02, 0.96, 0.08);
 
     [WindowedFact]
-    public void A_run_from_the_menu_to_the_hit()
+    public void ARunFromTheMenuToTheHit()
     {
         using var game = GameSession.Start("run", log);
         game.WaitFor(s => s.Frame > 20, TimeSpan.FromSeconds(20), "the menu to settle");
@@ -127,7 +127,7 @@ public class GameRunTests(ITestOutputHelper log)
     }
 
     [WindowedFact]
-    public void A_cola_shows_its_indicator()
+    public void AColaShowsItsIndicator()
     {
         using var game = GameSession.Start("cola", log, more: "--test-cola");
         game.WaitFor(s => s.Frame > 20, TimeSpan.FromSeconds(20), "the menu to settle");

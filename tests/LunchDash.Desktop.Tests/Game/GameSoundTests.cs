@@ -21,7 +21,7 @@ public class GameSoundTests(ITestOutputHelper log)
 
 
     [SoundFact]
-    public void The_jingle_then_the_music_are_heard()
+    public void TheJingleThenTheMusicAreHeard()
     {
         string raw = Recording("start");
         using Process recorder = Record(raw, seconds: 22);
@@ -53,7 +53,7 @@ public class GameSoundTests(ITestOutputHelper log)
     }
 
     [SoundFact]
-    public void With_the_sound_off_in_the_settings_nothing_is_heard()
+    public void WithTheSoundOffInTheSettingsNothingIsHeard()
     {
         string raw = Recording("off");
         using Process recorder = Record(raw, seconds: 9);
@@ -79,7 +79,7 @@ public class GameSoundTests(ITestOutputHelper log)
     }
 
     [SoundFact]
-    public void The_sound_button_silences_the_music()
+    public void TheSoundButtonSilencesTheMusic()
     {
         using var game = GameSession.Start("sound-toggle", log, sound: true);
         game.WaitFor(s => !s.Jingle, TimeSpan.FromSeconds(8), "the music after the jingle");

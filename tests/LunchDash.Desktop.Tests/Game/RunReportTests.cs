@@ -9,25 +9,11 @@ public class RunReportTests
     [InlineData(new string[0], 0)]
     [InlineData(new[] { "--report", "0.5" }, 6)] // 3 s of frames: at 0, 0.5, … 2.5 s
     [InlineData(new[] { "--report", "0" }, 150)]
-    public void Reports_the_sign_in_and_the_menu_at_the_interval_asked(string[] report, int lines)
+    public void ReportsTheSignInAndTheMenuAtTheIntervalAsked(string[] report, int lines)
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
-        string identity = Path.Combine(Path.GetTempPath(), $"ld-identity-{Guid.NewGuid():N}");
-        string[] args = ["--headless", "--frames", "150", "--dt", "0.02", "--seed", "1", "--prefs", prefs, "--data", data,
-            "--Cloud:IdentityDirectory=" + identity, .. report];
-        (int code, string output) = (0, "");
-        try
-        {
-            (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
-        }
-        finally
-        {
-            foreach (string folder in new[] { data, identity })
-                if (Directory.Exists(folder))
-                    Directory.Delete(folder, recursive: true);
-            File.Delete(prefs);
-        }
+        string[] args = ["--headless", "--frames", "150", "--dt", "0.02", "--seed", "1", "--prefs", prefs, .. report];
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
         Assert.True(code == 0, output);
         var statuses = output.Split('\n').Select(RunStatus.Parse).OfType<RunStatus>().ToList();
         Assert.Equal(lines, statuses.Count);

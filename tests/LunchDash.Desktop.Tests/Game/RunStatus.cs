@@ -31,6 +31,8 @@ public sealed class RunStatus
     public float X => Float("x");
     public float Y => Float("y");
     public float Z => Float("z");
+    /// <summary>The character's turn about the vertical axis, in degrees (0 to 360).</summary>
+    public float Yaw => Float("yaw");
     public float CameraAbove => Float("camy");
     public float CameraAhead => Float("camz");
     public string Animation => this["anim"];

@@ -22,7 +22,7 @@ public class ShopWindowTests(ITestOutputHelper log)
     [WindowedTheory]
     [InlineData("en", 1, "Go to Outfits")]
     [InlineData("ro", 0, "Către oufit-uri")]
-    public void Presses_open_the_shop_page_to_the_skies_preview_one_and_closing_brings_the_set_sky_back(string name, int language, string _)
+    public void PressesOpenTheShopPageToTheSkiesPreviewOneAndClosingBringsTheSetSkyBack(string name, int language, string _)
     {
         using var game = GameSession.Start("shop-" + name, log, prefsJson: $"{{\"Language\": {language}}}");
         game.WaitFor(s => s["scene"] == "Game", TimeSpan.FromSeconds(60), "the game scene");

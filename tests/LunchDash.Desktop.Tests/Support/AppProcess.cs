@@ -10,12 +10,12 @@ public sealed class AppProcess : IDisposable
     private readonly BlockingCollection<string> lines = new();
     private readonly List<string> all = new();
 
-    private readonly string? identityDirectory;
+    private readonly string homes;
 
-    private AppProcess(Process process, string? identityDirectory)
+    private AppProcess(Process process, string homes)
     {
         this.process = process;
-        this.identityDirectory = identityDirectory;
+        this.homes = homes;
     }
 
     public static string AppPath
@@ -44,15 +44,15 @@ public sealed class AppProcess : IDisposable
         psi.ArgumentList.Add(AppPath);
         foreach (string a in args)
             psi.ArgumentList.Add(a);
-        psi.Environment["PULSE_SINK"] = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") ?? "null";
-        // The game's sign-in keeps a player identity in the user's configuration folder: a test run that
-        // names no folder of its own gets a temporary one, never the real one.
-        string? identity = null;
-        if (!args.Any(a => a.StartsWith("--Cloud:IdentityDirectory=", StringComparison.Ordinal)))
-        {
-            identity = Path.Combine(Path.GetTempPath(), $"ld-identity-{Guid.NewGuid():N}");
-            psi.Environment["LUNCHDASH_Cloud__IdentityDirectory"] = identity;
-        }
+        psi.Environment["PULSE_SINK"] = SoundFactAttribute.Sink;
+        // Whatever a test does not point elsewhere (--prefs, --data) lands in folders of this run only,
+        // never in the user's own configuration and data folders.
+        string homes = Path.Combine(Path.GetTempPath(), $"ld-app-{Guid.NewGuid():N}");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(homes, "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(homes, "data");
+        // The sound server is found through the configuration folder: name it and its cookie outright.
+        foreach (var (key, value) in SoundServer.Environment)
+            psi.Environment[key] = value;
         if (environment is not null)
             foreach (var (key, value) in environment)
             {
@@ -62,7 +62,7 @@ public sealed class AppProcess : IDisposable
                     psi.Environment[key] = value;
             }
         var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the app");
-        var app = new AppProcess(p, identity);
+        var app = new AppProcess(p, homes);
         p.OutputDataReceived += (_, e) => app.Add(e.Data, "");
         p.ErrorDataReceived += (_, e) => app.Add(e.Data, "stderr: ");
         p.BeginOutputReadLine();
@@ -145,7 +145,13 @@ public sealed class AppProcess : IDisposable
         {
         }
         process.Dispose();
-        if (identityDirectory is not null && Directory.Exists(identityDirectory))
-            Directory.Delete(identityDirectory, recursive: true);
+        try
+        {
+            if (Directory.Exists(homes))
+                Directory.Delete(homes, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -1,10 +1,12 @@
 namespace LunchDash.Desktop.Tests.Support;
 
-/// <summary>A test that records a PulseAudio null sink; skipped where there is no display, sink or recorder.</summary>
+/// <summary>
+/// A test that records a PulseAudio null sink, named by LUNCHDASH_TEST_SINK (scripts/test.sh loads one of its
+/// own and never makes it the default); skipped where there is no display, sink or recorder.
+/// </summary>
 public sealed class SoundFactAttribute : FactAttribute
 {
-    /// <summary>The null sink the app plays into and the tests record: LUNCHDASH_TEST_SINK, else "null".</summary>
-    public static string Sink => Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") is { Length: > 0 } sink ? sink : "null";
+    public static readonly string Sink = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SINK") is { Length: > 0 } name ? name : "null";
 
     public SoundFactAttribute()
     {

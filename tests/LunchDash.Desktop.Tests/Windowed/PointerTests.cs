@@ -8,10 +8,10 @@ public class PointerTests
     private static readonly Vector2 ButtonCentre = new(270f, 1440f);
 
     [WindowedFact]
-    public void A_real_click_lands_on_the_button_in_a_tall_window() => ClickAt(450, 800);
+    public void ARealClickLandsOnTheButtonInATallWindow() => ClickAt(450, 800);
 
     [WindowedFact]
-    public void A_real_click_lands_on_the_button_in_a_wide_letterboxed_window() => ClickAt(900, 600);
+    public void ARealClickLandsOnTheButtonInAWideLetterboxedWindow() => ClickAt(900, 600);
 
     private static void ClickAt(int width, int height)
     {

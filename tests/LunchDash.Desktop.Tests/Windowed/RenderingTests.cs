@@ -11,7 +11,7 @@ public class RenderingTests
     private static bool Green(byte r, byte g, byte b) => g > 120 && g > r * 2 && g > b * 2;
 
     [WindowedFact]
-    public void The_left_handed_world_appears_the_right_way_round()
+    public void TheLeftHandedWorldAppearsTheRightWayRound()
     {
         var (shot, _) = WindowedApp.Screenshot("handedness", 640, 480);
         var red = shot.Centroid(Red);
@@ -27,7 +27,7 @@ public class RenderingTests
     }
 
     [WindowedFact]
-    public void The_romanian_label_draws_every_letter_from_the_font()
+    public void TheRomanianLabelDrawsEveryLetterFromTheFont()
     {
         const int width = 540, height = 960; // exactly 9:16, half the canvas size
         var (shot, output) = WindowedApp.Screenshot("glyphs", width, height);

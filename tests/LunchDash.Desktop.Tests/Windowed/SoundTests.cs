@@ -7,7 +7,7 @@ namespace LunchDash.Desktop.Tests.Windowed;
 public class SoundTests
 {
     [SoundFact]
-    public void A_playing_clip_is_heard_on_the_sink()
+    public void APlayingClipIsHeardOnTheSink()
     {
         var (rms, report) = Record("sound");
         Assert.Equal("sound playing=True muted=False device=True", report);
@@ -15,7 +15,7 @@ public class SoundTests
     }
 
     [SoundFact]
-    public void A_muted_source_is_silent_while_it_still_plays()
+    public void AMutedSourceIsSilentWhileItStillPlays()
     {
         var (rms, report) = Record("sound-muted");
         Assert.Equal("sound playing=True muted=True device=True", report);

@@ -10,7 +10,7 @@ public class MeshBuilderTests
     // normal recalculation (outward = (b − a) × (c − a)) must agree with the builder's analytic normals.
     [Theory]
     [MemberData(nameof(ConvexParts))]
-    public void Closed_convex_parts_face_outwards(string part)
+    public void ClosedConvexPartsFaceOutwards(string part)
     {
         var b = new MeshBuilder();
         var centre = new Vector3(1f, 2f, 3f);
@@ -47,7 +47,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Mirroring_a_part_keeps_it_facing_outwards()
+    public void MirroringAPartKeepsItFacingOutwards()
     {
         var b = new MeshBuilder();
         b.PushTransform(Matrix4x4.CreateScale(-1f, 1f, 1f));

@@ -7,7 +7,7 @@ public class LoopFoldingTests
     private const int Loop = 4410;
 
     [Fact]
-    public void A_note_ringing_past_the_loop_end_carries_on_at_the_start()
+    public void ANoteRingingPastTheLoopEndCarriesOnAtTheStart()
     {
         // A decaying tone struck 45 ms before the loop's end, rendered into a buffer that
         // runs on past it, with 16 samples of lead-in before the loop's first sample.
@@ -32,7 +32,7 @@ public class LoopFoldingTests
     }
 
     [Fact]
-    public void Sound_played_a_hair_early_wraps_to_the_end()
+    public void SoundPlayedAHairEarlyWrapsToTheEnd()
     {
         var buffer = new float[8 + Loop];
         buffer[3] = 0.5f;

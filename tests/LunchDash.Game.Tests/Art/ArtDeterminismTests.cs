@@ -7,7 +7,7 @@ public class ArtDeterminismTests
 {
     [Theory]
     [MemberData(nameof(ArtMeshCases.Names), MemberType = typeof(ArtMeshCases))]
-    public void Two_builds_of_a_mesh_are_identical(string name)
+    public void TwoBuildsOfAMeshAreIdentical(string name)
     {
         Mesh first = ArtMeshCases.Factories[name]();
         Mesh second = ArtMeshCases.Factories[name]();
@@ -19,7 +19,7 @@ public class ArtDeterminismTests
     }
 
     [Fact]
-    public void Two_builds_of_every_texture_are_identical()
+    public void TwoBuildsOfEveryTextureAreIdentical()
     {
         Texture2D[] a = Textures(), b = Textures();
         Assert.Equal(a.Length, b.Length);

@@ -7,7 +7,7 @@ namespace LunchDash.Game.Tests.Art;
 public class CatalogueArtTests
 {
     [Fact]
-    public void There_are_twelve_distinct_outfits_with_names_in_both_languages()
+    public void ThereAreTwelveDistinctOutfitsWithNamesInBothLanguages()
     {
         Texture2D[] outfits = OutfitArt.BuildAll();
         Assert.Equal(12, outfits.Length);
@@ -26,7 +26,7 @@ public class CatalogueArtTests
     }
 
     [Fact]
-    public void There_are_twelve_distinct_skies_with_every_sky_parameter_set()
+    public void ThereAreTwelveDistinctSkiesWithEverySkyParameterSet()
     {
         Material[] skies = SkyArt.BuildAll();
         Assert.Equal(12, skies.Length);
@@ -53,7 +53,7 @@ public class CatalogueArtTests
     }
 
     [Fact]
-    public void Items_have_the_sizes_the_road_is_laid_out_for()
+    public void ItemsHaveTheSizesTheRoadIsLaidOutFor()
     {
         for (int i = 0; i < FoodArt.Count; i++)
         {
@@ -90,7 +90,7 @@ public class CatalogueArtTests
     [InlineData(30f, 1f)]
     [InlineData(30f, 30f)]
     [InlineData(12.5f, 2f)]
-    public void A_road_chunk_spans_its_length_and_three_lanes(float length, float parentZScale)
+    public void ARoadChunkSpansItsLengthAndThreeLanes(float length, float parentZScale)
     {
         Mesh road = RoadArt.BuildChunk(length, parentZScale);
         Assert.Equal(length / parentZScale, road.Bounds.Size.Z, 3);
@@ -100,7 +100,7 @@ public class CatalogueArtTests
     }
 
     [Fact]
-    public void Effect_looks_go_onto_a_particle_system()
+    public void EffectLooksGoOntoAParticleSystem()
     {
         using var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
         var soft = EffectArt.BuildSoftMaterial();

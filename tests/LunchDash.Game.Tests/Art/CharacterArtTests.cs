@@ -16,7 +16,7 @@ public class CharacterArtTests
     }
 
     [Fact]
-    public void The_rig_has_exactly_the_bones_of_the_figure_in_their_hierarchy_at_rest()
+    public void TheRigHasExactlyTheBonesOfTheFigureInTheirHierarchyAtRest()
     {
         var (world, body, _) = BuildFigure(Vector3.Zero);
         using (world)
@@ -47,7 +47,7 @@ public class CharacterArtTests
     }
 
     [Fact]
-    public void The_figure_stands_on_the_ground_about_one_point_seven_tall_facing_forward()
+    public void TheFigureStandsOnTheGroundAboutOnePointSevenTallFacingForward()
     {
         var (world, body, renderer) = BuildFigure(Vector3.Zero);
         using (world)
@@ -84,7 +84,7 @@ public class CharacterArtTests
     }
 
     [Fact]
-    public void The_body_follows_its_bones_wherever_the_figure_stands()
+    public void TheBodyFollowsItsBonesWhereverTheFigureStands()
     {
         var at = new Vector3(3f, 0.5f, 40f);
         var (world, body, renderer) = BuildFigure(at);

@@ -8,7 +8,7 @@ public class MeshValidityTests
 {
     [Theory]
     [MemberData(nameof(ArtMeshCases.Names), MemberType = typeof(ArtMeshCases))]
-    public void Every_mesh_is_well_formed_and_faces_the_way_its_normals_point(string name)
+    public void EveryMeshIsWellFormedAndFacesTheWayItsNormalsPoint(string name)
     {
         Mesh mesh = ArtMeshCases.Factories[name]();
         Vector3[] v = mesh.Vertices;

@@ -24,7 +24,7 @@ public class SharedArtTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_shared_mesh_is_one_instance_with_the_content_of_a_fresh_build(string name)
+    public void ASharedMeshIsOneInstanceWithTheContentOfAFreshBuild(string name)
     {
         var (shared, fresh) = Pair(name);
         Assert.Same(shared, Pair(name).Shared);
@@ -35,7 +35,7 @@ public class SharedArtTests
     }
 
     [Fact]
-    public void Road_chunks_of_other_sizes_are_other_meshes_and_bad_indices_are_refused()
+    public void RoadChunksOfOtherSizesAreOtherMeshesAndBadIndicesAreRefused()
     {
         Assert.NotSame(SharedArt.RoadChunk(30f, 30f), SharedArt.RoadChunk(30f));
         Assert.Same(SharedArt.Outfit(3), SharedArt.Outfit(3));
@@ -46,7 +46,7 @@ public class SharedArtTests
     }
 
     [Fact]
-    public void Two_figures_share_their_meshes_and_outfit_but_not_their_materials()
+    public void TwoFiguresShareTheirMeshesAndOutfitButNotTheirMaterials()
     {
         using var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
         SkinnedMeshRenderer a = CharacterArt.Build(new GameObject("A"));

@@ -14,7 +14,7 @@ public class UiArtTests
     ];
 
     [Fact]
-    public void Every_sprite_has_a_visible_shape_with_anti_aliased_edges_and_transparent_surroundings()
+    public void EverySpriteHasAVisibleShapeWithAntiAliasedEdgesAndTransparentSurroundings()
     {
         var names = new HashSet<string>();
         foreach (Sprite sprite in AllSprites())
@@ -43,7 +43,7 @@ public class UiArtTests
     }
 
     [Fact]
-    public void Nine_sliced_sprites_keep_their_rounded_corners_inside_the_border()
+    public void NineSlicedSpritesKeepTheirRoundedCornersInsideTheBorder()
     {
         foreach (Sprite sprite in new[] { UiArt.BuildRoundedRect(28), UiArt.BuildRoundedFrame(28), UiArt.BuildButton(28) })
         {
@@ -60,7 +60,7 @@ public class UiArtTests
     }
 
     [Fact]
-    public void The_flags_show_their_colours()
+    public void TheFlagsShowTheirColours()
     {
         Texture2D ro = UiArt.BuildFlagRomania().Texture;
         int y = ro.Height / 2;

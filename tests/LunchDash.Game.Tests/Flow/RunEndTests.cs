@@ -133,12 +133,12 @@ public sealed class RunEndTests : IDisposable
         GameManager manager = RunControllerScene.Open(game);
         manager.IncreaseSessionBalance(6);
         var caller = new GameObject("Countdown").AddComponent<EndGameEveryStep>();
-        caller.manager = manager;
+        caller.Manager = manager;
 
         // A long frame runs several physics steps before the reload at its end.
         game.Frame(0.2f);
 
-        Assert.True(caller.calls >= 5);
+        Assert.True(caller.Calls >= 5);
         Assert.Equal(16, DataHolderBetweenScenes.Balance);
         Assert.Equal(2, RunControllerScene.Builds);
 
@@ -216,13 +216,13 @@ public sealed class RunEndTests : IDisposable
 
     private sealed class EndGameEveryStep : Behaviour
     {
-        public GameManager? manager;
-        public int calls;
+        public GameManager? Manager;
+        public int Calls;
 
         public override void FixedUpdate()
         {
-            calls++;
-            manager!.EndGame();
+            Calls++;
+            Manager!.EndGame();
         }
     }
 }

@@ -67,6 +67,10 @@ public sealed class GameTextsTests : IDisposable
                     Assert.False(string.IsNullOrWhiteSpace(text.En), field.Name);
                     Assert.False(string.IsNullOrWhiteSpace(text.Ro), field.Name);
                     break;
+                case GameText[] list:
+                    Assert.NotEmpty(list);
+                    Assert.All(list, t => Assert.False(string.IsNullOrWhiteSpace(t.En) || string.IsNullOrWhiteSpace(t.Ro), field.Name));
+                    break;
                 case GamePhrases phrases:
                     Assert.NotEmpty(phrases.En);
                     Assert.NotEmpty(phrases.Ro);
@@ -74,7 +78,7 @@ public sealed class GameTextsTests : IDisposable
                     Assert.DoesNotContain(phrases.Ro, string.IsNullOrWhiteSpace);
                     break;
                 default:
-                    Assert.Fail($"{field.Name} is neither a text nor a set of phrases.");
+                    Assert.Fail($"{field.Name} is neither a text, a list of texts nor a set of phrases.");
                     break;
             }
         }

@@ -233,4 +233,32 @@ public sealed class CollisionDetectorTests : IDisposable
         s.Game.RunFor(3.5f);
         Assert.Equal(1, s.Builds);
     }
+
+    [Fact]
+    public void AHitInARollsLowPartEndsTheRollSoAfterAContinueRaisedObstaclesHitAndTheSpeedGrowsAsUsual()
+    {
+        s.Collisions.isInvincible = true; // past the road's own obstacles until the test's hit
+        s.Key(KeyCode.DownArrow);
+        s.Game.RunUntil(() => s.Events.underObstacle, 1f);
+        s.Collisions.isInvincible = false;
+        Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
+        Assert.True(s.Collisions.lost);
+        Assert.False(s.Events.underObstacle);
+
+        s.Game.RunFor(1f);
+        s.Manager.RewardedAdContinue();
+        Assert.False(s.Collisions.lost);
+        ParticleSystem revive = s.Collisions.reviveEffect!.GetComponent<ParticleSystem>()!;
+        s.Collisions.isInvincible = true;
+        s.Game.RunUntil(() => !revive.IsPlaying, 5f);
+
+        // The run speed grows by 0.15 per second again, not by the roll's 0.08.
+        float before = s.Movement.addedSpeed;
+        s.Game.RunFor(2f);
+        Assert.Equal(0.30f, s.Movement.addedSpeed - before, 2);
+
+        s.Collisions.isInvincible = false;
+        Touch(CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG);
+        Assert.True(s.Collisions.lost, "a raised obstacle passed through after the continue");
+    }
 }

@@ -73,9 +73,9 @@ public sealed class HeadlessRunTests
         Assert.Equal(script.Length, next);
         Assert.Equal(0f, s.Position.X);
         // Half a second after the last jump's start it is in the air, just past its peak.
-        Assert.InRange(s.Position.Y, 1.5f, RunnerMarkerGuide.JUMP_CEILING);
+        Assert.InRange(s.Position.Y, 1.5f, RunnerClips.JUMP_PEAK + 0.1f);
         Assert.True(s.Events.isJumping || s.Events.isLanding);
-        Assert.InRange(maxY, 2.3f, RunnerMarkerGuide.JUMP_CEILING);
+        Assert.InRange(maxY, 2.3f, RunnerClips.JUMP_PEAK + 0.1f);
 
         // 60 s from 15 growing by 0.15/s: 900 + 270 = 1170 units (two rolls held the speed a little).
         float distance = s.Position.Z - z0;

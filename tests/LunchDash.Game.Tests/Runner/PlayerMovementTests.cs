@@ -196,17 +196,24 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 354f)] // one finger: 20 px × −0.3°
-    [InlineData(2, 359.1f)] // two fingers: the mouse, axis 1 × −0.9°
-    [InlineData(0, 359.1f)]
-    public void InTheMenuOneFingerOrElseTheMouseTurnsTheCharacter(int fingers, float yaw)
+    [InlineData(1, false, 354f)] // one finger: 20 px × −0.3°
+    [InlineData(2, false, 359.1f)] // two fingers: the mouse, axis 1 × −0.9°
+    [InlineData(0, false, 359.1f)]
+    [InlineData(0, true, 359.1f)] // a mouse drag, which the desktop also reports as a touch: the mouse's rule
+    [InlineData(1, true, 354f)] // a finger beside the mouse drag
+    public void InTheMenuOneFingerOrElseTheMouseTurnsTheCharacter(int fingers, bool mouseDragTouch, float yaw)
     {
         s.Rig.started = false;
         s.Input.MouseButtons[0] = true;
         s.Input.MouseDelta = new Vector2(10f, 0f); // "Mouse X" = 1
+        if (mouseDragTouch)
+        {
+            s.Input.Touches.Add(new Touch(0, new Vector2(50f, 50f), new Vector2(10f, 0f), TouchPhase.Moved, TouchType.Mouse));
+        }
+
         for (int i = 0; i < fingers; i++)
         {
-            s.Input.Touches.Add(new Touch(i, new Vector2(100f * (i + 1), 100f), new Vector2(20f, 0f), TouchPhase.Moved));
+            s.Input.Touches.Add(new Touch(i + 1, new Vector2(100f * (i + 1), 100f), new Vector2(20f, 0f), TouchPhase.Moved));
         }
 
         s.Frame();

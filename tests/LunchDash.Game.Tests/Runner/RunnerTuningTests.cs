@@ -56,7 +56,7 @@ public sealed class RunnerTuningTests
         s.StartRun();
         (float peak, bool touchedDown, _) = Jump(s, dt, cola: false);
 
-        Assert.InRange(peak, 2.3f, RunnerMarkerGuide.JUMP_CEILING);
+        Assert.InRange(peak, 2.3f, RunnerClips.JUMP_PEAK + 0.1f);
         Assert.True(peak > ObstacleArtTop.Raised + 0.25f, $"peak {peak} does not clear the raised bar");
         Assert.True(peak + RunnerWorldBuilder.BODY_HEIGHT < LowestHeight5Underside, $"head at {peak + RunnerWorldBuilder.BODY_HEIGHT} reaches a height-5 pickup");
         Assert.True(touchedDown, "the landing did not reach the ground before the jump's end");
@@ -70,7 +70,7 @@ public sealed class RunnerTuningTests
         s.StartRun();
         (float peak, bool touchedDown, _) = Jump(s, dt, cola: true);
 
-        Assert.InRange(peak, 4.6f, RunnerMarkerGuide.COLA_JUMP_CEILING);
+        Assert.InRange(peak, 4.6f, 2f * RunnerClips.JUMP_PEAK + 0.2f);
         Assert.True(peak + RunnerWorldBuilder.BODY_HEIGHT > 5.2f + RunnerItemTemplates.PICKUP_RADIUS);
         Assert.True(touchedDown, "a cola landing did not reach the ground before the jump's end");
     }
@@ -87,10 +87,11 @@ public sealed class RunnerTuningTests
     }
 
     [Fact]
-    public void ASecondJumpInMidAirGoesNoHigherThanTheCeiling()
+    public void ASecondJumpInMidAirRisesAgain()
     {
         using var s = new RunnerScene();
         s.StartRun();
+        s.Collisions.isInvincible = true;
         s.Key(KeyCode.UpArrow);
         float peak = 0f;
         for (int i = 0; i < 90; i++)
@@ -107,7 +108,36 @@ public sealed class RunnerTuningTests
             peak = MathF.Max(peak, s.Position.Y);
         }
 
-        Assert.True(peak <= RunnerMarkerGuide.JUMP_CEILING + 1e-4f, $"double jump reached {peak}");
+        Assert.True(peak > RunnerClips.JUMP_PEAK + 1.5f, $"the second jump rose only to {peak}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLandingGuardKeepsTheFeetOutOfTheRoadUntilTheJumpEnds(bool guarded)
+    {
+        // A plain landing touches down at about 0.64 s and the jump's end, timed for the slower cola
+        // landing, comes at 0.77 s: left to the clip's landing marker the feet would sink into the road.
+        using var s = new RunnerScene();
+        s.StartRun();
+        s.Collisions.isInvincible = true;
+        s.Runner.Tobek.GetComponent<RunnerMarkerGuide>()!.Enabled = guarded;
+        s.Key(KeyCode.UpArrow);
+        float lowest = 0f;
+        while (!s.Plays(AnimationControllers.RUN))
+        {
+            s.Frame();
+            lowest = MathF.Min(lowest, s.Position.Y);
+        }
+
+        if (guarded)
+        {
+            Assert.Equal(0f, lowest);
+        }
+        else
+        {
+            Assert.True(lowest < -1f, $"unguarded, the feet went down to {lowest} only");
+        }
     }
 
     /// <summary>Runs at an obstacle, acting when it is <paramref name="distance"/> ahead; true when the run goes on past it.</summary>

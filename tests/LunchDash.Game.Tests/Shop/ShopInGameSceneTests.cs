@@ -1,3 +1,4 @@
+using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
@@ -148,6 +149,42 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
         Assert.True(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
         Assert.True(manager.tobekMesh!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SpaceStartsNoRunWhileTheShopIsOpenAndDoesOnceItIsClosed()
+    {
+        OpenScene();
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+
+        game.PressKey(KeyCode.Space);
+        Assert.False(Rig.translatingCamera);
+        Assert.True(game.Find(ShopBuilder.SHOP_PANEL).ActiveSelf);
+
+        game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
+        game.PressKey(KeyCode.Space);
+        Assert.True(Rig.translatingCamera);
+    }
+
+    [Fact]
+    public void AFrameWithTheShopOpenAndTheModelTurningAllocatesNothing()
+    {
+        OpenScene();
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
+        game.Click(Item(ShopBuilder.SKY_PAGE, 6));
+        game.RunFor(1f);
+        Quaternion turned = game.Find("Turntable").Transform.LocalRotation;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            game.World.RunFrame(GameTestWorld.FRAME, game.Input);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(turned, game.Find("Turntable").Transform.LocalRotation);
+        Assert.Equal(0, allocated);
     }
 
     private static Texture2D SharedArtOutfit(int index) => LunchDash.Game.Art.SharedArt.Outfit(index);

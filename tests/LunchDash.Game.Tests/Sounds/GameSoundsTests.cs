@@ -13,17 +13,18 @@ public class GameSoundsTests
         { GameSound.Lose, 1f, 1.5f },
         { GameSound.Bite, 0.2f, 0.4f },
         { GameSound.Gulp, 0.4f, 0.7f },
+        { GameSound.Hit, 0.5f, 0.7f },
         { GameSound.Welcome, 0.9f, 1.3f },
     };
 
     public static TheoryData<GameSound> All => new(Enum.GetValues<GameSound>());
 
     public static TheoryData<GameSound> OneShots => new(GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Bite,
-        GameSound.Gulp, GameSound.Welcome);
+        GameSound.Gulp, GameSound.Hit, GameSound.Welcome);
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void Each_sound_is_44_1_kHz_stereo_and_of_its_intended_length(GameSound sound, float min, float max)
+    public void EachSoundIs441KHzStereoAndOfItsIntendedLength(GameSound sound, float min, float max)
     {
         AudioClip clip = GameSounds.Get(sound);
 
@@ -34,7 +35,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void Samples_are_finite_below_full_scale_free_of_offset_and_clearly_audible(GameSound sound)
+    public void SamplesAreFiniteBelowFullScaleFreeOfOffsetAndClearlyAudible(GameSound sound)
     {
         float[] samples = GameSounds.Get(sound).Samples;
         double sum = 0, squares = 0;
@@ -57,7 +58,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void One_shots_start_and_end_in_silence(GameSound sound)
+    public void OneShotsStartAndEndInSilence(GameSound sound)
     {
         float[] samples = GameSounds.Get(sound).Samples;
 
@@ -70,7 +71,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_music_loops_without_a_jump_at_the_seam()
+    public void TheMusicLoopsWithoutAJumpAtTheSeam()
     {
         AudioClip music = GameSounds.Music;
         float[] s = music.Samples;
@@ -91,7 +92,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Clips_are_built_once_and_shared()
+    public void ClipsAreBuiltOnceAndShared()
     {
         Assert.Same(GameSounds.Bite, GameSounds.Bite);
         Assert.Same(GameSounds.Music, GameSounds.Get(GameSound.Music));
@@ -100,7 +101,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void Rendering_is_deterministic(GameSound sound)
+    public void RenderingIsDeterministic(GameSound sound)
     {
         AudioClip fresh = GameSounds.Render(sound);
 

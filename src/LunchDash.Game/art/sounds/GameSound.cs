@@ -9,6 +9,7 @@ public enum GameSound
     Lose,
     Bite,
     Gulp,
+    Hit,
 
     /// <summary>The sign-in scene's opening chime.</summary>
     Welcome,

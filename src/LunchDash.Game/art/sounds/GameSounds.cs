@@ -30,6 +30,9 @@ public static class GameSounds
     /// <summary>Cola picked up, about 0.6 s.</summary>
     public static AudioClip Gulp => Get(GameSound.Gulp);
 
+    /// <summary>The character runs into an obstacle, about 0.6 s.</summary>
+    public static AudioClip Hit => Get(GameSound.Hit);
+
     /// <summary>The sign-in scene's opening chime, about 1.1 s.</summary>
     public static AudioClip Welcome => Get(GameSound.Welcome);
 
@@ -51,6 +54,7 @@ public static class GameSounds
         GameSound.Lose => LoseSound.Render(),
         GameSound.Bite => BiteSound.Render(),
         GameSound.Gulp => GulpSound.Render(),
+        GameSound.Hit => HitSound.Render(),
         GameSound.Welcome => WelcomeSound.Render(),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sounds."),
     };

@@ -34,9 +34,9 @@ public static class LunchBreakPanelBuilder
     private static readonly (string Name, Action<MinigameContext>? Build)[] Minigames =
     [
         ("TapEatMinigame", TapEatBuilder.Build),
-        ("SlicePuzzleMinigame", null),
-        ("TicTacToeMinigame", null),
-        ("FoodOrderMinigame", null),
+        ("SlicePuzzleMinigame", SlicePuzzleBuilder.Build),
+        ("TicTacToeMinigame", TicTacToeBuilder.Build),
+        ("FoodOrderMinigame", FoodOrderBuilder.Build),
     ];
 
     public static void Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language)

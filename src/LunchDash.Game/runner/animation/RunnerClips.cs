@@ -30,7 +30,8 @@ public static class RunnerClips
     /// <summary>
     /// Peak height of a plain jump: the raised obstacle's board ends at 2.1, so the feet clear it by 0.35
     /// and stay above it for about a fifth of a second; the head (1.85 above the feet) stays under 4.4,
-    /// the lowest a height-5 pickup bobs down to, so those need the cola (which doubles the rise to 4.9).
+    /// the lowest a height-5 pickup bobs down to, so one plain jump does not reach those: the cola (which doubles
+    /// the rise to 4.9) or a second jump in mid-air does.
     /// </summary>
     public const float JUMP_PEAK = 2.45f;
 

@@ -1,0 +1,47 @@
+using LunchDash.Engine;
+using LunchDash.Game.Minigames;
+
+namespace LunchDash.Desktop.Autoplay;
+
+/// <summary>Orders what the prompt asks: taps the first food its count of times, then the second, then Order.</summary>
+public sealed class FoodOrderPlayer : IMinigamePlayer
+{
+    public const float PRESS_INTERVAL = 0.15f;
+
+    private OrderMinigameRandomizer? order;
+    private GameObject? orderButton;
+    private int pressed;
+    private float nextPress;
+
+    public string Name => "FoodOrder";
+
+    public bool Plays(GameObject container) => container.GetComponentInChildren<OrderMinigameRandomizer>() != null;
+
+    public void Begin(GameObject container)
+    {
+        order = container.GetComponentInChildren<OrderMinigameRandomizer>();
+        orderButton = container.Transform.Find(FoodOrderBuilder.ORDER_BUTTON)?.GameObject;
+        pressed = 0;
+        nextPress = 0f;
+    }
+
+    public void Step(GameObject container, AutoplayHand hand, float realTime)
+    {
+        if (order == null || orderButton == null || realTime < nextPress || !hand.PointerFree)
+        {
+            return;
+        }
+
+        Transform items = order.Transform;
+        GameObject target = pressed < order.nrOfFirstOrder
+            ? items.GetChild(order.stOrder).GameObject
+            : pressed < order.nrOfFirstOrder + order.nrOfSecondOrder
+                ? items.GetChild(order.ndOrder).GameObject
+                : orderButton;
+        if (hand.Press(target))
+        {
+            pressed++;
+            nextPress = realTime + PRESS_INTERVAL;
+        }
+    }
+}

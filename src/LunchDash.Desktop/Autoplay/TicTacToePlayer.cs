@@ -1,0 +1,106 @@
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+
+namespace LunchDash.Desktop.Autoplay;
+
+/// <summary>
+/// Plays the crosses: completes a line where it can, else blocks the computer's, else takes the centre,
+/// a corner or any free cell. It moves only when the board shows as many noughts as crosses, so it
+/// waits out the computer's half second.
+/// </summary>
+public sealed class TicTacToePlayer : IMinigamePlayer
+{
+    private static readonly int[] Lines = [0, 1, 2, 3, 4, 5, 6, 7, 8, 0, 3, 6, 1, 4, 7, 2, 5, 8, 0, 4, 8, 2, 4, 6];
+    private static readonly int[] Preference = [4, 0, 2, 6, 8, 1, 3, 5, 7];
+
+    private readonly char[] board = new char[GameManager.TIC_TAC_CELLS];
+    private GameManager? manager;
+
+    public string Name => "TicTacToe";
+
+    public bool Plays(GameObject container)
+    {
+        GameManager? found = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
+        return found?.ticTacSlots != null && found.ticTacSlots.IsChildOf(container.Transform);
+    }
+
+    public void Begin(GameObject container) => manager = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
+
+    public void Step(GameObject container, AutoplayHand hand, float realTime)
+    {
+        Transform? slots = manager?.ticTacSlots;
+        if (manager == null || slots == null || slots.ChildCount < board.Length || !hand.PointerFree)
+        {
+            return;
+        }
+
+        int crosses = 0, noughts = 0;
+        for (int i = 0; i < board.Length; i++)
+        {
+            Sprite? shown = slots.GetChild(i).GameObject.GetComponent<Image>()?.Sprite;
+            board[i] = ReferenceEquals(shown, manager.ticTacPlayerSprite) ? 'X'
+                : ReferenceEquals(shown, manager.ticTacOpponentSprite) ? 'O' : '.';
+            crosses += board[i] == 'X' ? 1 : 0;
+            noughts += board[i] == 'O' ? 1 : 0;
+        }
+
+        if (crosses != noughts || HasLine('X') || HasLine('O'))
+        {
+            return;
+        }
+
+        int cell = Completing('X');
+        if (cell < 0)
+        {
+            cell = Completing('O');
+        }
+
+        for (int i = 0; cell < 0 && i < Preference.Length; i++)
+        {
+            if (board[Preference[i]] == '.')
+            {
+                cell = Preference[i];
+            }
+        }
+
+        if (cell >= 0)
+        {
+            hand.Press(slots.GetChild(cell).GameObject);
+        }
+    }
+
+    private bool HasLine(char mark)
+    {
+        for (int i = 0; i < Lines.Length; i += 3)
+        {
+            if (board[Lines[i]] == mark && board[Lines[i + 1]] == mark && board[Lines[i + 2]] == mark)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The free cell that would give <mark> a line, or -1.
+    private int Completing(char mark)
+    {
+        for (int i = 0; i < Lines.Length; i += 3)
+        {
+            int marks = 0, free = -1;
+            for (int k = 0; k < 3; k++)
+            {
+                char c = board[Lines[i + k]];
+                marks += c == mark ? 1 : 0;
+                free = c == '.' ? Lines[i + k] : free;
+            }
+
+            if (marks == 2 && free >= 0)
+            {
+                return free;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,8 @@
+namespace LunchDash.Engine;
+
+/// <summary>What made a touch: a finger on the screen, or a mouse drag the desktop host reports as one.</summary>
+public enum TouchType
+{
+    Finger,
+    Mouse,
+}

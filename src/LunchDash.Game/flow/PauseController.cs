@@ -1,0 +1,97 @@
+using LunchDash.Engine;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Game.Flow;
+
+/// <summary>
+/// Pauses the run and resumes it: Esc or the pause button in the run's corner, and losing the window's
+/// focus or minimising it. Paused, the world stands still (no time passes for the run, the lunch break,
+/// its hourglass or the loss countdown) while the time scale keeps whatever value the lunch break gave it.
+/// Only the player resumes, with Esc or the pause screen's button.
+/// </summary>
+public class PauseController : Behaviour
+{
+    public CameraMovement? cameraRig;
+    public CollisionDetector? collisionDetector;
+    public GameManager? gameManager;
+    public GameObject? pauseScreen;
+    public GameObject? pauseButton;
+
+    public override bool RunsWhileFrozen => true;
+
+    public bool IsPaused => GameObject.World.IsFrozen;
+
+    /// <summary>A run is under way and may be paused: started, not lost, not over.</summary>
+    public bool CanPause =>
+        cameraRig != null && cameraRig.started
+        && (collisionDetector == null || !collisionDetector.lost)
+        && (gameManager == null || !gameManager.RunEnded);
+
+    public override void Start()
+    {
+        pauseScreen?.SetActive(false);
+        pauseButton?.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                Pause();
+            }
+        }
+
+        bool buttonShown = CanPause && !IsPaused;
+        if (pauseButton != null && pauseButton.ActiveSelf != buttonShown)
+        {
+            pauseButton.SetActive(buttonShown);
+        }
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Pause();
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        // A scene leaving while paused must not leave the next one standing still.
+        if (IsPaused)
+        {
+            GameObject.World.SetFrozen(false);
+        }
+    }
+
+    /// <summary>Bound to the pause button; also Esc and focus loss.</summary>
+    public void Pause()
+    {
+        if (IsPaused || !CanPause)
+        {
+            return;
+        }
+
+        GameObject.World.SetFrozen(true);
+        pauseScreen?.SetActive(true);
+    }
+
+    /// <summary>Bound to the pause screen's button; also Esc.</summary>
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        GameObject.World.SetFrozen(false);
+        pauseScreen?.SetActive(false);
+    }
+}

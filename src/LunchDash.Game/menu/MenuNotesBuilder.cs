@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
+
+namespace LunchDash.Game.Menu;
+
+/// <summary>
+/// What the menu adds to its chips and settings panel so a player knows where they stand: the sound
+/// button's icon that follows the setting, the mark on the chosen flag, the last run's summary under the
+/// title and, on a first start, a hint of the controls above the Play button.
+/// </summary>
+internal static class MenuNotesBuilder
+{
+    private static readonly Vector2 LastRunPosition = new(0f, -404f);
+    private static readonly Vector2 LastRunSize = new(760f, 112f);
+    private static readonly Vector2 HintPosition = new(0f, 520f);
+    private static readonly Vector2 HintSize = new(900f, 250f);
+
+    public static void Build(Transform canvas, UiLook look, MenuObjects menu, LanguageChangeHandler language,
+        CameraMovement cameraRig)
+    {
+        Transform layer = UiKit.Layer(canvas, CanvasLayer.MENU, "Menu");
+        MarkSoundState(menu, look);
+        MarkLanguage(menu, look, language);
+
+        MenuNotes notes = layer.GameObject.AddComponent<MenuNotes>();
+        notes.cameraRig = cameraRig;
+        notes.lastRun = BuildLastRun(layer, look, out GameObject newBest);
+        notes.newBest = newBest;
+        notes.controlsHint = BuildControlsHint(layer, look);
+    }
+
+    private static void MarkSoundState(MenuObjects menu, UiLook look)
+    {
+        Image? icon = menu.SoundButton.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        SoundIconState state = menu.SoundButton.AddComponent<SoundIconState>();
+        state.icon = icon;
+        state.onSprite = look.SoundIcon;
+        state.offSprite = look.SoundOffIcon;
+    }
+
+    private static void MarkLanguage(MenuObjects menu, UiLook look, LanguageChangeHandler language)
+    {
+        Transform? panel = menu.SettingsPanel.Transform.Find("Panel");
+        LanguageFlagMark mark = menu.SettingsPanel.AddComponent<LanguageFlagMark>();
+        mark.language = language;
+        mark.romanianMark = FlagMark(panel?.Find(GameSceneBuilder.ROMANIAN_FLAG), look);
+        mark.englishMark = FlagMark(panel?.Find(GameSceneBuilder.ENGLISH_FLAG), look);
+    }
+
+    // A green frame just outside the flag and a round tick badge on its top-right corner.
+    private static GameObject? FlagMark(Transform? flag, UiLook look)
+    {
+        if (flag == null)
+        {
+            return null;
+        }
+
+        RectTransform root = UiKit.Fill("ChosenMark", flag);
+        root.Stretch(-14f, -14f, -14f, -14f);
+        Image frame = root.GameObject.AddComponent<Image>();
+        frame.Sprite = look.PanelFrame;
+        frame.Color = Palette.PlayGreen;
+        frame.RaycastTarget = false;
+        Image badge = UiKit.Box("Tick", root.Transform, UiKit.TopRight, new Vector2(30f, 30f), new Vector2(84f, 84f),
+            Palette.PlayGreen, look.Circle);
+        UiKit.Icon("Check", badge.Transform, UiKit.Centre, Vector2.Zero, 56f, look.CheckIcon, Color.White);
+        return root.GameObject;
+    }
+
+    private static GameObject BuildLastRun(Transform layer, UiLook look, out GameObject newBest)
+    {
+        Image chip = UiKit.Box("LastRun", layer, UiKit.TopCentre, LastRunPosition, LastRunSize, Palette.Chip, look.Rounded);
+        Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(230f, 100f),
+            GameTexts.LastRunTitle.En, 44f, Palette.Gold, TextAnchor.MiddleLeft);
+        caption.Wrap = false;
+        LocalizedLabel.Attach(caption, GameTexts.LastRunTitle);
+
+        var digits = new char[16];
+        int n = LabelFormat.Write(LastRun.Score, 7, digits);
+        Text score = UiKit.Label("Score", chip.Transform, UiKit.LeftCentre, new Vector2(250f, 0f), new Vector2(280f, 100f),
+            new string(digits, 0, n), 62f, Palette.ChipText, TextAnchor.MiddleLeft);
+        score.Wrap = false;
+
+        UiKit.Icon("FoodIcon", chip.Transform, UiKit.RightCentre, new Vector2(-150f, 0f), 76f, look.FoodIcon, Color.White);
+        Text food = UiKit.Label("Food", chip.Transform, UiKit.RightCentre, new Vector2(-24f, 0f), new Vector2(124f, 100f),
+            LastRun.Food.ToString(CultureInfo.InvariantCulture), 62f, Palette.ChipText, TextAnchor.MiddleRight);
+        food.Wrap = false;
+
+        // A gold tab over the chip's top edge, as the run beat the high score.
+        Image best = UiKit.Box("NewBest", chip.Transform, UiKit.TopRight, new Vector2(-20f, 46f), new Vector2(300f, 72f),
+            Palette.Gold, look.Rounded);
+        Text bestLabel = UiKit.FillLabel("Label", best.Transform, GameTexts.NewBest.En, 46f, Palette.Ink, TextAnchor.MiddleCenter);
+        bestLabel.Wrap = false;
+        LocalizedLabel.Attach(bestLabel, GameTexts.NewBest);
+        newBest = best.GameObject;
+
+        chip.GameObject.SetActive(false);
+        return chip.GameObject;
+    }
+
+    private static GameObject BuildControlsHint(Transform layer, UiLook look)
+    {
+        Image back = UiKit.Box("ControlsHint", layer, UiKit.BottomCentre, HintPosition, HintSize, Palette.MessageBack, look.Rounded);
+        Text hint = UiKit.FillLabel("Text", back.Transform, GameTexts.ControlsHint.En, 44f, Color.White, TextAnchor.MiddleCenter, 18f);
+        LocalizedLabel.Attach(hint, GameTexts.ControlsHint);
+        back.GameObject.SetActive(false);
+        return back.GameObject;
+    }
+}

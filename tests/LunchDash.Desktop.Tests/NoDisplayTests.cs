@@ -1,0 +1,33 @@
+using LunchDash.Desktop.Tests.Support;
+
+namespace LunchDash.Desktop.Tests;
+
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "the display ':987' cannot be opened")]
+    public void WithoutADisplayTheAppSaysSoInOneLineAndExitsWith1(string? display, string why)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), env, "--mute", "--prefs", prefs, "--data", data);
+
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Equal($"stderr: LunchDash: no display found ({why}); --headless runs the game without one.", output.Trim());
+        Assert.False(Directory.Exists(data), "nothing is started without a window");
+    }
+
+    [WindowedFact]
+    public void TheDisplayTheTestsRunOnIsFound()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        Assert.True(LunchDash.Desktop.Hosting.DisplayProbe.CanReachX11(display), display);
+        Assert.Null(LunchDash.Desktop.Hosting.DisplayProbe.Problem(display, null, LunchDash.Desktop.Hosting.DisplayProbe.CanReachX11));
+    }
+}

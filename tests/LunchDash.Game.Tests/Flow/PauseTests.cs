@@ -1,0 +1,84 @@
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Runner;
+
+namespace LunchDash.Game.Tests.Flow;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class PauseTests : IDisposable
+{
+    private readonly GameTestWorld game = new();
+    private readonly GameManager manager;
+    private readonly PauseController pause;
+
+    public PauseTests()
+    {
+        manager = game.OpenGameScene();
+        game.Frames(2);
+        pause = GameObject.Find("Pause")!.GetComponent<PauseController>()!;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static CameraMovement Rig => Camera.Main!.GetComponent<CameraMovement>()!;
+
+    private static PlayerMovement Runner => Rig.tobek!.GetComponent<PlayerMovement>()!;
+
+    private void StartRun()
+    {
+        manager.Play();
+        game.RunUntil(() => Rig.started, 5f);
+        Runner.collisionDetector!.isInvincible = true;
+        game.RunFor(1f);
+    }
+
+    [Fact]
+    public void EscPausesTheRunWithoutTouchingTheTimeScaleAndEscResumesIt()
+    {
+        game.PressKey(KeyCode.Escape);
+        Assert.False(pause.IsPaused, "nothing to pause in the menu");
+
+        StartRun();
+        GameObject button = GameObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!;
+        Assert.True(button.ActiveInHierarchy);
+        Time.TimeScale = 0.25f; // as in a lunch break's slow motion
+        game.PressKey(KeyCode.Escape);
+        Assert.True(pause.IsPaused);
+        Assert.True(GameObject.Find(PauseScreenBuilder.PAUSE_SCREEN)!.ActiveInHierarchy);
+        Assert.False(button.ActiveInHierarchy);
+
+        int score = manager.CurrentScore;
+        float z = Runner.Transform.Position.Z, speed = Runner.addedSpeed;
+        game.RunFor(3f);
+        Assert.Equal((score, z, speed), (manager.CurrentScore, Runner.Transform.Position.Z, Runner.addedSpeed));
+        Assert.Equal(0.25f, Time.TimeScale);
+
+        game.PressKey(KeyCode.Escape);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(0.25f, Time.TimeScale);
+        Time.TimeScale = 1f;
+        game.RunFor(1f);
+        Assert.True(manager.CurrentScore > score && Runner.Transform.Position.Z > z + 10f);
+    }
+
+    [Fact]
+    public void LosingFocusPausesAndOnlyThePlayerResumesWithThePauseScreensButton()
+    {
+        StartRun();
+        game.World.SetPaused(true);
+        game.Frame();
+        game.World.SetPaused(false);
+        game.Frame();
+        Assert.True(pause.IsPaused);
+
+        float z = Runner.Transform.Position.Z;
+        game.RunFor(1f);
+        Assert.Equal(z, Runner.Transform.Position.Z);
+
+        game.Click(GameObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
+        Assert.False(pause.IsPaused);
+        Assert.False(GameObject.Find(PauseScreenBuilder.PAUSE_SCREEN)?.ActiveInHierarchy ?? false);
+        game.Click(GameObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!);
+        Assert.True(pause.IsPaused);
+    }
+}
