@@ -31,8 +31,8 @@ public sealed class WindowedHost : IDisposable
     private readonly IGameSetup setup;
     private readonly QuitOnSignal quitOnSignal;
     private readonly AutoplayPlayer? autoplay;
-    // The world's frame time, measured from one frame's start to the next and, for the first frame, from
-    // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
+    // The world's frame time, measured from one frame's start to the next and, for the first frame and the
+    // first after a scene load, from the end of that load. Raylib's own frame time counts from the window's creation, so the start-up
     // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
     // opening jingle, started as the scene was built, would count as over while it had barely begun and
     // the music's rise would cut it off.
@@ -66,8 +66,9 @@ public sealed class WindowedHost : IDisposable
         setup = GameBootstrap.For(options);
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
-        frameClock.Start();
         world.Scenes.LoadNow(first);
+        // From the end of the build: the sounds the scene started as it was built have only just begun.
+        frameClock.Start();
         draw = Draw;
     }
 

@@ -108,7 +108,7 @@ public class CheckIfFirstTimeUser : Behaviour
         SignIn? signIn = GetComponent<SignIn>();
         if (signIn?.test != null)
         {
-            signIn.test.Content = GameTexts.RecordReadFailed;
+            signIn.test.Content = GameTexts.RECORD_READ_FAILED;
         }
     }
 }

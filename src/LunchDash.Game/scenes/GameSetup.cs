@@ -49,38 +49,66 @@ public static class GameSetup
     /// <summary>
     /// Starts making, once per process, what the game scene would otherwise make on its first build. All
     /// of it is process-wide and made behind a lock, so a scene that asks first simply waits for its piece.
+    /// One thread of low priority does it, one piece after another: taking every core would starve the
+    /// sound device's mixing thread, and the sign-in scene's chime would break off.
     /// </summary>
-    public static Task WarmInBackground() => warming ??= Task.Run(() =>
+    public static Task WarmInBackground()
     {
-        GameSounds.Warm();
-        Parallel.Invoke(
-            () => _ = SharedArt.CharacterParts,
-            () =>
-            {
-                for (int i = 0; i < FoodArt.Count; i++)
-                {
-                    _ = SharedArt.Food(i);
-                }
+        if (warming != null)
+        {
+            return warming;
+        }
 
-                _ = SharedArt.Cola;
-                _ = SharedArt.Barrier;
-                _ = SharedArt.CrateRow;
-                _ = SharedArt.Banner;
-                _ = SharedArt.Awning;
-            },
-            () =>
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
             {
-                for (int i = 0; i < SceneryArt.Count; i++)
-                {
-                    _ = SharedArt.Scenery(i);
-                }
-            },
-            () =>
+                Warm();
+                done.SetResult();
+            }
+            catch (Exception e)
             {
-                for (int i = 0; i < OutfitArt.Count; i++)
-                {
-                    _ = SharedArt.Outfit(i);
-                }
-            });
-    });
+                // The scene that needs the piece meets the same fault again and reports it there.
+                done.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Warm game art",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        warming = done.Task;
+        thread.Start();
+        return warming;
+    }
+
+    private static void Warm()
+    {
+        foreach (GameSound sound in Enum.GetValues<GameSound>())
+        {
+            _ = GameSounds.Get(sound);
+        }
+
+        _ = SharedArt.CharacterParts;
+        for (int i = 0; i < FoodArt.Count; i++)
+        {
+            _ = SharedArt.Food(i);
+        }
+
+        _ = SharedArt.Cola;
+        _ = SharedArt.Barrier;
+        _ = SharedArt.CrateRow;
+        _ = SharedArt.Banner;
+        _ = SharedArt.Awning;
+        for (int i = 0; i < SceneryArt.Count; i++)
+        {
+            _ = SharedArt.Scenery(i);
+        }
+
+        for (int i = 0; i < OutfitArt.Count; i++)
+        {
+            _ = SharedArt.Outfit(i);
+        }
+    }
 }

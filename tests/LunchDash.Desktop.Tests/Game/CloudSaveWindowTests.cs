@@ -9,7 +9,7 @@ namespace LunchDash.Desktop.Tests.Game;
 public class CloudSaveWindowTests(ITestOutputHelper log)
 {
     [WindowedFact]
-    public void A_runs_food_and_high_score_are_on_the_menu_after_the_app_is_closed_and_started_again()
+    public void ARunsFoodAndHighScoreAreOnTheMenuAfterTheAppIsClosedAndStartedAgain()
     {
         string profile = Path.Combine(GameSession.ShotsRoot, "cloud-save-profile");
         if (Directory.Exists(profile))
@@ -47,7 +47,7 @@ public class CloudSaveWindowTests(ITestOutputHelper log)
     }
 
     [WindowedFact]
-    public void With_the_server_out_of_reach_the_fail_window_speaks_the_stored_language_and_its_button_plays_offline()
+    public void WithTheServerOutOfReachTheFailWindowSpeaksTheStoredLanguageAndItsButtonPlaysOffline()
     {
         int closedPort = ClosedPort();
         using var game = GameSession.Start("sign-in-failed", log, prefsJson: "{\"Language\": 0}", enterGame: false,

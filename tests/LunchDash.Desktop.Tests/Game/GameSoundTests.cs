@@ -25,7 +25,8 @@ public class GameSoundTests(ITestOutputHelper log)
     {
         string raw = Recording("start");
         using Process recorder = Record(raw, seconds: 22);
-        Thread.Sleep(300);
+        // parec can take most of a second to start recording, and the sign-in scene's chime is the first sound.
+        Thread.Sleep(1000);
         using var game = GameSession.Start("sound-on", log, sound: true);
         RunStatus ducked = game.WaitFor(s => s.Jingle, TimeSpan.FromSeconds(5), "the jingle");
         Assert.Equal(0.04f, ducked.MusicVolume);

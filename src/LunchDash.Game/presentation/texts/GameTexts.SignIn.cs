@@ -13,6 +13,6 @@ public static partial class GameTexts
     /// Shown when the player's record could not be read after signing in. The game words it in English
     /// only, whatever the stored language.
     /// </summary>
-    internal const string RecordReadFailed =
+    internal const string RECORD_READ_FAILED =
         "Something went wrong. Please make sure you have an active LunchDash account and restart the game.";
 }
