@@ -28,6 +28,9 @@ public sealed class HostOptions
     /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
     public bool TestCola { get; private set; }
 
+    /// <summary>Testing: the lunch breaks open these minigames' containers (names or their start), in turn.</summary>
+    public string[] TestMinigames { get; private set; } = [];
+
     /// <summary>The game plays itself: runs, lunch-break minigames, continues and the next run.</summary>
     public bool Autoplay { get; private set; }
 
@@ -78,6 +81,10 @@ public sealed class HostOptions
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
           --test-cola          Put a cola just ahead of the character when a run starts.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
+          --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
+                               several separated by commas): TapEatMinigame, SlicePuzzleMinigame,
+                               TicTacToeMinigame, FoodOrderMinigame. With --report, a "minigame"
+                               line a frame tells where an open one's controls are and what they show.
         """;
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
@@ -143,6 +150,11 @@ public sealed class HostOptions
                     break;
                 case "--test-cola":
                     o.TestCola = true;
+                    break;
+                case "--test-minigame":
+                    o.TestMinigames = Value(args, ref i).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (o.TestMinigames.Length == 0)
+                        throw new HostOptionsException("--test-minigame needs a minigame's container name, or several separated by commas.");
                     break;
                 case "--autoplay":
                     o.Autoplay = true;

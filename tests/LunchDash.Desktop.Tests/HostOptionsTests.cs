@@ -22,7 +22,8 @@ public class HostOptionsTests
     [Fact]
     public void ParsesTheTestingOptions()
     {
-        var o = HostOptions.Parse(["--report", "0.5", "--shots", "/tmp/shots", "--test-cola"]);
+        var o = HostOptions.Parse(["--report", "0.5", "--shots", "/tmp/shots", "--test-cola", "--test-minigame", "SlicePuzzleMinigame, FoodOrderMinigame"]);
+        Assert.Equal(["SlicePuzzleMinigame", "FoodOrderMinigame"], o.TestMinigames);
         Assert.Equal(0.5f, o.ReportInterval);
         Assert.Equal("/tmp/shots", o.ShotsDirectory);
         Assert.True(o.TestCola);
@@ -30,6 +31,7 @@ public class HostOptionsTests
         Assert.Null(plain.ReportInterval);
         Assert.Null(plain.ShotsDirectory);
         Assert.False(plain.TestCola);
+        Assert.Empty(plain.TestMinigames);
         Assert.False(plain.Autoplay);
 
         var autoplay = HostOptions.Parse(["--autoplay"]);
@@ -38,6 +40,7 @@ public class HostOptionsTests
         var runnerOnly = HostOptions.Parse(["--autoplay-runner-only"]);
         Assert.True(runnerOnly.Autoplay);
         Assert.True(runnerOnly.AutoplayRunnerOnly);
+        Assert.Equal(["TapEatMinigame"], HostOptions.Parse(["--test-minigame", "TapEatMinigame"]).TestMinigames);
     }
 
     [Fact]
@@ -73,6 +76,7 @@ public class HostOptionsTests
     [InlineData("--headless", "--frames", "5", "--shots", "dir")]
     [InlineData("--server")]
     [InlineData("--Cloud:ServerAddress")]
+    [InlineData("--test-minigame", ",")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -83,7 +87,7 @@ public class HostOptionsTests
     public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

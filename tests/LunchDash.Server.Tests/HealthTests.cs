@@ -50,6 +50,24 @@ public sealed class HealthTests
         }
     }
 
+    [SkippableFact]
+    public async Task ConnectionsTheDatabaseDroppedAreReplacedWithoutAFailedRequest()
+    {
+        await using ServerHarness server = await ServerHarness.StartAsync(StoreKinds.Postgres);
+        SignedInPlayer[] players = Enumerable.Range(0, 8).Select(_ => server.MintPlayer()).ToArray();
+        // Several connections in the pool, as a busy instance has.
+        Assert.All(await Task.WhenAll(players.Select(p => server.PutAsync(p.Record, p.IdToken, """{"highScore":1}"""))), r => Assert.Equal(200, r.Status));
+
+        // As a database restart or a failover does: every connection of the instance is cut.
+        string schema = new NpgsqlConnectionStringBuilder(server.Options.ConnectionString).SearchPath!;
+        await AdminAsync(StoreKinds.PostgresConnectionString!,
+            $"SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE pid <> pg_backend_pid() AND application_name = '{schema}'");
+
+        Reply[] writes = await Task.WhenAll(players.Select(p => server.PutAsync(p.Record + "/highScore", p.IdToken, "2")));
+        Assert.All(writes, r => Assert.Equal(200, r.Status));
+        Assert.All(await Task.WhenAll(players.Select(p => server.GetAsync(p.Record, p.IdToken))), r => Assert.Equal("""{"highScore":2}""", r.Body));
+    }
+
     private static async Task<(HttpStatusCode Status, string Body)> HealthAsync(ServerHarness server)
     {
         using HttpResponseMessage response = await server.Http.GetAsync("healthz");

@@ -57,7 +57,8 @@ public sealed class PostgresSchema : IAsyncDisposable
             await using var create = new NpgsqlCommand($"CREATE SCHEMA {name}", connection);
             await create.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(admin) { SearchPath = name, MaxPoolSize = 100 };
+        // Named after the schema, so that a test can find the server's connections among the cluster's.
+        var builder = new NpgsqlConnectionStringBuilder(admin) { SearchPath = name, MaxPoolSize = 100, ApplicationName = name };
         return new PostgresSchema(admin, name, builder.ConnectionString);
     }
 

@@ -34,25 +34,42 @@ public sealed class TicTacToePlayer : IMinigamePlayer
             return;
         }
 
-        int crosses = 0, noughts = 0;
         for (int i = 0; i < board.Length; i++)
         {
             Sprite? shown = slots.GetChild(i).GameObject.GetComponent<Image>()?.Sprite;
             board[i] = ReferenceEquals(shown, manager.ticTacPlayerSprite) ? 'X'
                 : ReferenceEquals(shown, manager.ticTacOpponentSprite) ? 'O' : '.';
-            crosses += board[i] == 'X' ? 1 : 0;
-            noughts += board[i] == 'O' ? 1 : 0;
         }
 
-        if (crosses != noughts || HasLine('X') || HasLine('O'))
+        int cell = ChooseCell(board);
+        if (cell >= 0)
         {
-            return;
+            hand.Press(slots.GetChild(cell).GameObject);
+        }
+    }
+
+    /// <summary>
+    /// The cell to take on a board read row by row from the top left ('X' the player, 'O' the computer,
+    /// '.' free), or -1 when it is not the player's turn (the computer still to move, or the game over).
+    /// </summary>
+    public static int ChooseCell(ReadOnlySpan<char> board)
+    {
+        int crosses = 0, noughts = 0;
+        foreach (char c in board)
+        {
+            crosses += c == 'X' ? 1 : 0;
+            noughts += c == 'O' ? 1 : 0;
         }
 
-        int cell = Completing('X');
+        if (crosses != noughts || HasLine(board, 'X') || HasLine(board, 'O'))
+        {
+            return -1;
+        }
+
+        int cell = Completing(board, 'X');
         if (cell < 0)
         {
-            cell = Completing('O');
+            cell = Completing(board, 'O');
         }
 
         for (int i = 0; cell < 0 && i < Preference.Length; i++)
@@ -63,13 +80,10 @@ public sealed class TicTacToePlayer : IMinigamePlayer
             }
         }
 
-        if (cell >= 0)
-        {
-            hand.Press(slots.GetChild(cell).GameObject);
-        }
+        return cell;
     }
 
-    private bool HasLine(char mark)
+    private static bool HasLine(ReadOnlySpan<char> board, char mark)
     {
         for (int i = 0; i < Lines.Length; i += 3)
         {
@@ -83,7 +97,7 @@ public sealed class TicTacToePlayer : IMinigamePlayer
     }
 
     // The free cell that would give <mark> a line, or -1.
-    private int Completing(char mark)
+    private static int Completing(ReadOnlySpan<char> board, char mark)
     {
         for (int i = 0; i < Lines.Length; i += 3)
         {

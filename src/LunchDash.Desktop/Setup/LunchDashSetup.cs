@@ -24,6 +24,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
         int firstScene = GameSetup.Configure(world);
         if (host.Options.ReportInterval is not null || host.Options.TestCola)
             world.AddSystem(new RunReporter(host, host.Options.ReportInterval, host.Options.TestCola));
+        if (host.Options.ReportInterval is not null || host.Options.TestMinigames.Length > 0)
+            world.AddSystem(new MinigameTestAid(host, host.Options.TestMinigames, host.Options.ReportInterval is not null));
         if (!host.HasWindow)
             world.AddSystem(new HeadlessSignInPacer());
         MainThreadQueue mainThread = world.MainThread;

@@ -121,7 +121,7 @@ public sealed class RunReporter : IFrameSystem
             $"bar={loading?.LoadedPercent ?? 0f:0.000} failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} " +
             $"waiting={signIn?.IsWaitingForCloud ?? false} message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")} " +
             $"failText={FailWindowLanguage()} offline={DataHolderBetweenScenes.IsInOfflineMode} highScore={DataHolderBetweenScenes.HighScore} " +
-            $"shownBalance={ShownValue(gameManager?.totalBalanceContainer)} shownHighScore={ShownValue(gameManager?.highScoreContainer)}");
+            $"shownBalance={ShownValue(gameManager?.totalBalanceContainer)} shownHighScore={ShownValue(gameManager?.highScoreContainer)} {LunchBreak()}");
     }
 
     // Which language the sign-in fail window's message is in: "en", "ro", or "scene" for the scene's own text.
@@ -140,6 +140,20 @@ public sealed class RunReporter : IFrameSystem
     // The texture the runner's body wears: the outfit in force.
     private string Outfit() =>
         gameManager?.tobekMesh?.GetComponent<SkinnedMeshRenderer>()?.Material?.MainTexture?.Name ?? "none";
+
+    // The break's phase, and the tap-eat food: what is left of it and its centre on the canvas.
+    private string LunchBreak()
+    {
+        string phase = gameManager == null || !gameManager.isLunchBreak ? "none"
+            : gameManager.IsLunchBreakOpen ? "open" : "slow";
+        Transform? food = gameManager?.foodImageEatMinigame;
+        if (food == null || !food.GameObject.ActiveInHierarchy || food.GameObject.GetComponent<RectTransform>() is not RectTransform rect)
+            return string.Create(CultureInfo.InvariantCulture, $"break={phase} timeScale={Time.TimeScale:0.00}");
+        Rect r = rect.GetCanvasRect();
+        float left = food.GameObject.GetComponent<Image>()?.FillAmount ?? 0f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"break={phase} timeScale={Time.TimeScale:0.00} eat={left:0.000} eatAt={r.X + r.Width / 2f:0},{r.Y + r.Height / 2f:0}");
+    }
 
     private static int ItemsAheadOf(World world, float z)
     {

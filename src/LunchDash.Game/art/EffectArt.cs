@@ -73,7 +73,7 @@ public static class EffectArt
     /// while time runs at a quarter, so its half second of game time is the slow motion's 2 real seconds:
     /// long enough to read the words and see the run freeze, short enough not to keep the player waiting.
     /// </summary>
-    public static readonly EffectLook LunchBreak = new("LunchBreak", 0.2f, false, 0.3f, 5f, 1.1f, 0.8f,
+    public static readonly EffectLook LunchBreak = new("LunchBreak", 0.2f, false, 0.3f, 5f, 1.35f, 0.8f,
         ArtColors.Hex(0xFFFFFF), ArtColors.Hex(0xFFFFFF, 0.35f), 30f, 6, -0.6f, 0.5f, Additive: false);
 
     /// <summary>

@@ -71,6 +71,6 @@ public class OrderMinigameRandomizer : Behaviour
     }
 
     /// <summary>A food item's count label: its first child.</summary>
-    internal static Text? CountLabel(Transform item) =>
+    public static Text? CountLabel(Transform item) =>
         item.ChildCount == 0 ? null : item.GetChild(0).GameObject.GetComponent<Text>();
 }

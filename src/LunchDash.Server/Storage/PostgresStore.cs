@@ -16,7 +16,7 @@ namespace LunchDash.Server.Storage;
 public sealed class PostgresStore : IServerStore
 {
     /// <summary>Each step runs once, in order; a deployment's database remembers how far it got.</summary>
-    private static readonly string[] Migrations =
+    internal static readonly string[] Migrations =
     [
         """
         CREATE TABLE records (id text PRIMARY KEY, value text NOT NULL, version bigint NOT NULL);
@@ -91,56 +91,72 @@ public sealed class PostgresStore : IServerStore
         command.ExecuteNonQuery();
     }
 
-    public async Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken)
+    public Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
         await using NpgsqlCommand command = dataSource.CreateCommand("SELECT value FROM records WHERE id = $1");
         command.Parameters.Add(new NpgsqlParameter { Value = id });
         return await command.ExecuteScalarAsync(cancellationToken) as string;
-    }
+    }, cancellationToken);
 
     public async Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
     {
-        for (int attempt = 1; ; attempt++)
+        for (int attempt = 1, connectionAttempt = 1; ; attempt++)
         {
-            await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
-            await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
-            string? stored = null;
-            long version = 0;
-            await using (var select = new NpgsqlCommand("SELECT value, version FROM records WHERE id = $1 FOR UPDATE", connection, transaction))
+            bool committing = false;
+            try
             {
-                select.Parameters.Add(new NpgsqlParameter { Value = id });
-                await using NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken);
-                if (await reader.ReadAsync(cancellationToken))
-                {
-                    stored = reader.GetString(0);
-                    version = reader.GetInt64(1);
-                }
+                (bool done, T result) = await TryUpdateRecordAsync(id, change, () => committing = true, cancellationToken);
+                if (done) return result;
             }
-            // An exception here leaves the transaction to roll back as it is disposed.
-            RecordChange<T> decision = change(stored is null ? null : DamagedRecordException.Parse(id, stored));
-            if (!decision.Write || (stored is null && decision.Document is null)) return decision.Result;
-
-            string sql = stored is null
-                ? "INSERT INTO records (id, value, version) VALUES ($1, $2, 1) ON CONFLICT (id) DO NOTHING"
-                : decision.Document is null
-                    ? "DELETE FROM records WHERE id = $1 AND version = $3"
-                    : "UPDATE records SET value = $2, version = version + 1 WHERE id = $1 AND version = $3";
-            await using var write = new NpgsqlCommand(sql, connection, transaction);
-            write.Parameters.Add(new NpgsqlParameter { Value = id });
-            write.Parameters.Add(new NpgsqlParameter { Value = JsonTree.ToText(decision.Document) });
-            if (stored is not null) write.Parameters.Add(new NpgsqlParameter { Value = version });
-            if (await write.ExecuteNonQueryAsync(cancellationToken) == 1)
+            catch (NpgsqlException e) when (!committing && Reconnects(e, ref connectionAttempt, cancellationToken))
             {
-                // Once the commit is on its way it is finished, even if the caller has gone.
-                await transaction.CommitAsync(CancellationToken.None);
-                return decision.Result;
+                // Nothing of this change was committed: it is decided again on a fresh connection.
+                continue;
             }
             // Another instance created the record between our read and our write: decide again on its document.
             if (attempt >= MaxCreateRaces) throw new InvalidOperationException($"Record {id} kept changing under a write.");
         }
     }
 
-    public async Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken)
+    /// <summary>One try of a change: done, or not when another instance created the record first.</summary>
+    private async Task<(bool Done, T Result)> TryUpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, Action committing, CancellationToken cancellationToken)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
+        string? stored = null;
+        long version = 0;
+        await using (var select = new NpgsqlCommand("SELECT value, version FROM records WHERE id = $1 FOR UPDATE", connection, transaction))
+        {
+            select.Parameters.Add(new NpgsqlParameter { Value = id });
+            await using NpgsqlDataReader reader = await select.ExecuteReaderAsync(cancellationToken);
+            if (await reader.ReadAsync(cancellationToken))
+            {
+                stored = reader.GetString(0);
+                version = reader.GetInt64(1);
+            }
+        }
+        // An exception here leaves the transaction to roll back as it is disposed.
+        RecordChange<T> decision = change(stored is null ? null : DamagedRecordException.Parse(id, stored));
+        if (!decision.Write || (stored is null && decision.Document is null)) return (true, decision.Result);
+
+        string sql = stored is null
+            ? "INSERT INTO records (id, value, version) VALUES ($1, $2, 1) ON CONFLICT (id) DO NOTHING"
+            : decision.Document is null
+                ? "DELETE FROM records WHERE id = $1 AND version = $3"
+                : "UPDATE records SET value = $2, version = version + 1 WHERE id = $1 AND version = $3";
+        await using var write = new NpgsqlCommand(sql, connection, transaction);
+        write.Parameters.Add(new NpgsqlParameter { Value = id });
+        write.Parameters.Add(new NpgsqlParameter { Value = JsonTree.ToText(decision.Document) });
+        if (stored is not null) write.Parameters.Add(new NpgsqlParameter { Value = version });
+        if (await write.ExecuteNonQueryAsync(cancellationToken) != 1) return (false, default!);
+        // Once the commit is on its way it is finished, even if the caller has gone; whether a
+        // commit cut off on the way landed cannot be known, so it is never tried again.
+        committing();
+        await transaction.CommitAsync(CancellationToken.None);
+        return (true, decision.Result);
+    }
+
+    public Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
         // One statement: the registration and its pending mark are made together or not at all.
@@ -151,16 +167,16 @@ public sealed class PostgresStore : IServerStore
         // A separate statement: it sees the row of a registration that raced ours and won.
         object? stored = await ScalarAsync(connection, "SELECT secret_hash FROM game_players WHERE player_id = $1", cancellationToken, playerId);
         return stored is byte[] hash && CryptographicOperations.FixedTimeEquals(hash, secretDigest);
-    }
+    }, cancellationToken);
 
-    public async Task<string> UserForAsync(string provider, string providerUid, string candidateUserId, CancellationToken cancellationToken)
+    public Task<string> UserForAsync(string provider, string providerUid, string candidateUserId, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
         await ExecuteAsync(connection, "INSERT INTO users (provider, provider_uid, user_id, created) VALUES ($1, $2, $3, $4) ON CONFLICT (provider, provider_uid) DO NOTHING",
             cancellationToken, provider, providerUid, candidateUserId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         if (provider == GamesProvider) await ExecuteAsync(connection, "DELETE FROM pending_registrations WHERE player_id = $1", cancellationToken, providerUid);
         return (string)(await ScalarAsync(connection, "SELECT user_id FROM users WHERE provider = $1 AND provider_uid = $2", cancellationToken, provider, providerUid))!;
-    }
+    }, cancellationToken);
 
     public async Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, string device, DateTime expiresUtc, CancellationToken cancellationToken)
     {
@@ -240,10 +256,39 @@ public sealed class PostgresStore : IServerStore
         return reader.GetInt64(1) > UnixMilliseconds(nowUtc) ? reader.GetString(0) : null;
     }
 
-    public async Task CheckReachableAsync(CancellationToken cancellationToken)
+    public Task CheckReachableAsync(CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
         await using NpgsqlCommand command = dataSource.CreateCommand("SELECT 1");
-        await command.ExecuteScalarAsync(cancellationToken);
+        return await command.ExecuteScalarAsync(cancellationToken);
+    }, cancellationToken);
+
+    /// <summary>
+    /// Runs an operation that may safely run twice (a read, or writes that change nothing the second
+    /// time), again on a fresh connection when the database dropped the one it had: a restart or a
+    /// failover of the database cuts every pooled connection at once.
+    /// </summary>
+    private static async Task<T> ReconnectingAsync<T>(Func<Task<T>> operation, CancellationToken cancellationToken)
+    {
+        for (int attempt = 1; ;)
+        {
+            try
+            {
+                return await operation();
+            }
+            catch (NpgsqlException e) when (Reconnects(e, ref attempt, cancellationToken))
+            {
+            }
+        }
+    }
+
+    private const int ConnectionAttempts = 3;
+
+    /// <summary>Whether a failure was the connection's, with attempts left: then <paramref name="attempt"/> counts one more.</summary>
+    private static bool Reconnects(NpgsqlException failure, ref int attempt, CancellationToken cancellationToken)
+    {
+        if (!failure.IsTransient || attempt >= ConnectionAttempts || cancellationToken.IsCancellationRequested) return false;
+        attempt++;
+        return true;
     }
 
     public ValueTask DisposeAsync() => dataSource.DisposeAsync();

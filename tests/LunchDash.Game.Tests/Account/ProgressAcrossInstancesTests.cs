@@ -16,7 +16,7 @@ namespace LunchDash.Game.Tests.Account;
 public sealed class ProgressAcrossInstancesTests
 {
     [SkippableFact]
-    public async Task A_run_saved_through_one_instance_is_the_progress_found_through_the_other()
+    public async Task ARunSavedThroughOneInstanceIsTheProgressFoundThroughTheOther()
     {
         StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
         await using PostgresSchema schema = await PostgresSchema.CreateAsync();

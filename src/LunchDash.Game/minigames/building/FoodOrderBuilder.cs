@@ -67,13 +67,13 @@ public static class FoodOrderBuilder
         item.OnClick.AddListener(manager.AddItem);
 
         // The count sits under the picture, so neither covers the other.
-        float countHeight = size * 0.27f;
-        Text count = UiKit.Label("Count", item.Transform, UiKit.BottomCentre, new Vector2(0f, 2f),
-            new Vector2(size - 16f, countHeight), "", countHeight * 0.82f, Palette.Ink, TextAnchor.MiddleCenter);
+        float countHeight = size * 0.32f;
+        Text count = UiKit.Label("Count", item.Transform, UiKit.BottomCentre, Vector2.Zero,
+            new Vector2(size - 16f, countHeight), "", countHeight * 0.9f, Palette.Ink, TextAnchor.MiddleCenter);
         count.Wrap = false;
         count.RaycastTarget = false;
 
-        UiKit.Icon("Picture", item.Transform, UiKit.TopCentre, new Vector2(0f, -size * 0.05f), size * 0.68f, look.Foods[food], Color.White);
+        UiKit.Icon("Picture", item.Transform, UiKit.TopCentre, new Vector2(0f, -size * 0.05f), size * 0.62f, look.Foods[food], Color.White);
 
         Button cancel = UiKit.Button(CANCEL, item.Transform, UiKit.TopRight, new Vector2(14f, 14f),
             new Vector2(CANCEL_SIZE, CANCEL_SIZE), MinigameLook.CancelRed, look.Ui.Circle);

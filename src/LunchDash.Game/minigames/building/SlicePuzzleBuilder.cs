@@ -14,6 +14,7 @@ public static class SlicePuzzleBuilder
     public const string PUZZLE = "SlicePuzzle";
     private const float SLICE_GAP = 8f;
     private const float HEADER_HEIGHT = 230f;
+    private const float ROOM_USED = 0.92f;
 
     public static void Build(MinigameContext context)
     {
@@ -23,7 +24,8 @@ public static class SlicePuzzleBuilder
         Text header = MinigameLook.Header(container, context.Size.X, HEADER_HEIGHT, GameTexts.PuzzleMinigameHeader.En);
         context.Language.puzzleMinigameHeader = header;
 
-        float room = MathF.Min(context.Size.X, context.Size.Y - HEADER_HEIGHT);
+        // A margin on each side keeps the slices off the card's frame.
+        float room = MathF.Min(context.Size.X, context.Size.Y - HEADER_HEIGHT) * ROOM_USED;
         float pitch = room * 0.5f;
         float slice = pitch - SLICE_GAP;
         RectTransform puzzle = UiKit.Node(PUZZLE, container, UiKit.BottomCentre, Vector2.Zero, new Vector2(room, room));

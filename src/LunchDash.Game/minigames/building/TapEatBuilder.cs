@@ -14,7 +14,8 @@ public static class TapEatBuilder
 {
     public const string FOOD = "TapEatFood";
 
-    private const float FOOD_SIZE = 700f;
+    private const float FOOD_SIZE = 760f;
+    private const float HEADER_HEIGHT = 230f;
 
     /// <summary>A bite's size across the food's edge, as a part of the picture's height.</summary>
     public const float BITE_SIZE = 0.17f;
@@ -23,16 +24,17 @@ public static class TapEatBuilder
     {
         ArgumentNullException.ThrowIfNull(context);
         Transform container = context.Container;
-        Text header = UiKit.Label("Header", container, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(context.Size.X, 230f),
+        Text header = UiKit.Label("Header", container, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(context.Size.X, HEADER_HEIGHT),
             GameTexts.EatMinigameHeader.En, 70f, Palette.LunchHeader, TextAnchor.MiddleCenter);
         header.Outline = Palette.LunchHeaderOutline;
         header.RaycastTarget = false;
         context.Language.eatMinigameHeader = header;
 
-        Vector2 foodAt = new(0f, -(context.Size.Y - FOOD_SIZE) * 0.5f - 110f);
-        UiKit.Box("PlateRim", container, UiKit.Centre, foodAt + new Vector2(0f, -150f), new Vector2(820f, 330f),
+        // The food under the header, on a plate that shows where it has been eaten.
+        Vector2 foodAt = new(0f, -HEADER_HEIGHT * 0.5f + 10f);
+        UiKit.Box("PlateRim", container, UiKit.Centre, foodAt + new Vector2(0f, -FOOD_SIZE * 0.36f), new Vector2(840f, 330f),
             Palette.PlateRim, context.Look.Circle);
-        UiKit.Box("Plate", container, UiKit.Centre, foodAt + new Vector2(0f, -140f), new Vector2(780f, 300f),
+        UiKit.Box("Plate", container, UiKit.Centre, foodAt + new Vector2(0f, -FOOD_SIZE * 0.36f + 10f), new Vector2(800f, 300f),
             Palette.Plate, context.Look.Circle);
 
         // The randomizer's object holds the food as its first child: one object is the picture that is
