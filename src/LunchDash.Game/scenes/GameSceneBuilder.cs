@@ -86,7 +86,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static void ReachWindowEdges(Transform canvas)
     {
-        int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.NOTICES];
+        int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.SHOP, CanvasLayer.NOTICES];
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             if (canvas.GetChild(i).GameObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)
