@@ -31,8 +31,8 @@ public sealed class WindowedHost : IDisposable
     private readonly IGameSetup setup;
     private readonly QuitOnSignal quitOnSignal;
     private readonly AutoplayPlayer? autoplay;
-    // The world's frame time, measured from one frame's start to the next and, for the first frame, from
-    // the moment the first scene's objects woke and started its sounds. Raylib's own frame time counts
+    // The world's frame time, measured from one frame's start to the next and, for the first frame (and the
+    // first after each scene load), from the moment the scene's objects woke and started its sounds. Raylib's own frame time counts
     // from the window's creation, so the start-up (fonts, sounds, building the scene) would reach the
     // world as time that passed while the scene's sounds played: the opening jingle, started as the
     // scene's objects wake, would count as over while it had barely begun and the music's rise would cut
@@ -106,7 +106,12 @@ public sealed class WindowedHost : IDisposable
             double now = frameClock.Elapsed.TotalSeconds;
             float dt = (float)(now - frameStart);
             frameStart = now;
+            Scene before = world.Scenes.ActiveScene;
             world.RunFrame(dt, state, draw);
+            // A scene load at the frame's end takes as long as its scene takes to build: that time must not
+            // reach the new scene as time that passed while its sounds, started as it was built, played.
+            if (!ReferenceEquals(before, world.Scenes.ActiveScene))
+                frameStart = frameClock.Elapsed.TotalSeconds;
             frame++;
             if (frame == 1)
             {

@@ -51,6 +51,9 @@ public static class GameSounds
     /// <summary>The character runs into an obstacle, about 0.6 s.</summary>
     public static AudioClip Hit => Get(GameSound.Hit);
 
+    /// <summary>The sign-in scene's opening chime, about 1.1 s.</summary>
+    public static AudioClip Welcome => Get(GameSound.Welcome);
+
     /// <summary>The shared clip of a sound, rendered on first use.</summary>
     public static AudioClip Get(GameSound sound) => Cache[(int)sound].Value;
 
@@ -70,6 +73,7 @@ public static class GameSounds
         GameSound.Bite => BiteSound.Render(),
         GameSound.Gulp => GulpSound.Render(),
         GameSound.Hit => HitSound.Render(),
+        GameSound.Welcome => WelcomeSound.Render(),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sounds."),
     };
 
