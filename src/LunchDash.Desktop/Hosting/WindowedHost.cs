@@ -50,7 +50,7 @@ public sealed class WindowedHost : IDisposable
         this.options = options;
         this.output = output;
         startup.Step("runtime");
-        SoundWarmUp.Begin();
+        SoundFiles.Use();
         window = new GameWindow(options);
         startup.Step("window");
         shaders = new ShaderLibrary();
@@ -72,8 +72,6 @@ public sealed class WindowedHost : IDisposable
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         setup = GameBootstrap.For(options);
-        SoundWarmUp.Wait();
-        startup.Step("sounds (waited)");
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
         startup.Step("setup");

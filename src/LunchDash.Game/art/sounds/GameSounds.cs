@@ -27,9 +27,6 @@ public static class GameSounds
     /// </summary>
     public static void KeepIn(ClipFileCache cache) => files = cache;
 
-    /// <summary>Starts making every sound on the thread pool, so start-up goes on meanwhile.</summary>
-    public static Task WarmInBackground() => Task.Run(Warm);
-
     /// <summary>The opening jingle, about 2.7 s.</summary>
     public static AudioClip Jingle => Get(GameSound.Jingle);
 
