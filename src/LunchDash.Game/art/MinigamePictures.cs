@@ -30,6 +30,14 @@ public static class MinigamePictures
 
     public static Sprite Food(int index) => Foods[index].Value;
 
+    /// <summary>Paints every picture now, on several cores, so that the first game scene does not wait for them.</summary>
+    public static void Warm()
+    {
+        Lazy<Sprite[]>[] cut = [Pizza, Burger];
+        Lazy<Sprite>[] single = [Empty, CrossMark, NoughtMark, Bar, .. Foods];
+        Parallel.For(0, cut.Length + single.Length, i => _ = i < cut.Length ? cut[i].Value : (object)single[i - cut.Length].Value);
+    }
+
     private static Lazy<Sprite>[] BuildFoodLazies()
     {
         var foods = new Lazy<Sprite>[FoodPictures.Count];

@@ -1,4 +1,5 @@
 using LunchDash.Engine;
+using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
@@ -14,8 +15,10 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
 
-        // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
+        // The sounds are synthesised and the minigame pictures painted once per process; doing it here
+        // keeps the cost off the first frame.
         GameSounds.Warm();
+        MinigamePictures.Warm();
         AnimationControllers.Register();
         world.Scenes.Register(SceneIndex.GAME, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
     }
