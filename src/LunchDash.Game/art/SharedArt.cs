@@ -20,6 +20,9 @@ public static class SharedArt
     private static readonly Lazy<Mesh> BannerMesh = new(ObstacleArt.BuildBanner);
     private static readonly Lazy<Mesh> AwningMesh = new(ObstacleArt.BuildAwning);
     private static readonly Lazy<CharacterMeshes> Character = new(CharacterMeshes.Build);
+    private static readonly Lazy<Sprite>[] OutfitPictures = Lazies(OutfitArt.Count, i => ShopItemArt.BuildOutfitPicture(i, Outfit(i)));
+    private static readonly Lazy<Sprite>[] SkyPictures = Lazies(SkyArt.Count, i => ShopItemArt.BuildSkyPicture(i, SkyArt.Build(i)));
+    private static readonly Lazy<Mesh> ShopStandMesh = new(ShopStandArt.Build);
     private static readonly Dictionary<(float Length, float ParentZScale), Mesh> RoadChunks = new();
     private static readonly Lock RoadLock = new();
 
@@ -28,6 +31,14 @@ public static class SharedArt
     public static Mesh Scenery(int index) => Pick(SceneryPieces, index, "Scenery").Value;
 
     public static Texture2D Outfit(int index) => Pick(Outfits, index, "Outfits").Value;
+
+    /// <summary>The shop's picture of outfit <paramref name="index"/>.</summary>
+    public static Sprite OutfitPicture(int index) => Pick(OutfitPictures, index, "Outfits").Value;
+
+    /// <summary>The shop's picture of sky <paramref name="index"/>.</summary>
+    public static Sprite SkyPicture(int index) => Pick(SkyPictures, index, "Skies").Value;
+
+    public static Mesh ShopStand => ShopStandMesh.Value;
 
     public static Mesh Cola => ColaCan.Value;
 

@@ -96,11 +96,8 @@ public static class ShopBuilder
         var skySlots = new ShopItemSlot[Shop.ITEM_COUNT];
         for (int i = 0; i < Shop.ITEM_COUNT; i++)
         {
-            int item = i;
-            Sprite outfitPicture = SharedResource.Get("Shop/OutfitPicture/" + Index(i),
-                () => ShopItemArt.BuildOutfitPicture(item, outfits[item]));
-            Sprite skyPicture = SharedResource.Get("Shop/SkyPicture/" + Index(i),
-                () => ShopItemArt.BuildSkyPicture(item, skies[item]));
+            Sprite outfitPicture = SharedArt.OutfitPicture(i);
+            Sprite skyPicture = SharedArt.SkyPicture(i);
             outfitSlots[i] = Tile(clothes.Transform, i, outfitPicture, shop.PriceOf(Shop.OUTFITS_PAGE, i), look, frame, check,
                 shop.SlelectOutfit);
             skySlots[i] = Tile(skyPage.Transform, i, skyPicture, shop.PriceOf(Shop.SKIES_PAGE, i), look, frame, check,
@@ -166,7 +163,7 @@ public static class ShopBuilder
         stand = standObject.AddComponent<ShopStand>();
         var turntable = new GameObject("Turntable", standObject.Transform);
         var renderer = turntable.AddComponent<MeshRenderer>();
-        renderer.Mesh = SharedResource.Get("Shop/Stand", ShopStandArt.Build);
+        renderer.Mesh = SharedArt.ShopStand;
         renderer.Material = ArtMaterials.VertexLit("ShopStand");
 
         var model = new GameObject("ShopTobek", turntable.Transform);

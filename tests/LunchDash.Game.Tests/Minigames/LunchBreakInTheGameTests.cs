@@ -67,6 +67,13 @@ public sealed class LunchBreakInTheGameTests : IDisposable
         }
 
         Assert.Equal(FillMethod.Radial360, Manager.lunchBreakHourglass!.FillMethod);
+
+        // At least five different foods to eat, drawn whole: the bitten fill takes them away.
+        Sprite[] foods = game.Find("TapEatMinigame").GetComponentInChildren<TapMinigameImageRandomizer>(includeInactive: true)!.foodSingle;
+        Assert.True(foods.Distinct().Count() >= 5);
+        Image food = game.Find(TapEatBuilder.FOOD).GetComponent<Image>()!;
+        Assert.Equal(FillMethod.Horizontal, food.FillMethod);
+        Assert.True(food.FillEdgeBite > 0f);
         Assert.False(panel.ActiveSelf);
         Assert.False(Manager.timesUpText!.ActiveSelf);
     }

@@ -1,0 +1,88 @@
+using LunchDash.Desktop.Autoplay;
+using LunchDash.Engine;
+
+namespace LunchDash.Desktop.Tests;
+
+[Collection("World")]
+public sealed class AutoplayHandTests : IDisposable
+{
+    private const float DT = 1f / 60f;
+    private readonly World world = new(new WorldOptions { Seed = 1, PreferencesPath = null });
+    private readonly InputState input = new() { ScreenWidth = 540, ScreenHeight = 960 };
+
+    public void Dispose() => world.Dispose();
+
+    private sealed class KeyWatcher : Behaviour
+    {
+        public int Downs;
+
+        public override void Update()
+        {
+            if (LunchDash.Engine.Input.GetKeyDown(KeyCode.UpArrow))
+            {
+                Downs++;
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryKeyPressOfTheHandIsSeenGoingDownOnce()
+    {
+        KeyWatcher watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        var hand = new AutoplayHand();
+        int pressed = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            hand.BeginFrame(input);
+            if (hand.Key(KeyCode.UpArrow))
+            {
+                pressed++;
+            }
+
+            world.RunFrame(DT, input);
+        }
+
+        Assert.Equal(5, pressed);
+        Assert.Equal(pressed, watcher.Downs);
+    }
+
+    [Fact]
+    public void AFailedSignInsOfflineButtonIsPressedThroughTheEventSystemAfterALook()
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GameObject hidden = Button(canvas, "OfflineHint", out _);
+        hidden.SetActive(false);
+        GameObject offline = Button(canvas, "PlayOfflineButton", out Button button);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var lines = new List<string>();
+        var player = new AutoplayPlayer(lines.Add);
+
+        double firstClickAt = -1;
+        for (int i = 0; i < 90; i++)
+        {
+            player.BeforeFrame(world, input);
+            world.RunFrame(DT, input);
+            if (clicks > 0 && firstClickAt < 0)
+            {
+                firstClickAt = world.Clock.RealTime;
+            }
+        }
+
+        Assert.InRange(firstClickAt, AutoplayPlayer.LOOK_BEFORE_PRESS, AutoplayPlayer.LOOK_BEFORE_PRESS + 0.2);
+        Assert.Same(offline, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.Contains("autoplay: sign-in: offline pressed", lines);
+    }
+
+    private static GameObject Button(GameObject canvas, string name, out Button button)
+    {
+        var go = new GameObject(name, canvas.Transform);
+        RectTransform rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = new System.Numerics.Vector2(400f, 150f);
+        go.AddComponent<Image>();
+        button = go.AddComponent<Button>();
+        return go;
+    }
+}
