@@ -84,10 +84,14 @@ if [ $build_rc -ne 0 ]; then
     exit 1
 fi
 
-# Long load runs (category LongLoad) stay out of the default run: scripts/test.sh --long-load runs them alone.
-cmd=(dotnet test LunchDash.slnx --no-build -nologo --filter "Category!=LongLoad" --logger "trx" --results-directory "$results/trx")
+# Long load runs (category LongLoad) and the half-hour autoplay soak (category Soak) stay out of the
+# default run: scripts/test.sh --long-load and scripts/test.sh --soak run them alone.
+cmd=(dotnet test LunchDash.slnx --no-build -nologo --filter "Category!=LongLoad&Category!=Soak" --logger "trx" --results-directory "$results/trx")
 if [ "${1:-}" = "--long-load" ]; then
     cmd=(dotnet test tests/LunchDash.Server.Tests --no-build -nologo --filter "Category=LongLoad"
+        --logger "trx" --logger "console;verbosity=detailed" --results-directory "$results/trx")
+elif [ "${1:-}" = "--soak" ]; then
+    cmd=(dotnet test tests/LunchDash.Desktop.Tests --no-build -nologo --filter "Category=Soak"
         --logger "trx" --logger "console;verbosity=detailed" --results-directory "$results/trx")
 fi
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then

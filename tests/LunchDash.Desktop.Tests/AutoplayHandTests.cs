@@ -1,5 +1,8 @@
 using LunchDash.Desktop.Autoplay;
 using LunchDash.Engine;
+using LunchDash.Game.Flow;
+using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
 
 namespace LunchDash.Desktop.Tests;
 
@@ -74,6 +77,40 @@ public sealed class AutoplayHandTests : IDisposable
         Assert.InRange(firstClickAt, AutoplayPlayer.LOOK_BEFORE_PRESS, AutoplayPlayer.LOOK_BEFORE_PRESS + 0.2);
         Assert.Same(offline, EventSystem.Current!.CurrentSelectedGameObject);
         Assert.Contains("autoplay: sign-in: offline pressed", lines);
+    }
+
+    [Fact]
+    public void OnTheRoadThePlayersLookAndPressesAllocateNothing()
+    {
+        input.ScreenWidth = 1080;
+        input.ScreenHeight = 1920;
+        GameSetup.Install(world);
+        var player = new AutoplayPlayer(_ => { });
+        CameraMovement? rig = null;
+        for (int i = 0; i < 60 * 8 && rig?.started != true; i++)
+        {
+            player.BeforeFrame(world, input);
+            world.RunFrame(DT, input);
+            rig ??= Camera.Main?.GetComponent<CameraMovement>();
+        }
+
+        Assert.True(rig?.started, "the player did not start a run");
+        GameManager manager = GameObject.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        for (int i = 0; i < 120; i++)
+        {
+            player.BeforeFrame(world, input);
+            world.RunFrame(DT, input);
+        }
+
+        Assert.False(manager.lost);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            player.BeforeFrame(world, input);
+            input.UiPointer.Clear();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static GameObject Button(GameObject canvas, string name, out Button button)

@@ -62,7 +62,14 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Starts again from the beginning: live particles are cleared and the burst comes again.</summary>
-    public void Play() => simulation.Play();
+    public void Play()
+    {
+        PlayCount++;
+        simulation.Play();
+    }
+
+    /// <summary>How many times <see cref="Play"/> was called: what goes with each play (a sound) can follow it.</summary>
+    public int PlayCount { get; private set; }
 
     /// <summary>Stops emitting; it no longer counts as playing and its particles fly on until they die.</summary>
     public void Stop() => simulation.Stop();

@@ -24,6 +24,31 @@ public sealed class Canvas : Component
     public static Rect ReferenceRect => new(0f, 0f, ReferenceWidth, ReferenceHeight);
 
     /// <summary>
+    /// When true the canvas reaches the window's edges: in a window wider (or taller) than the reference its
+    /// area grows on both sides, at the same scale, so what is anchored to a corner sits in the window's
+    /// corner while what is anchored to the centre stays where it was, at its designed size.
+    /// </summary>
+    public bool ExpandToWindow { get; set; }
+
+    /// <summary>The area children are laid out in, in canvas units (the reference rectangle unless expanded).</summary>
+    public Rect LayoutRect
+    {
+        get
+        {
+            if (!ExpandToWindow)
+            {
+                return ReferenceRect;
+            }
+
+            InputFrame frame = GameObject.World.InputFrame;
+            var viewport = new CanvasViewport(frame.ScreenWidth, frame.ScreenHeight);
+            float width = viewport.WindowWidth / viewport.Scale;
+            float height = viewport.WindowHeight / viewport.Scale;
+            return new Rect((ReferenceWidth - width) * 0.5f, (ReferenceHeight - height) * 0.5f, width, height);
+        }
+    }
+
+    /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with this canvas's visible graphics in draw order:
     /// active objects only, enabled graphics only. Allocation-free once the list has grown.
     /// </summary>

@@ -11,10 +11,11 @@ internal static class UiSpace
     {
         GameObject go = node.GameObject;
         Transform? parent = node.Parent;
-        if (parent == null || go.GetComponent<Canvas>() != null)
+        Canvas? canvas = go.GetComponent<Canvas>();
+        if (parent == null || canvas != null)
         {
             toCanvas = Matrix3x2.Identity;
-            rect = Canvas.ReferenceRect;
+            rect = canvas != null ? canvas.LayoutRect : Canvas.ReferenceRect;
             return;
         }
 

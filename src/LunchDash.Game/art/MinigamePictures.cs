@@ -3,8 +3,9 @@ using LunchDash.Engine;
 namespace LunchDash.Game.Art;
 
 /// <summary>
-/// The minigame pictures, drawn once per process on first use: painting them takes a noticeable part
-/// of a second, and every load of the game scene (one per run) uses the same ones.
+/// The minigame pictures, drawn once per process on first use and shared by every world: painting them
+/// takes a noticeable part of a second, and every load of the game scene (one per run) uses the same ones.
+/// <see cref="Warm"/> starts them all in the background, so the scene finds them ready.
 /// </summary>
 public static class MinigamePictures
 {
@@ -30,12 +31,16 @@ public static class MinigamePictures
 
     public static Sprite Food(int index) => Foods[index].Value;
 
-    /// <summary>Paints every picture now, on several cores, so that the first game scene does not wait for them.</summary>
+    /// <summary>Starts painting every picture on the thread pool; returns at once.</summary>
     public static void Warm()
     {
-        Lazy<Sprite[]>[] cut = [Pizza, Burger];
+        ThreadPool.QueueUserWorkItem(_ => _ = Pizza.Value);
+        ThreadPool.QueueUserWorkItem(_ => _ = Burger.Value);
         Lazy<Sprite>[] single = [Empty, CrossMark, NoughtMark, Bar, .. Foods];
-        Parallel.For(0, cut.Length + single.Length, i => _ = i < cut.Length ? cut[i].Value : (object)single[i - cut.Length].Value);
+        foreach (Lazy<Sprite> picture in single)
+        {
+            ThreadPool.QueueUserWorkItem(_ => _ = picture.Value);
+        }
     }
 
     private static Lazy<Sprite>[] BuildFoodLazies()

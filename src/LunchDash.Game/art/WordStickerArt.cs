@@ -35,9 +35,6 @@ public static class WordStickerArt
         return canvas.ToTexture(name);
     }
 
-    /// <summary>The lunch-break effect's material for these words.</summary>
-    public static Material Material(string words, string name) => new(name, ShaderKind.Particle) { MainTexture = Build(words, name) };
-
     private static float FieldAt(float[] field, Vector2 p)
     {
         int x = Math.Clamp((int)p.X, 0, SIZE - 1), y = Math.Clamp((int)p.Y, 0, SIZE - 1);

@@ -47,7 +47,8 @@ public class PauseController : Behaviour
             }
         }
 
-        bool buttonShown = CanPause && !IsPaused;
+        // Over a lunch break's panel the button would only peek out from under it; Esc still pauses.
+        bool buttonShown = CanPause && !IsPaused && (gameManager == null || !gameManager.isLunchBreak);
         if (pauseButton != null && pauseButton.ActiveSelf != buttonShown)
         {
             pauseButton.SetActive(buttonShown);

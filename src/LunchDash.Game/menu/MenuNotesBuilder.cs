@@ -25,6 +25,8 @@ internal static class MenuNotesBuilder
         CameraMovement cameraRig)
     {
         Transform layer = UiKit.Layer(canvas, CanvasLayer.MENU, "Menu");
+        // The settings panel's dimmed backdrop covers the whole window, whatever its shape.
+        menu.SettingsPanel.GetComponent<RectTransform>()?.Stretch();
         MarkSoundState(menu, look);
         MarkLanguage(menu, look, language);
 

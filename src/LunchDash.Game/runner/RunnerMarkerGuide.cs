@@ -7,9 +7,10 @@ namespace LunchDash.Game.Runner;
 /// Places the character's side and landing markers each frame just before the runner pulls the
 /// character towards them, so that the pull never carries it past where it should stop: a lane change
 /// ends a millimetre past its lane (nothing left for the lane snap to jerk), a landing stops on the
-/// ground instead of sinking into the road until the jump's end puts it back, and a slow frame still
-/// covers the run speed's distance. The jump marker is left as the clip keys it: a jump started again in
-/// mid-air rises again. It must run before the <see cref="PlayerMovement"/> on the same object.
+/// ground instead of sinking into the road until the jump's end puts it back, a slow frame still covers
+/// the run speed's distance, and jumps started again and again in mid-air, each of which rises again, stop
+/// at the top of a cola jump instead of carrying the character out of the camera's view (the camera keeps
+/// its height). It must run before the <see cref="PlayerMovement"/> on the same object.
 /// </summary>
 public class RunnerMarkerGuide : Behaviour
 {
@@ -23,6 +24,12 @@ public class RunnerMarkerGuide : Behaviour
     public const float LANE_FINISH_MARGIN = 0.001f;
 
     /// <summary>
+    /// Highest the feet may go: the top of a cola jump (twice a plain jump's 2.45). One jump, plain or with
+    /// the cola, never meets it; a second jump in mid-air rises up to it, and no number of them goes higher.
+    /// </summary>
+    public const float JUMP_CEILING = 5f;
+
+    /// <summary>
     /// The ahead marker's usual offset: one unit, so the forward pull (rate = run speed) moves the
     /// character at exactly the run speed, which the roll's speed hold compares with.
     /// </summary>
@@ -31,9 +38,13 @@ public class RunnerMarkerGuide : Behaviour
     private const int AHEAD_MARKER = 0;
     private const int RIGHT_MARKER = 1;
     private const int LEFT_MARKER = 2;
+    private const int JUMP_MARKER = 3;
     private const int LANDING_MARKER = 4;
 
     public PlayerMovement? playerMovement;
+
+    /// <summary>The ceiling in force (scene data, <see cref="JUMP_CEILING"/> unless changed).</summary>
+    public float jumpCeiling = JUMP_CEILING;
 
     public override void Update()
     {
@@ -55,6 +66,16 @@ public class RunnerMarkerGuide : Behaviour
 
         GuideSide(t.GetChild(RIGHT_MARKER), 1f, runner.IsGoingRight, runner, p.X, dt);
         GuideSide(t.GetChild(LEFT_MARKER), -1f, runner.IsGoingLeft, runner, p.X, dt);
+
+        // The clip keys the jump marker; only the part that would lift the feet above the ceiling goes.
+        float rise = MathF.Min(1f, runner.JumpRate * dt);
+        Transform jump = t.GetChild(JUMP_MARKER);
+        Vector3 jumpOffset = jump.LocalPosition;
+        float maxRise = MathF.Max(0f, (jumpCeiling - p.Y) / rise);
+        if (jumpOffset.Y > maxRise)
+        {
+            jump.LocalPosition = new Vector3(jumpOffset.X, maxRise, jumpOffset.Z);
+        }
 
         // The landing marker: never deeper than what brings the feet exactly to the ground. A plain landing
         // touches down well before the jump's end (which must wait for the slower cola landing), and would

@@ -77,6 +77,23 @@ public static class GameSceneBuilder
         ShopBuilder.BuildCameraPose(cameraRig);
         ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
+        ReachWindowEdges(canvas);
+    }
+
+    /// <summary>
+    /// In a window of another shape than the phone's the chips go to the window's corners and the dimmed
+    /// backdrops cover it all, while panels stay centred at their designed size.
+    /// </summary>
+    private static void ReachWindowEdges(Transform canvas)
+    {
+        int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.SHOP, CanvasLayer.NOTICES];
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).GameObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)
+            {
+                layer.ExpandToWindow = true;
+            }
+        }
     }
 
     private static CameraMovement BuildCamera(Material? sky)
@@ -86,7 +103,9 @@ public static class GameSceneBuilder
         cameraObject.Transform.Rotation = MathUtil.LookRotation(MenuLookAt - MenuCameraPosition, Vector3.UnitY);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW;
-        camera.NearClip = 0.1f;
+        // Nothing the camera needs to show comes nearer than this (the character is 3 away in the menu, over
+        // 6 in a run); what does (food high over the road) fades out before it (NearCameraFade).
+        camera.NearClip = 1f;
         camera.FarClip = 400f;
         camera.BackgroundColor = sky != null ? sky.Color : Palette.Sky;
         return cameraObject.AddComponent<CameraMovement>();

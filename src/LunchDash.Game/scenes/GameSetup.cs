@@ -15,10 +15,11 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
 
-        // The sounds are synthesised and the minigame pictures painted once per process; doing it here
-        // keeps the cost off the first frame.
-        GameSounds.Warm();
+        // The sounds are synthesised once per process; doing it here keeps the cost off the first frame.
+        // The lunch break's and the minigames' pictures are drawn on the thread pool meanwhile.
+        LunchBreakArt.Warm();
         MinigamePictures.Warm();
+        GameSounds.Warm();
         AnimationControllers.Register();
         world.Scenes.Register(SceneIndex.GAME, GameSceneBuilder.SCENE_NAME, GameSceneBuilder.Build);
     }

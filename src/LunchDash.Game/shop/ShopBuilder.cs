@@ -71,8 +71,9 @@ public static class ShopBuilder
         Sprite check = SharedResource.Get("UI/Check", () => UiArt.BuildCheck());
 
         canvas = UiKit.Layer(canvas, CanvasLayer.SHOP, "Shop");
-        RectTransform panel = UiKit.Node(SHOP_PANEL, canvas, UiKit.Centre, Vector2.Zero,
-            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        // Over the whole layer, which reaches a wide window's edges: the close button sits in the window's
+        // corner beside the balance chip, while the sheet stays centred at its designed size.
+        RectTransform panel = UiKit.Fill(SHOP_PANEL, canvas);
         Image sheet = UiKit.Box("Sheet", panel.Transform, UiKit.BottomCentre, new Vector2(0f, 24f),
             new Vector2(SHEET_WIDTH, SHEET_HEIGHT), Palette.Paper, look.Rounded);
         sheet.RaycastTarget = true; // presses between the buttons stop at the sheet

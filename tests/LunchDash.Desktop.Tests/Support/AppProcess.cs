@@ -110,6 +110,8 @@ public sealed class AppProcess : IDisposable
 
     public int Pid => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     public bool WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))

@@ -114,6 +114,54 @@ public sealed class RunnerTuningTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void JumpsStartedAgainAndAgainInMidAirStopAtTheCeilingInsteadOfLeavingTheCamerasView(bool ceiling)
+    {
+        using var s = new RunnerScene();
+        s.StartRun();
+        s.Collisions.isInvincible = true;
+        if (!ceiling)
+        {
+            s.Runner.Tobek.GetComponent<RunnerMarkerGuide>()!.jumpCeiling = float.PositiveInfinity;
+        }
+
+        Camera camera = Camera.Main!;
+        float peak = 0f, highestInView = float.NegativeInfinity;
+        for (int i = 0; i < 300; i++)
+        {
+            if (i % 15 == 0)
+            {
+                s.Key(KeyCode.UpArrow);
+            }
+            else
+            {
+                s.Frame();
+            }
+
+            peak = MathF.Max(peak, s.Position.Y);
+            // How far above the middle of the picture the feet are, against half the field of view.
+            Vector3 toFeet = s.Position - camera.Transform.Position;
+            Vector3 forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+            Vector3 up = Vector3.Transform(Vector3.UnitY, camera.Transform.Rotation);
+            float above = MathF.Atan2(Vector3.Dot(toFeet, up), Vector3.Dot(toFeet, forward)) * 180f / MathF.PI;
+            highestInView = MathF.Max(highestInView, above - camera.FieldOfView / 2f);
+        }
+
+        if (ceiling)
+        {
+            Assert.InRange(peak, RunnerClips.JUMP_PEAK + 1.5f, RunnerMarkerGuide.JUMP_CEILING + 1e-3f);
+            // At the top of a cola jump the feet just pass the picture's top edge (the camera keeps its height).
+            Assert.True(highestInView < 8f, $"the feet left the top of the picture by {highestInView}°");
+        }
+        else
+        {
+            Assert.True(peak > 3f * RunnerMarkerGuide.JUMP_CEILING, $"without the ceiling the jumps rose to {peak} only");
+            Assert.True(highestInView > 30f, $"without the ceiling the feet stay within {highestInView}° of the picture");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void TheLandingGuardKeepsTheFeetOutOfTheRoadUntilTheJumpEnds(bool guarded)
     {
         // A plain landing touches down at about 0.64 s and the jump's end, timed for the slower cola

@@ -82,9 +82,9 @@ public static class LunchBreakPanelBuilder
         ArgumentNullException.ThrowIfNull(gameManager);
         ArgumentNullException.ThrowIfNull(language);
         Material english = SharedResource.Get("Effects/LunchBreakWords/En",
-            () => WordStickerArt.Material(GameTexts.LunchBreakWords.En, "LunchBreakWordsEn"));
+            () => new Material("LunchBreakWordsEn", ShaderKind.Particle) { MainTexture = LunchBreakArt.WordsEn });
         Material romanian = SharedResource.Get("Effects/LunchBreakWords/Ro",
-            () => WordStickerArt.Material(GameTexts.LunchBreakWords.Ro, "LunchBreakWordsRo"));
+            () => new Material("LunchBreakWordsRo", ShaderKind.Particle) { MainTexture = LunchBreakArt.WordsRo });
         Material sparkles = SharedResource.Get("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial());
 
         // In front of the character's chest, where the camera behind it sees the stickers fly out.

@@ -51,19 +51,6 @@ public static class TapEatBuilder
         food.OnClick.AddListener(context.GameManager.TapEat);
         context.GameManager.foodImageEatMinigame = food.Transform;
 
-        holder.GameObject.AddComponent<TapMinigameImageRandomizer>().foodSingle = Pictures();
-    }
-
-    /// <summary>The single-food pictures, made once per world.</summary>
-    public static Sprite[] Pictures()
-    {
-        var pictures = new Sprite[BiteFoodArt.Names.Length];
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            int index = i;
-            pictures[i] = SharedResource.Get("TapEat/" + BiteFoodArt.Names[i], () => BiteFoodArt.Build(index));
-        }
-
-        return pictures;
+        holder.GameObject.AddComponent<TapMinigameImageRandomizer>().foodSingle = LunchBreakArt.Foods();
     }
 }

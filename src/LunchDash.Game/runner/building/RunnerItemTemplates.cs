@@ -22,15 +22,16 @@ public sealed class RunnerItemTemplates
     public RunnerItemTemplates()
     {
         Material lit = ArtMaterials.VertexLit("Items");
+        Material[] faded = FadedCopies(lit);
         Foods = new Template[FoodIndices.Length];
         for (int i = 0; i < FoodIndices.Length; i++)
         {
             int index = FoodIndices[i];
             Mesh mesh = SharedArt.Food(index);
-            Foods[i] = Pickup(FoodArt.Names[index], CollisionDetector.FOOD_TAG, mesh, lit);
+            Foods[i] = Pickup(FoodArt.Names[index], CollisionDetector.FOOD_TAG, mesh, lit, faded);
         }
 
-        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, SharedArt.Cola, lit);
+        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, SharedArt.Cola, lit, faded);
 
         Mesh barrier = SharedArt.Barrier;
         Mesh crates = SharedArt.CrateRow;
@@ -57,7 +58,13 @@ public sealed class RunnerItemTemplates
 
     public Template[] RollOrJumpObstacles { get; }
 
-    private static Template Pickup(string name, string tag, Mesh mesh, Material material) => new(name, root =>
+    /// <summary>A pickup's shadow on the road: about the food's own width.</summary>
+    public const float PICKUP_SHADOW = 1.1f;
+
+    /// <summary>How many see-through steps a pickup fades through near the camera.</summary>
+    private const int FADE_STEPS = 3;
+
+    private static Template Pickup(string name, string tag, Mesh mesh, Material material, Material[] faded) => new(name, root =>
     {
         root.Tag = tag;
         var collider = root.AddComponent<SphereCollider>();
@@ -67,7 +74,24 @@ public sealed class RunnerItemTemplates
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        NearCameraFade fade = root.AddComponent<NearCameraFade>();
+        fade.meshRenderer = renderer;
+        fade.opaque = material;
+        fade.faded = faded;
+        RunnerFeelBuilder.AddShadow(root, PICKUP_SHADOW);
     });
+
+    private static Material[] FadedCopies(Material material)
+    {
+        var copies = new Material[FADE_STEPS];
+        for (int i = 0; i < FADE_STEPS; i++)
+        {
+            copies[i] = new Material(material) { Name = material.Name + "Faded" + i };
+            copies[i].Color = material.Color.WithAlpha((i + 1f) / (FADE_STEPS + 1f));
+        }
+
+        return copies;
+    }
 
     // Ground obstacles stand on their origin: their box covers the lane up to the top of the barrier.
     private static Template GroundObstacle(string name, Mesh mesh, Material material) =>

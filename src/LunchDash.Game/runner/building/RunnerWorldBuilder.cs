@@ -155,7 +155,7 @@ public static class RunnerWorldBuilder
 
         Vector3 lookAtWorld = t.Position + LookAtOffset;
         Vector3 cameraPosition = new(lookAtWorld.X, CameraMovement.FOLLOW_HEIGHT, lookAtWorld.Z - CameraMovement.FOLLOW_DISTANCE);
-        return new RunnerWorld
+        var world = new RunnerWorld
         {
             Tobek = tobek,
             TobekMesh = tobekMesh,
@@ -172,6 +172,8 @@ public static class RunnerWorldBuilder
             CameraRunPosition = cameraPosition,
             CameraRunRotation = MathUtil.LookRotation(lookAtWorld - cameraPosition, Vector3.UnitY),
         };
+        RunnerFeelBuilder.Build(world);
+        return world;
     }
 
     /// <summary>

@@ -1,0 +1,34 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Presentation;
+
+/// <summary>
+/// Plays its object's sound each time the effect beside it is played (the hit effect's bump), unless the
+/// player has switched the sound off.
+/// </summary>
+public class SoundWithEffect : Behaviour
+{
+    public ParticleSystem? effect;
+    public AudioSource? source;
+
+    private int playsHeard;
+
+    public override void Start()
+    {
+        playsHeard = effect != null ? effect.PlayCount : 0;
+    }
+
+    public override void Update()
+    {
+        if (effect == null || effect.PlayCount == playsHeard)
+        {
+            return;
+        }
+
+        playsHeard = effect.PlayCount;
+        if (source != null && AudioManager.IsSoundOn())
+        {
+            source.Play();
+        }
+    }
+}

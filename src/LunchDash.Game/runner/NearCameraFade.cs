@@ -1,0 +1,50 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Runner;
+
+/// <summary>
+/// Fades a pickup out as it comes close to the camera and hides it nearer than the camera's near distance,
+/// so food high above the road never sweeps over the view as a huge shape (the food stays where it is and
+/// can still be eaten). The fade steps through a few shared see-through copies of the pickup's material.
+/// </summary>
+public class NearCameraFade : Behaviour
+{
+    /// <summary>Beyond the near distance, the stretch over which the pickup fades in.</summary>
+    public const float FADE_BAND = 2.5f;
+
+    public MeshRenderer? meshRenderer;
+    public Material? opaque;
+
+    /// <summary>See-through copies of <see cref="opaque"/>, faintest first.</summary>
+    public Material[] faded = [];
+
+    private int shownLevel = -1;
+
+    public override void LateUpdate()
+    {
+        MeshRenderer? r = meshRenderer;
+        Camera? camera = Camera.Main;
+        if (r == null || camera == null)
+        {
+            return;
+        }
+
+        float near = camera.NearClip;
+        float distance = System.Numerics.Vector3.Distance(camera.Transform.Position, Transform.Position);
+        // -1 hidden, faded.Length opaque, anything between a fade step.
+        int level = distance < near ? -1
+            : distance >= near + FADE_BAND ? faded.Length
+            : (int)((distance - near) / FADE_BAND * faded.Length);
+        if (level == shownLevel)
+        {
+            return;
+        }
+
+        shownLevel = level;
+        r.Enabled = level >= 0;
+        if (level >= 0)
+        {
+            r.Material = level >= faded.Length ? opaque : faded[level];
+        }
+    }
+}
