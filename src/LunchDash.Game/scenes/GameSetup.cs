@@ -90,9 +90,6 @@ public static class GameSetup
             _ = GameSounds.Get(sound);
         }
 
-        _ = LunchBreakArt.WordsEn;
-        _ = LunchBreakArt.WordsRo;
-        _ = LunchBreakArt.Foods();
         _ = SharedArt.CharacterParts;
         for (int i = 0; i < FoodArt.Count; i++)
         {

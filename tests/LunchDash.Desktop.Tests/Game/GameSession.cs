@@ -12,7 +12,9 @@ namespace LunchDash.Desktop.Tests.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public static readonly string ShotsRoot = Path.Combine(Path.GetTempPath(), "lunchdash-e2e");
+    /// <summary>One folder per test run: runs side by side on one machine (several checkouts) never share a file.</summary>
+    public static readonly string ShotsRoot = Path.Combine(Path.GetTempPath(), "lunchdash-e2e",
+        Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public const int Width = 450, Height = 800;
 
