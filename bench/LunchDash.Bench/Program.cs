@@ -1,4 +1,4 @@
 using BenchmarkDotNet.Running;
 
 // Lists every benchmark of this assembly; pick with --filter, e.g. --filter '*EngineFrame*'.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(LunchDash.Bench.EngineFrameBenchmark).Assembly).Run(args);

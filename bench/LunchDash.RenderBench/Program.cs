@@ -1,129 +1,22 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using LunchDash.Desktop.Rendering;
-using LunchDash.Desktop.Setup;
-using LunchDash.Engine;
-using Raylib_cs;
-using EngineColor = LunchDash.Engine.Color;
-using EngineMaterial = LunchDash.Engine.Material;
-using RlMaterial = Raylib_cs.Material;
+using LunchDash.RenderBench;
 
-// Draws N meshes through the scene graph (engine objects, the host's renderer) and the same N meshes with
-// a plain Raylib loop (precomputed matrices, one DrawMesh each), in the same process and window, and
-// reports the time per frame of each and their ratio. Needs a GL context: run under xvfb-run on a server.
-//   dotnet run -c Release --project bench/LunchDash.RenderBench -- [N] [frames]
-int count = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
-int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
-const int rounds = 5, warmup = 60;
-
-Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-Raylib.InitWindow(360, 640, "LunchDash renderer benchmark");
-Raylib.SetTargetFPS(0);
-
-using var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
-SceneKit.Environment(null, new EngineColor(0.4f, 0.4f, 0.45f), new EngineColor(0.8f, 0.85f, 0.9f), 20f, 120f);
-SceneKit.MainCamera(new Vector3(0f, 12f, -20f), new Vector3(0f, 0f, 30f));
-SceneKit.Sun(new Vector3(50f, -30f, 0f), EngineColor.White, 0.9f);
-LunchDash.Engine.Mesh cube = PrimitiveMeshes.Cube(0.8f);
-var materials = new EngineMaterial[8];
-for (int i = 0; i < materials.Length; i++)
-    materials[i] = SceneKit.Lit("M" + i, new EngineColor(0.3f + 0.08f * i, 0.5f, 0.9f - 0.07f * i));
-var renderers = new MeshRenderer[count];
-int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-for (int i = 0; i < count; i++)
+// Two renderer benchmarks; both need a GL context (run them under xvfb-run on a server).
+//   grid [N] [frames]                  N meshes through the scene graph against the same N in a plain loop
+//   run [width] [height] [frames] [rounds]  the game's own frame in a run (autoplay) against a plain loop
+//                                           drawing the meshes it shows with Raylib's default shader
+string mode = args.Length > 0 && !char.IsDigit(args[0][0]) ? args[0] : "grid";
+string[] rest = mode == "grid" && args.Length > 0 && char.IsDigit(args[0][0]) ? args : args.Skip(1).ToArray();
+int Arg(int i, int fallback) => rest.Length > i ? int.Parse(rest[i], CultureInfo.InvariantCulture) : fallback;
+return mode switch
 {
-    var go = SceneKit.Model("Cube", cube, materials[i % materials.Length],
-        new Vector3((i % side - side / 2) * 1.2f, 0.4f, i / side * 1.2f));
-    go.Transform.Rotation = MathUtil.Euler(0f, i * 7f % 360f, 0f);
-    renderers[i] = go.GetComponent<MeshRenderer>()!;
-}
-var input = new InputState { ScreenWidth = 360, ScreenHeight = 640 };
-world.RunFrame(0.016f, input);
-
-var shaders = new ShaderLibrary();
-var textures = new TextureCache();
-var scene = new SceneRenderer(shaders, textures);
-
-// The plain loop: the same GPU mesh, shader and colours, with matrices worked out once.
-var gpu = scene.Meshes.Get(cube)!;
-var matrices = new Matrix4x4[count];
-var colors = new Raylib_cs.Color[count];
-for (int i = 0; i < count; i++)
-{
-    matrices[i] = Handedness.ToRenderModel(renderers[i].Transform.LocalToWorldMatrix);
-    colors[i] = SceneRenderer.ToRl(renderers[i].Material!.Color);
-}
-RlMaterial plainMaterial = Raylib.LoadMaterialDefault();
-plainMaterial.Shader = shaders.Lit.Shader;
-Camera cameraComponent = world.Rendering.MainCamera!;
-var camera = new Camera3D
-{
-    Position = Handedness.ToRender(cameraComponent.Transform.Position),
-    Target = Handedness.ToRender(cameraComponent.Transform.Position + cameraComponent.Transform.Forward),
-    Up = Handedness.ToRender(cameraComponent.Transform.Up),
-    FovY = cameraComponent.FieldOfView,
-    Projection = CameraProjection.Perspective,
+    "grid" => MeshGridBench.Run(Arg(0, 2000), Arg(1, 300)),
+    "run" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 200), Arg(3, 5)),
+    _ => Fail(),
 };
 
-void SceneFrame()
+static int Fail()
 {
-    Raylib.BeginDrawing();
-    scene.Draw(world, 360, 640, 0f);
-    Raylib.EndDrawing();
+    Console.Error.WriteLine("usage: LunchDash.RenderBench [grid [N] [frames] | run [width] [height] [frames] [rounds]]");
+    return 2;
 }
-
-unsafe void PlainFrame()
-{
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
-    Rlgl.SetClipPlanes(0.3, 1000.0);
-    Raylib.BeginMode3D(camera);
-    shaders.SetFrame(camera.Position, new Vector3(0.5f, -0.7f, 0.4f), Vector3.One, new Vector3(0.4f), new Vector3(0.8f), new Vector3(20f, 120f, 1f));
-    plainMaterial.Maps[0].Texture = textures.White;
-    for (int i = 0; i < count; i++)
-    {
-        plainMaterial.Maps[0].Color = colors[i];
-        Raylib.DrawMesh(gpu.Mesh, plainMaterial, matrices[i]);
-    }
-    Raylib.EndMode3D();
-    Raylib.EndDrawing();
-}
-
-double Measure(Action frame, out long allocated)
-{
-    for (int i = 0; i < warmup; i++)
-        frame();
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < frames; i++)
-        frame();
-    sw.Stop();
-    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    return sw.Elapsed.TotalMilliseconds / frames;
-}
-
-var sceneTimes = new List<double>();
-var plainTimes = new List<double>();
-long sceneBytes = 0;
-for (int r = 0; r < rounds; r++)
-{
-    sceneTimes.Add(Measure(SceneFrame, out long bytes));
-    sceneBytes = Math.Max(sceneBytes, bytes);
-    plainTimes.Add(Measure(PlainFrame, out _));
-}
-sceneTimes.Sort();
-plainTimes.Sort();
-double sceneMs = sceneTimes[rounds / 2], plainMs = plainTimes[rounds / 2];
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"meshes {count}, {frames} frames x {rounds} rounds (median), {Rlgl.GetVersion()}"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene graph : {sceneMs:0.000} ms/frame ({scene.DrawCalls} draws), {sceneBytes / (double)(frames):0} B allocated/frame"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"plain raylib: {plainMs:0.000} ms/frame"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio       : {sceneMs / plainMs:0.000}"));
-unsafe { Raylib.MemFree(plainMaterial.Maps); }
-// GPU resources go before the context does.
-scene.Dispose();
-textures.Dispose();
-shaders.Dispose();
-Raylib.CloseWindow();

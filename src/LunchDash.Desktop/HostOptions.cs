@@ -18,6 +18,8 @@ public sealed class HostOptions
     public int? Height { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+    /// <summary>Smooth edges with 4× multisampling (off by default: on a weak GPU it costs half the frame).</summary>
+    public bool Msaa { get; private set; }
     /// <summary>A built-in scene to open instead of the game (the demo, or one the desktop tests use).</summary>
     public string? Scene { get; private set; }
     public string? PrefsPath { get; private set; }
@@ -25,6 +27,9 @@ public sealed class HostOptions
     public float? ReportInterval { get; private set; }
     /// <summary>Windowed: the folder F12 saves numbered screenshots into; null leaves F12 alone.</summary>
     public string? ShotsDirectory { get; private set; }
+    /// <summary>Testing: after the first frame, print how long each step of the start took.</summary>
+    public bool StartupTimes { get; private set; }
+
     /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
     public bool TestCola { get; private set; }
 
@@ -63,6 +68,7 @@ public sealed class HostOptions
           --height H           Window height in pixels.
           --fullscreen         Start in full screen (F11 toggles it while playing).
           --mute               Do not open the sound device.
+          --msaa               Smooth the edges with 4x multisampling (costs much on a weak GPU).
           --autoplay           The game plays itself (windowed or headless): it starts runs, steers,
                                plays the lunch-break minigames and continues after a hit.
           --scene NAME         Open a built-in scene instead of the game: demo, handedness,
@@ -79,6 +85,7 @@ public sealed class HostOptions
           --report S           Print a status line of the run (score, lane, height, animation, loss,
                                cola, music) every S seconds of real time; 0 prints one every frame.
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
+          --startup-times      After the first frame, print how long each step of the start took.
           --test-cola          Put a cola just ahead of the character when a run starts.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
@@ -110,6 +117,9 @@ public sealed class HostOptions
                     break;
                 case "--mute":
                     o.Mute = true;
+                    break;
+                case "--msaa":
+                    o.Msaa = true;
                     break;
                 case "--frames":
                     o.Frames = ParseInt(a, Value(args, ref i), min: 0);
@@ -147,6 +157,9 @@ public sealed class HostOptions
                     break;
                 case "--shots":
                     o.ShotsDirectory = Value(args, ref i);
+                    break;
+                case "--startup-times":
+                    o.StartupTimes = true;
                     break;
                 case "--test-cola":
                     o.TestCola = true;

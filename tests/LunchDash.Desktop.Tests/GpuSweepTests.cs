@@ -44,7 +44,8 @@ public class GpuSweepTests
         var skinned = new SkinnedMeshCache();
         var textures = new TextureCache();
         var sweeper = new GpuSweeper(meshes, skinned, textures);
-        world.Scenes.LoadNow(GameSetup.Configure(world));
+        GameSetup.Register(world);
+        world.Scenes.LoadNow(SceneIndex.GAME);
 
         var sizes = new List<int>();
         for (int load = 0; load < 6; load++)

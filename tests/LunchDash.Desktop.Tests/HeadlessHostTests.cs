@@ -60,7 +60,8 @@ public class HeadlessHostTests
         };
         try
         {
-            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), env, "--headless", "--frames", "30");
+            // Past the sign-in (its loading bar takes 1.43 s) into the game scene, which stores the language.
+            var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), env, "--headless", "--frames", "150");
             Assert.True(code == 0, output);
             Assert.DoesNotContain("Exception", output);
             string prefs = Path.Combine(home, ".config", "LunchDash", "preferences.json");

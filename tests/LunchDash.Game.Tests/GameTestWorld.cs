@@ -44,10 +44,12 @@ public sealed class GameTestWorld : IDisposable
         GameServices.Disconnect();
     }
 
-    /// <summary>Opens the real game scene as the app does at start-up.</summary>
+    /// <summary>Opens the real game scene as the app does after the sign-in, with the opening jingle due.</summary>
     public GameManager OpenGameScene()
     {
-        GameSetup.Install(World);
+        GameSetup.Register(World);
+        DataHolderBetweenScenes.CanPlayCeauSound = true;
+        World.Scenes.LoadNow(SceneIndex.GAME);
         return GameManager;
     }
 

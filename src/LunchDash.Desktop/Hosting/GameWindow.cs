@@ -4,7 +4,7 @@ namespace LunchDash.Desktop.Hosting;
 
 /// <summary>
 /// The native window: tall (9:16) by default and sized to fit the monitor, resizable, vsync, F11 for full
-/// screen. The game's camera and UI are laid out for a tall phone screen.
+/// screen. The game's camera and UI are laid out for a tall phone screen. Multisampling only when asked for.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -21,7 +21,8 @@ public sealed class GameWindow : IDisposable
         if (DisplayProbe.Problem() is { } problem)
             throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("LUNCHDASH_RAYLIB_LOG") is null ? TraceLogLevel.Error : TraceLogLevel.All);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.Width ?? 450, options.Height ?? 800, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window with OpenGL 3.3.");

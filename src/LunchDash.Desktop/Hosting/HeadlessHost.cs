@@ -13,6 +13,7 @@ public static class HeadlessHost
 {
     public static int Run(HostOptions options, TextWriter output)
     {
+        SoundWarmUp.Begin();
         using World world = WorldFactory.Create(options, output);
         using var quitOnSignal = new QuitOnSignal(world);
         var host = new HostContext(options, hasWindow: false, hasSound: false, output);

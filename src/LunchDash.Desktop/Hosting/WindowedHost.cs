@@ -31,32 +31,40 @@ public sealed class WindowedHost : IDisposable
     private readonly IGameSetup setup;
     private readonly QuitOnSignal quitOnSignal;
     private readonly AutoplayPlayer? autoplay;
-    // The world's frame time, measured from one frame's start to the next and, for the first frame, from
-    // the first scene's load. Raylib's own frame time counts from the window's creation, so the start-up
-    // (fonts, sounds) would reach the world as time that passed while the scene's sounds played: the
-    // opening jingle, started as the scene was built, would count as over while it had barely begun and
-    // the music's rise would cut it off.
+    // The world's frame time, measured from one frame's start to the next and, for the first frame (and the
+    // first after each scene load), from the moment the scene's objects woke and started its sounds. Raylib's own frame time counts
+    // from the window's creation, so the start-up (fonts, sounds, building the scene) would reach the
+    // world as time that passed while the scene's sounds played: the opening jingle, started as the
+    // scene's objects wake, would count as over while it had barely begun and the music's rise would cut
+    // it off.
     private readonly Stopwatch frameClock = new();
     private int frame;
     private int appliedFrameRate = int.MinValue;
     private bool wasAway;
     private bool shotRequested;
     private int shotNumber;
+    private readonly StartupClock startup = new();
 
     public WindowedHost(HostOptions options, TextWriter output)
     {
         this.options = options;
         this.output = output;
+        startup.Step("runtime");
+        SoundWarmUp.Begin();
         window = new GameWindow(options);
+        startup.Step("window");
         shaders = new ShaderLibrary();
         scene = new SceneRenderer(shaders, textures);
+        startup.Step("shaders");
         font = new GameFont(GameFont.DefaultPath);
         if (font.Missing.Count > 0)
             output.WriteLine($"font: {font.Missing.Count} of the game's characters are not in {GameFont.FileName}");
         ui = new UiRenderer(font, textures);
+        startup.Step("font");
         audio = options.Mute ? null : RaylibAudioDevice.TryOpen();
         if (!options.Mute && audio is null)
             output.WriteLine("sound: no audio device; playing silent");
+        startup.Step("audio device");
 
         world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
@@ -64,10 +72,14 @@ public sealed class WindowedHost : IDisposable
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         setup = GameBootstrap.For(options);
+        SoundWarmUp.Wait();
+        startup.Step("sounds (waited)");
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
-        frameClock.Start();
+        startup.Step("setup");
         world.Scenes.LoadNow(first);
+        frameClock.Start();
+        startup.Step("scene");
         draw = Draw;
     }
 
@@ -94,10 +106,23 @@ public sealed class WindowedHost : IDisposable
             double now = frameClock.Elapsed.TotalSeconds;
             float dt = (float)(now - frameStart);
             frameStart = now;
+            Scene before = world.Scenes.ActiveScene;
             world.RunFrame(dt, state, draw);
+            // A scene load at the frame's end takes as long as its scene takes to build: that time must not
+            // reach the new scene as time that passed while its sounds, started as it was built, played.
+            if (!ReferenceEquals(before, world.Scenes.ActiveScene))
+                frameStart = frameClock.Elapsed.TotalSeconds;
             frame++;
             if (frame == 1)
+            {
+                startup.Step("first frame");
                 output.WriteLine($"ready {window.Width}x{window.Height}");
+                // What building the scene and the first upload to the GPU dropped is a good share of the
+                // process: collected and handed back to the system once, while the menu waits for a press.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                if (options.StartupTimes)
+                    output.WriteLine(startup.Summary());
+            }
             if (options.Frames > 0 && frame >= options.Frames)
                 break;
         }
@@ -150,6 +175,7 @@ public sealed class WindowedHost : IDisposable
         world.Dispose();
         (setup as IDisposable)?.Dispose();
         audio?.Dispose();
+        ui.Dispose();
         font.Dispose();
         scene.Dispose();
         textures.Dispose();

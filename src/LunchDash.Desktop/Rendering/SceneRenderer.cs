@@ -13,9 +13,10 @@ using Transform = LunchDash.Engine.Transform;
 namespace LunchDash.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D content: the sky behind everything, lit and unlit meshes with fog, transparent
-/// meshes back to front, then particles as camera-facing quads. Uses only buffers it keeps, so a steady
-/// frame allocates nothing.
+/// Draws a world's 3D content: lit and unlit meshes with fog, the sky behind them (drawn after them with the
+/// depth test, so only the pixels they leave are shaded), transparent meshes back to front, then particles
+/// as camera-facing quads. Meshes wholly outside the view or wholly beyond the fog's end are skipped. Uses
+/// only buffers it keeps, so a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -33,6 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly DeferredDrawComparer FarthestFirst = new();
 
     private Vector3 camPosWorld, camRightRender, camUpRender, camPosRender;
+    private ViewVolume view;
 
     public SceneRenderer(ShaderLibrary shaders, TextureCache textures)
     {
@@ -51,6 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (meshes times materials, plus one per particle system).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh renderers of the last frame skipped as outside the view or beyond the fog's end.</summary>
+    public int Culled { get; private set; }
+
     private struct DeferredDraw
     {
         public MeshRenderer Renderer;
@@ -68,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         sweeper.SweepIfDue(world);
         DrawCalls = 0;
+        Culled = 0;
         RenderRegistry rendering = world.Rendering;
         EngineCamera? camera = rendering.MainCamera;
         if (camera is null)
@@ -86,10 +92,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
 
         RenderEnvironment env = rendering.Environment;
-        if (env.Skybox is { } sky)
-            DrawSky(sky, forward, up, right, camera.FieldOfView, aspect, realTime);
+        float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
+        view = new ViewVolume(camPosWorld, forward, right, up, camera.FieldOfView, aspect, near, far,
+            env.FogEnabled && env.FogEnd > env.FogStart ? env.FogEnd : float.PositiveInfinity);
 
-        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.001f), Math.Max(camera.FarClip, camera.NearClip + 0.01f));
+        Rlgl.SetClipPlanes(near, far);
         var rc = new Camera3D
         {
             Position = camPosRender,
@@ -117,6 +124,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer renderer = renderers[r];
             if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
+            if (renderer is not SkinnedMeshRenderer && !view.MayShow(renderer.Mesh.Bounds, renderer.Transform.LocalToWorldMatrix))
+            {
+                Culled++;
+                continue;
+            }
             EngineMaterial[] materials = renderer.Materials;
             for (int m = 0; m < materials.Length; m++)
             {
@@ -131,6 +143,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawRenderer(renderer, material);
             }
         }
+
+        // The sky goes behind what is drawn so far, on the pixels nothing covered; what is see-through
+        // is drawn over it.
+        if (env.Skybox is { } sky)
+            DrawSky(sky, forward, up, right, camera.FieldOfView, aspect, realTime);
 
         if (transparentCount > 0)
         {

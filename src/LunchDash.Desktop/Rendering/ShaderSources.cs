@@ -104,7 +104,8 @@ public static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+            // On the far plane: the depth test keeps the sky to the pixels nothing else was drawn on.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -148,13 +149,20 @@ public static class ShaderSources
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
-        float fbm(vec2 p)
+        // Four octaves: a fifth adds detail finer than the clouds show at this size, for a fifth of the
+        // sky's cost; its average is added back so the cover stays as it was. Where even the octaves still
+        // to come could not lift the sum to the edge of the cover, the sky is clear and the rest is skipped.
+        float fbm(vec2 p, float edge)
         {
-            float v = 0.0;
+            float v = 0.015625;
             float amp = 0.5;
-            for (int i = 0; i < 5; i++)
+            float left = 0.9375;
+            for (int i = 0; i < 4; i++)
             {
                 v += amp * noise(p);
+                left -= amp;
+                if (v + left < edge)
+                    return v;
                 p = p * 2.03 + vec2(17.1, 9.2);
                 amp *= 0.5;
             }
@@ -191,8 +199,9 @@ public static class ShaderSources
             {
                 // Clouds on a flat layer overhead, so they thin and crowd together towards the horizon.
                 vec2 p = dir.xz / (h + 0.08) * 1.6 + vec2(cloudTime, cloudTime * 0.3);
-                float n = fbm(p);
-                float cover = smoothstep(1.0 - clouds * 0.75, 1.05 - clouds * 0.45, n);
+                float edge = 1.0 - clouds * 0.75;
+                float n = fbm(p, edge);
+                float cover = smoothstep(edge, 1.05 - clouds * 0.45, n);
                 cover *= smoothstep(0.01, 0.2, h);
                 vec3 shaded = mix(cloudColor * 0.82, cloudColor, smoothstep(0.4, 0.9, n));
                 color = mix(color, shaded + sunColor * glow * 0.5, cover * 0.9);

@@ -26,9 +26,13 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
             world.AddSystem(new RunReporter(host, host.Options.ReportInterval, host.Options.TestCola));
         if (host.Options.ReportInterval is not null || host.Options.TestMinigames.Length > 0)
             world.AddSystem(new MinigameTestAid(host, host.Options.TestMinigames, host.Options.ReportInterval is not null));
+        if (!host.HasWindow)
+            world.AddSystem(new HeadlessSignInPacer());
         MainThreadQueue mainThread = world.MainThread;
         GameServices.BeginStarting();
-        cloud = CloudSession.StartAsync(host.Options, mainThread);
+        // On the thread pool from its first line: reading the settings and building the embedded server
+        // take a good part of a second before the first wait, and the first frame must not wait for them.
+        cloud = Task.Run(() => CloudSession.StartAsync(host.Options, mainThread));
         announced = cloud.ContinueWith(started =>
         {
             if (started.IsCompletedSuccessfully)

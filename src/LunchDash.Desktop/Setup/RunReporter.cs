@@ -36,6 +36,8 @@ public sealed class RunReporter : IFrameSystem
     private CollisionDetector? collisions;
     private AnimationEvents? events;
     private Animator? animator;
+    private LoadingGame? loading;
+    private SignIn? signIn;
     private Shop? shop;
 
     public RunReporter(HostContext host, float? interval, bool testCola)
@@ -61,6 +63,13 @@ public sealed class RunReporter : IFrameSystem
 
     private void Find()
     {
+        if (loading == null || loading.IsDestroyed)
+        {
+            GameObject? signInObject = GameObject.Find(SignInSceneBuilder.SIGN_IN);
+            signIn = signInObject?.GetComponent<SignIn>();
+            loading = GameObject.Find(SignInSceneBuilder.LOADING_GAME)?.GetComponent<LoadingGame>();
+        }
+
         if (gameManager == null || gameManager.IsDestroyed)
             gameManager = GameObject.Find("GameManager")?.GetComponent<GameManager>();
         if (movement == null || movement.IsDestroyed)
@@ -108,8 +117,25 @@ public sealed class RunReporter : IFrameSystem
             $"jingle={jingle} muted={music?.Mute ?? false} " +
             $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={RenderSettings.Skybox?.Name ?? "none"} outfit={Outfit()} " +
             $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
-            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} {LunchBreak()}");
+            $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} " +
+            $"bar={loading?.LoadedPercent ?? 0f:0.000} failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} " +
+            $"waiting={signIn?.IsWaitingForCloud ?? false} message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")} " +
+            $"failText={FailWindowLanguage()} offline={DataHolderBetweenScenes.IsInOfflineMode} highScore={DataHolderBetweenScenes.HighScore} " +
+            $"shownBalance={ShownValue(gameManager?.totalBalanceContainer)} shownHighScore={ShownValue(gameManager?.highScoreContainer)} {LunchBreak()}");
     }
+
+    // Which language the sign-in fail window's message is in: "en", "ro", or "scene" for the scene's own text.
+    private string FailWindowLanguage()
+    {
+        string? shown = signIn?.signInFailWindowText?.Content;
+        return shown == GameTexts.SignInFailed.Ro ? "ro" : shown == GameTexts.SignInFailed.En ? "en" : "scene";
+    }
+
+    // What a menu chip shows: its first child's label, spaces taken out so the status stays one word a value.
+    private static string ShownValue(GameObject? container) =>
+        container != null && container.Transform.ChildCount > 0
+            ? (container.Transform.GetChild(0).GameObject.GetComponent<Text>()?.Content ?? "none").Replace(' ', '_')
+            : "none";
 
     // The texture the runner's body wears: the outfit in force.
     private string Outfit() =>

@@ -15,14 +15,13 @@ namespace LunchDash.Desktop.Ui;
 /// centred (the engine's <see cref="CanvasViewport"/>, the same mapping pointer presses go through), with
 /// images (sprites, nine-slice, fills) and labels in their laid-out rectangles.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
-    /// <summary>Outline thickness as a fraction of the font size.</summary>
-    private const float OutlineWidth = 0.06f;
     /// <summary>Italic slant: how far a glyph's top leans right, as a fraction of its height.</summary>
     private const float ItalicSlant = 0.2f;
 
     private readonly GameFont font;
+    private readonly GlyphOutlines outlines;
     private readonly TextureCache textures;
     private readonly List<Graphic> graphics = new(256);
     private readonly ConditionalWeakTable<EngineText, TextLayout> layouts = new();
@@ -34,7 +33,10 @@ public sealed class UiRenderer
     {
         this.font = font;
         this.textures = textures;
+        outlines = new GlyphOutlines(font);
     }
+
+    public void Dispose() => outlines.Dispose();
 
     public void Draw(World world, int width, int height)
     {
@@ -282,21 +284,18 @@ public sealed class UiRenderer
         }
         layout.Update(font, text, rect.Width, rect.Height);
         ReadOnlySpan<PlacedGlyph> glyphs = layout.Glyphs;
-        Rlgl.SetTexture(font.Texture.Id);
         if (text.Outline is EngineColor outline && outline.A > 0f)
         {
+            Raylib_cs.Texture2D atlas = outlines.Texture;
+            Rlgl.SetTexture(atlas.Id);
             for (int i = 0; i < glyphs.Length; i++)
             {
                 ref readonly PlacedGlyph g = ref glyphs[i];
-                float w = g.Size * OutlineWidth;
-                EngineColor oc = outline.WithAlpha(outline.A * g.Color.A);
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI * 0.25f;
-                    Glyph(rect, g, MathF.Cos(a) * w, MathF.Sin(a) * w, oc);
-                }
+                Vector2 off = font.Offset(g.GlyphIndex) - new Vector2(outlines.Margin);
+                GlyphQuad(rect, g, outlines.Cell(g.GlyphIndex), off, atlas, outline.WithAlpha(outline.A * g.Color.A));
             }
         }
+        Rlgl.SetTexture(font.Texture.Id);
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly PlacedGlyph g = ref glyphs[i];
@@ -306,16 +305,21 @@ public sealed class UiRenderer
         }
     }
 
-    /// <summary>One glyph quad; dx, dy shift it in canvas units (y down).</summary>
-    private void Glyph(Rect rect, in PlacedGlyph g, float dx, float dy, EngineColor color)
+    /// <summary>One glyph quad from the font's atlas; dx shifts it right in canvas units.</summary>
+    private void Glyph(Rect rect, in PlacedGlyph g, float dx, float dy, EngineColor color) =>
+        GlyphQuad(rect, g, font.Source(g.GlyphIndex), font.Offset(g.GlyphIndex) + new Vector2(dx, dy) * (font.BaseSize / g.Size), font.Texture, color);
+
+    /// <summary>
+    /// A glyph's quad from an atlas: <paramref name="src"/> in texels, placed <paramref name="off"/> texels
+    /// (at the font's base size) from the pen at the top of the line.
+    /// </summary>
+    private void GlyphQuad(Rect rect, in PlacedGlyph g, Raylib_cs.Rectangle src, Vector2 off, Raylib_cs.Texture2D atlas, EngineColor color)
     {
         if (g.Codepoint == ' ')
             return;
         float scale = g.Size / font.BaseSize;
-        Raylib_cs.Rectangle src = font.Source(g.GlyphIndex);
-        Vector2 off = font.Offset(g.GlyphIndex);
-        float left = g.X + off.X * scale + dx;
-        float top = g.Y + off.Y * scale + dy;
+        float left = g.X + off.X * scale;
+        float top = g.Y + off.Y * scale;
         float w = src.Width * scale, h = src.Height * scale;
         float slant = (g.Style & TextStyle.Italic) != 0 ? h * ItalicSlant : 0f;
         // From the rectangle's top-left with y down, to its local units with y up.
@@ -323,7 +327,7 @@ public sealed class UiRenderer
         Vector2 tr = new(rect.X + left + w + slant, rect.YMax - top);
         Vector2 bl = new(rect.X + left, rect.YMax - top - h);
         Vector2 br = new(rect.X + left + w, rect.YMax - top - h);
-        float aw = font.Texture.Width, ah = font.Texture.Height;
+        float aw = atlas.Width, ah = atlas.Height;
         float u0 = src.X / aw, u1 = (src.X + src.Width) / aw, v0 = src.Y / ah, v1 = (src.Y + src.Height) / ah;
         Emit(tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color);
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using LunchDash.Cloud.Database;
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Account;
 
@@ -107,7 +108,7 @@ public class CheckIfFirstTimeUser : Behaviour
         SignIn? signIn = GetComponent<SignIn>();
         if (signIn?.test != null)
         {
-            signIn.test.Content = SignInTexts.READ_FAILED;
+            signIn.test.Content = GameTexts.RECORD_READ_FAILED;
         }
     }
 }

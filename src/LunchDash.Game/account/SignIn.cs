@@ -146,13 +146,13 @@ public class SignIn : Behaviour
         int language = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY);
         if (hasLanguage && language == romanian)
         {
-            SetText(signInFailWindowText, SignInTexts.FAIL_MESSAGE_RO);
-            SetText(playOfflineModeButtonText, SignInTexts.OFFLINE_BUTTON_RO);
+            SetText(signInFailWindowText, GameTexts.SignInFailed.Ro);
+            SetText(playOfflineModeButtonText, GameTexts.PlayOffline.Ro);
         }
         else if (!hasLanguage || language == english)
         {
-            SetText(signInFailWindowText, SignInTexts.FAIL_MESSAGE_EN);
-            SetText(playOfflineModeButtonText, SignInTexts.OFFLINE_BUTTON_EN);
+            SetText(signInFailWindowText, GameTexts.SignInFailed.En);
+            SetText(playOfflineModeButtonText, GameTexts.PlayOffline.En);
         }
     }
 

@@ -16,7 +16,8 @@ namespace LunchDash.Game.Menu;
 /// </summary>
 internal static class MenuNotesBuilder
 {
-    private static readonly Vector2 LastRunPosition = new(0f, -404f);
+    // Under the title (its box ends 490 below the top), above the character's head.
+    private static readonly Vector2 LastRunPosition = new(0f, -530f);
     private static readonly Vector2 LastRunSize = new(760f, 112f);
     private static readonly Vector2 HintPosition = new(0f, 520f);
     private static readonly Vector2 HintSize = new(900f, 250f);

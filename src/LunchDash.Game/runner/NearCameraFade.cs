@@ -10,7 +10,13 @@ namespace LunchDash.Game.Runner;
 public class NearCameraFade : Behaviour
 {
     /// <summary>Beyond the near distance, the stretch over which the pickup fades in.</summary>
-    public const float FADE_BAND = 2.5f;
+    public const float FADE_BAND = 4.5f;
+
+    /// <summary>
+    /// Only food above the character's head fades: what lies on the road is eaten about 4.4 from the camera
+    /// and must stay solid until then.
+    /// </summary>
+    public const float LOWEST_FADING = 3f;
 
     public MeshRenderer? meshRenderer;
     public Material? opaque;
@@ -30,7 +36,8 @@ public class NearCameraFade : Behaviour
         }
 
         float near = camera.NearClip;
-        float distance = System.Numerics.Vector3.Distance(camera.Transform.Position, Transform.Position);
+        System.Numerics.Vector3 p = Transform.Position;
+        float distance = p.Y < LOWEST_FADING ? float.PositiveInfinity : System.Numerics.Vector3.Distance(camera.Transform.Position, p);
         // -1 hidden, faded.Length opaque, anything between a fade step.
         int level = distance < near ? -1
             : distance >= near + FADE_BAND ? faded.Length

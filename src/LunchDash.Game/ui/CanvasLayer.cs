@@ -26,4 +26,10 @@ public static class CanvasLayer
 
     /// <summary>The message window and the frame-rate label: above everything.</summary>
     public const int NOTICES = 50;
+
+    /// <summary>The sign-in scene's own canvas: the title, the loading bar and the read-failure message.</summary>
+    public const int SIGN_IN = 0;
+
+    /// <summary>The sign-in scene's fail window with its offline button, over the loading bar.</summary>
+    public const int SIGN_IN_FAIL_WINDOW = 10;
 }

@@ -12,7 +12,9 @@ namespace LunchDash.Desktop.Tests.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public static readonly string ShotsRoot = Path.Combine(Path.GetTempPath(), "lunchdash-e2e");
+    /// <summary>One folder per test run: runs side by side on one machine (several checkouts) never share a file.</summary>
+    public static readonly string ShotsRoot = Path.Combine(Path.GetTempPath(), "lunchdash-e2e",
+        Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public const int Width = 450, Height = 800;
 
@@ -29,8 +31,15 @@ public sealed class GameSession : IDisposable
         Window = window;
     }
 
-    /// <summary>Starts the game with a fixed seed, its own preferences file and a status line every frame.</summary>
-    public static GameSession Start(string name, ITestOutputHelper log, bool sound = false, string? prefsJson = null, params string[] more)
+    /// <summary>
+    /// Starts the game with a fixed seed, a status line every frame and user folders of its own (preferences,
+    /// the embedded server's data, the player identity): in <paramref name="profile"/> when given, so that a
+    /// second start finds what the first left, else fresh inside the session's folder. Returns once the
+    /// sign-in has led into the game scene (unless <paramref name="enterGame"/> is false). With
+    /// <paramref name="home"/> the app runs with that folder as its HOME, as a brand-new user's would be.
+    /// </summary>
+    public static GameSession Start(string name, ITestOutputHelper log, bool sound = false, string? prefsJson = null,
+        string? profile = null, bool enterGame = true, string? home = null, params string[] more)
     {
         Assert.True(Tools.Has("xdotool"), "xdotool is needed");
         string folder = Path.Combine(ShotsRoot, name);
@@ -39,21 +48,34 @@ public sealed class GameSession : IDisposable
         Directory.CreateDirectory(folder);
         log.WriteLine($"screenshots: {folder}");
 
-        string prefs = Path.Combine(folder, "prefs.json");
+        profile ??= Path.Combine(folder, "profile");
+        Directory.CreateDirectory(profile);
+        string prefs = Path.Combine(profile, "prefs.json");
         if (prefsJson is not null)
             File.WriteAllText(prefs, prefsJson);
         var args = new List<string> { "--width", Width.ToString(), "--height", Height.ToString(), "--seed", "1",
-            "--prefs", prefs, "--report", "0", "--shots", Path.Combine(folder, "raw") };
+            "--prefs", prefs, "--data", Path.Combine(profile, "data"), "--Cloud:IdentityDirectory=" + Path.Combine(profile, "identity"),
+            "--report", "0", "--shots", Path.Combine(folder, "raw") };
         if (!sound)
             args.Add("--mute");
         args.AddRange(more);
-        var app = AppProcess.Start(args.ToArray());
+        Dictionary<string, string?>? environment = null;
+        if (home is not null)
+        {
+            Directory.CreateDirectory(home);
+            environment = new() { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = null };
+        }
+
+        var app = AppProcess.Start(environment, args.ToArray());
         string? ready = app.WaitForLine("ready", TimeSpan.FromSeconds(60));
         Assert.True(ready == $"ready {Width}x{Height}", app.Output);
         string window = WindowedApp.FindWindow();
         // No window manager under Xvfb: the keys go to the focused window only.
         Tools.Run("xdotool", "windowfocus", "--sync", window);
-        return new GameSession(app, folder, window);
+        var session = new GameSession(app, folder, window);
+        if (enterGame)
+            session.WaitFor(s => s.Scene == "Game", TimeSpan.FromSeconds(30), "the sign-in to lead into the game");
+        return session;
     }
 
     public string Output => app.Output;
@@ -156,6 +178,14 @@ public sealed class GameSession : IDisposable
     {
         string[] lines = app.Output.Split('\n');
         return string.Join('\n', lines.Skip(Math.Max(0, lines.Length - 15)));
+    }
+
+    /// <summary>Ends the app as a player closing it would (a termination signal: the game ends in order) and waits for it.</summary>
+    public void Quit()
+    {
+        Tools.Run("kill", "-TERM", app.Pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end:\n" + Tail());
+        Assert.Equal(0, app.ExitCode);
     }
 
     public void Dispose() => app.Dispose();

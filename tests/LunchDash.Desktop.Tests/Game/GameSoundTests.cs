@@ -19,27 +19,35 @@ public class GameSoundTests(ITestOutputHelper log)
     /// <summary>Near silence: the null sink's monitor is exactly 0 without a voice.</summary>
     private const double Silence = 0.001;
 
+
     [SoundFact]
     public void TheJingleThenTheMusicAreHeard()
     {
         string raw = Recording("start");
-        using Process recorder = Record(raw, seconds: 14);
-        Thread.Sleep(300);
+        using Process recorder = Record(raw, seconds: 22);
+        // parec can take most of a second to start recording, and the sign-in scene's chime is the first sound.
+        Thread.Sleep(1000);
         using var game = GameSession.Start("sound-on", log, sound: true);
         RunStatus ducked = game.WaitFor(s => s.Jingle, TimeSpan.FromSeconds(5), "the jingle");
         Assert.Equal(0.04f, ducked.MusicVolume);
         RunStatus after = game.WaitFor(s => !s.Jingle, TimeSpan.FromSeconds(6), "the jingle's end");
         Assert.Equal(0.2f, after.MusicVolume);
         Assert.True(after.Started == false && !after.Muted);
-        recorder.WaitForExit(15_000);
+        recorder.WaitForExit(23_000);
 
+        // The sign-in scene's chime rings out before the loading bar is full; the jingle comes with the game scene.
         short[] samples = Samples(raw);
-        double onset = Onset(samples);
-        Assert.True(onset >= 0, "nothing was heard at all");
+        double welcome = Onset(samples);
+        Assert.True(welcome >= 0, "nothing was heard at all");
+        double onset = Sustained(samples, welcome, 1.5);
+        Assert.True(onset >= 0, $"no jingle: nothing loud for 1.5 s from {welcome:0.00} s on");
+        double chime = welcome < onset - 0.3 ? SoxRms(raw, welcome, Math.Min(0.8, onset - welcome)) : 0;
         double jingle = SoxRms(raw, onset + 0.2, 2.0);
         double music = SoxRms(raw, onset + 3.6, 3.0);
-        log.WriteLine($"sound starts {onset:0.00} s into the recording; RMS jingle {jingle:0.0000}, music after it {music:0.0000}; " +
-            $"music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after");
+        log.WriteLine($"chime at {welcome:0.00} s into the recording, RMS {chime:0.0000}; jingle from {onset:0.00} s, RMS {jingle:0.0000}; " +
+            $"music after it {music:0.0000}; music volume {ducked.MusicVolume} during the jingle, {after.MusicVolume} after; " +
+            $"the jingle played from t={ducked["t"]} to t={after["t"]}");
+        Assert.True(chime > 0.01, $"the sign-in scene's chime is not heard: RMS {chime}");
         Assert.True(jingle > 0.03, $"the jingle is not heard: RMS {jingle}");
         Assert.True(music > 0.005, $"the music is not heard after the jingle: RMS {music}");
         Assert.True(jingle > music, "the jingle plays over quiet music");
@@ -125,17 +133,40 @@ public class GameSoundTests(ITestOutputHelper log)
         return samples;
     }
 
-    /// <summary>Seconds into the recording where the first sound is heard (a 20 ms window above silence); −1 if never.</summary>
-    private static double Onset(short[] samples)
+    /// <summary>Seconds into the recording where sound is first heard from <paramref name="from"/> on (a 20 ms window above silence); −1 if never.</summary>
+    private static double Onset(short[] samples, double from = 0)
     {
         const int window = Rate / 50;
-        for (int start = 0; start + window <= samples.Length; start += window)
+        for (int start = (int)(from * Rate); start + window <= samples.Length; start += window)
         {
             double sum = 0;
             for (int i = start; i < start + window; i++)
                 sum += (double)samples[i] * samples[i];
             if (Math.Sqrt(sum / window) / 32768.0 > 0.005)
                 return start / (double)Rate;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Seconds into the recording where, from <paramref name="from"/> on, sound begins that stays clearly
+    /// audible (every 100 ms above −30 dBFS) for at least <paramref name="seconds"/>; −1 if none.
+    /// </summary>
+    private static double Sustained(short[] samples, double from, double seconds)
+    {
+        const int window = Rate / 10;
+        int loudFrom = -1;
+        for (int start = (int)(from * Rate); start + window <= samples.Length; start += window)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++)
+                sum += (double)samples[i] * samples[i];
+            if (Math.Sqrt(sum / window) / 32768.0 < 0.0316)
+                loudFrom = -1;
+            else if (loudFrom < 0)
+                loudFrom = start;
+            if (loudFrom >= 0 && start + window - loudFrom >= seconds * Rate)
+                return loudFrom / (double)Rate;
         }
         return -1;
     }

@@ -29,7 +29,7 @@ public class MinigameWindowTests(ITestOutputHelper log)
     {
         string tag = language == 0 ? "ro" : "en";
         using var game = GameSession.Start("minigames-" + tag, log, false, $"{{\"Language\": {language}}}",
-            "--autoplay-runner-only", "--test-minigame", "SlicePuzzleMinigame,TicTacToeMinigame,FoodOrderMinigame");
+            more: ["--autoplay-runner-only", "--test-minigame", "SlicePuzzleMinigame,TicTacToeMinigame,FoodOrderMinigame"]);
 
         SolvePuzzle(game, tag);
         AssertWon(game, 1, goodPhrases, tag + "-puzzle-result");

@@ -7,20 +7,21 @@ public class RunReportTests
 {
     [Theory]
     [InlineData(new string[0], 0)]
-    [InlineData(new[] { "--report", "0.5" }, 3)] // 1.2 s of frames: at 0, 0.5 and 1.0 s
-    [InlineData(new[] { "--report", "0" }, 60)]
-    public void ReportsTheMenuAtTheIntervalAsked(string[] report, int lines)
+    [InlineData(new[] { "--report", "0.5" }, 6)] // 3 s of frames: at 0, 0.5, … 2.5 s
+    [InlineData(new[] { "--report", "0" }, 150)]
+    public void ReportsTheSignInAndTheMenuAtTheIntervalAsked(string[] report, int lines)
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string[] args = ["--headless", "--frames", "60", "--dt", "0.02", "--seed", "1", "--prefs", prefs, .. report];
+        string[] args = ["--headless", "--frames", "150", "--dt", "0.02", "--seed", "1", "--prefs", prefs, .. report];
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
         Assert.True(code == 0, output);
         var statuses = output.Split('\n').Select(RunStatus.Parse).OfType<RunStatus>().ToList();
         Assert.Equal(lines, statuses.Count);
-        foreach (RunStatus s in statuses)
+        // The sign-in leads into the game well within the run: the loading bar takes 1.43 s.
+        Assert.Equal(lines > 0, statuses.Any(s => s.Scene == "Game"));
+        foreach (RunStatus s in statuses.Where(s => s.Scene == "Game"))
         {
-            // The menu at start-up: the character idles at the origin, the opening jingle plays over quiet music.
-            Assert.Equal("Game", s["scene"]);
+            // The menu after the sign-in: the character idles at the origin, the opening jingle plays over quiet music.
             Assert.False(s.Started);
             Assert.Equal(0, s.Score);
             Assert.Equal((0f, 0f), (s.X, s.Y));

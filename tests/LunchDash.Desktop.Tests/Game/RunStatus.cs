@@ -45,6 +45,10 @@ public sealed class RunStatus
     public float MusicVolume => Float("music");
     public bool Jingle => Bool("jingle");
     public bool Muted => Bool("muted");
+    public string Scene => this["scene"];
+    /// <summary>The loading bar's fill in the sign-in scene (0 elsewhere).</summary>
+    public float Bar => Float("bar");
+    public bool FailWindow => Bool("failWindow");
 
     private int Int(string key) => int.Parse(this[key], CultureInfo.InvariantCulture);
     private float Float(string key) => float.Parse(this[key], CultureInfo.InvariantCulture);

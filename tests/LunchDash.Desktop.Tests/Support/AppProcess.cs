@@ -50,6 +50,7 @@ public sealed class AppProcess : IDisposable
         string homes = Path.Combine(Path.GetTempPath(), $"ld-app-{Guid.NewGuid():N}");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(homes, "config");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(homes, "data");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(homes, "cache");
         // The sound server is found through the configuration folder: name it and its cookie outright.
         foreach (var (key, value) in SoundServer.Environment)
             psi.Environment[key] = value;

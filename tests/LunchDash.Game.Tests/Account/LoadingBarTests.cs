@@ -56,12 +56,18 @@ public sealed class LoadingBarTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, SignInTexts.FAIL_MESSAGE_EN, SignInTexts.OFFLINE_BUTTON_EN)]
-    [InlineData(1, SignInTexts.FAIL_MESSAGE_EN, SignInTexts.OFFLINE_BUTTON_EN)]
-    [InlineData(0, SignInTexts.FAIL_MESSAGE_RO, SignInTexts.OFFLINE_BUTTON_RO)]
-    [InlineData(5, SignInScene.SCENE_TEXT, SignInScene.SCENE_TEXT)]
-    public void TheFailWindowSpeaksTheStoredLanguage(int? language, string message, string button)
+    [InlineData(null, "en")]
+    [InlineData(1, "en")]
+    [InlineData(0, "ro")]
+    [InlineData(5, "scene")]
+    public void TheFailWindowSpeaksTheStoredLanguage(int? language, string shown)
     {
+        (string message, string button) = shown switch
+        {
+            "en" => (GameTexts.SignInFailed.En, GameTexts.PlayOffline.En),
+            "ro" => (GameTexts.SignInFailed.Ro, GameTexts.PlayOffline.Ro),
+            _ => (SignInScene.SCENE_TEXT, SignInScene.SCENE_TEXT),
+        };
         if (language is int stored)
         {
             PlayerPrefs.SetInt(LanguageChangeHandler.LANGUAGE_KEY, stored);

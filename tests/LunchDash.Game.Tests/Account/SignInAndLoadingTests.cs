@@ -1,6 +1,7 @@
 using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
 using LunchDash.Server;
 
 namespace LunchDash.Game.Tests.Account;
@@ -75,7 +76,7 @@ public sealed class SignInAndLoadingTests
         cloud.RunUntil(() => scene.SignIn.test!.Content.Length > 0);
         cloud.Game.RunFor(3f);
 
-        Assert.Equal(SignInTexts.READ_FAILED, scene.SignIn.test!.Content);
+        Assert.Equal(GameTexts.RECORD_READ_FAILED, scene.SignIn.test!.Content);
         Assert.Equal(0, cloud.Traffic.Writes);
         Assert.Equal("GET", Assert.Single(cloud.Traffic.Database).Method);
         Assert.False(scene.Loading.hasLoadedData);

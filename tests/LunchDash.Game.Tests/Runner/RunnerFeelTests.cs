@@ -116,5 +116,14 @@ public sealed class RunnerFeelTests : IDisposable
                 lastAlpha = renderer.Material.Color.A;
             }
         }
+
+        // Food on the road (eaten about 4.4 from the camera) stays solid however near.
+        GameObject low = GameObject.Instantiate(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
+        low.Transform.Position = new Vector3(3f, 1f, s.Position.Z + 60f);
+        s.Frame();
+        camera.Transform.Position = low.Transform.Position - new Vector3(0f, -2f, 2f);
+        s.Frame();
+        Assert.True(low.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.Same(opaque, low.GetComponent<MeshRenderer>()!.Material);
     }
 }

@@ -14,12 +14,13 @@ public class GameSoundsTests
         { GameSound.Bite, 0.2f, 0.4f },
         { GameSound.Gulp, 0.4f, 0.7f },
         { GameSound.Hit, 0.5f, 0.7f },
+        { GameSound.Welcome, 0.9f, 1.3f },
     };
 
     public static TheoryData<GameSound> All => new(Enum.GetValues<GameSound>());
 
     public static TheoryData<GameSound> OneShots => new(GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Bite,
-        GameSound.Gulp, GameSound.Hit);
+        GameSound.Gulp, GameSound.Hit, GameSound.Welcome);
 
     [Theory]
     [MemberData(nameof(Lengths))]

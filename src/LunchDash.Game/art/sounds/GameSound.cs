@@ -10,4 +10,7 @@ public enum GameSound
     Bite,
     Gulp,
     Hit,
+
+    /// <summary>The sign-in scene's opening chime.</summary>
+    Welcome,
 }

@@ -11,6 +11,24 @@ namespace LunchDash.Game.Art.Sounds;
 public static class GameSounds
 {
     private static readonly Lazy<AudioClip>[] Cache = BuildCache();
+    private static ClipFileCache? files;
+
+    /// <summary>
+    /// The key of the sounds in a file cache: what makes them, that is this game's and the engine's
+    /// code as built (a rebuild from the same sources gives the same key).
+    /// </summary>
+    public static string CacheKey { get; } =
+        typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16]
+        + typeof(AudioClip).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
+
+    /// <summary>
+    /// Keeps the synthesised sounds in files, so that later starts read them instead of making them.
+    /// Takes effect for sounds not yet made.
+    /// </summary>
+    public static void KeepIn(ClipFileCache cache) => files = cache;
+
+    /// <summary>Starts making every sound on the thread pool, so start-up goes on meanwhile.</summary>
+    public static Task WarmInBackground() => Task.Run(Warm);
 
     /// <summary>The opening jingle, about 2.7 s.</summary>
     public static AudioClip Jingle => Get(GameSound.Jingle);
@@ -33,6 +51,9 @@ public static class GameSounds
     /// <summary>The character runs into an obstacle, about 0.6 s.</summary>
     public static AudioClip Hit => Get(GameSound.Hit);
 
+    /// <summary>The sign-in scene's opening chime, about 1.1 s.</summary>
+    public static AudioClip Welcome => Get(GameSound.Welcome);
+
     /// <summary>The shared clip of a sound, rendered on first use.</summary>
     public static AudioClip Get(GameSound sound) => Cache[(int)sound].Value;
 
@@ -52,6 +73,7 @@ public static class GameSounds
         GameSound.Bite => BiteSound.Render(),
         GameSound.Gulp => GulpSound.Render(),
         GameSound.Hit => HitSound.Render(),
+        GameSound.Welcome => WelcomeSound.Render(),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sounds."),
     };
 
@@ -61,7 +83,9 @@ public static class GameSounds
         var cache = new Lazy<AudioClip>[sounds.Length];
         foreach (var sound in sounds)
         {
-            cache[(int)sound] = new Lazy<AudioClip>(() => Render(sound), LazyThreadSafetyMode.ExecutionAndPublication);
+            cache[(int)sound] = new Lazy<AudioClip>(
+                () => files is { } f ? f.GetOrMake(sound.ToString(), () => Render(sound)) : Render(sound),
+                LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
         return cache;

@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LunchDash.Desktop;
+using LunchDash.Desktop.Autoplay;
+using LunchDash.Desktop.Hosting;
+using LunchDash.Desktop.Input;
+using LunchDash.Desktop.Rendering;
+using LunchDash.Desktop.Setup;
+using LunchDash.Desktop.Typography;
+using LunchDash.Desktop.Ui;
+using LunchDash.Engine;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using Transform = LunchDash.Engine.Transform;
+
+namespace LunchDash.RenderBench;
+
+/// <summary>
+/// The game's whole frame during a run (the autoplay plays it: update, 3D scene, HUD, swap) against a
+/// plain Raylib loop that draws the meshes the game's camera has in view in its last frame, each with one
+/// DrawMesh and Raylib's default shader, in the same process and window. Rounds alternate between the
+/// two; the ratio is of the medians, and the game's p50, p95 and p99 are over all its measured frames.
+/// </summary>
+public static class RunFrameBench
+{
+    private readonly record struct PlainDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color);
+
+    public static unsafe int Run(int width, int height, int frames, int rounds)
+    {
+        string temp = Directory.CreateTempSubdirectory("lunchdash-bench-").FullName;
+        try
+        {
+            var options = HostOptions.Parse(["--autoplay", "--mute", "--seed", "7", "--width", width.ToString(CultureInfo.InvariantCulture),
+                "--height", height.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(temp, "prefs.json"), "--data", temp]);
+            var log = new StringWriter();
+            using var window = new GameWindow(options);
+            Raylib.SetTargetFPS(0);
+            using var shaders = new ShaderLibrary();
+            using var textures = new TextureCache();
+            using var scene = new SceneRenderer(shaders, textures);
+            using var font = new GameFont(GameFont.DefaultPath);
+            using var ui = new UiRenderer(font, textures);
+            using World world = WorldFactory.Create(options, log);
+            var host = new HostContext(options, hasWindow: true, hasSound: false, log) { FontCovers = font.Covers };
+            IGameSetup setup = GameBootstrap.For(options);
+            using var ownedSetup = setup as IDisposable;
+            world.Scenes.LoadNow(setup.Configure(world, host));
+            AutoplayPlayer autoplay = AutoplayOption.Create(options, host)!;
+            var input = new RaylibInput();
+            var state = new InputState();
+            int w = window.Width, h = window.Height;
+            void Draw()
+            {
+                Raylib.BeginDrawing();
+                scene.Draw(world, w, h, (float)world.Clock.RealTime);
+                ui.Draw(world, w, h);
+                Raylib.EndDrawing();
+            }
+            Action draw = Draw;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            void GameFrame()
+            {
+                input.Fill(state);
+                autoplay.BeforeFrame(world, state);
+                double now = clock.Elapsed.TotalSeconds;
+                world.RunFrame((float)(now - last), state, draw);
+                last = now;
+            }
+
+            // Into the run: the menu, Play, then a few seconds of running so the road is full.
+            double runFrom = double.MaxValue;
+            while (clock.Elapsed.TotalSeconds < runFrom + 4 && clock.Elapsed.TotalSeconds < 60)
+            {
+                GameFrame();
+                if (runFrom == double.MaxValue && log.ToString().Contains("Play pressed", StringComparison.Ordinal))
+                    runFrom = clock.Elapsed.TotalSeconds;
+            }
+            if (runFrom == double.MaxValue)
+            {
+                Console.Error.WriteLine("the autoplay did not start a run:\n" + log);
+                return 1;
+            }
+
+            RlMaterial plain = Raylib.LoadMaterialDefault();
+            var gameTimes = new List<double>();
+            var gameMedians = new List<double>();
+            var plainMedians = new List<double>();
+            var round = new List<double>();
+            var draws = new List<PlainDraw>();
+            int triangles = 0;
+            for (int r = 0; r < rounds; r++)
+            {
+                round.Clear();
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++)
+                {
+                    GameFrame();
+                    long t1 = Stopwatch.GetTimestamp();
+                    round.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                    t0 = t1;
+                }
+                gameTimes.AddRange(round);
+                gameMedians.Add(Percentile(round, 0.5));
+
+                triangles = Snapshot(world, scene, w, h, draws);
+                Camera3D camera = CameraOf(world);
+                round.Clear();
+                t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new Raylib_cs.Color(120, 180, 230, 255));
+                    Raylib.BeginMode3D(camera);
+                    foreach (PlainDraw d in draws)
+                    {
+                        plain.Maps[0].Color = d.Color;
+                        Raylib.DrawMesh(d.Mesh, plain, d.Model);
+                    }
+                    Raylib.EndMode3D();
+                    Raylib.EndDrawing();
+                    long t1 = Stopwatch.GetTimestamp();
+                    round.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                    t0 = t1;
+                }
+                plainMedians.Add(Percentile(round, 0.5));
+                // The game's clock must not count the plain frames as time that passed in the run.
+                last = clock.Elapsed.TotalSeconds;
+            }
+            Raylib.MemFree(plain.Maps);
+
+            double game = Percentile(gameMedians, 0.5), plainMs = Percentile(plainMedians, 0.5);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"run frame at {w}x{h}: {rounds} rounds of {frames} frames, {Rlgl.GetVersion()}, load average {LoadAverage()}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"game : p50 {Percentile(gameTimes, 0.5):0.0} ms, p95 {Percentile(gameTimes, 0.95):0.0} ms, p99 {Percentile(gameTimes, 0.99):0.0} ms ({scene.DrawCalls} draws, {scene.Culled} culled)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"plain: p50 {plainMs:0.0} ms ({draws.Count} meshes in view, {triangles} triangles)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {game / plainMs:0.00} (median of the rounds' medians)"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(temp, recursive: true);
+        }
+    }
+
+    /// <summary>The meshes the camera has in view, wherever the fog is, as the plain loop draws them.</summary>
+    private static int Snapshot(World world, SceneRenderer scene, int width, int height, List<PlainDraw> draws)
+    {
+        draws.Clear();
+        int triangles = 0;
+        LunchDash.Engine.Camera camera = world.Rendering.MainCamera!;
+        Transform ct = camera.Transform;
+        var view = new ViewVolume(ct.Position, ct.Forward, ct.Right, ct.Up, camera.FieldOfView, (float)width / height,
+            camera.NearClip, camera.FarClip, float.PositiveInfinity);
+        foreach (MeshRenderer renderer in world.Rendering.Renderers.Items)
+        {
+            if (!renderer.IsVisible || renderer.Mesh is null || scene.Meshes.Get(renderer.Mesh) is not { } gpu)
+                continue;
+            Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
+            if (!view.MayShow(renderer.Mesh.Bounds, model))
+                continue;
+            foreach (LunchDash.Engine.Material material in renderer.Materials)
+            {
+                draws.Add(new PlainDraw(gpu.Mesh, Handedness.ToRenderModel(model), SceneRenderer.ToRl(material.Color)));
+                triangles += gpu.Mesh.TriangleCount;
+            }
+        }
+        return triangles;
+    }
+
+    private static Camera3D CameraOf(World world)
+    {
+        LunchDash.Engine.Camera camera = world.Rendering.MainCamera!;
+        Transform ct = camera.Transform;
+        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.001f), camera.FarClip);
+        return new Camera3D
+        {
+            Position = Handedness.ToRender(ct.Position),
+            Target = Handedness.ToRender(ct.Position + ct.Forward),
+            Up = Handedness.ToRender(ct.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using LunchDash.Engine;
+using LunchDash.Game.Art;
+using LunchDash.Game.Art.Sounds;
+using LunchDash.Game.Presentation;
+using LunchDash.Game.Scenes;
+using LunchDash.Game.Ui;
+
+namespace LunchDash.Game.Account;
+
+/// <summary>
+/// Builds the sign-in scene (<see cref="SceneIndex.SIGN_IN"/>), where the app starts: the game's sky,
+/// a burger turning under the title, the loading bar with its percentage, the line that reports a
+/// failed read of the player's record, and the fail window with its offline button. The sign-in
+/// object carries <see cref="SignIn"/> and <see cref="CheckIfFirstTimeUser"/>.
+/// </summary>
+public static class SignInSceneBuilder
+{
+    public const string SCENE_NAME = "SignIn";
+
+    public const string SIGN_IN = "SignIn";
+    public const string LOADING_GAME = "LoadingGame";
+    public const string FAIL_WINDOW = "SignInFailWindow";
+    public const string OFFLINE_BUTTON = "PlayOfflineButton";
+    public const string TITLE = "Title";
+    public const string FOOD = "Burger";
+
+    public const float BAR_WIDTH = 760f;
+    public const float BAR_HEIGHT = 80f;
+    private const float FILL_MARGIN = 8f;
+
+    private const int BURGER = 0;
+
+    private static readonly Vector3 CameraPosition = new(0f, 1.55f, 4.5f);
+    private static readonly Vector3 LookAt = new(0f, 0.02f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        UiLook look = UiLook.Create();
+        Material sky = SharedResource.Get(GameSceneBuilder.START_SKY_PATH, () => SkyArt.Build(0));
+        BuildCameraAndLight(sky);
+        BuildFood();
+
+        Transform canvas = UiKit.Canvas().Transform;
+        Transform front = UiKit.Layer(canvas, CanvasLayer.SIGN_IN, "Loading");
+
+        Text title = UiKit.Label(TITLE, front, UiKit.TopCentre, new Vector2(0f, -270f),
+            new Vector2(1040f, 220f), "<b>LunchDash</b>", 168f, Palette.Gold, TextAnchor.MiddleCenter);
+        title.Outline = Palette.GoldOutline;
+        title.Wrap = false;
+
+        LoadingGame loading = BuildLoadingBar(front, look);
+
+        Text test = UiKit.Label("Message", front, UiKit.BottomCentre, new Vector2(0f, 430f),
+            new Vector2(960f, 260f), "", 46f, Color.White, TextAnchor.LowerCenter);
+        test.Outline = Palette.FrameRateOutline;
+
+        var signInObject = new GameObject(SIGN_IN);
+        AudioSource opening = signInObject.AddComponent<AudioSource>();
+        opening.PlayOnAwake = false;
+        opening.Clip = GameSounds.Welcome;
+        SignIn signIn = signInObject.AddComponent<SignIn>();
+        CheckIfFirstTimeUser check = signInObject.AddComponent<CheckIfFirstTimeUser>();
+        check.loadingGame = loading;
+        signIn.openingAudioSource = opening;
+        signIn.test = test;
+
+        BuildFailWindow(UiKit.Layer(canvas, CanvasLayer.SIGN_IN_FAIL_WINDOW, "FailWindow"), look, signIn);
+    }
+
+    private static void BuildCameraAndLight(Material sky)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = CameraPosition;
+        cameraObject.Transform.Rotation = MathUtil.LookRotation(LookAt - CameraPosition, Vector3.UnitY);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 50f;
+        camera.BackgroundColor = sky.Color;
+
+        RenderSettings.Skybox = sky;
+        RenderSettings.FogEnabled = false;
+        RenderSettings.AmbientColor = new Color(0.55f, 0.55f, 0.6f, 1f);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(40f, -30f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.95f, 0.86f, 1f);
+        light.Intensity = 1.15f;
+    }
+
+    // The burger turns on a plate that stays put.
+    private static void BuildFood()
+    {
+        Material lit = ArtMaterials.VertexLit("SignInFood");
+        var plate = new GameObject("Plate");
+        MeshRenderer plateRenderer = plate.AddComponent<MeshRenderer>();
+        plateRenderer.Mesh = SharedResource.Get("SignIn/Plate", BuildPlate);
+        plateRenderer.Material = lit;
+
+        var food = new GameObject(FOOD);
+        MeshRenderer renderer = food.AddComponent<MeshRenderer>();
+        renderer.Mesh = SharedArt.Food(BURGER);
+        renderer.Material = lit;
+        food.AddComponent<Turntable>();
+    }
+
+    /// <summary>A shallow white plate with a blue rim, just under the burger's bottom bun.</summary>
+    public static Mesh BuildPlate()
+    {
+        var b = new MeshBuilder { Color = ArtColors.Hex32(0xFFFBF2) };
+        int first = b.VertexCount;
+        b.AddLathe(Vector3.Zero,
+            [new(0f, -0.44f), new(0.5f, -0.44f), new(0.6f, -0.42f), new(0.8f, -0.36f), new(0.79f, -0.345f), new(0.58f, -0.385f), new(0f, -0.385f)], 36);
+        Color32 rim = ArtColors.Hex32(0x4F9BE0);
+        b.ShadeVertices(first, (p, n, c) => new Vector2(p.X, p.Z).Length() > 0.7f ? rim : c);
+        return b.ToMesh("Plate");
+    }
+
+    // The bar's own image is its track; its first child is the fill and its second the percentage.
+    private static LoadingGame BuildLoadingBar(Transform canvas, UiLook look)
+    {
+        Image track = UiKit.Box(LOADING_GAME, canvas, UiKit.BottomCentre, new Vector2(0f, 300f),
+            new Vector2(BAR_WIDTH, BAR_HEIGHT), Palette.Chip, look.Rounded);
+        Image fill = UiKit.FillBox("Fill", track.Transform, Palette.PlayGreen,
+            SharedResource.Get("SignIn/BarFill", BuildBarFill), FILL_MARGIN);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        Text percent = UiKit.FillLabel("Percent", track.Transform, "00%", 48f, Color.White, TextAnchor.MiddleCenter);
+        percent.Outline = Palette.PlayGreenOutline;
+        percent.Wrap = false;
+        return track.GameObject.AddComponent<LoadingGame>();
+    }
+
+    /// <summary>
+    /// The fill's picture: a white pill of the fill's own shape. A fill is drawn cut, not nine-sliced, so a
+    /// picture of another shape would be stretched and its round end squashed into a point.
+    /// </summary>
+    public static Sprite BuildBarFill()
+    {
+        const int scale = 2;
+        int width = (int)(BAR_WIDTH - 2 * FILL_MARGIN) / scale, height = (int)(BAR_HEIGHT - 2 * FILL_MARGIN) / scale;
+        var canvas = new PixelCanvas(width, height);
+        Vector2 c = canvas.Center;
+        canvas.Fill(p => Sdf.Box(p, c, c - new Vector2(0.5f), height * 0.5f - 0.5f), Color.White);
+        return Sprite.FromTexture(canvas.ToTexture("BarFill"), "BarFill");
+    }
+
+    private static void BuildFailWindow(Transform canvas, UiLook look, SignIn signIn)
+    {
+        // The window covers the whole canvas so nothing under it takes a press.
+        Image window = UiKit.Box(FAIL_WINDOW, canvas, UiKit.Centre, Vector2.Zero,
+            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Backdrop, null);
+        window.RaycastTarget = true;
+
+        Image panel = UiKit.Box("Panel", window.Transform, UiKit.Centre, new Vector2(0f, 40f),
+            new Vector2(900f, 860f), Palette.PanelPaper, look.Panel);
+        UiKit.FillBox("Frame", panel.Transform, Palette.PaperEdge, look.PanelFrame);
+
+        Text message = UiKit.Label("Message", panel.Transform, UiKit.TopCentre, new Vector2(0f, -60f),
+            new Vector2(780f, 520f), GameTexts.SignInFailed.En, 50f, Palette.Ink, TextAnchor.UpperCenter);
+
+        Button offline = UiKit.Button(OFFLINE_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 70f),
+            new Vector2(720f, 170f), Palette.PlayGreen, look.ButtonFace);
+        Text offlineLabel = UiKit.FillLabel("Label", offline.Transform, GameTexts.PlayOffline.En, 62f, Color.White,
+            TextAnchor.MiddleCenter, 16f);
+        offlineLabel.Outline = Palette.PlayGreenOutline;
+        offline.OnClick.AddListener(signIn.StartGameInOfflineMode);
+
+        signIn.signInFailWindow = window.GameObject;
+        signIn.signInFailWindowText = message;
+        signIn.playOfflineModeButtonText = offlineLabel;
+    }
+}

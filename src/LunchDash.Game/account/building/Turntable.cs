@@ -1,0 +1,25 @@
+using System.Numerics;
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Account;
+
+/// <summary>Turns its object slowly about the vertical axis and lets it bob a little: the sign-in scene's food on show.</summary>
+public class Turntable : Behaviour
+{
+    public float degreesPerSecond = 40f;
+    public float bobHeight = 0.04f;
+    public float bobSeconds = 2.4f;
+
+    private Vector3 rest;
+    private float angle;
+
+    public override void Awake() => rest = Transform.LocalPosition;
+
+    public override void Update()
+    {
+        angle = (angle + degreesPerSecond * Time.UnscaledDeltaTime) % 360f;
+        Transform.LocalRotation = MathUtil.Euler(0f, angle, 0f);
+        float bob = MathF.Sin(Time.RealTime * (2f * MathF.PI / bobSeconds)) * bobHeight;
+        Transform.LocalPosition = rest + new Vector3(0f, bob, 0f);
+    }
+}
