@@ -30,7 +30,9 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
             world.AddSystem(new HeadlessSignInPacer());
         MainThreadQueue mainThread = world.MainThread;
         GameServices.BeginStarting();
-        cloud = CloudSession.StartAsync(host.Options, mainThread);
+        // On the thread pool from its first line: reading the settings and building the embedded server
+        // take a good part of a second before the first wait, and the first frame must not wait for them.
+        cloud = Task.Run(() => CloudSession.StartAsync(host.Options, mainThread));
         announced = cloud.ContinueWith(started =>
         {
             if (started.IsCompletedSuccessfully)
