@@ -12,12 +12,15 @@ public static class FoodPictures
 {
     public const int Count = 9;
 
+    /// <summary>A picture's side, in pixels.</summary>
+    public const int SIZE = 256;
+
     public static readonly string[] Names =
         ["Burger", "Chicken", "Croissant", "Fries", "HotDog", "IceCream", "Pizza", "Steak", "Muffin"];
 
     private static readonly Color Outline = ArtColors.Hex(0x3B2414);
 
-    public static Sprite Build(int index, int size = 256)
+    public static Sprite Build(int index, int size = SIZE)
     {
         if ((uint)index >= Count)
         {

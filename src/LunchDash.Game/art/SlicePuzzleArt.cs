@@ -13,11 +13,14 @@ public static class SlicePuzzleArt
 {
     public const int SLICES = 4;
 
+    /// <summary>The whole picture's side, in pixels.</summary>
+    public const int SIZE = 600;
+
     private static readonly Color Outline = ArtColors.Hex(0x3B2414);
 
-    public static Sprite[] BuildPizza(int size = 600) => Cut(DrawPizza(size), "Pizza");
+    public static Sprite[] BuildPizza(int size = SIZE) => Cut(DrawPizza(size), "Pizza");
 
-    public static Sprite[] BuildBurger(int size = 600) => Cut(DrawBurger(size), "Burger");
+    public static Sprite[] BuildBurger(int size = SIZE) => Cut(DrawBurger(size), "Burger");
 
     /// <summary>The slice's rectangle in a whole picture of <paramref name="size"/> pixels (rows counted from the bottom).</summary>
     public static Rect SliceRect(int slice, int size)
@@ -27,7 +30,8 @@ public static class SlicePuzzleArt
         return new Rect(column * half, (1 - rowFromTop) * half, half, half);
     }
 
-    private static Sprite[] Cut(Texture2D whole, string name)
+    /// <summary>The four slices of a whole picture, named after <paramref name="name"/>.</summary>
+    internal static Sprite[] Cut(Texture2D whole, string name)
     {
         var slices = new Sprite[SLICES];
         for (int i = 0; i < SLICES; i++)
@@ -38,7 +42,7 @@ public static class SlicePuzzleArt
         return slices;
     }
 
-    private static Texture2D DrawPizza(int size)
+    internal static Texture2D DrawPizza(int size)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 600f;
@@ -96,7 +100,7 @@ public static class SlicePuzzleArt
         return canvas.ToTexture("PizzaWhole");
     }
 
-    private static Texture2D DrawBurger(int size)
+    internal static Texture2D DrawBurger(int size)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 600f;

@@ -11,16 +11,20 @@ namespace LunchDash.Game.Art;
 /// </summary>
 public static class TicTacToeArt
 {
+    public const int CELL_SIZE = 200;
+    public const int BAR_LENGTH = 660;
+    public const int BAR_THICKNESS = 48;
+
     private static readonly Color Outline = ArtColors.Hex(0x3B2414);
 
-    public static Sprite BuildEmptyCell(int size = 200) => Cell(size, "TicTacEmpty", null);
+    public static Sprite BuildEmptyCell(int size = CELL_SIZE) => Cell(size, "TicTacEmpty", null);
 
-    public static Sprite BuildCross(int size = 200) => Cell(size, "TicTacCross", DrawCross);
+    public static Sprite BuildCross(int size = CELL_SIZE) => Cell(size, "TicTacCross", DrawCross);
 
-    public static Sprite BuildNought(int size = 200) => Cell(size, "TicTacNought", DrawNought);
+    public static Sprite BuildNought(int size = CELL_SIZE) => Cell(size, "TicTacNought", DrawNought);
 
     /// <summary>A white capsule with a slightly darker rim, so that a tinted bar keeps an edge.</summary>
-    public static Sprite BuildResultBar(int length = 660, int thickness = 48)
+    public static Sprite BuildResultBar(int length = BAR_LENGTH, int thickness = BAR_THICKNESS)
     {
         var canvas = new PixelCanvas(length, thickness);
         float half = thickness * 0.5f;

@@ -90,9 +90,6 @@ public static class GameSetup
             _ = GameSounds.Get(sound);
         }
 
-        _ = LunchBreakArt.WordsEn;
-        _ = LunchBreakArt.WordsRo;
-        _ = LunchBreakArt.Foods();
         _ = SharedArt.CharacterParts;
         for (int i = 0; i < FoodArt.Count; i++)
         {
@@ -112,6 +109,14 @@ public static class GameSetup
         for (int i = 0; i < OutfitArt.Count; i++)
         {
             _ = SharedArt.Outfit(i);
+            _ = SharedArt.OutfitPicture(i);
         }
+
+        for (int i = 0; i < SkyArt.Count; i++)
+        {
+            _ = SharedArt.SkyPicture(i);
+        }
+
+        _ = SharedArt.ShopStand;
     }
 }

@@ -4,58 +4,39 @@ using LunchDash.Game.Presentation;
 namespace LunchDash.Game.Art;
 
 /// <summary>
-/// The lunch break's pictures (the two languages' word stickers and the tap-eat foods), drawn once per
-/// process on first use and shared by every world. <see cref="Warm"/> starts drawing them all on the
-/// thread pool, so the scene that needs them finds them ready, or waits only for what is left.
+/// The lunch break's pictures (the two languages' word stickers and the tap-eat foods), made once per
+/// process and shared by every world. They are <see cref="LatePicture"/>s: the scene holds them from its
+/// build, and they are painted after the first frame.
 /// </summary>
 public static class LunchBreakArt
 {
-    private static readonly Lazy<Texture2D> WordsEnCache = new(
-        () => WordStickerArt.Build(GameTexts.LunchBreakWords.En, "LunchBreakWordsEn"), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly LatePicture WordsEnPicture = Words(GameTexts.LunchBreakWords.En, "LunchBreakWordsEn");
 
-    private static readonly Lazy<Texture2D> WordsRoCache = new(
-        () => WordStickerArt.Build(GameTexts.LunchBreakWords.Ro, "LunchBreakWordsRo"), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly LatePicture WordsRoPicture = Words(GameTexts.LunchBreakWords.Ro, "LunchBreakWordsRo");
 
-    private static readonly Lazy<Sprite>[] FoodCache = BuildFoodCache();
+    private static readonly Sprite[] TapEatFoods = BuildFoods();
 
     /// <summary>The English sticker: "LUNCH BREAK!".</summary>
-    public static Texture2D WordsEn => WordsEnCache.Value;
+    public static Texture2D WordsEn => WordsEnPicture.Texture;
 
     /// <summary>The Romanian sticker: "PAUZĂ DE PRÂNZ!".</summary>
-    public static Texture2D WordsRo => WordsRoCache.Value;
+    public static Texture2D WordsRo => WordsRoPicture.Texture;
 
     /// <summary>The tap-eat foods, in <see cref="BiteFoodArt.Names"/> order (a fresh array of the shared pictures).</summary>
-    public static Sprite[] Foods()
+    public static Sprite[] Foods() => (Sprite[])TapEatFoods.Clone();
+
+    private static LatePicture Words(string words, string name) =>
+        new(WordStickerArt.SIZE, WordStickerArt.SIZE, name, () => WordStickerArt.Build(words, name));
+
+    private static Sprite[] BuildFoods()
     {
-        var foods = new Sprite[FoodCache.Length];
+        var foods = new Sprite[BiteFoodArt.Names.Length];
         for (int i = 0; i < foods.Length; i++)
         {
-            foods[i] = FoodCache[i].Value;
+            int index = i;
+            foods[i] = LatePicture.Sprite(BiteFoodArt.SIZE, BiteFoodArt.SIZE, "TapEat/" + BiteFoodArt.Names[i], () => BiteFoodArt.Build(index));
         }
 
         return foods;
-    }
-
-    /// <summary>Starts drawing every picture in the background; returns at once.</summary>
-    public static void Warm()
-    {
-        ThreadPool.QueueUserWorkItem(_ => _ = WordsEnCache.Value);
-        ThreadPool.QueueUserWorkItem(_ => _ = WordsRoCache.Value);
-        foreach (Lazy<Sprite> food in FoodCache)
-        {
-            ThreadPool.QueueUserWorkItem(_ => _ = food.Value);
-        }
-    }
-
-    private static Lazy<Sprite>[] BuildFoodCache()
-    {
-        var cache = new Lazy<Sprite>[BiteFoodArt.Names.Length];
-        for (int i = 0; i < cache.Length; i++)
-        {
-            int index = i;
-            cache[i] = new Lazy<Sprite>(() => BiteFoodArt.Build(index), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
-
-        return cache;
     }
 }

@@ -1,0 +1,214 @@
+using LunchDash.Engine;
+
+namespace LunchDash.Game.Art;
+
+/// <summary>
+/// A picture the game scene holds from its first build but first shows at a lunch break. Painting the
+/// lunch break's pictures took most of the time from launch to the first frame, so the scene gets each
+/// one at its final size but still empty, and the pixels come later: painted on the thread pool once the
+/// first frame is up (<see cref="StartPainting"/>) and copied in on the main thread through the world's
+/// main-thread queue, or painted and copied at once when a break needs them first (<see cref="FinishAll"/>).
+/// One instance per process serves every world and every build of the scene.
+/// </summary>
+public sealed class LatePicture
+{
+    // Painting in the background leaves the other cores to the window and the run.
+    private const int BACKGROUND_PAINTERS = 2;
+
+    private static readonly List<LatePicture> All = new();
+    private static readonly Lock AllLock = new();
+
+    private readonly Lock paintLock = new();
+    private Func<Texture2D>? paint;
+    private Texture2D? painted;
+    private Exception? failure;
+    private volatile bool ready;
+
+    /// <summary>A picture of this size and name; <paramref name="paint"/> makes it (on any thread).</summary>
+    public LatePicture(int width, int height, string name, Func<Texture2D> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Texture = new Texture2D(width, height, name);
+        this.paint = paint;
+        lock (AllLock)
+        {
+            All.Add(this);
+        }
+    }
+
+    /// <summary>The texture the scene holds: empty until <see cref="IsReady"/>, then the painted picture.</summary>
+    public Texture2D Texture { get; }
+
+    public bool IsReady => ready;
+
+    // Ready, or failed: a failed painting is thrown once, where it is copied in, and the picture stays empty.
+    private bool Settled => ready || Volatile.Read(ref failure) is not null;
+
+    /// <summary>True once every picture made so far holds its pixels (or failed to paint).</summary>
+    public static bool AllDone
+    {
+        get
+        {
+            lock (AllLock)
+            {
+                foreach (LatePicture picture in All)
+                {
+                    if (!picture.Settled)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A sprite over the whole of a picture painted later by <paramref name="paint"/>, which must give a
+    /// sprite of this size and name over the whole of its texture (checked when it is painted).
+    /// </summary>
+    public static Sprite Sprite(int width, int height, string name, Func<Sprite> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var picture = new LatePicture(width, height, name, () =>
+        {
+            Sprite painted = paint();
+            if (painted.Name != name || painted.HasBorder || painted.Rect != new Rect(0, 0, painted.Texture.Width, painted.Texture.Height))
+            {
+                throw new InvalidOperationException($"The picture {name} painted as {painted} at {painted.Rect}, not over its whole texture.");
+            }
+
+            return painted.Texture;
+        });
+        return Engine.Sprite.FromTexture(picture.Texture, name);
+    }
+
+    /// <summary>
+    /// Paints every picture not yet ready on the thread pool and posts each finished one to
+    /// <paramref name="mainThread"/>, which copies it in. Returns at once.
+    /// </summary>
+    public static void StartPainting(MainThreadQueue mainThread)
+    {
+        ArgumentNullException.ThrowIfNull(mainThread);
+        List<LatePicture> pending = Pending();
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        var options = new ParallelOptions { MaxDegreeOfParallelism = BACKGROUND_PAINTERS };
+        _ = Task.Run(() => Parallel.ForEach(pending, options, picture =>
+        {
+            picture.Paint();
+            mainThread.Post(picture.CopyIn);
+        }));
+    }
+
+    /// <summary>
+    /// Paints what is left (in parallel, waiting for what is under way) and copies every picture in; a
+    /// painting that fails is thrown once, after the others are in.
+    /// </summary>
+    public static void FinishAll()
+    {
+        List<LatePicture> pending = Pending();
+        Parallel.ForEach(pending, picture => picture.Paint());
+        Exception? failed = null;
+        foreach (LatePicture picture in pending)
+        {
+            try
+            {
+                picture.CopyIn();
+            }
+            catch (InvalidOperationException e)
+            {
+                failed ??= e;
+            }
+        }
+
+        if (failed is not null)
+        {
+            throw failed;
+        }
+    }
+
+    /// <summary>Copies the painted pixels in, painting them first if no one has yet. Once; on the main thread.</summary>
+    public void CopyIn()
+    {
+        if (!Paint())
+        {
+            throw new InvalidOperationException($"The picture {Texture.Name} could not be painted: {failure?.Message}", failure);
+        }
+
+        lock (paintLock)
+        {
+            if (ready)
+            {
+                return;
+            }
+
+            Texture2D source = painted!;
+            Texture.SetPixels(source.Pixels);
+            Texture.Name = source.Name;
+            Texture.FilterMode = source.FilterMode;
+            Texture.Wrap = source.Wrap;
+            Texture.Apply();
+            // The painted copy and what made it are not needed again.
+            painted = null;
+            paint = null;
+            ready = true;
+        }
+    }
+
+    // Paints once, on any thread; false if the painting failed (the failure is kept for CopyIn to throw).
+    private bool Paint()
+    {
+        lock (paintLock)
+        {
+            if (ready || painted is not null)
+            {
+                return true;
+            }
+
+            if (failure is not null)
+            {
+                return false;
+            }
+
+            try
+            {
+                Texture2D source = paint!();
+                if (source.Width != Texture.Width || source.Height != Texture.Height)
+                {
+                    throw new InvalidOperationException(
+                        $"The picture {Texture.Name} painted at {source.Width} × {source.Height}, not {Texture.Width} × {Texture.Height}.");
+                }
+
+                painted = source;
+                return true;
+            }
+            catch (Exception e)
+            {
+                Volatile.Write(ref failure, e);
+                return false;
+            }
+        }
+    }
+
+    private static List<LatePicture> Pending()
+    {
+        var pending = new List<LatePicture>();
+        lock (AllLock)
+        {
+            foreach (LatePicture picture in All)
+            {
+                if (!picture.Settled)
+                {
+                    pending.Add(picture);
+                }
+            }
+        }
+
+        return pending;
+    }
+}
