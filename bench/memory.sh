@@ -9,7 +9,7 @@ seconds="${1:-120}"
 app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash
 [ -x "$app" ] || dotnet build -c Release src/LunchDash.Desktop -nologo -v q -clp:NoSummary >/dev/null
 work="$(mktemp -d)"
-"$app" --width 573 --height 1020 --mute --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" >"$work/out.log" 2>&1 &
+"$app" --width 573 --height 1020 --mute --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" >"$work/out.log" 2>&1 &
 pid=$!
 trap 'kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; rm -rf "$work"' EXIT
 sleep 3

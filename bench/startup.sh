@@ -18,6 +18,7 @@ launch() {
     local start end
     start=$(date +%s%N)
     "$app" --width 573 --height 1020 --mute --frames 2 --startup-times --prefs "$home/prefs.json" --data "$home/data" \
+        "--Cloud:IdentityDirectory=$home/identity" \
         | grep -m1 '^start-up:' | sed "s/^/launch $1: /"
     end=$(date +%s%N)
     echo "launch $1: until exit $(( (end - start) / 1000000 )) ms" >&2

@@ -31,7 +31,8 @@ public class HeadlessAutoplayBenchmark
     {
         HostOptions options = HostOptions.Parse(["--headless", "--autoplay", "--seed", "7",
             "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-            "--prefs", Path.Combine(folder, "prefs.json"), "--data", folder]);
+            "--prefs", Path.Combine(folder, "prefs.json"), "--data", folder,
+            "--Cloud:IdentityDirectory=" + Path.Combine(folder, "identity")]);
         return HeadlessHost.Run(options, TextWriter.Null);
     }
 }

@@ -157,10 +157,17 @@ public sealed class AuthServiceTests : OnEachStore
         string idle = ServerHarness.NewId();
         await server.GetCodeAsync(idle, "first-secret-first-secret-first-secret");
         SignedInPlayer active = await server.SignInAsync();
-        await Task.Delay(2500);
 
-        // Forgotten: the id registers afresh, with whatever secret comes first.
-        await server.GetCodeAsync(idle, "other-secret-other-secret-other-secret");
+        // Forgotten: the id registers afresh, with whatever secret comes first. The sweep keeps its own
+        // schedule, so a loaded machine may need a few of its rounds.
+        DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            using HttpResponseMessage again = await server.RequestCodeAsync(idle, "other-secret-other-secret-other-secret");
+            if (again.IsSuccessStatusCode) break;
+            Assert.True(DateTime.UtcNow < deadline, $"the idle device is still known: {again.StatusCode}");
+            await Task.Delay(250);
+        }
         using HttpResponseMessage stolen = await server.RequestCodeAsync(active.PlayerId, "other-secret-other-secret-other-secret");
         Assert.Equal(HttpStatusCode.Unauthorized, stolen.StatusCode);
         await server.SignInAsync(active.PlayerId, active.Secret);

@@ -30,8 +30,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
             world.AddSystem(new HeadlessSignInPacer());
         MainThreadQueue mainThread = world.MainThread;
         GameServices.BeginStarting();
-        // Building the embedded server's app is a good part of a second of work before its first wait:
-        // on the thread pool it goes on beside the scene's building instead of before it.
+        // On the thread pool from its first line: reading the settings and building the embedded server
+        // take a good part of a second before the first wait, and the first frame must not wait for them.
         cloud = Task.Run(() => CloudSession.StartAsync(host.Options, mainThread));
         announced = cloud.ContinueWith(started =>
         {

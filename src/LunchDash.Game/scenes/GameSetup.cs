@@ -109,6 +109,14 @@ public static class GameSetup
         for (int i = 0; i < OutfitArt.Count; i++)
         {
             _ = SharedArt.Outfit(i);
+            _ = SharedArt.OutfitPicture(i);
         }
+
+        for (int i = 0; i < SkyArt.Count; i++)
+        {
+            _ = SharedArt.SkyPicture(i);
+        }
+
+        _ = SharedArt.ShopStand;
     }
 }

@@ -35,10 +35,11 @@ public sealed class GameSession : IDisposable
     /// Starts the game with a fixed seed, a status line every frame and user folders of its own (preferences,
     /// the embedded server's data, the player identity): in <paramref name="profile"/> when given, so that a
     /// second start finds what the first left, else fresh inside the session's folder. Returns once the
-    /// sign-in has led into the game scene (unless <paramref name="enterGame"/> is false).
+    /// sign-in has led into the game scene (unless <paramref name="enterGame"/> is false). With
+    /// <paramref name="home"/> the app runs with that folder as its HOME, as a brand-new user's would be.
     /// </summary>
     public static GameSession Start(string name, ITestOutputHelper log, bool sound = false, string? prefsJson = null,
-        string? profile = null, bool enterGame = true, params string[] more)
+        string? profile = null, bool enterGame = true, string? home = null, params string[] more)
     {
         Assert.True(Tools.Has("xdotool"), "xdotool is needed");
         string folder = Path.Combine(ShotsRoot, name);
@@ -58,7 +59,14 @@ public sealed class GameSession : IDisposable
         if (!sound)
             args.Add("--mute");
         args.AddRange(more);
-        var app = AppProcess.Start(args.ToArray());
+        Dictionary<string, string?>? environment = null;
+        if (home is not null)
+        {
+            Directory.CreateDirectory(home);
+            environment = new() { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = null };
+        }
+
+        var app = AppProcess.Start(environment, args.ToArray());
         string? ready = app.WaitForLine("ready", TimeSpan.FromSeconds(60));
         Assert.True(ready == $"ready {Width}x{Height}", app.Output);
         string window = WindowedApp.FindWindow();

@@ -1,6 +1,7 @@
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
+using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Tests.Minigames;
 
@@ -128,15 +129,44 @@ public sealed class FoodOrderTests : IDisposable
     [Theory]
     [InlineData(0, "Îți e foame!\nComandă 2 Burgeri și 4 Steak-uri!")]
     [InlineData(1, "You are hungry!\nOrder 2 Burgers and 4 Steaks!")]
-    public void ThePromptIsWrittenInTheStoredLanguage(int language, string prompt)
+    public void ThePromptAndTheMinigamesLabelsAreWrittenInTheStoredLanguage(int language, string prompt)
     {
         table.Dispose();
         table = new MinigameTable(language: language);
         OpenWith(BURGERS, 2, STEAKS, 4);
+        bool romanian = language == 0;
 
         Assert.Equal(prompt, Randomizer.Prompt());
-        Assert.Equal(language == 0 ? "Comandă" : "Order",
-            table.Game.Find(FoodOrderBuilder.ORDER_BUTTON).GetComponentInChildren<Text>()!.Content);
+        LanguageChangeHandler handler = Manager.GetComponent<LanguageChangeHandler>()!;
+        (Text? Label, GameText Text)[] labels =
+        [
+            (handler.orderButton, GameTexts.Order),
+            (handler.puzzleMinigameHeader, GameTexts.PuzzleMinigameHeader),
+            (handler.ticTacToeMinigameHeader, GameTexts.TicTacToeMinigameHeader),
+        ];
+        Assert.Same(table.Game.Find(FoodOrderBuilder.ORDER_BUTTON).GetComponentInChildren<Text>(), handler.orderButton);
+        foreach ((Text? label, GameText text) in labels)
+        {
+            Assert.Equal(text.In(romanian), label!.Content);
+        }
+
+        // The switch rewrites the labels at once; the prompt on screen keeps the language it was made in.
+        string shown = Randomizer.infoText!.Content;
+        if (romanian)
+        {
+            handler.ChangeToEnglish();
+        }
+        else
+        {
+            handler.ChangeToRomanian();
+        }
+
+        foreach ((Text? label, GameText text) in labels)
+        {
+            Assert.Equal(text.In(!romanian), label!.Content);
+        }
+
+        Assert.Equal(shown, Randomizer.infoText.Content);
     }
 
     [Fact]
