@@ -109,15 +109,18 @@ public sealed class WindowedHost : IDisposable
             // A scene load at the frame's end takes as long as its scene takes to build: that time must not
             // reach the new scene as time that passed while its sounds, started as it was built, played.
             if (!ReferenceEquals(before, world.Scenes.ActiveScene))
+            {
                 frameStart = frameClock.Elapsed.TotalSeconds;
+                // What the start and this scene's build dropped is a good share of the process: collected
+                // and handed back to the system once, as the new scene opens.
+                CollectStartupGarbage();
+            }
             frame++;
             if (frame == 1)
             {
                 startup.Step("first frame");
                 output.WriteLine($"ready {window.Width}x{window.Height}");
-                // What building the scene and the first upload to the GPU dropped is a good share of the
-                // process: collected and handed back to the system once, while the menu waits for a press.
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                CollectStartupGarbage();
                 if (options.StartupTimes)
                     output.WriteLine(startup.Summary());
             }
@@ -126,6 +129,9 @@ public sealed class WindowedHost : IDisposable
         }
         return 0;
     }
+
+    private static void CollectStartupGarbage() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void Draw()
     {
