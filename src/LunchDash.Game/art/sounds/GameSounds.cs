@@ -54,12 +54,6 @@ public static class GameSounds
     /// <summary>The shared clip of a sound, rendered on first use.</summary>
     public static AudioClip Get(GameSound sound) => Cache[(int)sound].Value;
 
-    /// <summary>
-    /// Renders every sound now, in parallel, so that none of them costs time later (the
-    /// whole set takes well under a second on a desktop).
-    /// </summary>
-    public static void Warm() => Parallel.For(0, Cache.Length, i => _ = Cache[i].Value);
-
     /// <summary>Renders a fresh, uncached copy of a sound.</summary>
     public static AudioClip Render(GameSound sound) => sound switch
     {
