@@ -4,6 +4,7 @@ using Raylib_cs;
 using EngineCamera = LunchDash.Engine.Camera;
 using EngineColor = LunchDash.Engine.Color;
 using EngineMaterial = LunchDash.Engine.Material;
+using EngineMesh = LunchDash.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
@@ -93,8 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         RenderEnvironment env = rendering.Environment;
         float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
-        view = new ViewVolume(camPosWorld, forward, right, up, camera.FieldOfView, aspect, near, far,
-            env.FogEnabled && env.FogEnd > env.FogStart ? env.FogEnd : float.PositiveInfinity);
+        view = ViewVolume.Of(camera, aspect, env);
 
         Rlgl.SetClipPlanes(near, far);
         var rc = new Camera3D
@@ -124,7 +124,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer renderer = renderers[r];
             if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
-            if (renderer is not SkinnedMeshRenderer && !view.MayShow(renderer.Mesh.Bounds, renderer.Transform.LocalToWorldMatrix))
+            if (MeshToDraw(renderer, view) is null)
             {
                 Culled++;
                 continue;
@@ -165,6 +165,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         DrawParticles(world);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The mesh a renderer is drawn with in this view, or null when it is not drawn: hidden, without a mesh,
+    /// or wholly outside the view or beyond the fog's end. A skinned mesh is always drawn (its bones move it).
+    /// </summary>
+    public static EngineMesh? MeshToDraw(MeshRenderer renderer, in ViewVolume view)
+    {
+        if (!renderer.IsVisible || renderer.Mesh is not { } mesh)
+            return null;
+        if (renderer is SkinnedMeshRenderer)
+            return mesh;
+        return view.MayShow(mesh.Bounds, renderer.Transform.LocalToWorldMatrix) ? mesh : null;
     }
 
     private void Defer(MeshRenderer renderer, EngineMaterial material)
