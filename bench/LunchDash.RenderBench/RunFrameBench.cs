@@ -157,10 +157,11 @@ public static class RunFrameBench
             camera.NearClip, camera.FarClip, float.PositiveInfinity);
         foreach (MeshRenderer renderer in world.Rendering.Renderers.Items)
         {
-            if (!renderer.IsVisible || renderer.Mesh is null || scene.Meshes.Get(renderer.Mesh) is not { } gpu)
+            if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
-            if (!view.MayShow(renderer.Mesh.Bounds, model))
+            LunchDash.Engine.Mesh shown = renderer is SkinnedMeshRenderer ? renderer.Mesh : renderer.MeshAt(Vector3.Distance(model.Translation, ct.Position))!;
+            if (scene.Meshes.Get(shown) is not { } gpu || !view.MayShow(shown.Bounds, model))
                 continue;
             foreach (LunchDash.Engine.Material material in renderer.Materials)
             {

@@ -61,6 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public EngineMaterial Material;
+        public EngineMesh Mesh;
         public float Distance;
     }
 
@@ -124,7 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer renderer = renderers[r];
             if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
-            if (MeshToDraw(renderer, view) is null)
+            if (MeshToDraw(renderer, view) is not { } shown)
             {
                 Culled++;
                 continue;
@@ -137,10 +138,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 if (material.Shader == ShaderKind.Transparent || material.Color.A < 0.999f)
                 {
-                    Defer(renderer, material);
+                    Defer(renderer, shown, material);
                     continue;
                 }
-                DrawRenderer(renderer, material);
+                DrawRenderer(renderer, shown, material);
             }
         }
 
@@ -156,7 +157,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparentCount; i++)
             {
-                DrawRenderer(transparent[i].Renderer, transparent[i].Material);
+                DrawRenderer(transparent[i].Renderer, transparent[i].Mesh, transparent[i].Material);
                 transparent[i] = default;
             }
             Rlgl.DrawRenderBatchActive();
@@ -168,8 +169,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The mesh a renderer is drawn with in this view, or null when it is not drawn: hidden, without a mesh,
-    /// or wholly outside the view or beyond the fog's end. A skinned mesh is always drawn (its bones move it).
+    /// The mesh a renderer is drawn with in this view: its level for the camera's distance, or null when it
+    /// is not drawn (hidden, without a mesh, or wholly outside the view or beyond the fog's end). A skinned
+    /// mesh is always drawn whole (its bones move it).
     /// </summary>
     public static EngineMesh? MeshToDraw(MeshRenderer renderer, in ViewVolume view)
     {
@@ -177,22 +179,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             return null;
         if (renderer is SkinnedMeshRenderer)
             return mesh;
-        return view.MayShow(mesh.Bounds, renderer.Transform.LocalToWorldMatrix) ? mesh : null;
+        Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
+        if (renderer.Levels.Length > 0)
+            mesh = renderer.MeshAt(Vector3.Distance(model.Translation, view.Eye))!;
+        return view.MayShow(mesh.Bounds, model) ? mesh : null;
     }
 
-    private void Defer(MeshRenderer renderer, EngineMaterial material)
+    private void Defer(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material)
     {
         if (transparentCount == transparent.Length)
             Array.Resize(ref transparent, transparent.Length * 2);
         transparent[transparentCount++] = new DeferredDraw
         {
             Renderer = renderer,
+            Mesh = mesh,
             Material = material,
             Distance = Vector3.DistanceSquared(renderer.Transform.Position, camPosWorld),
         };
     }
 
-    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    private void DrawRenderer(MeshRenderer renderer, EngineMesh shown, EngineMaterial material)
     {
         Mesh mesh;
         Matrix4x4 model;
@@ -203,7 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            GpuMesh? gpu = meshes.Get(renderer.Mesh!);
+            GpuMesh? gpu = meshes.Get(shown);
             if (gpu is null)
                 return;
             mesh = gpu.Mesh;

@@ -31,6 +31,9 @@ public readonly struct ViewVolume
         this.fogEnd = fogEnd;
     }
 
+    /// <summary>Where the camera is, in world space.</summary>
+    public Vector3 Eye => eye;
+
     /// <summary>What <paramref name="camera"/> shows in a view of this aspect (width over height) with this fog.</summary>
     public static ViewVolume Of(LunchDash.Engine.Camera camera, float aspect, RenderEnvironment environment)
     {
