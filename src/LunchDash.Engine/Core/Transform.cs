@@ -265,6 +265,8 @@ public sealed class Transform : Component
 
         this.parent = parent;
         MarkStale(Stale.All, Stale.All);
+        // A bare new object under its parent changes no collider's rigidbody.
+        if (children.Count > 0 || GameObject.ComponentList.Count > 1) GameObject.World.BodyLinksChanged();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -292,6 +294,7 @@ public sealed class Transform : Component
             parent.children.Remove(this);
             parent = null;
             MarkStale(Stale.All, Stale.All);
+            GameObject.World.BodyLinksChanged();
         }
         else
         {
