@@ -19,6 +19,9 @@ public class ArtLevelTests
     // Obstacles: the run's camera 3 to 5 up, up to two lanes aside, behind them.
     private static readonly Vector3[] Behind = [new(0f, 4.2f, -6f), new(-6f, 4.2f, -5f), new(6f, 3.2f, -8f), new(3f, 4.8f, -4f)];
 
+    // The road: the run's camera over a lane looking ahead, the menu's looking back.
+    private static readonly Vector3[] AlongTheRoad = [new(0f, 4.2f, -30f), new(3f, 4.2f, -28f), new(-3f, 4.2f, -26f), new(0f, 1.75f, 28f)];
+
     // A pickup spins and bobs: it is seen from all round.
     private static readonly Vector3[] AllRound =
         [new(0f, 0.5f, -3f), new(0f, 0.5f, 3f), new(-3f, 0.5f, 0f), new(3f, 0.5f, 0f), new(0.1f, 3f, 0f), new(2f, 2f, 2f), new(-2f, 1f, -2f), new(-2f, -1.5f, 2f)];
@@ -62,6 +65,13 @@ public class ArtLevelTests
                 SharedArt.ObstacleLevels(index), Array.ConvertAll(Behind, e => e + new Vector3(0f, ground, 0f)), ground);
         }
 
+        // Meshes with no lighter versions, built without their unseen faces all the same.
+        result["Road"] = () => new Case(RoadArt.BuildChunk(30f), [], AlongTheRoad, float.NegativeInfinity);
+        // The character is seen from all round but not from below (the lowest camera, the shop's, is at its knees).
+        Vector3[] character = Array.FindAll(AllRound, eye => eye.Y >= 0f);
+        result["Character.Head"] = () => new Case(CharacterArt.BuildHead(), [], character, float.NegativeInfinity);
+        result["Character.LowerArm"] = () => new Case(CharacterArt.BuildLowerArm(1f), [], character, float.NegativeInfinity);
+        result["Character.LowerLeg"] = () => new Case(CharacterArt.BuildLowerLeg(), [], character, float.NegativeInfinity);
         return result;
     }
 
