@@ -40,6 +40,8 @@ public static class TriangleCensus
 
             var menu = new List<int>();
             var run = new List<int>();
+            var menuVertices = new List<int>();
+            var runVertices = new List<int>();
             var menuMeshes = new Dictionary<string, long>(StringComparer.Ordinal);
             var runMeshes = new Dictionary<string, long>(StringComparer.Ordinal);
             var closeUps = new List<string>();
@@ -60,16 +62,20 @@ public static class TriangleCensus
                         closeUps.Add(string.Create(CultureInfo.InvariantCulture, $"{run.Count} (kiosk {kiosk:0.0}, barrier {barrier:0.0})"));
                         lastCloseUp = run.Count;
                     }
-                    run.Add(Count(world, aspect, runMeshes));
+                    run.Add(Count(world, aspect, runMeshes, out int vertices));
+                    runVertices.Add(vertices);
                 }
                 else if (!rig.translatingCamera && menu.Count < MenuFrames)
-                    menu.Add(Count(world, aspect, menuMeshes));
+                {
+                    menu.Add(Count(world, aspect, menuMeshes, out int vertices));
+                    menuVertices.Add(vertices);
+                }
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"triangles drawn per frame, seed 7, aspect {width}x{height}, headless at 60 frames a second"));
-            Print("menu", menu, menuMeshes);
-            Print("run", run, runMeshes);
+            Print("menu", menu, menuVertices, menuMeshes);
+            Print("run", run, runVertices, runMeshes);
             Console.WriteLine("run frames with a kiosk or a barrier close: " + string.Join(", ", closeUps));
             return menu.Count > 0 && run.Count > 0 ? 0 : 1;
         }
@@ -79,8 +85,9 @@ public static class TriangleCensus
         }
     }
 
-    private static int Count(World world, float aspect, Dictionary<string, long>? byMesh)
+    private static int Count(World world, float aspect, Dictionary<string, long>? byMesh, out int vertices)
     {
+        vertices = 0;
         Camera camera = world.Rendering.MainCamera!;
         ViewVolume view = ViewVolume.Of(camera, aspect, world.Rendering.Environment);
         int triangles = 0;
@@ -93,6 +100,7 @@ public static class TriangleCensus
                 if (material.Shader is ShaderKind.Sky or ShaderKind.Particle or ShaderKind.ParticleAdditive)
                     continue;
                 triangles += mesh.TriangleCount;
+                vertices += mesh.VertexCount;
                 if (byMesh != null)
                     byMesh[mesh.Name] = byMesh.GetValueOrDefault(mesh.Name) + mesh.TriangleCount;
             }
@@ -114,7 +122,7 @@ public static class TriangleCensus
         return best;
     }
 
-    private static void Print(string what, List<int> counts, Dictionary<string, long> byMesh)
+    private static void Print(string what, List<int> counts, List<int> vertices, Dictionary<string, long> byMesh)
     {
         if (counts.Count == 0)
         {
@@ -123,8 +131,10 @@ public static class TriangleCensus
         }
         var sorted = new List<int>(counts);
         sorted.Sort();
+        var sortedVertices = new List<int>(vertices);
+        sortedVertices.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: p50 {sorted[sorted.Count / 2]}, max {sorted[^1]} ({counts.Count} frames)"));
+            $"{what}: triangles p50 {sorted[sorted.Count / 2]}, max {sorted[^1]}; vertices p50 {sortedVertices[sortedVertices.Count / 2]}, max {sortedVertices[^1]} ({counts.Count} frames)"));
         long total = 0;
         foreach (long t in byMesh.Values)
             total += t;
