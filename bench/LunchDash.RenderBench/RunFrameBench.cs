@@ -172,17 +172,7 @@ public static class RunFrameBench
             world.Rendering.Environment.Skybox = sky;
         }
         void NoHud() => scene.Draw(world, w, h, time);
-        void Plain()
-        {
-            Raylib.ClearBackground(new Raylib_cs.Color(120, 180, 230, 255));
-            Raylib.BeginMode3D(camera);
-            foreach (PlainDraw d in draws)
-            {
-                plain.Maps[0].Color = d.Color;
-                Raylib.DrawMesh(d.Mesh, plain, d.Model);
-            }
-            Raylib.EndMode3D();
-        }
+        void Plain() => DrawPlain(plain, camera, draws);
         FrozenVariant[] variants = [new("game", Game), new("no sky", NoSky), new("no HUD", NoHud), new("plain", Plain)];
         for (int r = 0; r < rounds; r++)
             foreach (FrozenVariant v in variants)
@@ -201,6 +191,19 @@ public static class RunFrameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio: {variants[0].Median / p:0.00}, without the sky {variants[1].Median / p:0.00}, without the HUD {variants[2].Median / p:0.00}"));
         return 0;
+    }
+
+    /// <summary>The plain loop's frame: a clear and one DrawMesh a mesh in view, with Raylib's default shader.</summary>
+    private static unsafe void DrawPlain(RlMaterial plain, Camera3D camera, List<PlainDraw> draws)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(120, 180, 230, 255));
+        Raylib.BeginMode3D(camera);
+        foreach (PlainDraw d in draws)
+        {
+            plain.Maps[0].Color = d.Color;
+            Raylib.DrawMesh(d.Mesh, plain, d.Model);
+        }
+        Raylib.EndMode3D();
     }
 
     /// <summary>One way of drawing the frozen frame, with its times over all rounds.</summary>
@@ -249,14 +252,7 @@ public static class RunFrameBench
         for (int i = 0; i < frames; i++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(120, 180, 230, 255));
-            Raylib.BeginMode3D(camera);
-            foreach (PlainDraw d in draws)
-            {
-                plain.Maps[0].Color = d.Color;
-                Raylib.DrawMesh(d.Mesh, plain, d.Model);
-            }
-            Raylib.EndMode3D();
+            DrawPlain(plain, camera, draws);
             Raylib.EndDrawing();
             long t1 = Stopwatch.GetTimestamp();
             times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);

@@ -114,15 +114,8 @@ public static class SkyBench
         Set(s, "time", frame / 60f);
         Raylib.BeginShaderMode(s);
         Rlgl.SetTexture(cloudTexture);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
-        Rlgl.End();
+        ScreenQuad.Draw();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
     }
 }

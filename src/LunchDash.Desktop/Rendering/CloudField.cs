@@ -60,15 +60,8 @@ public sealed unsafe class CloudField : IDisposable
         Raylib.SetShaderValue(bake, sizeLocation, (float)Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(bake, cellsLocation, Tile, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(bake);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
-        Rlgl.End();
+        ScreenQuad.Draw();
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         // The framebuffer was only for the bake; the texture stays.
         Rlgl.UnloadFramebuffer(framebuffer);

@@ -227,21 +227,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginShaderMode(s.Shader);
         Rlgl.SetTexture(shaders.Clouds.Texture.Id);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
-        Rlgl.End();
+        ScreenQuad.Draw();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
