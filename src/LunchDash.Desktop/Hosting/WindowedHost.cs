@@ -51,6 +51,8 @@ public sealed class WindowedHost : IDisposable
         this.output = output;
         startup.Step("runtime");
         SoundFiles.Use();
+        setup = GameBootstrap.For(options);
+        setup.Prepare();
         window = new GameWindow(options);
         startup.Step("window");
         shaders = new ShaderLibrary();
@@ -71,7 +73,6 @@ public sealed class WindowedHost : IDisposable
         if (audio is not null)
             world.Audio.Device = audio;
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
-        setup = GameBootstrap.For(options);
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
         startup.Step("setup");

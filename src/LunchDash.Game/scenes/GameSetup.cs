@@ -3,6 +3,7 @@ using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Scenes;
 
@@ -85,6 +86,9 @@ public static class GameSetup
 
     private static void Warm()
     {
+        // What the sign-in scene shows and plays first, then the rest in the order the game scene uses it.
+        UiLook.PaintAll();
+        _ = GameSounds.Welcome;
         foreach (GameSound sound in Enum.GetValues<GameSound>())
         {
             _ = GameSounds.Get(sound);
@@ -118,5 +122,7 @@ public static class GameSetup
         }
 
         _ = SharedArt.ShopStand;
+        // The shop's pictures are painted now but copied in after the game scene's first frame.
+        LatePicture.PaintGroup(ShopItemArt.PictureGroup);
     }
 }
