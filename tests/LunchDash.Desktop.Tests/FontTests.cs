@@ -1,6 +1,7 @@
 using System.Text;
 using LunchDash.Desktop.Setup;
 using LunchDash.Desktop.Typography;
+using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Desktop.Tests;
 
@@ -19,15 +20,17 @@ public class FontTests
     [Fact]
     public void TheFontHasARealGlyphForEveryLetterOfTheRomanianLabel()
     {
-        var cmap = TrueTypeCmap.Load(FontPath);
+        var face = TrueTypeFont.Load(FontPath);
         var missing = new List<string>();
         foreach (Rune r in BuiltInScenes.GlyphLabel.EnumerateRunes())
-            if (!cmap.Contains(r.Value))
+            if (!face.Contains(r.Value))
                 missing.Add($"U+{r.Value:X4}");
         Assert.Empty(missing);
     }
 
     [Theory]
+    [InlineData('A', true)]
+    [InlineData('~', true)]
     [InlineData(0x0103, true)] // ă
     [InlineData(0x00E2, true)] // â
     [InlineData(0x00EE, true)] // î
@@ -40,9 +43,12 @@ public class FontTests
     [InlineData(0x201C, true)] // “
     [InlineData(0x4E00, false)] // a CJK ideograph this face does not draw
     [InlineData(0x1F600, false)]
+    [InlineData(0xFFFF, false)] // the map's closing range
+    [InlineData(0x110000, false)] // beyond Unicode
+    [InlineData(-1, false)]
     public void ReadsTheCharacterMap(int codepoint, bool present)
     {
-        Assert.Equal(present, TrueTypeCmap.Load(FontPath).Contains(codepoint));
+        Assert.Equal(present, TrueTypeFont.Load(FontPath).Contains(codepoint));
     }
 
     [Fact]

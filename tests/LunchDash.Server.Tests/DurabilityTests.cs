@@ -62,10 +62,16 @@ public sealed class DurabilityTests
                     int n = ++next;
                     // A record near the body limit, so that a torn write would show.
                     using HttpResponseMessage put = await http.PutAsync(Url(player, ""), Json(Record(n, 12_000)));
-                    if ((int)put.StatusCode == 200) lastAcknowledged = n;
+                    if ((int)put.StatusCode == 200) Volatile.Write(ref lastAcknowledged, n);
                 }
             });
-            await Task.Delay(300 + random.Next(400));
+            // Kill at a random moment once writes are going through, however slow a loaded machine
+            // makes the first of them.
+            int before = lastAcknowledged;
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (Volatile.Read(ref lastAcknowledged) == before && DateTime.UtcNow < deadline && !writer.IsCompleted)
+                await Task.Delay(10);
+            await Task.Delay(100 + random.Next(400));
             server.Kill();
             stop.Cancel();
             try
@@ -76,7 +82,7 @@ public sealed class DurabilityTests
             {
                 // The write in flight when the process died.
             }
-            Assert.True(lastAcknowledged > 0);
+            Assert.True(lastAcknowledged > before, "no write went through before the kill");
 
             using StandaloneServer restarted = await StandaloneServer.StartAsync(data);
             using var check = new HttpClient { BaseAddress = restarted.BaseUrl };

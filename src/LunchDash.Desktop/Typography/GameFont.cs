@@ -1,4 +1,5 @@
 using System.Numerics;
+using LunchDash.Engine.Procedural;
 using Raylib_cs;
 
 namespace LunchDash.Desktop.Typography;
@@ -20,7 +21,8 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
 
     public Font Font { get; }
     public int BaseSize { get; }
-    public TrueTypeCmap Cmap { get; }
+    /// <summary>The font file read directly: which codepoints it draws with a glyph of its own.</summary>
+    public TrueTypeFont Face { get; }
 
     /// <summary>Codepoints the game may show that the font file lacks (drawn as the fallback glyph).</summary>
     public IReadOnlyList<int> Missing { get; }
@@ -29,12 +31,12 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
 
     public GameFont(string path, int baseSize = DefaultBaseSize)
     {
-        Cmap = TrueTypeCmap.Load(path);
+        Face = TrueTypeFont.Load(path);
         int[] wanted = GameCodepoints.All();
         var present = new List<int>(wanted.Length);
         var missing = new List<int>();
         foreach (int c in wanted)
-            (Cmap.Contains(c) || c == ' ' ? present : missing).Add(c);
+            (Face.Contains(c) || c == ' ' ? present : missing).Add(c);
         Missing = missing;
 
         BaseSize = baseSize;
@@ -67,7 +69,7 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
     public int GlyphIndex(int codepoint) => indexByCodepoint.TryGetValue(codepoint, out int i) ? i : fallback;
 
     /// <summary>Whether the font draws a real glyph for the codepoint, not the fallback.</summary>
-    public bool Covers(int codepoint) => codepoint == '?' || (indexByCodepoint.ContainsKey(codepoint) && Cmap.Contains(codepoint));
+    public bool Covers(int codepoint) => codepoint == '?' || (indexByCodepoint.ContainsKey(codepoint) && Face.Contains(codepoint));
 
     public float Advance(int glyphIndex) => advances[glyphIndex];
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace LunchDash.Engine;
 
 /// <summary>A part attached to a <see cref="GameObject"/>.</summary>
@@ -5,8 +7,16 @@ public abstract class Component
 {
     private GameObject? gameObject;
 
-    public GameObject GameObject =>
-        gameObject ?? throw new InvalidOperationException("Components are made with GameObject.AddComponent<T>().");
+    public GameObject GameObject
+    {
+        get
+        {
+            // The throw lives in a helper so that this getter stays small enough to be inlined.
+            var go = gameObject;
+            if (go == null) ThrowNotAttached();
+            return go;
+        }
+    }
 
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
@@ -27,6 +37,10 @@ public abstract class Component
 
     /// <summary>Called once when the component or its object is destroyed (models unregister here).</summary>
     internal virtual void OnDetached() { }
+
+    [DoesNotReturn]
+    private static void ThrowNotAttached() =>
+        throw new InvalidOperationException("Components are made with GameObject.AddComponent<T>().");
 
     public override string ToString() => $"{GameObject.Name} ({GetType().Name})";
 }

@@ -2,15 +2,40 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent, and its ordered children.
-/// World values are derived from the parent chain on request (left-handed, y up, degrees).
+/// World values are derived from the parent chain (left-handed, y up, degrees) and kept until a local
+/// value of this transform or of an ancestor changes, or the chain itself does: a read computes them
+/// the same way as from scratch, so a cached value is exactly the one a fresh computation gives.
 /// </summary>
 public sealed class Transform : Component
 {
+    // What is stale. A stale matrix here means every descendant's matrix, inverse and position are
+    // stale too; a stale rotation or scale means the descendants' are. Reads clean from the root down
+    // (a value needs its parent's first), which keeps that true, so marking can stop at a subtree
+    // whose root already carries the marks.
+    [Flags]
+    private enum Stale : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Inverse = 2,
+        Position = 4,
+        Rotation = 8,
+        Scale = 16,
+        All = Matrix | Inverse | Position | Rotation | Scale,
+    }
+
     private readonly List<Transform> children = new(2);
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
+
+    private Stale stale = Stale.All;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Vector3 position;
+    private Quaternion rotation;
+    private Vector3 lossyScale;
 
     public Transform? Parent
     {
@@ -50,44 +75,60 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetLocalPosition(value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkStale(Stale.Matrix | Stale.Inverse | Stale.Scale, Stale.Position | Stale.Scale);
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(localRotation);
-        set => localRotation = MathUtil.Euler(value);
+        set => SetLocalRotation(MathUtil.Euler(value));
     }
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
-        set
+        get
         {
-            if (parent == null) localPosition = value;
-            else localPosition = Vector3.Transform(value, parent.WorldToLocalMatrix);
+            if ((stale & Stale.Position) != 0)
+            {
+                position = parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
+                stale &= ~Stale.Position;
+            }
+            return position;
         }
+        set => SetLocalPosition(parent == null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix));
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if ((stale & Stale.Rotation) != 0)
+            {
+                rotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                stale &= ~Stale.Rotation;
+            }
+            return rotation;
+        }
         set
         {
             var v = Quaternion.Normalize(value);
-            localRotation = parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * v);
+            SetLocalRotation(parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * v));
         }
     }
 
@@ -98,7 +139,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((stale & Stale.Scale) != 0)
+            {
+                lossyScale = parent == null ? localScale : parent.LossyScale * localScale;
+                stale &= ~Stale.Scale;
+            }
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -109,15 +161,30 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? local : local * parent.LocalToWorldMatrix;
+            if ((stale & Stale.Matrix) != 0)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
+                stale &= ~Stale.Matrix;
+            }
+            return localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if ((stale & Stale.Inverse) != 0)
+            {
+                worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                stale &= ~Stale.Inverse;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
@@ -197,6 +264,9 @@ public sealed class Transform : Component
         else GameObject.SceneOfRoot?.RemoveRoot(GameObject);
 
         this.parent = parent;
+        MarkStale(Stale.All, Stale.All);
+        // A bare new object under its parent changes no collider's rigidbody.
+        if (children.Count > 0 || GameObject.ComponentList.Count > 1) GameObject.World.BodyLinksChanged();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -213,7 +283,7 @@ public sealed class Transform : Component
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
     }
 
@@ -223,12 +293,54 @@ public sealed class Transform : Component
         {
             parent.children.Remove(this);
             parent = null;
+            MarkStale(Stale.All, Stale.All);
+            GameObject.World.BodyLinksChanged();
         }
         else
         {
             GameObject.SceneOfRoot?.RemoveRoot(GameObject);
         }
     }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        localPosition = value;
+        MarkStale(Stale.Matrix | Stale.Inverse | Stale.Position, Stale.Position);
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        localRotation = value;
+        MarkStale(Stale.Matrix | Stale.Inverse | Stale.Rotation, Stale.Position | Stale.Rotation);
+    }
+
+    /// <summary>
+    /// Marks <paramref name="own"/> stale here and, with every descendant's matrix and inverse,
+    /// <paramref name="below"/> in the whole subtree. A subtree is skipped when its root's marks already
+    /// say its descendants are stale for all of that.
+    /// </summary>
+    private void MarkStale(Stale own, Stale below)
+    {
+        below |= Stale.Matrix | Stale.Inverse;
+        var covering = Covering(below);
+        bool covered = (stale & covering) == covering;
+        stale |= own;
+        if (!covered) MarkChildren(below, covering);
+    }
+
+    private void MarkChildren(Stale below, Stale covering)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            bool covered = (child.stale & covering) == covering;
+            child.stale |= below;
+            if (!covered) child.MarkChildren(below, covering);
+        }
+    }
+
+    // The marks on a transform that already stand for `below` on all its descendants.
+    private static Stale Covering(Stale below) => Stale.Matrix | (below & (Stale.Rotation | Stale.Scale));
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

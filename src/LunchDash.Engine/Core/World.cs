@@ -287,12 +287,21 @@ public sealed partial class World : IDisposable
 
     internal Action<Exception>? ErrorHandler => onError;
 
+    /// <summary>
+    /// Changes whenever a collider's rigidbody may have changed: a rigidbody added or destroyed, or an
+    /// object that has components or children given another parent.
+    /// </summary>
+    internal int BodyLinks { get; private set; }
+
+    internal void BodyLinksChanged() => BodyLinks++;
+
     internal void RegisterObject(GameObject go) => objects.Add(go);
 
     internal void RegisterComponent(Component c)
     {
         if (c is Behaviour b) behaviours.Add(b);
         if (c is Collider col) Triggers.Add(col);
+        if (c is Rigidbody) BodyLinksChanged();
         try { c.OnAttached(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
@@ -431,6 +440,7 @@ public sealed partial class World : IDisposable
         }
         c.IsDestroyed = true;
         if (c is Collider col) Triggers.Remove(col);
+        if (c is Rigidbody) BodyLinksChanged();
         try { c.OnDetached(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 

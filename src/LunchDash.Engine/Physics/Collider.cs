@@ -7,11 +7,28 @@ namespace LunchDash.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    private Rigidbody? body;
+    private int bodyLinks = -1;
+
     public bool IsTrigger { get; set; }
     public bool Enabled { get; set; } = true;
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // Looked up again only after a body came or went or an object with components moved in the tree.
+            var go = GameObject;
+            int links = go.World.BodyLinks;
+            if (bodyLinks != links)
+            {
+                body = go.GetComponentInParent<Rigidbody>();
+                bodyLinks = links;
+            }
+            return body;
+        }
+    }
 
     internal int Id { get; set; }
     internal Vector3 LastCenter { get; set; }

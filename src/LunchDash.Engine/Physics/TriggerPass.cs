@@ -11,8 +11,10 @@ internal sealed class TriggerPass
 {
     private readonly World world;
     private readonly List<Collider> colliders = new(128);
-    private readonly List<Entry> entries = new(128);
+    private readonly List<int> movers = new(4);
     private readonly List<(Collider A, Collider B)> newContacts = new(16);
+    private Entry[] entries = new Entry[128];
+    private int entryCount;
     private HashSet<long> touching = new();
     private HashSet<long> touchingNext = new();
     private int nextId = 1;
@@ -48,7 +50,10 @@ internal sealed class TriggerPass
 
     internal void Run()
     {
-        entries.Clear();
+        int previousCount = entryCount;
+        entryCount = 0;
+        movers.Clear();
+        if (entries.Length < colliders.Count) Array.Resize(ref entries, Math.Max(colliders.Count, entries.Length * 2));
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -57,35 +62,40 @@ internal sealed class TriggerPass
                 c.HasLastCenter = false;
                 continue;
             }
-            var shape = c.GetWorldShape();
-            var body = c.AttachedRigidbody;
-            var path = body != null && c.HasLastCenter ? shape.Center - c.LastCenter : Vector3.Zero;
-            c.LastCenter = shape.Center;
+            ref var e = ref entries[entryCount];
+            e.Shape = c.GetWorldShape();
+            e.Collider = c;
+            e.Body = c.AttachedRigidbody;
+            var center = e.Shape.Center;
+            e.Path = e.Body != null && c.HasLastCenter ? center - c.LastCenter : Vector3.Zero;
+            c.LastCenter = center;
             c.HasLastCenter = true;
-            entries.Add(new Entry { Collider = c, Body = body, Shape = shape, Path = path });
+            if (e.Body != null) movers.Add(entryCount);
+            entryCount++;
         }
+        // Let go of colliders that left since the last step.
+        if (previousCount > entryCount) Array.Clear(entries, entryCount, previousCount - entryCount);
 
         touchingNext.Clear();
         newContacts.Clear();
-        int n = entries.Count;
-        for (int i = 0; i < n; i++)
+        int n = entryCount;
+        for (int m = 0; m < movers.Count; m++)
         {
-            var mover = entries[i];
-            if (mover.Body == null) continue;
+            int i = movers[m];
+            ref readonly var mover = ref entries[i];
             for (int j = 0; j < n; j++)
             {
                 if (j == i) continue;
-                var other = entries[j];
+                ref readonly var other = ref entries[j];
                 // A pair of moving bodies is tested once, from the earlier one.
                 if (other.Body != null && j < i) continue;
                 if (other.Body == mover.Body) continue;
                 if (!mover.Collider.IsTrigger && !other.Collider.IsTrigger) continue;
                 // In the other's frame it stands where it is now and the mover travels the relative path.
                 var swept = mover.Shape.SweptAlong(mover.Path - other.Path);
-                var still = other.Shape;
-                float reach = swept.BoundingRadius + still.BoundingRadius;
-                if (Vector3.DistanceSquared(swept.BoundingCenter, still.BoundingCenter) > reach * reach) continue;
-                if (!Gjk.Intersects(swept, still)) continue;
+                float reach = swept.BoundingRadius + other.Shape.BoundingRadius;
+                if (Vector3.DistanceSquared(swept.BoundingCenter, other.Shape.BoundingCenter) > reach * reach) continue;
+                if (!Gjk.Intersects(swept, other.Shape)) continue;
                 long key = Key(mover.Collider.Id, other.Collider.Id);
                 // A contact goes on while the two still overlap where a step leaves them; one that
                 // was left behind (or passed clean through) starts anew on the next meeting.

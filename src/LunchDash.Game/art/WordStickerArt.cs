@@ -45,7 +45,7 @@ public static class WordStickerArt
     // box's width, all lines the same size.
     private static float[] WordField(string words, Vector2 canvasSize, Vector2 centre, Vector2 box)
     {
-        TrueTypeOutlines font = TrueTypeOutlines.Game;
+        TrueTypeFont font = GameTypeface.Font;
         string[] lines = words.Split('\n');
         float lineHeight = font.Ascent - font.Descent;
         float widest = 1f;
@@ -86,7 +86,7 @@ public static class WordStickerArt
         return field;
     }
 
-    private static float LineWidth(TrueTypeOutlines font, string line)
+    private static float LineWidth(TrueTypeFont font, string line)
     {
         float width = 0f;
         foreach (char ch in line)

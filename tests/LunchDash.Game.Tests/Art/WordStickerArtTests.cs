@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Engine.Procedural;
 using LunchDash.Game.Art;
 using LunchDash.Game.Presentation;
 
@@ -10,7 +11,7 @@ public class WordStickerArtTests
     [Fact]
     public void TheFontGivesAccentedCapitalsTheirAccentsOnTopOfTheLetter()
     {
-        TrueTypeOutlines font = TrueTypeOutlines.Game;
+        TrueTypeFont font = GameTypeface.Font;
         foreach ((char plain, char accented) in new[] { ('A', 'Ă'), ('A', 'Â'), ('I', 'Î') })
         {
             var a = new List<(Vector2 A, Vector2 B)>();

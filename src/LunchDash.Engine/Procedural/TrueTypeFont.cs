@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
-using System.Numerics;
 
-namespace LunchDash.Game.Art;
+namespace LunchDash.Engine.Procedural;
 
 /// <summary>
-/// Reads glyph outlines from a TrueType font (simple and composite glyphs, quadratic curves flattened to
-/// line segments), so art can draw words into textures with the same face the interface uses.
+/// Reads a TrueType font: which glyph its Unicode character map gives a codepoint (so a host can tell which
+/// characters the face lacks instead of drawing a box), each glyph's advance, and glyph outlines (simple and
+/// composite glyphs, quadratic curves flattened to line segments), so art can draw words into textures with
+/// the same face the interface uses.
 /// </summary>
-public sealed class TrueTypeOutlines
+public sealed class TrueTypeFont
 {
     private const int CURVE_STEPS = 6;
 
@@ -20,7 +21,7 @@ public sealed class TrueTypeOutlines
     private readonly int cmapSubtable;
     private readonly int cmapFormat;
 
-    public TrueTypeOutlines(byte[] font)
+    public TrueTypeFont(byte[] font)
     {
         this.font = font;
         int head = Table("head");
@@ -44,68 +45,97 @@ public sealed class TrueTypeOutlines
     /// <summary>Depth below the baseline (negative), in font units.</summary>
     public int Descent { get; }
 
-    /// <summary>The font embedded in the game (the interface's face).</summary>
-    public static TrueTypeOutlines Game { get; } = LoadEmbedded("LunchDash.Game.Fonts.Quicksand-Bold.ttf");
+    public static TrueTypeFont Load(string path) => new(File.ReadAllBytes(path));
 
-    public static TrueTypeOutlines LoadEmbedded(string name)
+    /// <summary>Reads a font that an assembly carries as a resource.</summary>
+    public static TrueTypeFont LoadEmbedded(System.Reflection.Assembly assembly, string name)
     {
-        using Stream stream = typeof(TrueTypeOutlines).Assembly.GetManifestResourceStream(name)
-            ?? throw new InvalidOperationException($"The game carries no font named {name}.");
+        using Stream stream = assembly.GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"{assembly.GetName().Name} carries no font named {name}.");
         using var memory = new MemoryStream();
         stream.CopyTo(memory);
-        return new TrueTypeOutlines(memory.ToArray());
+        return new TrueTypeFont(memory.ToArray());
     }
+
+    /// <summary>Whether the face draws the codepoint with a glyph of its own (not the missing glyph).</summary>
+    public bool Contains(int codepoint) => GlyphIndex(codepoint) != 0;
 
     /// <summary>The glyph index the font gives a codepoint; 0 (the missing glyph) when it has none.</summary>
     public int GlyphIndex(int codepoint)
     {
+        if (codepoint < 0)
+        {
+            return 0;
+        }
+
+        // Both map formats keep their ranges sorted, so the range that may hold a codepoint is found by
+        // halving: text layout asks this for every character it places.
         if (cmapFormat == 4)
         {
+            if (codepoint > 0xFFFF)
+            {
+                return 0;
+            }
+
             int segments = U16(cmapSubtable + 6) / 2;
             int ends = cmapSubtable + 14;
             int starts = ends + segments * 2 + 2;
             int deltas = starts + segments * 2;
             int ranges = deltas + segments * 2;
-            for (int i = 0; i < segments; i++)
+            int i = FirstRangeEndingAtOrAfter(ends, 2, segments, codepoint);
+            if (i == segments)
             {
-                int end = U16(ends + i * 2);
-                if (codepoint > end)
-                {
-                    continue;
-                }
-
-                int start = U16(starts + i * 2);
-                if (codepoint < start)
-                {
-                    return 0;
-                }
-
-                int delta = I16(deltas + i * 2);
-                int rangeOffset = U16(ranges + i * 2);
-                if (rangeOffset == 0)
-                {
-                    return (codepoint + delta) & 0xFFFF;
-                }
-
-                int glyph = U16(ranges + i * 2 + rangeOffset + (codepoint - start) * 2);
-                return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+                return 0;
             }
 
-            return 0;
+            int start = U16(starts + i * 2);
+            if (codepoint < start || codepoint == 0xFFFF)
+            {
+                return 0;
+            }
+
+            int delta = I16(deltas + i * 2);
+            int rangeOffset = U16(ranges + i * 2);
+            if (rangeOffset == 0)
+            {
+                return (codepoint + delta) & 0xFFFF;
+            }
+
+            int glyph = U16(ranges + i * 2 + rangeOffset + (codepoint - start) * 2);
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
         }
 
         int groups = (int)U32(cmapSubtable + 12);
-        for (int i = 0; i < groups; i++)
+        int g = FirstRangeEndingAtOrAfter(cmapSubtable + 16 + 4, 12, groups, codepoint);
+        if (g == groups)
         {
-            int g = cmapSubtable + 16 + i * 12;
-            uint start = U32(g), end = U32(g + 4);
-            if (codepoint >= start && codepoint <= end)
+            return 0;
+        }
+
+        int group = cmapSubtable + 16 + g * 12;
+        uint first = U32(group);
+        return codepoint >= first ? (int)(U32(group + 8) + ((uint)codepoint - first)) : 0;
+    }
+
+    // The first of `count` sorted range ends (read every `stride` bytes from `at`) that is not below the codepoint.
+    private int FirstRangeEndingAtOrAfter(int at, int stride, int count, int codepoint)
+    {
+        int low = 0, high = count;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            long end = stride == 2 ? U16(at + middle * stride) : U32(at + middle * stride);
+            if (end < codepoint)
             {
-                return (int)(U32(g + 8) + (codepoint - start));
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
             }
         }
 
-        return 0;
+        return low;
     }
 
     /// <summary>How far the pen moves after the glyph, in font units.</summary>
