@@ -50,8 +50,9 @@ public static class GameSetup
     /// <summary>
     /// Starts making, once per process, what the game scene would otherwise make on its first build. All
     /// of it is process-wide and made behind a lock, so a scene that asks first simply waits for its piece.
-    /// One thread of low priority does it, one piece after another: taking every core would starve the
-    /// sound device's mixing thread, and the sign-in scene's chime would break off.
+    /// One thread of low priority does it, one piece after another, but for the sounds of a first start,
+    /// made several at once on all cores but one: taking every core would starve the sound device's mixing
+    /// thread, and the sign-in scene's chime would break off.
     /// </summary>
     public static Task WarmInBackground()
     {
@@ -89,10 +90,7 @@ public static class GameSetup
         // What the sign-in scene shows and plays first, then the rest in the order the game scene uses it.
         UiLook.PaintAll();
         _ = GameSounds.Welcome;
-        foreach (GameSound sound in Enum.GetValues<GameSound>())
-        {
-            _ = GameSounds.Get(sound);
-        }
+        GameSounds.MakeAll();
 
         _ = SharedArt.CharacterParts;
         for (int i = 0; i < FoodArt.Count; i++)
