@@ -44,6 +44,7 @@ public sealed class WindowedHost : IDisposable
     private bool shotRequested;
     private int shotNumber;
     private readonly StartupClock startup = new();
+    private GarbageWatch? garbage;
 
     public WindowedHost(HostOptions options, TextWriter output)
     {
@@ -114,14 +115,18 @@ public sealed class WindowedHost : IDisposable
                 frameStart = frameClock.Elapsed.TotalSeconds;
                 // What the start and this scene's build dropped is a good share of the process: collected
                 // and handed back to the system once, as the new scene opens.
-                CollectStartupGarbage();
+                HandBackMemory();
             }
+            // Work on other threads (the pictures painted after the first frame, the warm-up) drops its
+            // garbage later, while the frames allocate nothing that would make the collector run.
+            else if (garbage is not null && garbage.Due(frameClock.Elapsed.TotalSeconds, GC.GetTotalAllocatedBytes()))
+                HandBackMemory();
             frame++;
             if (frame == 1)
             {
                 startup.Step("first frame");
                 output.WriteLine($"ready {window.Width}x{window.Height}");
-                CollectStartupGarbage();
+                HandBackMemory();
                 if (options.StartupTimes)
                     output.WriteLine(startup.Summary());
             }
@@ -131,8 +136,16 @@ public sealed class WindowedHost : IDisposable
         return 0;
     }
 
-    private static void CollectStartupGarbage() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private void HandBackMemory()
+    {
+        MemoryHandBack.Now();
+        double now = frameClock.Elapsed.TotalSeconds;
+        long allocated = GC.GetTotalAllocatedBytes();
+        if (garbage is null)
+            garbage = new GarbageWatch(now, allocated);
+        else
+            garbage.Collected(now, allocated);
+    }
 
     private void Draw()
     {

@@ -4,7 +4,7 @@ using Shader = Raylib_cs.Shader;
 
 namespace LunchDash.Desktop.Rendering;
 
-/// <summary>The sky shader and the locations of its parameters.</summary>
+/// <summary>A sky shader (with stars or without) and the locations of its parameters.</summary>
 public sealed class SkyShader(Shader shader)
 {
     public readonly Shader Shader = shader;
@@ -15,15 +15,15 @@ public sealed class SkyShader(Shader shader)
     public readonly int TopColor = Raylib.GetShaderLocation(shader, "topColor");
     public readonly int HorizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
     public readonly int BottomColor = Raylib.GetShaderLocation(shader, "bottomColor");
-    public readonly int Exponent = Raylib.GetShaderLocation(shader, "exponent");
     public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
     public readonly int SunColor = Raylib.GetShaderLocation(shader, "sunColor");
-    public readonly int SunSize = Raylib.GetShaderLocation(shader, "sunSize");
+    public readonly int SunEdge = Raylib.GetShaderLocation(shader, "sunEdge");
     public readonly int Stars = Raylib.GetShaderLocation(shader, "stars");
     public readonly int Clouds = Raylib.GetShaderLocation(shader, "clouds");
     public readonly int CloudColor = Raylib.GetShaderLocation(shader, "cloudColor");
     public readonly int Time = Raylib.GetShaderLocation(shader, "time");
-    public readonly int CloudTime = Raylib.GetShaderLocation(shader, "cloudTime");
+    public readonly int CloudOffset = Raylib.GetShaderLocation(shader, "cloudOffset");
+    public readonly int CloudScale = Raylib.GetShaderLocation(shader, "cloudScale");
 
     public void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
 

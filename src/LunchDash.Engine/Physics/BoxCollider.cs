@@ -2,8 +2,28 @@ namespace LunchDash.Engine;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override ConvexShape GetWorldShape()
     {

@@ -4,10 +4,39 @@ namespace LunchDash.Engine;
 public sealed class CapsuleCollider : Collider
 {
     private int direction = 1;
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
 
     public int Direction
     {
@@ -16,6 +45,7 @@ public sealed class CapsuleCollider : Collider
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), "Direction is 0 (x), 1 (y) or 2 (z).");
             direction = value;
+            ShapeChanged();
         }
     }
 

@@ -9,6 +9,9 @@ public abstract class Collider : Component
 {
     private Rigidbody? body;
     private int bodyLinks = -1;
+    private ConvexShape shape;
+    private int shapeVersion;
+    private bool shapeKept;
 
     public bool IsTrigger { get; set; }
     public bool Enabled { get; set; } = true;
@@ -36,6 +39,25 @@ public abstract class Collider : Component
 
     /// <summary>The collider's volume in world space, where it is now.</summary>
     internal abstract ConvexShape GetWorldShape();
+
+    /// <summary>As <see cref="GetWorldShape"/>, kept while neither the transform nor the collider's own sizes change.</summary>
+    internal ConvexShape WorldShape
+    {
+        get
+        {
+            var t = Transform;
+            if (!shapeKept || shapeVersion != t.Version)
+            {
+                shape = GetWorldShape();
+                shapeVersion = t.Version;
+                shapeKept = true;
+            }
+            return shape;
+        }
+    }
+
+    /// <summary>Called by the setters of a collider's centre and sizes.</summary>
+    private protected void ShapeChanged() => shapeKept = false;
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

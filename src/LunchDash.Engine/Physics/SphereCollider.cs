@@ -2,8 +2,28 @@ namespace LunchDash.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override ConvexShape GetWorldShape()
     {

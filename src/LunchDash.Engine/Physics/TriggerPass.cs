@@ -26,6 +26,8 @@ internal sealed class TriggerPass
         public Rigidbody? Body;
         public ConvexShape Shape;
         public Vector3 Path;
+        public Vector3 BoundingCenter;
+        public float BoundingRadius;
     }
 
     internal TriggerPass(World world) => this.world = world;
@@ -63,11 +65,13 @@ internal sealed class TriggerPass
                 continue;
             }
             ref var e = ref entries[entryCount];
-            e.Shape = c.GetWorldShape();
+            e.Shape = c.WorldShape;
             e.Collider = c;
             e.Body = c.AttachedRigidbody;
             var center = e.Shape.Center;
             e.Path = e.Body != null && c.HasLastCenter ? center - c.LastCenter : Vector3.Zero;
+            e.BoundingCenter = e.Shape.BoundingCenter;
+            e.BoundingRadius = e.Shape.BoundingRadius;
             c.LastCenter = center;
             c.HasLastCenter = true;
             if (e.Body != null) movers.Add(entryCount);
@@ -93,8 +97,8 @@ internal sealed class TriggerPass
                 if (!mover.Collider.IsTrigger && !other.Collider.IsTrigger) continue;
                 // In the other's frame it stands where it is now and the mover travels the relative path.
                 var swept = mover.Shape.SweptAlong(mover.Path - other.Path);
-                float reach = swept.BoundingRadius + other.Shape.BoundingRadius;
-                if (Vector3.DistanceSquared(swept.BoundingCenter, other.Shape.BoundingCenter) > reach * reach) continue;
+                float reach = swept.BoundingRadius + other.BoundingRadius;
+                if (Vector3.DistanceSquared(swept.BoundingCenter, other.BoundingCenter) > reach * reach) continue;
                 if (!Gjk.Intersects(swept, other.Shape)) continue;
                 long key = Key(mover.Collider.Id, other.Collider.Id);
                 // A contact goes on while the two still overlap where a step leaves them; one that
