@@ -51,7 +51,7 @@ public static class GameSetup
     /// Starts making, once per process, what the game scene would otherwise make on its first build. All
     /// of it is process-wide and made behind a lock, so a scene that asks first simply waits for its piece.
     /// One thread of low priority does it, one piece after another, but for the sounds of a first start,
-    /// made several at once on all cores but one: taking every core would starve the sound device's mixing
+    /// made several at once on half the cores: taking every core would starve the sound device's mixing
     /// thread, and the sign-in scene's chime would break off.
     /// </summary>
     public static Task WarmInBackground()

@@ -12,12 +12,12 @@ public static class GameSounds
 {
     private static readonly Lazy<AudioClip>[] Cache = BuildCache();
 
-    // The music takes longer than all the others together, so it starts first and they fill the other
-    // cores around its parts; one core is left to the sound device and the window.
+    // The music takes longer than all the others together, so it starts first and they share the other
+    // cores with its parts; half the cores stay free for the sound device, the window and the sign-in.
     private static readonly GameSound[] LongestFirst =
         [GameSound.Music, GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Welcome, GameSound.Hit, GameSound.Gulp, GameSound.Bite];
 
-    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
     private static ClipFileCache? files;
 
     /// <summary>
