@@ -56,8 +56,12 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Called by the setters of a collider's centre and sizes.</summary>
-    private protected void ShapeChanged() => shapeKept = false;
+    /// <summary>For the setters of a collider's centre and sizes: the kept shape is made again.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value)
+    {
+        field = value;
+        shapeKept = false;
+    }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
