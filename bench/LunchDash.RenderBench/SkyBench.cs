@@ -2,19 +2,27 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LunchDash.Desktop.Rendering;
+using LunchDash.Game.Art;
 using Raylib_cs;
+using EngineMaterial = LunchDash.Engine.Material;
 using Shader = Raylib_cs.Shader;
 
 namespace LunchDash.RenderBench;
 
 /// <summary>
-/// The sky alone over the whole window, looking along the road a little up, against a flat fill of the
-/// same quad: what the sky costs a pixel, in wall time and in CPU time (the GL workers' with it).
-/// Rounds alternate between the two. Extra fragment shaders given as files are timed alongside.
+/// The sky alone over the whole window, seen from the road looking a little up: what it costs a pixel, in
+/// wall time and in CPU time (the GL workers' with it), against a flat fill of the same quad. Rounds
+/// alternate between them. Fragment shaders given as files (taking the sky's parameters) are timed
+/// alongside, or, with a folder, each of the shop's skies is saved as a PNG by the game's shader and by each
+/// of them, to compare their look.
 /// </summary>
 public static class SkyBench
 {
-    public static unsafe int Run(int width, int height, int frames, int rounds, string[] extra)
+    private const float FieldOfView = 95f;
+
+    private static readonly Vector3 Forward = Vector3.Normalize(new Vector3(0f, 0.35f, 1f));
+
+    public static int Run(int width, int height, int frames, int rounds, string[] extra, string? shotsFolder = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(width, height, "LunchDash sky benchmark");
@@ -23,52 +31,88 @@ public static class SkyBench
         {
             using var shaders = new ShaderLibrary();
             shaders.Clouds.Bake();
-            var names = new List<string> { "flat", "sky" };
-            var programs = new List<Shader> { Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, Flat), shaders.Sky.Shader };
+            EngineMaterial day = SkyArt.Build(0), night = SkyArt.Build(3);
+            var variants = new List<(string Name, SkyShader Shader, EngineMaterial Sky)>
+            {
+                ("flat", new SkyShader(Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, Flat)), day),
+                ("sky", shaders.Sky, day),
+                ("starry sky", shaders.StarrySky, night),
+            };
             foreach (string file in extra)
-            {
-                names.Add(Path.GetFileNameWithoutExtension(file));
-                programs.Add(Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, File.ReadAllText(file)));
-            }
-            var wall = new List<double>[programs.Count];
-            var cpu = new double[programs.Count];
-            for (int v = 0; v < programs.Count; v++)
-                wall[v] = [];
-            for (int r = 0; r < rounds; r++)
-            {
-                for (int v = 0; v < programs.Count; v++)
-                {
-                    Setup(programs[v], width, height);
-                    double c0 = CpuClock.Process();
-                    long t0 = Stopwatch.GetTimestamp();
-                    for (int i = 0; i < frames; i++)
-                    {
-                        Raylib.BeginDrawing();
-                        Quad(programs[v], shaders.Clouds.Texture.Id, i);
-                        Raylib.EndDrawing();
-                        long t1 = Stopwatch.GetTimestamp();
-                        wall[v].Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-                        t0 = t1;
-                    }
-                    cpu[v] += CpuClock.Process() - c0;
-                }
-            }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"sky over {width}x{height}: {rounds} rounds of {frames} frames, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
-            for (int v = 0; v < programs.Count; v++)
-            {
-                wall[v].Sort();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{names[v],-16} wall p50 {wall[v][wall[v].Count / 2],6:0.00} ms   CPU {cpu[v] / (frames * rounds),6:0.00} ms a frame"));
-            }
-            for (int v = 2; v < programs.Count; v++)
-                Raylib.UnloadShader(programs[v]);
-            Raylib.UnloadShader(programs[0]);
+                variants.Add((Path.GetFileNameWithoutExtension(file), new SkyShader(Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, File.ReadAllText(file))), day));
+
+            if (shotsFolder is not null)
+                SaveSkies(shotsFolder, shaders, variants, width, height);
+            else
+                Time(shaders, variants, width, height, frames, rounds);
+
+            Raylib.UnloadShader(variants[0].Shader.Shader);
+            for (int v = 3; v < variants.Count; v++)
+                Raylib.UnloadShader(variants[v].Shader.Shader);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    private static void Time(ShaderLibrary shaders, List<(string Name, SkyShader Shader, EngineMaterial Sky)> variants, int width, int height, int frames, int rounds)
+    {
+        var wall = new List<double>[variants.Count];
+        var cpu = new double[variants.Count];
+        for (int v = 0; v < variants.Count; v++)
+            wall[v] = [];
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int v = 0; v < variants.Count; v++)
+            {
+                double c0 = CpuClock.Process();
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++)
+                {
+                    Raylib.BeginDrawing();
+                    Draw(shaders, variants[v].Shader, variants[v].Sky, width, height, i / 60f);
+                    Raylib.EndDrawing();
+                    long t1 = Stopwatch.GetTimestamp();
+                    wall[v].Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                    t0 = t1;
+                }
+                cpu[v] += CpuClock.Process() - c0;
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"sky over {width}x{height}: {rounds} rounds of {frames} frames, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+        for (int v = 0; v < variants.Count; v++)
+        {
+            wall[v].Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{variants[v].Name,-16} wall p50 {wall[v][wall[v].Count / 2],6:0.00} ms   CPU {cpu[v] / (frames * rounds),6:0.00} ms a frame"));
+        }
+    }
+
+    /// <summary>Each of the shop's skies half a minute in, as sky-NN.png by the game's shader and NAME-NN.png by each file's.</summary>
+    private static void SaveSkies(string folder, ShaderLibrary shaders, List<(string Name, SkyShader Shader, EngineMaterial Sky)> variants, int width, int height)
+    {
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < SkyArt.Count; i++)
+        {
+            EngineMaterial sky = SkyArt.Build(i);
+            for (int v = 1; v < variants.Count; v++)
+            {
+                if (v == 2)
+                    continue;
+                SkyShader shader = v == 1 && SkyShader.HasStars(sky) ? shaders.StarrySky : variants[v].Shader;
+                Raylib.BeginDrawing();
+                Draw(shaders, shader, sky, width, height, 30f);
+                Rlgl.DrawRenderBatchActive();
+                Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+                string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{(v == 1 ? "sky" : variants[v].Name)}-{i:00}.png"));
+                Raylib.ExportImage(image, path);
+                Raylib.UnloadImage(image);
+                Raylib.EndDrawing();
+                Console.WriteLine($"saved {path}");
+            }
         }
     }
 
@@ -80,40 +124,13 @@ public static class SkyBench
         void main() { finalColor = vec4(horizonColor + ray * 0.0001, 1.0); }
         """;
 
-    private static void Set(Shader s, string name, Vector3 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
-
-    private static void Set(Shader s, string name, Vector2 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Vec2);
-
-    private static void Set(Shader s, string name, float v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Float);
-
-    /// <summary>The first sky of the shop, seen from the run's camera pitched up to show more sky than ground.</summary>
-    private static void Setup(Shader s, int width, int height)
+    private static void Draw(ShaderLibrary shaders, SkyShader shader, EngineMaterial sky, int width, int height, float time)
     {
-        float tanHalf = MathF.Tan(95f * 0.5f * MathF.PI / 180f);
-        Vector3 forward = Vector3.Normalize(new Vector3(0f, 0.35f, 1f));
-        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        Vector3 up = Vector3.Cross(forward, right);
-        Set(s, "camRight", right);
-        Set(s, "camUp", up);
-        Set(s, "camForward", forward);
-        Set(s, "lens", new Vector2(tanHalf * width / height, tanHalf));
-        Set(s, "topColor", new Vector3(0.18f, 0.5f, 0.93f));
-        Set(s, "horizonColor", new Vector3(0.75f, 0.9f, 1f));
-        Set(s, "bottomColor", new Vector3(0.61f, 0.8f, 0.48f));
-        Set(s, "sunDirection", Vector3.Normalize(new Vector3(-0.35f, 0.75f, 0.55f)));
-        Set(s, "sunColor", new Vector3(1f, 0.96f, 0.84f));
-        Set(s, "sunEdge", SceneRenderer.SunEdge(3f));
-        Set(s, "clouds", 0.35f);
-        Set(s, "cloudColor", Vector3.One);
-        Set(s, "cloudScale", 1f / CloudField.Tile);
-    }
-
-    private static void Quad(Shader s, uint cloudTexture, int frame)
-    {
-        Set(s, "cloudOffset", SceneRenderer.CloudOffset(frame / 60.0, 0.25f));
-        Set(s, "time", frame / 60f);
-        Raylib.BeginShaderMode(s);
-        Rlgl.SetTexture(cloudTexture);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Forward));
+        Vector3 up = Vector3.Cross(Forward, right);
+        shader.Apply(sky, Forward, up, right, FieldOfView, (float)width / height, time);
+        Raylib.BeginShaderMode(shader.Shader);
+        Rlgl.SetTexture(shaders.Clouds.Texture.Id);
         ScreenQuad.Draw();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();

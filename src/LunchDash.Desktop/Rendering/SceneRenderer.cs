@@ -202,29 +202,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(EngineMaterial sky, Vector3 forward, Vector3 up, Vector3 right, float fov, float aspect, float time)
     {
-        float stars = Math.Clamp(sky.GetFloat(SkyParameters.StarDensity), 0f, 1f);
-        SkyShader s = stars > 0f ? shaders.StarrySky : shaders.Sky;
-        float tanHalf = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        s.Set(s.CamRight, right);
-        s.Set(s.CamUp, up);
-        s.Set(s.CamForward, forward);
-        s.Set(s.Lens, new Vector2(tanHalf * aspect, tanHalf));
-        s.Set(s.TopColor, SkyColor(sky, SkyParameters.TopColor, new EngineColor(0.25f, 0.5f, 0.9f)));
-        EngineColor horizon = SkyColor(sky, SkyParameters.HorizonColor, new EngineColor(0.75f, 0.85f, 0.95f));
-        s.Set(s.HorizonColor, horizon);
-        s.Set(s.BottomColor, SkyColor(sky, SkyParameters.BottomColor, horizon));
-        Vector4 sunDir = sky.TryGetVector(SkyParameters.SunDirection, out Vector4 sd) ? sd : new Vector4(0.3f, 0.5f, 1f, 0f);
-        Vector3 sun3 = new(sunDir.X, sunDir.Y, sunDir.Z);
-        s.Set(s.SunDirection, sun3.LengthSquared() > 1e-8f ? Vector3.Normalize(sun3) : Vector3.UnitY);
-        s.Set(s.SunColor, SkyColor(sky, SkyParameters.SunColor, new EngineColor(1f, 0.95f, 0.8f)));
-        s.Set(s.SunEdge, SunEdge(sky.TryGetFloat(SkyParameters.SunSize, out float size) ? size : 0f));
-        s.Set(s.Stars, stars);
-        s.Set(s.Clouds, Math.Clamp(sky.GetFloat(SkyParameters.CloudCover), 0f, 1f));
-        s.Set(s.CloudColor, SkyColor(sky, SkyParameters.CloudColor, EngineColor.White));
-        s.Set(s.Time, time % 3600f);
-        s.Set(s.CloudOffset, CloudOffset(time, sky.GetFloat(SkyParameters.CloudSpeed)));
-        s.Set(s.CloudScale, 1f / CloudField.Tile);
-
+        SkyShader s = SkyShader.HasStars(sky) ? shaders.StarrySky : shaders.Sky;
+        s.Apply(sky, forward, up, right, fov, aspect, time);
         Raylib.BeginShaderMode(s.Shader);
         Rlgl.SetTexture(shaders.Clouds.Texture.Id);
         ScreenQuad.Draw();
@@ -232,31 +211,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
         DrawCalls++;
     }
-
-    /// <summary>
-    /// Cosines of the sun disc's outer and inner radius (a fifth in, for its soft edge), given its angular
-    /// radius in degrees; a radius of 0 leaves a disc too small to see.
-    /// </summary>
-    public static Vector2 SunEdge(float radiusDegrees)
-    {
-        float radius = MathF.Max(radiusDegrees, 0.01f) * MathF.PI / 180f;
-        return new Vector2(MathF.Cos(radius), MathF.Cos(radius * 0.8f));
-    }
-
-    /// <summary>
-    /// How far the clouds have drifted after <paramref name="seconds"/> at <paramref name="speed"/> sky
-    /// widths a minute, in tiles of the cloud field; only the part past whole tiles counts, as the field
-    /// repeats, so the drift stays smooth however long the game runs. The cloud layer spans about four
-    /// units a sky width, and drifts along z at 0.3 of its speed along x.
-    /// </summary>
-    public static Vector2 CloudOffset(double seconds, float speed)
-    {
-        double tiles = seconds / 60.0 * speed * 4.0 / CloudField.Tile;
-        return new Vector2((float)(tiles - Math.Floor(tiles)), (float)(tiles * 0.3 - Math.Floor(tiles * 0.3)));
-    }
-
-    private static EngineColor SkyColor(EngineMaterial sky, string name, EngineColor fallback) =>
-        sky.TryGetColor(name, out EngineColor c) ? c : fallback;
 
     private void DrawParticles(World world)
     {
