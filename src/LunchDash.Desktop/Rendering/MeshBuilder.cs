@@ -72,6 +72,25 @@ public static unsafe class MeshBuilder
     }
 
     /// <summary>
+    /// Frees the arrays <see cref="Build"/> made once the mesh is uploaded: drawing reads the GPU buffers
+    /// only, and under a software renderer those buffers are a second copy in the process's own memory.
+    /// Unloading the mesh later frees the buffers and skips the arrays, which are null.
+    /// </summary>
+    public static void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
+    }
+
+    /// <summary>
     /// The source index for output corner i. Mirroring x keeps the picture the same on screen, so a face
     /// that is clockwise there stays clockwise; OpenGL takes counter-clockwise faces as the front, so each
     /// triangle's last two corners swap.
