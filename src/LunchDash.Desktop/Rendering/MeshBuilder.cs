@@ -72,22 +72,21 @@ public static unsafe class MeshBuilder
     }
 
     /// <summary>
-    /// Frees the arrays <see cref="Build"/> made once the mesh is uploaded: drawing reads the GPU buffers
-    /// only, and under a software renderer those buffers are a second copy in the process's own memory.
-    /// Unloading the mesh later frees the buffers and skips the arrays, which are null.
+    /// Frees the vertex arrays <see cref="Build"/> made once the mesh is uploaded: drawing reads the GPU
+    /// buffers, and under a software renderer those buffers are a second copy in the process's own
+    /// memory. The indices stay: Raylib draws a mesh as indexed only while its index array is there (they
+    /// are a small part of it). Unloading the mesh later frees the buffers and skips the arrays gone.
     /// </summary>
-    public static void FreeCpuCopy(ref Mesh mesh)
+    public static void FreeVertexCopy(ref Mesh mesh)
     {
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
-        mesh.Indices = null;
     }
 
     /// <summary>

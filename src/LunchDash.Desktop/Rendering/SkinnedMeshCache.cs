@@ -65,7 +65,7 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
                 return null;
             Raylib.UploadMesh(ref e.Mesh, true);
             // Each frame's positions and normals go up from the entry's own arrays.
-            MeshBuilder.FreeCpuCopy(ref e.Mesh);
+            MeshBuilder.FreeVertexCopy(ref e.Mesh);
             e.Uploaded = true;
             return e.Mesh;
         }
