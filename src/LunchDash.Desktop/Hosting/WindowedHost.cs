@@ -71,8 +71,7 @@ public sealed class WindowedHost : IDisposable
 
         world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
-        if (audio is not null)
-            world.Audio.Device = audio;
+        world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);

@@ -180,7 +180,8 @@ public sealed class LatePicture
             Texture.Name = source.Name;
             Texture.FilterMode = source.FilterMode;
             Texture.Wrap = source.Wrap;
-            Texture.Apply();
+            // Never changed again, and shared by every build of the scene: once uploaded, the GPU copy is the only one.
+            Texture.Apply(makeNoLongerReadable: true);
             // The painted copy and what made it are not needed again.
             painted = null;
             paint = null;
