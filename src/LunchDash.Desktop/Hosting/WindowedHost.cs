@@ -52,6 +52,8 @@ public sealed class WindowedHost : IDisposable
         this.output = output;
         startup.Step("runtime");
         SoundFiles.Use();
+        setup = GameBootstrap.For(options);
+        setup.Prepare();
         window = new GameWindow(options);
         startup.Step("window");
         shaders = new ShaderLibrary();
@@ -69,10 +71,8 @@ public sealed class WindowedHost : IDisposable
 
         world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
-        if (audio is not null)
-            world.Audio.Device = audio;
+        world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
-        setup = GameBootstrap.For(options);
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
         startup.Step("setup");

@@ -5,25 +5,8 @@ public sealed class BoxCollider : Collider
     private Vector3 center;
     private Vector3 size = Vector3.One;
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
-
-    public Vector3 Size
-    {
-        get => size;
-        set
-        {
-            size = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
+    public Vector3 Size { get => size; set => SetShapeValue(ref size, value); }
 
     internal override ConvexShape GetWorldShape()
     {

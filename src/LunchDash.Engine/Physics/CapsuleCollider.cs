@@ -8,35 +8,9 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
+    public float Height { get => height; set => SetShapeValue(ref height, value); }
 
     public int Direction
     {
@@ -44,8 +18,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), "Direction is 0 (x), 1 (y) or 2 (z).");
-            direction = value;
-            ShapeChanged();
+            SetShapeValue(ref direction, value);
         }
     }
 

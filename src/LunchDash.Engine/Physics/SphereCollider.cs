@@ -5,25 +5,8 @@ public sealed class SphereCollider : Collider
     private Vector3 center;
     private float radius = 0.5f;
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
 
     internal override ConvexShape GetWorldShape()
     {
