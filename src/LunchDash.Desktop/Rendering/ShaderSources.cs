@@ -180,7 +180,7 @@ public static class ShaderSources
 
     private const string SkyFragmentBody = """
         in vec3 ray;
-        uniform sampler2D texture0; // the cloud field (CloudField): its noise in red, the rest in alpha
+        uniform sampler2D texture0; // the cloud field (CloudField)
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 bottomColor;
@@ -232,8 +232,7 @@ public static class ShaderSources
             // Clouds on a flat layer overhead, so they thin and crowd together towards the horizon; below it
             // the layer is kept finite and faded out.
             vec2 p = dir.xz / (max(h, 0.0) + 0.08) * (1.6 * cloudScale) + cloudOffset;
-            vec4 field = texture(texture0, p);
-            float n = field.r + field.a / 255.0;
+            float n = texture(texture0, p).r;
             float edge = 1.0 - clouds * 0.75;
             float cover = clouds > 0.0 ? smoothstep(edge, 1.05 - clouds * 0.45, n) * smoothstep(0.01, 0.2, h) : 0.0;
             vec3 shaded = mix(cloudColor * 0.82, cloudColor, smoothstep(0.4, 0.9, n));
@@ -258,8 +257,7 @@ public static class ShaderSources
 
     /// <summary>
     /// Four octaves of value noise over one tile of the cloud layer, made to repeat: each octave's lattice
-    /// wraps at the tile's edge. The value (0 to 1) is kept in two bytes, whole 255ths in red and the rest
-    /// in green, so the sky's smooth cloud edges show no steps; filtering mixes both alike.
+    /// wraps at the tile's edge.
     /// </summary>
     public const string CloudFieldFragment = """
         #version 330
@@ -295,8 +293,7 @@ public static class ShaderSources
                 period *= 2.0;
                 amp *= 0.5;
             }
-            float whole = floor(v * 255.0);
-            finalColor = vec4(whole / 255.0, v * 255.0 - whole, 0.0, 1.0);
+            finalColor = vec4(v, 0.0, 0.0, 1.0);
         }
         """;
 
