@@ -5,8 +5,13 @@ using LunchDash.RenderBench;
 //   grid [N] [frames]                  N meshes through the scene graph against the same N in a plain loop
 //   run [width] [height] [frames] [rounds]  the game's own frame in a run (autoplay) against a plain loop
 //                                           drawing the meshes it shows with Raylib's default shader
-//   triangles [width] [height] [seconds]    the triangles drawn per frame on the menu and in a run (headless)
-//   shots DIR [width] [height] [frame...]   screenshots of the menu and of these frames of a run (fixed clock)
+//   frozen [width] [height] [frames] [rounds]  one frame of a run drawn again and again: the game's,
+//                                           the same without its sky, and the plain loop's
+//   shots [width] [height] [folder] [frame...]  the menu and a run on a fixed step, the same frames every time, as
+//                                           PNGs: 4 s into the run, or these frames of it (counted as triangles does)
+//   triangles [width] [height] [seconds]    the triangles and vertices drawn per frame on the menu and in a run (headless)
+//   sky [width] [height] [frames] [rounds] [shader files]  the sky alone over the window against a flat fill
+//   skyshots [width] [height] [folder] [shader files]      each of the shop's skies as a PNG, by each shader
 string mode = args.Length > 0 && !char.IsDigit(args[0][0]) ? args[0] : "grid";
 string[] rest = mode == "grid" && args.Length > 0 && char.IsDigit(args[0][0]) ? args : args.Skip(1).ToArray();
 int Arg(int i, int fallback) => rest.Length > i ? int.Parse(rest[i], CultureInfo.InvariantCulture) : fallback;
@@ -14,13 +19,17 @@ return mode switch
 {
     "grid" => MeshGridBench.Run(Arg(0, 2000), Arg(1, 300)),
     "run" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 200), Arg(3, 5)),
+    "sky" => SkyBench.Run(Arg(0, 1080), Arg(1, 1920), Arg(2, 60), Arg(3, 5), rest.Skip(4).ToArray()),
+    "skyshots" => SkyBench.Run(Arg(0, 540), Arg(1, 960), 0, 0, rest.Skip(3).ToArray(), rest.Length > 2 ? rest[2] : "skies"),
+    "shots" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), 0, 0, shots: rest.Length > 2 ? rest[2] : "shots",
+        shotFrames: rest.Skip(3).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()),
     "triangles" => TriangleCensus.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 90)),
-    "shots" => RunShots.Run(rest[0], Arg(1, 573), Arg(2, 1020), rest.Skip(3).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()),
+    "frozen" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 100), Arg(3, 5), frozen: true),
     _ => Fail(),
 };
 
 static int Fail()
 {
-    Console.Error.WriteLine("usage: LunchDash.RenderBench [grid [N] [frames] | run [width] [height] [frames] [rounds] | triangles [width] [height] [seconds] | shots DIR [width] [height] [frame...]]");
+    Console.Error.WriteLine("usage: LunchDash.RenderBench [grid [N] [frames] | run|frozen [width] [height] [frames] [rounds] | shots [width] [height] [folder] [frame...] | triangles [width] [height] [seconds]]");
     return 2;
 }

@@ -36,6 +36,20 @@ public class GpuSweepTests
     }
 
     [Fact]
+    public void ASweepKeepsTheCopiesItIsToldToKeepThoughUnmarked()
+    {
+        var table = new GpuResourceTable<string, string>();
+        var released = new List<string>();
+        table.Add("only copy", "O");
+        table.Add("b", "B");
+
+        table.BeginMark();
+        Assert.Equal(1, table.Sweep(released.Add, source => source == "only copy"));
+        Assert.Equal(["B"], released);
+        Assert.True(table.TryGet("only copy", out _));
+    }
+
+    [Fact]
     public void EachLoadOfTheGameSceneFreesWhatTheLastOneUsedAloneAndKeepsTheSharedArt()
     {
         using var world = new World(new WorldOptions { Seed = 3, PreferencesPath = null });

@@ -161,4 +161,43 @@ public class TriggerTests : EngineTest
         Frame(Step);
         Assert.Equal(1, Contacts("runner"));
     }
+
+    // Each change brings the item, first passed by at x = 3, onto the runner's second path at x = 0.
+    public static TheoryData<string, Action<GameObject>> ItemChanges => new()
+    {
+        { "moved", item => item.Transform.Position = new Vector3(0, 0, 2.5f) },
+        { "its parent moved", item =>
+            {
+                var holder = new GameObject("holder");
+                item.Transform.SetParent(holder.Transform);
+                holder.Transform.Position = new Vector3(-3, 0, 0);
+            } },
+        { "put under a moved parent", item =>
+            {
+                var holder = new GameObject("holder");
+                holder.Transform.Position = new Vector3(-3, 0, 0);
+                item.Transform.SetParent(holder.Transform, worldPositionStays: false);
+                item.Transform.LocalPosition = new Vector3(3, 0, 2.5f);
+            } },
+        { "its box grown", item => item.GetComponent<BoxCollider>()!.Size = new Vector3(7f, 0.5f, 0.5f) },
+        { "its box's centre moved", item => item.GetComponent<BoxCollider>()!.Center = new Vector3(-3, 0, 0) },
+        { "scaled", item => item.Transform.LocalScale = new Vector3(14f, 1f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ItemChanges))]
+    public void AStillItemIsMetWhereItIsAfterItChanged(string change, Action<GameObject> apply)
+    {
+        var mover = Body("runner", Shape.Sphere, Vector3.Zero, 1f, moving: true, trigger: false);
+        var item = Body("item", Shape.Box, new Vector3(3, 0, 2.5f), 0.5f, moving: false, trigger: true);
+        Frame(Step);
+        mover.Transform.Position = new Vector3(0, 0, 5);
+        Frame(Step);
+        Assert.Equal(0, Contacts("runner"));
+
+        apply(item);
+        mover.Transform.Position = Vector3.Zero;
+        Frame(Step);
+        Assert.True(Contacts("runner") == 1, $"{change}: runner saw {Contacts("runner")}");
+    }
 }

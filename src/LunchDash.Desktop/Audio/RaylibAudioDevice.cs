@@ -151,7 +151,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (clips.TryGetValue(clip, out ClipSound? cs))
             return cs.Sound;
-        if (clip.FrameCount == 0)
+        if (clip.FrameCount == 0 || !clip.HasSamples)
             return null;
         Sound sound;
         fixed (float* data = clip.Samples)
@@ -166,6 +166,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             };
             sound = Raylib.LoadSoundFromWave(wave); // copies and converts to the device's format
         }
+        // The device's converted copy is the one played from now on.
+        if (Raylib.IsSoundValid(sound))
+            clip.ReleaseSamples();
         cs = new ClipSound { Sound = sound };
         clips.Add(clip, cs);
         allClips.Add(cs);

@@ -44,6 +44,7 @@ public sealed class WindowedHost : IDisposable
     private bool shotRequested;
     private int shotNumber;
     private readonly StartupClock startup = new();
+    private GarbageWatch? garbage;
 
     public WindowedHost(HostOptions options, TextWriter output)
     {
@@ -51,6 +52,8 @@ public sealed class WindowedHost : IDisposable
         this.output = output;
         startup.Step("runtime");
         SoundFiles.Use();
+        setup = GameBootstrap.For(options);
+        setup.Prepare();
         window = new GameWindow(options);
         startup.Step("window");
         shaders = new ShaderLibrary();
@@ -68,10 +71,8 @@ public sealed class WindowedHost : IDisposable
 
         world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
-        if (audio is not null)
-            world.Audio.Device = audio;
+        world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
-        setup = GameBootstrap.For(options);
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
         startup.Step("setup");
@@ -113,14 +114,18 @@ public sealed class WindowedHost : IDisposable
                 frameStart = frameClock.Elapsed.TotalSeconds;
                 // What the start and this scene's build dropped is a good share of the process: collected
                 // and handed back to the system once, as the new scene opens.
-                CollectStartupGarbage();
+                HandBackMemory();
             }
+            // Work on other threads (the pictures painted after the first frame, the warm-up) drops its
+            // garbage later, while the frames allocate nothing that would make the collector run.
+            else if (garbage is not null && garbage.Due(frameClock.Elapsed.TotalSeconds, GC.GetTotalAllocatedBytes()))
+                HandBackMemory();
             frame++;
             if (frame == 1)
             {
                 startup.Step("first frame");
                 output.WriteLine($"ready {window.Width}x{window.Height}");
-                CollectStartupGarbage();
+                HandBackMemory();
                 if (options.StartupTimes)
                     output.WriteLine(startup.Summary());
             }
@@ -130,8 +135,16 @@ public sealed class WindowedHost : IDisposable
         return 0;
     }
 
-    private static void CollectStartupGarbage() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private void HandBackMemory()
+    {
+        MemoryHandBack.Now();
+        double now = frameClock.Elapsed.TotalSeconds;
+        long allocated = GC.GetTotalAllocatedBytes();
+        if (garbage is null)
+            garbage = new GarbageWatch(now, allocated);
+        else
+            garbage.Collected(now, allocated);
+    }
 
     private void Draw()
     {

@@ -47,13 +47,16 @@ public sealed class GpuResourceTable<TSource, TGpu>
             slot.Mark = mark;
     }
 
-    /// <summary>Releases and forgets every copy not marked since <see cref="BeginMark"/>; returns how many.</summary>
-    public int Sweep(Action<TGpu> release)
+    /// <summary>
+    /// Releases and forgets every copy not marked since <see cref="BeginMark"/>, except those whose source
+    /// <paramref name="keep"/> holds on to; returns how many.
+    /// </summary>
+    public int Sweep(Action<TGpu> release, Func<TSource, bool>? keep = null)
     {
         int released = 0;
         foreach (KeyValuePair<TSource, Slot> pair in slots)
         {
-            if (pair.Value.Mark == mark)
+            if (pair.Value.Mark == mark || (keep is not null && keep(pair.Key)))
                 continue;
             release(pair.Value.Gpu);
             // Removing the entry being enumerated is allowed and keeps the enumeration valid.

@@ -72,6 +72,24 @@ public static unsafe class MeshBuilder
     }
 
     /// <summary>
+    /// Frees the vertex arrays <see cref="Build"/> made once the mesh is uploaded: drawing reads the GPU
+    /// buffers, and under a software renderer those buffers are a second copy in the process's own
+    /// memory. The indices stay: Raylib draws a mesh as indexed only while its index array is there (they
+    /// are a small part of it). Unloading the mesh later frees the buffers and skips the arrays gone.
+    /// </summary>
+    public static void FreeVertexCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+    }
+
+    /// <summary>
     /// The source index for output corner i. Mirroring x keeps the picture the same on screen, so a face
     /// that is clockwise there stays clockwise; OpenGL takes counter-clockwise faces as the front, so each
     /// triangle's last two corners swap.

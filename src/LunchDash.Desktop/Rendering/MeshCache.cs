@@ -39,6 +39,7 @@ public sealed unsafe class MeshCache : IDisposable
             if (MeshBuilder.Build(mesh, out gpu.Mesh))
             {
                 Raylib.UploadMesh(ref gpu.Mesh, false);
+                MeshBuilder.FreeVertexCopy(ref gpu.Mesh);
                 gpu.Uploaded = true;
                 UploadCount++;
             }

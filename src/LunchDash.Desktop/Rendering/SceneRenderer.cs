@@ -21,18 +21,16 @@ namespace LunchDash.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>How quickly the sky's horizon colour gives way to its top colour.</summary>
-    private const float SkyExponent = 0.55f;
-
     private readonly ShaderLibrary shaders;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly SkinnedMeshCache skinned;
     private readonly GpuSweeper sweeper;
-    private RlMaterial litMaterial, unlitMaterial;
+    private RlMaterial litMaterial, untexturedLitMaterial, unlitMaterial;
     private DeferredDraw[] transparent = new DeferredDraw[64];
     private int transparentCount;
-    private static readonly DeferredDrawComparer FarthestFirst = new();
+    // A comparison made once: sorting with a comparer object wraps it in a new delegate on every call.
+    private static readonly Comparison<DeferredDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private Vector3 camPosWorld, camRightRender, camUpRender, camPosRender;
     private ViewVolume view;
@@ -45,6 +43,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         sweeper = new GpuSweeper(meshes, skinned, textures);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = shaders.Lit.Shader;
+        untexturedLitMaterial = Raylib.LoadMaterialDefault();
+        untexturedLitMaterial.Shader = shaders.UntexturedLit.Shader;
         unlitMaterial = Raylib.LoadMaterialDefault();
         unlitMaterial.Shader = shaders.Unlit.Shader;
     }
@@ -65,11 +65,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class DeferredDrawComparer : IComparer<DeferredDraw>
-    {
-        public int Compare(DeferredDraw a, DeferredDraw b) => b.Distance.CompareTo(a.Distance);
-    }
-
     /// <summary>Clears the screen and draws the 3D scene of the world from its main camera.</summary>
     public void Draw(World world, int width, int height, float realTime)
     {
@@ -83,6 +78,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             return;
         }
+        RenderEnvironment env = rendering.Environment;
+        // Before anything of this frame is drawn: the bake draws into a texture of its own.
+        if (env.Skybox is not null)
+            shaders.Clouds.Bake();
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
 
         Transform ct = camera.Transform;
@@ -93,7 +92,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         camUpRender = Handedness.ToRender(up);
         float aspect = height > 0 ? (float)width / height : 1f;
 
-        RenderEnvironment env = rendering.Environment;
         float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
         view = ViewVolume.Of(camera, aspect, env);
 
@@ -152,7 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (transparentCount > 0)
         {
-            Array.Sort(transparent, 0, transparentCount, FarthestFirst);
+            transparent.AsSpan(0, transparentCount).Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparentCount; i++)
@@ -216,7 +214,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             model = Handedness.ToRenderModel(renderer.Transform.LocalToWorldMatrix);
         }
 
-        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial : litMaterial;
+        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial
+            : material.MainTexture is null ? untexturedLitMaterial : litMaterial;
         target.Maps[0].Color = ToRl(material.Color);
         target.Maps[0].Texture = textures.Get(material.MainTexture);
         Raylib.DrawMesh(mesh, target, model);
@@ -225,49 +224,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(EngineMaterial sky, Vector3 forward, Vector3 up, Vector3 right, float fov, float aspect, float time)
     {
-        SkyShader s = shaders.Sky;
-        float tanHalf = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        s.Set(s.CamRight, right);
-        s.Set(s.CamUp, up);
-        s.Set(s.CamForward, forward);
-        s.Set(s.Lens, new Vector2(tanHalf * aspect, tanHalf));
-        s.Set(s.TopColor, SkyColor(sky, SkyParameters.TopColor, new EngineColor(0.25f, 0.5f, 0.9f)));
-        EngineColor horizon = SkyColor(sky, SkyParameters.HorizonColor, new EngineColor(0.75f, 0.85f, 0.95f));
-        s.Set(s.HorizonColor, horizon);
-        s.Set(s.BottomColor, SkyColor(sky, SkyParameters.BottomColor, horizon));
-        s.Set(s.Exponent, SkyExponent);
-        Vector4 sunDir = sky.TryGetVector(SkyParameters.SunDirection, out Vector4 sd) ? sd : new Vector4(0.3f, 0.5f, 1f, 0f);
-        Vector3 sun3 = new(sunDir.X, sunDir.Y, sunDir.Z);
-        s.Set(s.SunDirection, sun3.LengthSquared() > 1e-8f ? Vector3.Normalize(sun3) : Vector3.UnitY);
-        s.Set(s.SunColor, SkyColor(sky, SkyParameters.SunColor, new EngineColor(1f, 0.95f, 0.8f)));
-        s.Set(s.SunSize, sky.TryGetFloat(SkyParameters.SunSize, out float size) ? size : 0f);
-        s.Set(s.Stars, Math.Clamp(sky.GetFloat(SkyParameters.StarDensity), 0f, 1f));
-        s.Set(s.Clouds, Math.Clamp(sky.GetFloat(SkyParameters.CloudCover), 0f, 1f));
-        s.Set(s.CloudColor, SkyColor(sky, SkyParameters.CloudColor, EngineColor.White));
-        s.Set(s.Time, time % 3600f);
-        // Speed is in sky widths per minute; the cloud layer's noise spans about four units per sky width.
-        s.Set(s.CloudTime, time / 60f * sky.GetFloat(SkyParameters.CloudSpeed) * 4f % 1000f);
-
+        SkyShader s = SkyShader.HasStars(sky) ? shaders.StarrySky : shaders.Sky;
+        s.Apply(sky, forward, up, right, fov, aspect, time);
         Raylib.BeginShaderMode(s.Shader);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
-        Rlgl.End();
+        Rlgl.SetTexture(shaders.Clouds.Texture.Id);
+        ScreenQuad.Draw();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
-
-    private static EngineColor SkyColor(EngineMaterial sky, string name, EngineColor fallback) =>
-        sky.TryGetColor(name, out EngineColor c) ? c : fallback;
 
     private void DrawParticles(World world)
     {
@@ -342,6 +307,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         skinned.Dispose();
         // The materials' shaders belong to the library; free only the map arrays Raylib allocated.
         Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(untexturedLitMaterial.Maps);
         Raylib.MemFree(unlitMaterial.Maps);
     }
 }

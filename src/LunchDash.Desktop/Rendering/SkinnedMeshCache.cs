@@ -64,6 +64,8 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
             if (!MeshBuilder.Build(copy, out e.Mesh))
                 return null;
             Raylib.UploadMesh(ref e.Mesh, true);
+            // Each frame's positions and normals go up from the entry's own arrays.
+            MeshBuilder.FreeVertexCopy(ref e.Mesh);
             e.Uploaded = true;
             return e.Mesh;
         }

@@ -16,6 +16,8 @@ public sealed unsafe class TextureCache : IDisposable
         gpu.Uploaded = false;
     };
 
+    private static readonly Func<EngineTexture, bool> KeepUnreadable = texture => !texture.IsReadable;
+
     internal readonly GpuResourceTable<EngineTexture, GpuTexture> Entries = new();
     private Texture2D white;
 
@@ -44,7 +46,14 @@ public sealed unsafe class TextureCache : IDisposable
             gpu = new GpuTexture();
             Entries.Add(texture, gpu);
         }
-        if (gpu.Version != texture.Version)
+        if (gpu.Version != texture.Version && !texture.IsReadable)
+        {
+            // The pixels live on the GPU only: what can still change is how they are sampled.
+            gpu.Version = texture.Version;
+            if (gpu.Uploaded)
+                ApplySampling(texture, ref gpu.Texture);
+        }
+        else if (gpu.Version != texture.Version)
         {
             Release(gpu);
             gpu.Version = texture.Version;
@@ -65,20 +74,35 @@ public sealed unsafe class TextureCache : IDisposable
                     };
                     gpu.Texture = Raylib.LoadTextureFromImage(image);
                 }
-                bool smooth = texture.FilterMode != LunchDash.Engine.FilterMode.Point;
-                if (smooth)
+                if (texture.FilterMode != LunchDash.Engine.FilterMode.Point)
                     Raylib.GenTextureMipmaps(ref gpu.Texture);
-                Raylib.SetTextureFilter(gpu.Texture, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
-                Raylib.SetTextureWrap(gpu.Texture, texture.Wrap == LunchDash.Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                ApplySampling(texture, ref gpu.Texture);
                 gpu.Uploaded = gpu.Texture.Id != 0;
                 UploadCount++;
+                // A picture that never changes again keeps its one copy here (see Sweep).
+                if (gpu.Uploaded)
+                    texture.ReleaseUploadedPixels();
             }
         }
         return gpu.Uploaded ? gpu.Texture : White;
     }
 
-    /// <summary>Frees the copies of textures not marked since the sweep began; returns how many.</summary>
-    public int Sweep() => Entries.Sweep(Release);
+    private static void ApplySampling(EngineTexture texture, ref Texture2D gpu)
+    {
+        // Mipmaps are made at upload for every smooth texture. One that was uploaded point-filtered and made
+        // smooth after its pixels went has none: sampling a missing level would draw it black.
+        TextureFilter filter = texture.FilterMode == LunchDash.Engine.FilterMode.Point ? TextureFilter.Point
+            : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(gpu, filter);
+        Raylib.SetTextureWrap(gpu, texture.Wrap == LunchDash.Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// Frees the copies of textures not marked since the sweep began; returns how many. The copy of a
+    /// texture that is no longer readable stays: it is the only one, and such pictures live as long as the
+    /// process.
+    /// </summary>
+    public int Sweep() => Entries.Sweep(Release, KeepUnreadable);
 
     public void Dispose() => Entries.Clear(Release);
 }

@@ -60,6 +60,10 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
             float pad = font.GlyphPadding;
             sources[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
             offsets[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
+            // Raylib keeps every glyph's own picture beside the atlas it packed them into; text is drawn
+            // from the atlas alone. Unloading the font later skips the pictures gone.
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
         fallback = indexByCodepoint.TryGetValue('?', out int q) ? q : 0;
     }

@@ -22,26 +22,39 @@ public sealed class AudioClip
         }
 
         Name = name;
-        Samples = samples;
+        this.samples = samples;
         Channels = channels;
         Frequency = frequency;
+        FrameCount = samples.Length / channels;
     }
+
+    private float[]? samples;
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples, <see cref="Channels"/> per frame.</summary>
-    public float[] Samples { get; }
+    /// <summary>Interleaved samples, <see cref="Channels"/> per frame; gone once <see cref="ReleaseSamples"/> was called.</summary>
+    public float[] Samples => samples ?? throw new InvalidOperationException($"The samples of {this} were released: the sound device holds the only copy.");
+
+    /// <summary>False once the samples were released.</summary>
+    public bool HasSamples => samples is not null;
 
     public int Channels { get; }
 
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
 
-    /// <summary>Sample frames per channel.</summary>
-    public int FrameCount => Samples.Length / Channels;
+    /// <summary>Sample frames per channel (kept when the samples are released).</summary>
+    public int FrameCount { get; }
 
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / Frequency;
+
+    /// <summary>
+    /// Lets the samples go once whatever plays the clip holds a copy of its own (the sound device, which
+    /// converts them to its format) or nothing ever will (no device at all). The music alone is over
+    /// 20 MB, so keeping both copies for the life of the process doubles it. The length stays.
+    /// </summary>
+    public void ReleaseSamples() => samples = null;
 
     public override string ToString() => $"AudioClip {Name} ({Length:0.###} s)";
 }

@@ -9,6 +9,8 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
+    protected Behaviour() => Overridden = UpdateOverrides.Of(GetType());
+
     public bool Enabled
     {
         get => enabled;
@@ -26,6 +28,7 @@ public abstract class Behaviour : Component
     internal bool EnableCalled { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+    internal UpdateOverrides.Phases Overridden { get; }
 
     /// <summary>True for the few behaviours that run a pause screen: they keep their updates while the world is frozen.</summary>
     public virtual bool RunsWhileFrozen => false;

@@ -37,6 +37,9 @@ public sealed class Transform : Component
     private Quaternion rotation;
     private Vector3 lossyScale;
 
+    /// <summary>Changes whenever a world value of this transform may have changed.</summary>
+    internal int Version { get; private set; }
+
     public Transform? Parent
     {
         get => parent;
@@ -325,6 +328,7 @@ public sealed class Transform : Component
         var covering = Covering(below);
         bool covered = (stale & covering) == covering;
         stale |= own;
+        Version++;
         if (!covered) MarkChildren(below, covering);
     }
 
@@ -335,6 +339,7 @@ public sealed class Transform : Component
             var child = children[i];
             bool covered = (child.stale & covering) == covering;
             child.stale |= below;
+            child.Version++;
             if (!covered) child.MarkChildren(below, covering);
         }
     }

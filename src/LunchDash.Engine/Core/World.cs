@@ -216,7 +216,7 @@ public sealed partial class World : IDisposable
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.Started || !b.EnableCalled) continue;
+            if (!b.Started || !b.EnableCalled || (b.Overridden & UpdateOverrides.Phases.FixedUpdate) == 0) continue;
             try { b.FixedUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
@@ -236,6 +236,7 @@ public sealed partial class World : IDisposable
                 RunStart(b);
                 if (!b.Started || !b.EnableCalled) continue;
             }
+            if ((b.Overridden & UpdateOverrides.Phases.Update) == 0) continue;
             try { b.Update(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
@@ -247,7 +248,7 @@ public sealed partial class World : IDisposable
         {
             var b = behaviours[i];
             if (!b.Started || !b.EnableCalled) continue;
-            if (frozenFrame && !b.RunsWhileFrozen) continue;
+            if ((b.Overridden & UpdateOverrides.Phases.LateUpdate) == 0 || (frozenFrame && !b.RunsWhileFrozen)) continue;
             try { b.LateUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }

@@ -2,8 +2,11 @@ namespace LunchDash.Engine;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
+    public Vector3 Size { get => size; set => SetShapeValue(ref size, value); }
 
     internal override ConvexShape GetWorldShape()
     {

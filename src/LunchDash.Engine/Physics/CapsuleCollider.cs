@@ -4,10 +4,13 @@ namespace LunchDash.Engine;
 public sealed class CapsuleCollider : Collider
 {
     private int direction = 1;
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
+    public float Height { get => height; set => SetShapeValue(ref height, value); }
 
     public int Direction
     {
@@ -15,7 +18,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), "Direction is 0 (x), 1 (y) or 2 (z).");
-            direction = value;
+            SetShapeValue(ref direction, value);
         }
     }
 

@@ -9,6 +9,9 @@ public abstract class Collider : Component
 {
     private Rigidbody? body;
     private int bodyLinks = -1;
+    private ConvexShape shape;
+    private int shapeVersion;
+    private bool shapeKept;
 
     public bool IsTrigger { get; set; }
     public bool Enabled { get; set; } = true;
@@ -36,6 +39,35 @@ public abstract class Collider : Component
 
     /// <summary>The collider's volume in world space, where it is now.</summary>
     internal abstract ConvexShape GetWorldShape();
+
+    /// <summary>
+    /// The shape made by <see cref="GetWorldShape"/> at the last <see cref="KeepShape"/>, with its centre and
+    /// bounding sphere; made again only when the transform or the collider's own sizes changed.
+    /// </summary>
+    internal ref readonly ConvexShape KeptShape => ref shape;
+
+    internal Vector3 KeptCenter { get; private set; }
+    internal Vector3 KeptBoundingCenter { get; private set; }
+    internal float KeptBoundingRadius { get; private set; }
+
+    internal void KeepShape()
+    {
+        var t = Transform;
+        if (shapeKept && shapeVersion == t.Version) return;
+        shape = GetWorldShape();
+        KeptCenter = shape.Center;
+        KeptBoundingCenter = shape.BoundingCenter;
+        KeptBoundingRadius = shape.BoundingRadius;
+        shapeVersion = t.Version;
+        shapeKept = true;
+    }
+
+    /// <summary>For the setters of a collider's centre and sizes: the kept shape is made again.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value)
+    {
+        field = value;
+        shapeKept = false;
+    }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

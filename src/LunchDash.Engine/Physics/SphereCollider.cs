@@ -2,8 +2,11 @@ namespace LunchDash.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
 
     internal override ConvexShape GetWorldShape()
     {

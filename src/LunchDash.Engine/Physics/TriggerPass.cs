@@ -24,7 +24,6 @@ internal sealed class TriggerPass
     {
         public Collider Collider;
         public Rigidbody? Body;
-        public ConvexShape Shape;
         public Vector3 Path;
     }
 
@@ -62,11 +61,11 @@ internal sealed class TriggerPass
                 c.HasLastCenter = false;
                 continue;
             }
+            c.KeepShape();
             ref var e = ref entries[entryCount];
-            e.Shape = c.GetWorldShape();
             e.Collider = c;
             e.Body = c.AttachedRigidbody;
-            var center = e.Shape.Center;
+            var center = c.KeptCenter;
             e.Path = e.Body != null && c.HasLastCenter ? center - c.LastCenter : Vector3.Zero;
             c.LastCenter = center;
             c.HasLastCenter = true;
@@ -83,6 +82,11 @@ internal sealed class TriggerPass
         {
             int i = movers[m];
             ref readonly var mover = ref entries[i];
+            ref readonly var moverShape = ref mover.Collider.KeptShape;
+            // Against anything still the relative path is the mover's own: swept once for all of them.
+            var pastStill = moverShape.SweptAlong(mover.Path);
+            float pastStillRadius = pastStill.BoundingRadius;
+            var pastStillCenter = pastStill.BoundingCenter;
             for (int j = 0; j < n; j++)
             {
                 if (j == i) continue;
@@ -90,17 +94,28 @@ internal sealed class TriggerPass
                 // A pair of moving bodies is tested once, from the earlier one.
                 if (other.Body != null && j < i) continue;
                 if (other.Body == mover.Body) continue;
-                if (!mover.Collider.IsTrigger && !other.Collider.IsTrigger) continue;
-                // In the other's frame it stands where it is now and the mover travels the relative path.
-                var swept = mover.Shape.SweptAlong(mover.Path - other.Path);
-                float reach = swept.BoundingRadius + other.Shape.BoundingRadius;
-                if (Vector3.DistanceSquared(swept.BoundingCenter, other.Shape.BoundingCenter) > reach * reach) continue;
-                if (!Gjk.Intersects(swept, other.Shape)) continue;
-                long key = Key(mover.Collider.Id, other.Collider.Id);
+                var otherCollider = other.Collider;
+                if (!mover.Collider.IsTrigger && !otherCollider.IsTrigger) continue;
+                ref readonly var otherShape = ref otherCollider.KeptShape;
+                if (other.Body == null)
+                {
+                    float reach = pastStillRadius + otherCollider.KeptBoundingRadius;
+                    if (Vector3.DistanceSquared(pastStillCenter, otherCollider.KeptBoundingCenter) > reach * reach) continue;
+                    if (!Gjk.Intersects(pastStill, otherShape)) continue;
+                }
+                else
+                {
+                    // In the other's frame it stands where it is now and the mover travels the relative path.
+                    var swept = moverShape.SweptAlong(mover.Path - other.Path);
+                    float reach = swept.BoundingRadius + otherCollider.KeptBoundingRadius;
+                    if (Vector3.DistanceSquared(swept.BoundingCenter, otherCollider.KeptBoundingCenter) > reach * reach) continue;
+                    if (!Gjk.Intersects(swept, otherShape)) continue;
+                }
+                long key = Key(mover.Collider.Id, otherCollider.Id);
                 // A contact goes on while the two still overlap where a step leaves them; one that
                 // was left behind (or passed clean through) starts anew on the next meeting.
-                if (!touching.Contains(key)) newContacts.Add((mover.Collider, other.Collider));
-                if (Gjk.Intersects(mover.Shape, other.Shape)) touchingNext.Add(key);
+                if (!touching.Contains(key)) newContacts.Add((mover.Collider, otherCollider));
+                if (Gjk.Intersects(moverShape, otherShape)) touchingNext.Add(key);
             }
         }
         (touching, touchingNext) = (touchingNext, touching);

@@ -9,8 +9,9 @@ namespace LunchDash.Engine.Procedural;
 /// </summary>
 public sealed class PixelCanvas
 {
-    // Premultiplied colour, so that compositing and edge bleeding stay simple.
+    // Premultiplied colour, so that compositing and edge bleeding stay simple (straight colour once made into a texture).
     private readonly Vector4[] pixels;
+    private bool usedUp;
 
     public PixelCanvas(int width, int height)
     {
@@ -27,6 +28,7 @@ public sealed class PixelCanvas
 
     public void Clear(Color color)
     {
+        ThrowIfUsedUp();
         var premultiplied = Premultiply(color);
         Array.Fill(pixels, premultiplied);
     }
@@ -45,6 +47,7 @@ public sealed class PixelCanvas
     /// <summary>Paints a per-pixel colour inside the shape, visiting only the pixels between min and max.</summary>
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> shade, Vector2 min, Vector2 max, float softness = 1f)
     {
+        ThrowIfUsedUp();
         int x0 = Math.Max(0, (int)MathF.Floor(min.X)), y0 = Math.Max(0, (int)MathF.Floor(min.Y));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(max.X)), y1 = Math.Min(Height, (int)MathF.Ceiling(max.Y));
         for (int y = y0; y < y1; y++)
@@ -64,6 +67,7 @@ public sealed class PixelCanvas
     /// <summary>Paints a per-pixel colour over the whole canvas (gradients, patterns).</summary>
     public void Paint(Func<Vector2, Color> shade)
     {
+        ThrowIfUsedUp();
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -75,6 +79,7 @@ public sealed class PixelCanvas
 
     public Color GetPixel(int x, int y)
     {
+        ThrowIfUsedUp();
         Vector4 v = pixels[y * Width + x];
         return v.W > 0f ? new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W) : Color.Clear;
     }
@@ -88,33 +93,49 @@ public sealed class PixelCanvas
 
     /// <summary>
     /// The texture. Fully transparent pixels take the colour of their visible neighbours, so bilinear
-    /// filtering does not darken anti-aliased edges.
+    /// filtering does not darken anti-aliased edges. The work is done in the canvas's own pixels, which
+    /// keeps a large picture from needing a second float copy of itself: the canvas is used up, and
+    /// drawing on it or reading it afterwards throws.
     /// </summary>
     public Texture2D ToTexture(string name, TextureWrapMode wrap = TextureWrapMode.Clamp)
     {
-        var colors = new Vector4[pixels.Length];
+        ThrowIfUsedUp();
+        usedUp = true;
+        // From here on the pixels hold straight (not premultiplied) colour; a pixel left invisible holds
+        // nothing, or the colour bled into it, and an alpha of 0 either way.
         var known = new bool[pixels.Length];
         for (int i = 0; i < pixels.Length; i++)
         {
             Vector4 v = pixels[i];
             if (v.W > 1e-4f)
             {
-                colors[i] = new Vector4(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W);
+                pixels[i] = new Vector4(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W);
                 known[i] = true;
+            }
+            else
+            {
+                pixels[i] = Vector4.Zero;
             }
         }
 
-        Bleed(colors, known);
+        Bleed(pixels, known);
         var texture = new Texture2D(Width, Height, name) { Wrap = wrap };
-        for (int i = 0; i < colors.Length; i++)
+        for (int i = 0; i < pixels.Length; i++)
         {
-            Vector4 c = colors[i];
-            float alpha = known[i] ? c.W : 0f;
-            texture.Pixels[i] = new Color(c.X, c.Y, c.Z, pixels[i].W > 1e-4f ? alpha : 0f);
+            Vector4 c = pixels[i];
+            texture.Pixels[i] = new Color(c.X, c.Y, c.Z, c.W);
         }
 
         texture.Apply();
         return texture;
+    }
+
+    private void ThrowIfUsedUp()
+    {
+        if (usedUp)
+        {
+            throw new InvalidOperationException("This canvas was made into a texture; paint on a new one.");
+        }
     }
 
     private void Bleed(Vector4[] colors, bool[] known)

@@ -2,7 +2,8 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// A CPU-side RGBA image. Pixels are stored row by row, row 0 at the bottom. The host uploads it and
-/// re-uploads whenever <see cref="Version"/> changes.
+/// re-uploads whenever <see cref="Version"/> changes. A texture that will never change again can let its
+/// pixels go once they are uploaded (<see cref="Apply(bool)"/>).
 /// </summary>
 public sealed class Texture2D
 {
@@ -16,8 +17,11 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color32[width * height];
+        pixels = new Color32[width * height];
     }
+
+    private Color32[]? pixels;
+    private bool releaseOnUpload;
 
     public string Name { get; set; }
 
@@ -25,8 +29,11 @@ public sealed class Texture2D
 
     public int Height { get; }
 
-    /// <summary>Width × Height pixels, row 0 at the bottom. Call <see cref="Apply"/> after editing in place.</summary>
-    public Color32[] Pixels { get; }
+    /// <summary>Width × Height pixels, row 0 at the bottom. Call <see cref="Apply()"/> after editing in place.</summary>
+    public Color32[] Pixels => pixels ?? throw new InvalidOperationException($"{this} is no longer readable: its pixels live on the GPU only.");
+
+    /// <summary>False once the pixels were let go after their upload (see <see cref="Apply(bool)"/>).</summary>
+    public bool IsReadable => pixels is not null;
 
     public int Version { get; private set; }
 
@@ -71,6 +78,29 @@ public sealed class Texture2D
 
     /// <summary>Marks the pixels as changed so the host uploads them again.</summary>
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Marks the pixels as changed and, with <paramref name="makeNoLongerReadable"/>, lets them go once the
+    /// host has uploaded them: for a picture made once per process and never changed again, whose GPU copy
+    /// the host then keeps for as long as the process runs. Reading or writing the pixels afterwards throws.
+    /// </summary>
+    public void Apply(bool makeNoLongerReadable)
+    {
+        releaseOnUpload |= makeNoLongerReadable;
+        Apply();
+    }
+
+    /// <summary>For the host, once it has uploaded the pixels: lets them go if that was asked for; true if they went.</summary>
+    public bool ReleaseUploadedPixels()
+    {
+        if (!releaseOnUpload)
+        {
+            return false;
+        }
+
+        pixels = null;
+        return true;
+    }
 
     /// <summary>A 1 × 1 texture of one colour.</summary>
     public static Texture2D Solid(Color32 color, string name = "Solid")

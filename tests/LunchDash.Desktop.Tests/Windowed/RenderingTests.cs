@@ -63,6 +63,40 @@ public class RenderingTests
         Assert.True(labelInk.Count > 2000);
     }
 
+    [WindowedFact]
+    public void TheDaySkyFadesFromItsTopColourToTheHorizonAndHasCloudsInIt()
+    {
+        // The demo's camera sees the horizon a quarter of the way down; its labels leave rows 0-60, 140-165
+        // and 228-240 to the sky.
+        var (shot, _) = WindowedApp.Screenshot("demo", 540, 960);
+        var top = Band(shot, 0, 60);
+        var middle = Band(shot, 140, 165);
+        var horizon = Band(shot, 228, 240);
+        string seen = $"blue over red: top {top.BlueOverRed}, middle {middle.BlueOverRed}, horizon {horizon.BlueOverRed}; " +
+            $"cloud share at the top {top.Clouds:0.000}";
+        // Deep blue overhead, paler on the way down, palest at the horizon.
+        Assert.True(top.BlueOverRed > middle.BlueOverRed + 5 && middle.BlueOverRed > horizon.BlueOverRed + 5, seen);
+        // Some of the sky overhead is cloud, not all of it.
+        Assert.True(top.Clouds is > 0.005 and < 0.8, seen);
+    }
+
+    /// <summary>The band's clear sky (its median colour) and the share of its pixels much whiter than that.</summary>
+    private static (int BlueOverRed, double Clouds) Band(Screenshot shot, int fromRow, int toRow)
+    {
+        var reds = new List<int>();
+        var blues = new List<int>();
+        for (int y = fromRow; y < toRow; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, _, b) = shot[x, y];
+                reds.Add(r);
+                blues.Add(b);
+            }
+        int medianRed = reds.Order().ElementAt(reds.Count / 2), medianBlue = blues.Order().ElementAt(blues.Count / 2);
+        double clouds = (double)reds.Count(r => r > medianRed + 30) / reds.Count;
+        return (medianBlue - medianRed, clouds);
+    }
+
     private static bool[] Ink(Screenshot shot, Vector2 centre, int side)
     {
         var mask = new bool[side * side];
