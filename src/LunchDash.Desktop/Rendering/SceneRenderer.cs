@@ -25,7 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly SkinnedMeshCache skinned;
     private readonly GpuSweeper sweeper;
-    private RlMaterial litMaterial, unlitMaterial;
+    private RlMaterial litMaterial, untexturedLitMaterial, unlitMaterial;
     private DeferredDraw[] transparent = new DeferredDraw[64];
     private int transparentCount;
     // A comparison made once: sorting with a comparer object wraps it in a new delegate on every call.
@@ -42,6 +42,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         sweeper = new GpuSweeper(meshes, skinned, textures);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = shaders.Lit.Shader;
+        untexturedLitMaterial = Raylib.LoadMaterialDefault();
+        untexturedLitMaterial.Shader = shaders.UntexturedLit.Shader;
         unlitMaterial = Raylib.LoadMaterialDefault();
         unlitMaterial.Shader = shaders.Unlit.Shader;
     }
@@ -193,7 +195,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             model = Handedness.ToRenderModel(renderer.Transform.LocalToWorldMatrix);
         }
 
-        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial : litMaterial;
+        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial
+            : material.MainTexture is null ? untexturedLitMaterial : litMaterial;
         target.Maps[0].Color = ToRl(material.Color);
         target.Maps[0].Texture = textures.Get(material.MainTexture);
         Raylib.DrawMesh(mesh, target, model);
@@ -285,6 +288,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         skinned.Dispose();
         // The materials' shaders belong to the library; free only the map arrays Raylib allocated.
         Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(untexturedLitMaterial.Maps);
         Raylib.MemFree(unlitMaterial.Maps);
     }
 }
