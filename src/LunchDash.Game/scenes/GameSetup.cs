@@ -96,16 +96,24 @@ public static class GameSetup
         for (int i = 0; i < FoodArt.Count; i++)
         {
             _ = SharedArt.Food(i);
+            _ = SharedArt.FoodLevels(i);
         }
 
         _ = SharedArt.Cola;
+        _ = SharedArt.ColaLevels;
         _ = SharedArt.Barrier;
         _ = SharedArt.CrateRow;
         _ = SharedArt.Banner;
         _ = SharedArt.Awning;
+        for (int i = 0; i < 4; i++)
+        {
+            _ = SharedArt.ObstacleLevels(i);
+        }
+
         for (int i = 0; i < SceneryArt.Count; i++)
         {
             _ = SharedArt.Scenery(i);
+            _ = SharedArt.SceneryLevels(i);
         }
 
         for (int i = 0; i < OutfitArt.Count; i++)
