@@ -10,6 +10,8 @@ dotnet build src/LunchDash.Desktop -c Release -nologo -v q -clp:NoSummary >/dev/
 app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash.dll
 profile="$(mktemp -d)"
 trap 'rm -rf "$profile"' EXIT
+# The sounds' cache too lives in the profile: the first launch fills it, as on a player's machine.
+export XDG_CACHE_HOME="$profile/cache"
 args=(--mute --width 450 --height 800 --frames 240 --report 0 --prefs "$profile/prefs.json" --data "$profile/data"
     "--Cloud:IdentityDirectory=$profile/identity")
 

@@ -7,7 +7,9 @@ using LunchDash.RenderBench;
 //                                           drawing the meshes it shows with Raylib's default shader
 //   frozen [width] [height] [frames] [rounds]  one frame of a run drawn again and again: the game's,
 //                                           the same without its sky, and the plain loop's
-//   shots [width] [height] [folder]        the menu and a run on a fixed step, the same frames every time, as PNGs
+//   shots [width] [height] [folder] [frame...]  the menu and a run on a fixed step, the same frames every time, as
+//                                           PNGs: 4 s into the run, or these frames of it (counted as triangles does)
+//   triangles [width] [height] [seconds]    the triangles and vertices drawn per frame on the menu and in a run (headless)
 //   sky [width] [height] [frames] [rounds] [shader files]  the sky alone over the window against a flat fill
 //   skyshots [width] [height] [folder] [shader files]      each of the shop's skies as a PNG, by each shader
 string mode = args.Length > 0 && !char.IsDigit(args[0][0]) ? args[0] : "grid";
@@ -19,13 +21,15 @@ return mode switch
     "run" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 200), Arg(3, 5)),
     "sky" => SkyBench.Run(Arg(0, 1080), Arg(1, 1920), Arg(2, 60), Arg(3, 5), rest.Skip(4).ToArray()),
     "skyshots" => SkyBench.Run(Arg(0, 540), Arg(1, 960), 0, 0, rest.Skip(3).ToArray(), rest.Length > 2 ? rest[2] : "skies"),
-    "shots" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), 0, 0, shots: rest.Length > 2 ? rest[2] : "shots"),
+    "shots" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), 0, 0, shots: rest.Length > 2 ? rest[2] : "shots",
+        shotFrames: rest.Skip(3).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()),
+    "triangles" => TriangleCensus.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 90)),
     "frozen" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 100), Arg(3, 5), frozen: true),
     _ => Fail(),
 };
 
 static int Fail()
 {
-    Console.Error.WriteLine("usage: LunchDash.RenderBench [grid [N] [frames] | run|frozen [width] [height] [frames] [rounds]]");
+    Console.Error.WriteLine("usage: LunchDash.RenderBench [grid [N] [frames] | run|frozen [width] [height] [frames] [rounds] | shots [width] [height] [folder] [frame...] | triangles [width] [height] [seconds]]");
     return 2;
 }

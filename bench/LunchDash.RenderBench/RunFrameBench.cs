@@ -10,6 +10,7 @@ using LunchDash.Desktop.Setup;
 using LunchDash.Desktop.Typography;
 using LunchDash.Desktop.Ui;
 using LunchDash.Engine;
+using LunchDash.Game.Runner;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 using Transform = LunchDash.Engine.Transform;
@@ -35,9 +36,11 @@ public static class RunFrameBench
     /// <remarks>
     /// With <paramref name="shots"/>, the game instead runs on a fixed step of 1/60 s, so that every build
     /// shows the same frames: it saves the menu (the last half second before Play) and the run (4 s after
-    /// Play) as PNGs there.
+    /// Play) as PNGs there; or, with <paramref name="shotFrames"/>, the menu's 20th frame and those frames of
+    /// the run, counted from the camera's arrival behind the character as the triangle census counts them.
     /// </remarks>
-    public static unsafe int Run(int width, int height, int frames, int rounds, bool frozen = false, string? shots = null)
+    public static unsafe int Run(int width, int height, int frames, int rounds, bool frozen = false, string? shots = null,
+        int[]? shotFrames = null)
     {
         string temp = Directory.CreateTempSubdirectory("lunchdash-bench-").FullName;
         try
@@ -86,7 +89,7 @@ public static class RunFrameBench
                 last = now;
             }
             if (shots is not null)
-                return SaveShots(shots, log, GameFrame, () => last);
+                return shotFrames is { Length: > 0 } ? SaveRunFrames(shots, shotFrames, GameFrame) : SaveShots(shots, log, GameFrame, () => last);
 
             // Into the run: the menu, Play, then a few seconds of running so the road is full.
             double runFrom = double.MaxValue;
@@ -288,6 +291,33 @@ public static class RunFrameBench
         return 0;
     }
 
+    private static int SaveRunFrames(string folder, int[] runFrames, Action frame)
+    {
+        Directory.CreateDirectory(folder);
+        int last = runFrames.Max(), runFrame = 0, menuFrame = 0;
+        for (int i = 0; i < 60 * 120 && runFrame <= last; i++)
+        {
+            CameraMovement? rig = Camera.Main?.GetComponent<CameraMovement>();
+            if (rig is { started: true })
+            {
+                if (Array.IndexOf(runFrames, runFrame) >= 0)
+                    pendingShot = Path.Combine(folder, $"run-{runFrame}.png");
+                runFrame++;
+            }
+            else if (rig is { translatingCamera: false } && ++menuFrame == 20)
+            {
+                pendingShot = Path.Combine(folder, "menu.png");
+            }
+            frame();
+        }
+        if (runFrame <= last)
+        {
+            Console.Error.WriteLine($"the run ended after {runFrame} frames");
+            return 1;
+        }
+        return 0;
+    }
+
     /// <summary>The frame being drawn, before it is shown.</summary>
     private static void Save(string path)
     {
@@ -308,10 +338,11 @@ public static class RunFrameBench
             camera.NearClip, camera.FarClip, float.PositiveInfinity);
         foreach (MeshRenderer renderer in world.Rendering.Renderers.Items)
         {
-            if (!renderer.IsVisible || renderer.Mesh is null || scene.Meshes.Get(renderer.Mesh) is not { } gpu)
+            if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
-            if (!view.MayShow(renderer.Mesh.Bounds, model))
+            LunchDash.Engine.Mesh shown = renderer is SkinnedMeshRenderer ? renderer.Mesh : renderer.MeshAt(Vector3.Distance(model.Translation, ct.Position))!;
+            if (scene.Meshes.Get(shown) is not { } gpu || !view.MayShow(shown.Bounds, model))
                 continue;
             foreach (LunchDash.Engine.Material material in renderer.Materials)
             {

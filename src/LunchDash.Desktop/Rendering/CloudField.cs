@@ -9,6 +9,8 @@ namespace LunchDash.Desktop.Rendering;
 /// the sky looks in it. Baked by the GPU with a shader of its own the first time a sky needs it (a frame's
 /// worth of work, once). Without mipmaps, which cost the sky a third more: it samples the field as the
 /// noise was worked out before, one point a pixel, and the clouds fade out where they crowd at the horizon.
+/// In half floats: a texel's value filters smoothly between texels, where eight bits would show the
+/// texel grid and steps in the clouds' soft edges.
 /// </summary>
 public sealed unsafe class CloudField : IDisposable
 {
@@ -43,10 +45,10 @@ public sealed unsafe class CloudField : IDisposable
     {
         if (texture.Id != 0)
             return;
-        uint id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayAlpha, 1);
+        uint id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR16, 1);
         uint framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var target = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var target = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR16 };
         if (id == 0 || framebuffer == 0 || !Rlgl.FramebufferComplete(framebuffer))
         {
             if (framebuffer != 0)

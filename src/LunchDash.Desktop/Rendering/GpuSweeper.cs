@@ -63,6 +63,9 @@ public sealed class GpuSweeper
             MeshRenderer renderer = renderers[i];
             if (renderer.Mesh is { } mesh)
                 meshes.Entries.Mark(mesh);
+            MeshLevel[] levels = renderer.Levels;
+            for (int l = 0; l < levels.Length; l++)
+                meshes.Entries.Mark(levels[l].Mesh);
             if (renderer is SkinnedMeshRenderer skin)
                 skinned.Entries.Mark(skin);
             EngineMaterial[] materials = renderer.Materials;

@@ -4,6 +4,7 @@ using Raylib_cs;
 using EngineCamera = LunchDash.Engine.Camera;
 using EngineColor = LunchDash.Engine.Color;
 using EngineMaterial = LunchDash.Engine.Material;
+using EngineMesh = LunchDash.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
@@ -25,7 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly SkinnedMeshCache skinned;
     private readonly GpuSweeper sweeper;
-    private RlMaterial litMaterial, unlitMaterial;
+    private RlMaterial litMaterial, untexturedLitMaterial, unlitMaterial;
     private DeferredDraw[] transparent = new DeferredDraw[64];
     private int transparentCount;
     // A comparison made once: sorting with a comparer object wraps it in a new delegate on every call.
@@ -42,6 +43,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         sweeper = new GpuSweeper(meshes, skinned, textures);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = shaders.Lit.Shader;
+        untexturedLitMaterial = Raylib.LoadMaterialDefault();
+        untexturedLitMaterial.Shader = shaders.UntexturedLit.Shader;
         unlitMaterial = Raylib.LoadMaterialDefault();
         unlitMaterial.Shader = shaders.Unlit.Shader;
     }
@@ -58,6 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public EngineMaterial Material;
+        public EngineMesh Mesh;
         public float Distance;
     }
 
@@ -89,8 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
 
         float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
-        view = new ViewVolume(camPosWorld, forward, right, up, camera.FieldOfView, aspect, near, far,
-            env.FogEnabled && env.FogEnd > env.FogStart ? env.FogEnd : float.PositiveInfinity);
+        view = ViewVolume.Of(camera, aspect, env);
 
         Rlgl.SetClipPlanes(near, far);
         var rc = new Camera3D
@@ -120,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer renderer = renderers[r];
             if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
-            if (renderer is not SkinnedMeshRenderer && !view.MayShow(renderer.Mesh.Bounds, renderer.Transform.LocalToWorldMatrix))
+            if (MeshToDraw(renderer, view) is not { } shown)
             {
                 Culled++;
                 continue;
@@ -133,10 +136,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 if (material.Shader == ShaderKind.Transparent || material.Color.A < 0.999f)
                 {
-                    Defer(renderer, material);
+                    Defer(renderer, shown, material);
                     continue;
                 }
-                DrawRenderer(renderer, material);
+                DrawRenderer(renderer, shown, material);
             }
         }
 
@@ -152,7 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparentCount; i++)
             {
-                DrawRenderer(transparent[i].Renderer, transparent[i].Material);
+                DrawRenderer(transparent[i].Renderer, transparent[i].Mesh, transparent[i].Material);
                 transparent[i] = default;
             }
             Rlgl.DrawRenderBatchActive();
@@ -163,19 +166,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Defer(MeshRenderer renderer, EngineMaterial material)
+    /// <summary>
+    /// The mesh a renderer is drawn with in this view: its level for the camera's distance, or null when it
+    /// is not drawn (hidden, without a mesh, or wholly outside the view or beyond the fog's end). A skinned
+    /// mesh is always drawn whole (its bones move it).
+    /// </summary>
+    public static EngineMesh? MeshToDraw(MeshRenderer renderer, in ViewVolume view)
+    {
+        if (!renderer.IsVisible || renderer.Mesh is not { } mesh)
+            return null;
+        if (renderer is SkinnedMeshRenderer)
+            return mesh;
+        Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
+        if (renderer.Levels.Length > 0)
+            mesh = renderer.MeshAt(Vector3.Distance(model.Translation, view.Eye))!;
+        return view.MayShow(mesh.Bounds, model) ? mesh : null;
+    }
+
+    private void Defer(MeshRenderer renderer, EngineMesh mesh, EngineMaterial material)
     {
         if (transparentCount == transparent.Length)
             Array.Resize(ref transparent, transparent.Length * 2);
         transparent[transparentCount++] = new DeferredDraw
         {
             Renderer = renderer,
+            Mesh = mesh,
             Material = material,
             Distance = Vector3.DistanceSquared(renderer.Transform.Position, camPosWorld),
         };
     }
 
-    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    private void DrawRenderer(MeshRenderer renderer, EngineMesh shown, EngineMaterial material)
     {
         Mesh mesh;
         Matrix4x4 model;
@@ -186,14 +207,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            GpuMesh? gpu = meshes.Get(renderer.Mesh!);
+            GpuMesh? gpu = meshes.Get(shown);
             if (gpu is null)
                 return;
             mesh = gpu.Mesh;
             model = Handedness.ToRenderModel(renderer.Transform.LocalToWorldMatrix);
         }
 
-        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial : litMaterial;
+        RlMaterial target = material.Shader == ShaderKind.Unlit ? unlitMaterial
+            : material.MainTexture is null ? untexturedLitMaterial : litMaterial;
         target.Maps[0].Color = ToRl(material.Color);
         target.Maps[0].Texture = textures.Get(material.MainTexture);
         Raylib.DrawMesh(mesh, target, model);
@@ -285,6 +307,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         skinned.Dispose();
         // The materials' shaders belong to the library; free only the map arrays Raylib allocated.
         Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(untexturedLitMaterial.Maps);
         Raylib.MemFree(unlitMaterial.Maps);
     }
 }

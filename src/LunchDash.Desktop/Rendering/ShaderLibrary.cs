@@ -9,6 +9,7 @@ namespace LunchDash.Desktop.Rendering;
 public sealed class ShaderLibrary : IDisposable
 {
     public readonly MeshShader Lit;
+    public readonly MeshShader UntexturedLit;
     public readonly MeshShader Unlit;
     public readonly MeshShader Particle;
     public readonly SkyShader Sky;
@@ -18,6 +19,7 @@ public sealed class ShaderLibrary : IDisposable
     public ShaderLibrary()
     {
         Lit = new MeshShader(Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit"));
+        UntexturedLit = new MeshShader(Load(ShaderSources.LitVertex, ShaderSources.UntexturedLitFragment, "untextured lit"));
         Unlit = new MeshShader(Load(ShaderSources.MeshVertex, ShaderSources.UnlitFragment, "unlit"));
         Particle = new MeshShader(Load(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment, "particle"));
         Sky = new SkyShader(Load(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky"));
@@ -38,6 +40,8 @@ public sealed class ShaderLibrary : IDisposable
     {
         Lit.SetFrame(viewPos, fogColor, fogParams);
         Lit.SetLight(lightDir, lightColor, ambient);
+        UntexturedLit.SetFrame(viewPos, fogColor, fogParams);
+        UntexturedLit.SetLight(lightDir, lightColor, ambient);
         Unlit.SetFrame(viewPos, fogColor, fogParams);
         Particle.SetFrame(viewPos, fogColor, fogParams);
     }
@@ -45,6 +49,7 @@ public sealed class ShaderLibrary : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(Lit.Shader);
+        Raylib.UnloadShader(UntexturedLit.Shader);
         Raylib.UnloadShader(Unlit.Shader);
         Raylib.UnloadShader(Particle.Shader);
         Raylib.UnloadShader(Sky.Shader);

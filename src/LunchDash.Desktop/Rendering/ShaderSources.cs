@@ -51,9 +51,11 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The lit meshes' light, worked out at their corners: the scenery is made of small flat faces and
-    /// the character of smooth ones with many corners, so it looks the same as per pixel and costs a
-    /// fraction of it where every pixel costs the CPU. The fog goes by the corners' distance the same way.
+    /// The lit meshes' diffuse and ambient light, worked out at their corners: it changes only with the
+    /// normal, which is the same all over a flat face and gentle over the character's smooth ones, so it
+    /// looks the same as per pixel and costs a fraction of it where every pixel costs the CPU. The rim light
+    /// and the highlight change with the way to the eye as well, which sweeps across a large face close by
+    /// (the road under the menu's camera), so those stay per pixel, with the fog, which shares their distance.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -67,50 +69,62 @@ public static class ShaderSources
         uniform vec3 lightDir;     // the way the light travels, unit length
         uniform vec3 lightColor;   // colour times intensity
         uniform vec3 ambientColor;
+        uniform vec3 viewPos;
         out vec2 fragTexCoord;
-        out vec4 fragColor;        // the vertex colour with the light on it
-        out vec3 fragGlint;        // rim light and specular, added over the colour
-        out float fragFog;
-        """ + FogFactor + """
-
+        out vec4 fragColor;        // the vertex colour with the diffuse and ambient light on it
+        out vec3 fragNormal;       // unit length at the corners
+        out vec3 fragToEye;        // not unit length: it varies linearly across a face
         void main()
         {
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 toLight = -lightDir;
             // Wrapped diffuse: the terminator is soft and shadowed sides keep their shape.
-            float wrapped = clamp((dot(n, toLight) + 0.3) / 1.3, 0.0, 1.0);
+            float wrapped = clamp((dot(n, -lightDir) + 0.3) / 1.3, 0.0, 1.0);
             // Hemispheric ambient: faces turned to the sky get a little more than those facing the ground.
             vec3 ambient = ambientColor * mix(0.7, 1.15, n.y * 0.5 + 0.5);
-            vec3 toEye = viewPos - position;
-            float eyeDistance = length(toEye);
-            toEye /= max(eyeDistance, 0.0001);
-            float r = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = r * r * r * 0.18;
-            float s = max(dot(n, normalize(toLight + toEye)), 0.0);
-            s *= s; s *= s; s *= s; s *= s; s *= s;
             fragColor = vec4(vertexColor.rgb * (ambient + lightColor * wrapped), vertexColor.a);
-            fragGlint = (rim + s * 0.12) * lightColor;
-            fragFog = fogFactor(eyeDistance);
+            fragNormal = n;
+            fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    public const string LitFragment = "#version 330\n" + LitFragmentBody;
+
+    /// <summary>The lit shader for a material without a texture: the white texel it would multiply by is not fetched.</summary>
+    public const string UntexturedLitFragment = "#version 330\n#define UNTEXTURED\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragGlint;
-        in float fragFog;
+        in vec3 fragNormal;
+        in vec3 fragToEye;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 lightDir;     // the way the light travels, unit length
+        uniform vec3 lightColor;   // colour times intensity
         uniform vec3 fogColor;
         out vec4 finalColor;
+        """ + FogFactor + """
+
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 c = colDiffuse * fragColor;
+        #else
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(c.rgb + fragGlint, fogColor, fragFog), c.a);
+        #endif
+            // The normal as the corners gave it: exact on a flat face, and within a hair of unit length
+            // over the smooth ones, which have many corners.
+            vec3 n = fragNormal;
+            float inverseDistance = inversesqrt(dot(fragToEye, fragToEye));
+            vec3 toEye = fragToEye * inverseDistance;
+            float r = 1.0 - max(dot(n, toEye), 0.0);
+            float s = max(dot(n, normalize(toEye - lightDir)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            // A soft rim where the surface turns away from the eye, and a small highlight.
+            vec3 glint = (r * r * r * 0.18 + s * 0.12) * lightColor;
+            finalColor = vec4(mix(c.rgb + glint, fogColor, fogFactor(1.0 / inverseDistance)), c.a);
         }
         """;
 
@@ -166,7 +180,7 @@ public static class ShaderSources
 
     private const string SkyFragmentBody = """
         in vec3 ray;
-        uniform sampler2D texture0; // the cloud field (CloudField): its noise in red, the rest in alpha
+        uniform sampler2D texture0; // the cloud field (CloudField)
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 bottomColor;
@@ -218,8 +232,7 @@ public static class ShaderSources
             // Clouds on a flat layer overhead, so they thin and crowd together towards the horizon; below it
             // the layer is kept finite and faded out.
             vec2 p = dir.xz / (max(h, 0.0) + 0.08) * (1.6 * cloudScale) + cloudOffset;
-            vec4 field = texture(texture0, p);
-            float n = field.r + field.a / 255.0;
+            float n = texture(texture0, p).r;
             float edge = 1.0 - clouds * 0.75;
             float cover = clouds > 0.0 ? smoothstep(edge, 1.05 - clouds * 0.45, n) * smoothstep(0.01, 0.2, h) : 0.0;
             vec3 shaded = mix(cloudColor * 0.82, cloudColor, smoothstep(0.4, 0.9, n));
@@ -244,8 +257,7 @@ public static class ShaderSources
 
     /// <summary>
     /// Four octaves of value noise over one tile of the cloud layer, made to repeat: each octave's lattice
-    /// wraps at the tile's edge. The value (0 to 1) is kept in two bytes, whole 255ths in red and the rest
-    /// in green, so the sky's smooth cloud edges show no steps; filtering mixes both alike.
+    /// wraps at the tile's edge.
     /// </summary>
     public const string CloudFieldFragment = """
         #version 330
@@ -281,8 +293,7 @@ public static class ShaderSources
                 period *= 2.0;
                 amp *= 0.5;
             }
-            float whole = floor(v * 255.0);
-            finalColor = vec4(whole / 255.0, v * 255.0 - whole, 0.0, 1.0);
+            finalColor = vec4(v, 0.0, 0.0, 1.0);
         }
         """;
 

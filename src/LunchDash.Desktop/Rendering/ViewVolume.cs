@@ -31,6 +31,18 @@ public readonly struct ViewVolume
         this.fogEnd = fogEnd;
     }
 
+    /// <summary>Where the camera is, in world space.</summary>
+    public Vector3 Eye => eye;
+
+    /// <summary>What <paramref name="camera"/> shows in a view of this aspect (width over height) with this fog.</summary>
+    public static ViewVolume Of(LunchDash.Engine.Camera camera, float aspect, RenderEnvironment environment)
+    {
+        Transform t = camera.Transform;
+        float near = MathF.Max(camera.NearClip, 0.001f), far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
+        return new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect, near, far,
+            environment.FogEnabled && environment.FogEnd > environment.FogStart ? environment.FogEnd : float.PositiveInfinity);
+    }
+
     /// <summary>Whether any part of a mesh with these local bounds, placed by this matrix, may be seen.</summary>
     public bool MayShow(Bounds local, in Matrix4x4 localToWorld)
     {

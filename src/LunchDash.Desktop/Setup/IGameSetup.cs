@@ -9,6 +9,14 @@ namespace LunchDash.Desktop.Setup;
 /// </summary>
 public interface IGameSetup
 {
+    /// <summary>
+    /// Called first, before the window opens: starts on other threads what the first scenes will need, so
+    /// that it is under way while the window and the fonts are made.
+    /// </summary>
+    void Prepare()
+    {
+    }
+
     /// <summary>Registers the scenes and services; returns the build index to open first.</summary>
     int Configure(World world, HostContext host);
 }

@@ -19,6 +19,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
     private Task? announced;
     private Timer? reachabilityTimer;
 
+    public void Prepare() => GameSetup.WarmInBackground();
+
     public int Configure(World world, HostContext host)
     {
         int firstScene = GameSetup.Configure(world);

@@ -19,6 +19,8 @@ public sealed class MeshBuilder
     private readonly List<int> triangles = new();
     private readonly List<int> vertexBones = new();
     private readonly Stack<Matrix4x4> saved = new();
+    // Triangle ranges [first, end) of the closed convex parts added so far, for RemoveHiddenTriangles.
+    private readonly List<(int First, int End)> solids = new();
     private Matrix4x4 transform = Matrix4x4.Identity;
     private Matrix4x4 normalTransform = Matrix4x4.Identity;
 
@@ -29,6 +31,14 @@ public sealed class MeshBuilder
     public Vector2 UvOffset { get; set; } = Vector2.Zero;
 
     public Vector2 UvScale { get; set; } = Vector2.One;
+
+    /// <summary>
+    /// Scales the segment counts of the round parts added next: 1 builds them as asked; a lighter version of
+    /// a mesh, drawn where it is seen small, uses less (never under 3 around and 2 along, and even where asked even), each part a
+    /// little wider so that its outline covers as much as the finer one's. Below three quarters, rounded
+    /// box edges are built sharp.
+    /// </summary>
+    public float Detail { get; set; } = 1f;
 
     /// <summary>Bone index recorded for the vertices added next (for a rigidly skinned mesh).</summary>
     public int Bone { get; set; }
@@ -144,12 +154,16 @@ public sealed class MeshBuilder
 
     public void AddEllipsoid(Vector3 center, Vector3 radii, int segments = 16, int rings = 10)
     {
-        AddSurface(segments, rings, (float u, float v, out Vector3 p, out Vector3 n) =>
+        int first = TriangleCount;
+        float around = Widening(segments, Around(segments)), along = Widening(2 * rings, 2 * Along(rings));
+        radii *= new Vector3(around * along, along, around * along);
+        AddSurface(Around(segments), Along(rings), (float u, float v, out Vector3 p, out Vector3 n) =>
         {
             Vector3 d = SphereDirection(u, v);
             p = center + d * radii;
             n = d / radii;
         });
+        solids.Add((first, TriangleCount));
     }
 
     public void AddSphere(Vector3 center, float radius, int segments = 16, int rings = 10) =>
@@ -174,7 +188,11 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A surface of revolution with given profile normals (nr, ny) per profile point.</summary>
-    public void AddLathe(Vector3 center, Vector2[] profile, Vector2[] profileNormals, int segments, float radiusScaleX = 1f, float radiusScaleZ = 1f)
+    public void AddLathe(Vector3 center, Vector2[] profile, Vector2[] profileNormals, int segments, float radiusScaleX = 1f, float radiusScaleZ = 1f) =>
+        LatheCore(center, profile, profileNormals, Around(segments), radiusScaleX * Widening(segments, Around(segments)),
+            radiusScaleZ * Widening(segments, Around(segments)));
+
+    private void LatheCore(Vector3 center, Vector2[] profile, Vector2[] profileNormals, int segments, float radiusScaleX = 1f, float radiusScaleZ = 1f)
     {
         int rows = profile.Length - 1;
         int first = positions.Count;
@@ -202,7 +220,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A flat disc in the xz plane facing +y (up) or −y.</summary>
-    public void AddDisc(Vector3 center, float radius, bool facingUp, int segments = 16, float radiusScaleZ = 1f)
+    public void AddDisc(Vector3 center, float radius, bool facingUp, int segments = 16, float radiusScaleZ = 1f) =>
+        DiscCore(center, radius * Widening(segments, Around(segments)), facingUp, Around(segments), radiusScaleZ);
+
+    private void DiscCore(Vector3 center, float radius, bool facingUp, int segments, float radiusScaleZ = 1f)
     {
         var n = facingUp ? Vector3.UnitY : -Vector3.UnitY;
         int c = AddVertex(center, n, new Vector2(0.5f, 0.5f));
@@ -222,23 +243,37 @@ public sealed class MeshBuilder
     /// <summary>A cylinder or cone standing on <paramref name="baseCenter"/> along +y, with optional caps.</summary>
     public void AddCylinder(Vector3 baseCenter, float radiusBottom, float radiusTop, float height, int segments = 16, bool capBottom = true, bool capTop = true)
     {
+        int first = TriangleCount;
+        float widen = Widening(segments, Around(segments));
+        radiusBottom *= widen;
+        radiusTop *= widen;
+        segments = Around(segments);
         var side = new Vector2(height, radiusBottom - radiusTop);
         side = Vector2.Normalize(side);
-        AddLathe(baseCenter, [new Vector2(radiusBottom, 0f), new Vector2(radiusTop, height)], [side, side], segments);
+        LatheCore(baseCenter, [new Vector2(radiusBottom, 0f), new Vector2(radiusTop, height)], [side, side], segments);
         if (capBottom && radiusBottom > 0f)
         {
-            AddDisc(baseCenter, radiusBottom, facingUp: false, segments);
+            DiscCore(baseCenter, radiusBottom, facingUp: false, segments);
         }
 
         if (capTop && radiusTop > 0f)
         {
-            AddDisc(baseCenter + new Vector3(0f, height, 0f), radiusTop, facingUp: true, segments);
+            DiscCore(baseCenter + new Vector3(0f, height, 0f), radiusTop, facingUp: true, segments);
+        }
+
+        if ((capBottom || radiusBottom <= 0f) && (capTop || radiusTop <= 0f))
+        {
+            solids.Add((first, TriangleCount));
         }
     }
 
     /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> (the centres of its end caps).</summary>
     public void AddCapsule(Vector3 a, Vector3 b, float radius, int segments = 12, int capRings = 4)
     {
+        int first = TriangleCount;
+        radius *= Widening(segments, Around(segments));
+        segments = Around(segments);
+        capRings = Detail >= 1f ? capRings : Math.Max(1, (int)MathF.Round(capRings * Detail));
         Vector3 axis = b - a;
         float length = axis.Length();
         var profile = new List<Vector2>();
@@ -258,8 +293,9 @@ public sealed class MeshBuilder
         }
 
         PushTransform(Trs(a, RotationFromUp(length > 0f ? axis / length : Vector3.UnitY)));
-        AddLathe(Vector3.Zero, profile.ToArray(), profileNormals.ToArray(), segments);
+        LatheCore(Vector3.Zero, profile.ToArray(), profileNormals.ToArray(), segments);
         PopTransform();
+        solids.Add((first, TriangleCount));
     }
 
     /// <summary>The shortest rotation turning +y into <paramref name="direction"/> (unit length).</summary>
@@ -289,7 +325,11 @@ public sealed class MeshBuilder
     {
         float from = arcFromDegrees * MathF.PI / 180f;
         float to = arcToDegrees * MathF.PI / 180f;
-        AddSurface(ringSegments, tubeSegments, (float u, float v, out Vector3 p, out Vector3 n) =>
+        // A part of a ring is as finely divided as a whole ring of proportionally more segments.
+        float wholeRing = 360f / MathF.Max(MathF.Abs(arcToDegrees - arcFromDegrees), 1f);
+        ringRadius *= Widening(ringSegments * wholeRing, Around(ringSegments) * wholeRing);
+        tubeRadius *= Widening(tubeSegments, Around(tubeSegments));
+        AddSurface(Around(ringSegments), Around(tubeSegments), (float u, float v, out Vector3 p, out Vector3 n) =>
         {
             float a = from + (to - from) * u;
             float b = v * 2f * MathF.PI;
@@ -306,8 +346,18 @@ public sealed class MeshBuilder
     /// </summary>
     public void AddBox(Vector3 center, Vector3 size, float radius = 0f, int roundSegments = 2)
     {
+        int firstTriangle = TriangleCount;
         Vector3 half = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        if (Detail < 0.75f)
+        {
+            radius = 0f;
+        }
+        else if (Detail < 1f)
+        {
+            roundSegments = Math.Max(1, (int)MathF.Round(roundSegments * Detail));
+        }
+
         if (radius <= 0f)
         {
             roundSegments = 0;
@@ -360,6 +410,8 @@ public sealed class MeshBuilder
                 }
             }
         }
+
+        solids.Add((firstTriangle, TriangleCount));
     }
 
     // Grid coordinates across one face axis. The rounded band at each end is sampled so that the
@@ -587,6 +639,136 @@ public sealed class MeshBuilder
         }
 
         return kept.ToArray();
+    }
+
+    private int Around(int segments) => Fewer(segments, 3);
+
+    private int Along(int rings) => Fewer(rings, 2);
+
+    // An even count stays even, so that a round part keeps its vertices at the front, back and sides (a
+    // flat ellipsoid built with an odd count has slivers that face the wrong way).
+    private int Fewer(int count, int least)
+    {
+        if (Detail >= 1f)
+        {
+            return count;
+        }
+
+        int fewer = Math.Max(least, (int)MathF.Round(count * Detail));
+        return count % 2 == 0 && fewer % 2 == 1 ? fewer + 1 : fewer;
+    }
+
+    // A polygon of n sides inside a circle covers (n / 2π) sin(2π / n) of it. Built with fewer sides than
+    // asked, a round part is widened by this factor so that it covers as much as the part asked for.
+    private static float Widening(float asked, float built) =>
+        built >= asked ? 1f : MathF.Sqrt(Coverage(asked) / Coverage(built));
+
+    private static float Coverage(float sides) => sides / (2f * MathF.PI) * MathF.Sin(2f * MathF.PI / sides);
+
+    /// <summary>
+    /// Drops the triangles no camera can see, and returns how many: those wholly inside (or on the surface
+    /// of) a closed convex part added to this builder — a sphere or ellipsoid, a box, a capped cylinder or
+    /// cone, a capsule — since a convex part holds every triangle whose corners it holds; those wholly at
+    /// or below <paramref name="groundY"/>, under an opaque ground; and those whose front faces away from
+    /// every camera of <paramref name="cameras"/>. Parts added before this call stop counting as solids.
+    /// </summary>
+    public int RemoveHiddenTriangles(float groundY = float.NegativeInfinity, CameraRegion? cameras = null)
+    {
+        const float onSurface = 1e-4f;
+        int count = TriangleCount;
+        var hidden = new bool[count];
+        var owner = new int[count];
+        Array.Fill(owner, -1);
+        for (int s = 0; s < solids.Count; s++)
+        {
+            for (int t = solids[s].First; t < solids[s].End; t++)
+            {
+                owner[t] = s;
+            }
+        }
+
+        for (int t = 0; t < count; t++)
+        {
+            Vector3 a = positions[triangles[3 * t]], b = positions[triangles[3 * t + 1]], c = positions[triangles[3 * t + 2]];
+            if (a.Y <= groundY + onSurface && b.Y <= groundY + onSurface && c.Y <= groundY + onSurface)
+            {
+                hidden[t] = true;
+            }
+            else if (cameras is { } region && !region.CanSeeFront(a, b, c))
+            {
+                hidden[t] = true;
+            }
+        }
+
+        var planes = new List<Plane>();
+        for (int s = 0; s < solids.Count; s++)
+        {
+            (int first, int end) = solids[s];
+            if (end <= first)
+            {
+                continue;
+            }
+
+            planes.Clear();
+            Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            for (int t = first; t < end; t++)
+            {
+                Vector3 a = positions[triangles[3 * t]], b = positions[triangles[3 * t + 1]], c = positions[triangles[3 * t + 2]];
+                Vector3 n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                planes.Add(new Plane(n, -Vector3.Dot(n, a)));
+                min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
+                max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+            }
+
+            min -= new Vector3(onSurface);
+            max += new Vector3(onSurface);
+            for (int t = 0; t < count; t++)
+            {
+                if (hidden[t] || owner[t] == s)
+                {
+                    continue;
+                }
+
+                Vector3 a = positions[triangles[3 * t]], b = positions[triangles[3 * t + 1]], c = positions[triangles[3 * t + 2]];
+                if (Within(a, min, max) && Within(b, min, max) && Within(c, min, max)
+                    && Inside(planes, a, onSurface) && Inside(planes, b, onSurface) && Inside(planes, c, onSurface))
+                {
+                    hidden[t] = true;
+                }
+            }
+        }
+
+        int kept = 0;
+        for (int t = 0; t < count; t++)
+        {
+            if (!hidden[t])
+            {
+                triangles[3 * kept] = triangles[3 * t];
+                triangles[3 * kept + 1] = triangles[3 * t + 1];
+                triangles[3 * kept + 2] = triangles[3 * t + 2];
+                kept++;
+            }
+        }
+
+        triangles.RemoveRange(3 * kept, triangles.Count - 3 * kept);
+        solids.Clear();
+        return count - kept;
+    }
+
+    private static bool Within(Vector3 p, Vector3 min, Vector3 max) =>
+        p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
+
+    private static bool Inside(List<Plane> planes, Vector3 p, float tolerance)
+    {
+        foreach (Plane plane in planes)
+        {
+            if (Vector3.Dot(plane.Normal, p) + plane.D > tolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void SetTransform(Matrix4x4 value)

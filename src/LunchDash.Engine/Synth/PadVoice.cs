@@ -8,21 +8,43 @@ namespace LunchDash.Engine.Synth;
 /// </summary>
 public static class PadVoice
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Each side's saw: its detuning and where its phase starts.
+    private const float LeftDetune = 0.9962f, RightDetune = 1.0041f;
+    private const float LeftPhase = 0.13f, RightPhase = 0.61f;
+
+    /// <summary>Adds a note to both sides.</summary>
     public static void Render(float[] left, float[] right, int start, float midi, float gate, float velocity,
         float attack = 0.35f, float release = 0.7f)
     {
+        RenderLeft(left, start, midi, gate, velocity, attack, release);
+        RenderRight(right, start, midi, gate, velocity, attack, release);
+    }
+
+    /// <summary>
+    /// The left side of <see cref="Render"/> alone: the sides share nothing but the envelope, so a long
+    /// part can make them on two threads and come out the same.
+    /// </summary>
+    public static void RenderLeft(float[] left, int start, float midi, float gate, float velocity,
+        float attack = 0.35f, float release = 0.7f) =>
+        RenderSide(left, start, midi, gate, velocity, attack, release, LeftDetune, LeftPhase);
+
+    /// <summary>The right side of <see cref="Render"/> alone.</summary>
+    public static void RenderRight(float[] right, int start, float midi, float gate, float velocity,
+        float attack = 0.35f, float release = 0.7f) =>
+        RenderSide(right, start, midi, gate, velocity, attack, release, RightDetune, RightPhase);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RenderSide(float[] dest, int start, float midi, float gate, float velocity, float attack,
+        float release, float detune, float phase)
+    {
         var envelope = new Adsr(attack, 0.4f, 0.85f, release);
         float hz = SynthConstants.NoteHz(midi);
-        float dtL = hz * 0.9962f / SynthConstants.SampleRate;
-        float dtR = hz * 1.0041f / SynthConstants.SampleRate;
+        float step = hz * detune / SynthConstants.SampleRate;
         int length = (int)(envelope.Length(gate) * SynthConstants.SampleRate);
-        var filterL = Biquad.LowPass(700f, 0.6f);
-        var filterR = Biquad.LowPass(700f, 0.6f);
-        float pL = 0.13f, pR = 0.61f;
+        var filter = Biquad.LowPass(700f, 0.6f);
         float amp = 0f, ampNext = 0f, ampStep = 0f;
         const float dt = 1f / SynthConstants.SampleRate;
-        for (int i = 0; i < length && start + i < left.Length; i++)
+        for (int i = 0; i < length && start + i < dest.Length; i++)
         {
             float t = i * dt;
             if ((i & 31) == 0)
@@ -30,8 +52,7 @@ public static class PadVoice
                 // Retuning every 32 samples is smooth to the ear and keeps the cost low.
                 float open = Math.Min(1f, t / (attack + 0.3f));
                 float cutoff = 700f + 1300f * open;
-                filterL.SetLowPass(cutoff, 0.6f);
-                filterR.SetLowPass(cutoff, 0.6f);
+                filter.SetLowPass(cutoff, 0.6f);
             }
 
             if ((i & 15) == 0)
@@ -43,26 +64,17 @@ public static class PadVoice
             }
 
             amp += ampStep;
-            float sL = Saw(pL, dtL);
-            float sR = Saw(pR, dtR);
-            pL += dtL;
-            if (pL >= 1f)
+            float saw = Saw(phase, step);
+            phase += step;
+            if (phase >= 1f)
             {
-                pL -= 1f;
+                phase -= 1f;
             }
 
-            pR += dtR;
-            if (pR >= 1f)
-            {
-                pR -= 1f;
-            }
-
-            float l = filterL.Process(sL * amp);
-            float r = filterR.Process(sR * amp);
+            float y = filter.Process(saw * amp);
             if (start + i >= 0)
             {
-                left[start + i] += l;
-                right[start + i] += r;
+                dest[start + i] += y;
             }
         }
     }

@@ -10,6 +10,9 @@ namespace LunchDash.Engine.Synth;
 /// </summary>
 public static class PluckVoice
 {
+    // Down to about 22 Hz, far below any string the game plucks.
+    private const int MaxStackLine = 2048;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(float[] dest, int start, float midi, float gate, float velocity, ref SynthRandom rng,
         float brightness = 0.6f, float sustain = 0.996f)
@@ -20,7 +23,11 @@ public static class PluckVoice
         int n = (int)Math.Floor(period - 0.5 - 0.1);
         double frac = period - 0.5 - n;
         float c = (float)((1.0 - frac) / (1.0 + frac));
-        var line = new float[n];
+        // The string and its excitation live on the stack: a song plucks hundreds of notes.
+        Span<float> line = n <= MaxStackLine ? stackalloc float[MaxStackLine] : new float[n];
+        Span<float> excitation = n <= MaxStackLine ? stackalloc float[MaxStackLine] : new float[n];
+        line = line[..n];
+        excitation = excitation[..n];
 
         // Excitation: noise, softened by a one-pole low-pass, made zero-mean so the string
         // carries no offset, and combed at the pluck position for a guitar-like timbre.
@@ -35,13 +42,12 @@ public static class PluckVoice
 
         mean /= n;
         int pickOffset = Math.Max(1, n / 7);
-        var excitation = new float[n];
         for (int i = 0; i < n; i++)
         {
             excitation[i] = (line[i] - mean) - 0.6f * (line[(i + n - pickOffset) % n] - mean);
         }
 
-        Array.Copy(excitation, line, n);
+        excitation.CopyTo(line);
 
         int gateSamples = (int)(gate * SynthConstants.SampleRate);
         int releaseSamples = (int)(0.08f * SynthConstants.SampleRate);

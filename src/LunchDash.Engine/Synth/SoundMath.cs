@@ -3,46 +3,81 @@ namespace LunchDash.Engine.Synth;
 /// <summary>Mixing and mastering steps shared by every sound.</summary>
 public static class SoundMath
 {
+    // Samples a worker takes at a time where a step runs in parallel.
+    private const int Block = 65536;
+
     /// <summary>
     /// Folds everything past <paramref name="loopLength"/> (ringing notes, echoes and the
     /// reverb's tail) back onto the start, so that the loop's start already contains the
-    /// decay of its own end: played in a loop the seam is exactly the steady state.
+    /// decay of its own end: played in a loop the seam is exactly the steady state. Both
+    /// channels go straight into one interleaved stereo buffer.
     /// </summary>
-    /// <remarks>Sample <paramref name="offset"/> of the buffer is the loop's first sample; what lies before it wraps to the end.</remarks>
-    public static float[] FoldLoop(float[] buffer, int loopLength, int offset)
+    /// <remarks>
+    /// Sample <paramref name="offset"/> of a channel is the loop's first sample; what lies before it wraps
+    /// to the end. Each loop sample adds up what lands on it in the order of the channel, so the result
+    /// does not depend on how the work is shared out.
+    /// </remarks>
+    public static float[] FoldLoop(float[] left, float[] right, int loopLength, int offset)
     {
-        var folded = new float[loopLength];
-        for (int i = 0; i < buffer.Length; i++)
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopLength);
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
+        var folded = new float[loopLength * 2];
+        Parallel.For(0, (loopLength + Block - 1) / Block, block =>
         {
-            int at = (i - offset) % loopLength;
-            folded[at < 0 ? at + loopLength : at] += buffer[i];
-        }
+            int end = Math.Min(loopLength, (block + 1) * Block);
+            for (int at = block * Block; at < end; at++)
+            {
+                int first = (int)((at + (long)offset) % loopLength);
+                float l = 0f, r = 0f;
+                for (int i = first; i < left.Length; i += loopLength)
+                {
+                    l += left[i];
+                }
 
+                for (int i = first; i < right.Length; i += loopLength)
+                {
+                    r += right[i];
+                }
+
+                folded[2 * at] = l;
+                folded[2 * at + 1] = r;
+            }
+        });
         return folded;
     }
 
-    /// <summary>Removes a constant offset (a plain mean subtraction keeps the loop seam intact).</summary>
-    public static void RemoveDc(float[] buffer)
+    /// <summary>
+    /// Removes each channel's constant offset from interleaved <paramref name="samples"/> (a plain mean
+    /// subtraction keeps the loop seam intact).
+    /// </summary>
+    public static void RemoveDc(float[] samples, int channels)
     {
-        double sum = 0;
-        for (int i = 0; i < buffer.Length; i++)
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
+        int frames = samples.Length / channels;
+        for (int c = 0; c < channels; c++)
         {
-            sum += buffer[i];
-        }
+            double sum = 0;
+            for (int i = c; i < samples.Length; i += channels)
+            {
+                sum += samples[i];
+            }
 
-        float mean = (float)(sum / buffer.Length);
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] -= mean;
+            float mean = (float)(sum / frames);
+            for (int i = c; i < samples.Length; i += channels)
+            {
+                samples[i] -= mean;
+            }
         }
     }
 
-    public static float Peak(float[] buffer)
+    public static float Peak(float[] buffer) => Peak(buffer.AsSpan());
+
+    private static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
-        for (int i = 0; i < buffer.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
-            peak = Math.Max(peak, Math.Abs(buffer[i]));
+            peak = Math.Max(peak, Math.Abs(samples[i]));
         }
 
         return peak;
@@ -66,7 +101,32 @@ public static class SoundMath
         Limit(right, scale, knee, ceiling);
     }
 
-    private static void Limit(float[] buffer, float scale, float knee, float ceiling)
+    /// <summary>
+    /// <see cref="Master(float[], float[], float, float, float)"/> for a long interleaved buffer, in blocks
+    /// on several threads (each sample's result is the same however the blocks are shared out).
+    /// </summary>
+    public static void Master(float[] samples, float drive, float knee = 0.7f, float ceiling = 0.97f)
+    {
+        int blocks = (samples.Length + Block - 1) / Block;
+        var peaks = new float[blocks];
+        Parallel.For(0, blocks, block => peaks[block] = Peak(Slice(samples, block)));
+        float peak = Peak(peaks);
+        if (peak <= 0f)
+        {
+            return;
+        }
+
+        float scale = drive / peak;
+        Parallel.For(0, blocks, block => Limit(Slice(samples, block), scale, knee, ceiling));
+    }
+
+    private static Span<float> Slice(float[] samples, int block)
+    {
+        int start = block * Block;
+        return samples.AsSpan(start, Math.Min(Block, samples.Length - start));
+    }
+
+    private static void Limit(Span<float> buffer, float scale, float knee, float ceiling)
     {
         float room = ceiling - knee;
         for (int i = 0; i < buffer.Length; i++)

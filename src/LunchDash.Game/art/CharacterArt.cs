@@ -8,7 +8,9 @@ namespace LunchDash.Game.Art;
 /// body object as the rig of <see cref="CharacterBones"/> (rest pose: identity rotations, feet at
 /// y = 0, facing +z, arms and legs hanging along −y). The body — belly, sleeves and shorts — is one
 /// mesh on the body object's <see cref="SkinnedMeshRenderer"/>, each part following its bone, and its
-/// material carries the outfit texture; hands, legs, shoes and the head are meshes on their bones.
+/// material carries the outfit texture; hands, legs, shoes and the head are meshes on their bones. Each
+/// mesh on one bone leaves out the faces inside its own solid parts; the body, whose parts follow different
+/// bones, keeps them (a part hidden at rest shows when its bone turns).
 /// </summary>
 public static class CharacterArt
 {
@@ -187,6 +189,7 @@ public static class CharacterArt
         b.PushTransform(MeshBuilder.Trs(centre + new Vector3(0.04f, 0.29f, 0.02f), MathUtil.Euler(0f, 0f, -50f)));
         b.AddCapsule(Vector3.Zero, new Vector3(0f, 0.05f, 0f), 0.028f, 8, 2);
         b.PopTransform();
+        b.RemoveHiddenTriangles();
         return b.ToMesh("TobekHead");
     }
 
@@ -194,6 +197,7 @@ public static class CharacterArt
     {
         var b = new MeshBuilder { Color = ArtColors.Skin };
         b.AddCapsule(new Vector3(side * 0.02f, -0.08f, 0f), new Vector3(side * 0.06f, -UpperArmLength, 0f), 0.085f, 10, 3);
+        b.RemoveHiddenTriangles();
         return b.ToMesh(side < 0 ? "TobekUpperArmL" : "TobekUpperArmR");
     }
 
@@ -204,6 +208,7 @@ public static class CharacterArt
         // A round mitten hand with a thumb pointing forwards.
         b.AddEllipsoid(new Vector3(side * 0.035f, -0.3f, 0f), new Vector3(0.095f, 0.1f, 0.09f), 12, 8);
         b.AddCapsule(new Vector3(side * 0.0f, -0.27f, 0.06f), new Vector3(side * -0.01f, -0.25f, 0.11f), 0.035f, 8, 2);
+        b.RemoveHiddenTriangles();
         return b.ToMesh(side < 0 ? "TobekLowerArmL" : "TobekLowerArmR");
     }
 
@@ -211,6 +216,7 @@ public static class CharacterArt
     {
         var b = new MeshBuilder { Color = ArtColors.Skin };
         b.AddCapsule(new Vector3(0f, -0.2f, 0f), new Vector3(0f, -UpperLegLength, 0f), 0.1f, 10, 3);
+        b.RemoveHiddenTriangles();
         return b.ToMesh("TobekUpperLeg");
     }
 
@@ -225,6 +231,7 @@ public static class CharacterArt
         b.AddBox(new Vector3(0f, foot + 0.085f, 0.06f), new Vector3(0.21f, 0.15f, 0.34f), 0.07f, 2);
         b.Color = ArtColors.ShoeSole;
         b.AddBox(new Vector3(0f, foot + 0.02f, 0.06f), new Vector3(0.22f, 0.04f, 0.35f), 0.015f, 1);
+        b.RemoveHiddenTriangles();
         return b.ToMesh("TobekLowerLeg");
     }
 

@@ -6,9 +6,10 @@ namespace LunchDash.Game.Art;
 /// <summary>The cola pickup: a shiny red can with a white band, 0.9 high, centred on its origin.</summary>
 public static class ColaArt
 {
-    public static Mesh BuildCan()
+    /// <param name="detail">Below 1, the lighter versions drawn far away.</param>
+    public static Mesh BuildCan(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         Color32 silver = ArtColors.Hex32(0xD8DEE6);
         b.Color = silver;
         b.AddLathe(Vector3.Zero, [new(0f, -0.43f), new(0.17f, -0.45f), new(0.24f, -0.42f), new(0.26f, -0.36f)], 20);
@@ -33,6 +34,7 @@ public static class ColaArt
             p = new Vector3(d.X * 0.266f, y, d.Z * 0.266f);
             n = d;
         });
+        b.RemoveHiddenTriangles();
         return b.ToMesh("Cola");
     }
 }

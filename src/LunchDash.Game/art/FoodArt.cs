@@ -1,11 +1,14 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Game.Art;
 
 /// <summary>
 /// The food pickups: vertex-coloured meshes about 0.9 units across, centred on their origin (the
-/// pickup bobs and spins about it), drawn with <see cref="ArtMaterials.VertexLit"/>.
+/// pickup bobs and spins about it), drawn with <see cref="ArtMaterials.VertexLit"/>. A pickup spins, so
+/// only the faces inside its own solid parts are left out; <c>detail</c> below 1 builds the lighter
+/// versions drawn far away.
 /// </summary>
 public static class FoodArt
 {
@@ -13,21 +16,21 @@ public static class FoodArt
 
     public static readonly string[] Names = ["Burger", "PizzaSlice", "HotDog", "IceCream", "Donut", "Fries", "Croissant"];
 
-    public static Mesh Build(int index) => index switch
+    public static Mesh Build(int index, float detail = 1f) => index switch
     {
-        0 => BuildBurger(),
-        1 => BuildPizzaSlice(),
-        2 => BuildHotDog(),
-        3 => BuildIceCream(),
-        4 => BuildDonut(),
-        5 => BuildFries(),
-        6 => BuildCroissant(),
+        0 => BuildBurger(detail),
+        1 => BuildPizzaSlice(detail),
+        2 => BuildHotDog(detail),
+        3 => BuildIceCream(detail),
+        4 => BuildDonut(detail),
+        5 => BuildFries(detail),
+        6 => BuildCroissant(detail),
         _ => throw new ArgumentOutOfRangeException(nameof(index), $"Foods run from 0 to {Count - 1}, not {index}."),
     };
 
-    public static Mesh BuildBurger()
+    public static Mesh BuildBurger(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.Color = ArtColors.Hex32(0xE09A3E);
         b.AddLathe(new Vector3(0, 0, 0), [new(0f, -0.36f), new(0.36f, -0.36f), new(0.42f, -0.33f), new(0.44f, -0.27f), new(0.43f, -0.22f), new(0f, -0.22f)], 20);
 
@@ -69,12 +72,12 @@ public static class FoodArt
             b.PopTransform();
         }
 
-        return b.ToMesh("Burger");
+        return Finish(b, "Burger");
     }
 
-    public static Mesh BuildPizzaSlice()
+    public static Mesh BuildPizzaSlice(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         var tip = new Vector2(0f, -0.47f);
         const float radius = 0.9f, spread = 26f;
         var wedge = new List<Vector2> { tip };
@@ -124,12 +127,12 @@ public static class FoodArt
             b.AddEllipsoid(new Vector3(p.X, 0.025f, p.Y), new Vector3(0.045f, 0.01f, 0.025f), 8, 4);
         }
 
-        return b.ToMesh("PizzaSlice");
+        return Finish(b, "PizzaSlice");
     }
 
-    public static Mesh BuildHotDog()
+    public static Mesh BuildHotDog(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.Color = ArtColors.Hex32(0xE8A64C);
         foreach (float z in new[] { -0.1f, 0.1f })
         {
@@ -152,12 +155,12 @@ public static class FoodArt
             b.AddCapsule(new Vector3(x0, 0.135f, z0), new Vector3(x1, 0.135f, -z0), 0.022f, 6, 2);
         }
 
-        return b.ToMesh("HotDog");
+        return Finish(b, "HotDog");
     }
 
-    public static Mesh BuildIceCream()
+    public static Mesh BuildIceCream(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         const float drop = -0.03f;
         b.Color = ArtColors.Hex32(0xD9954A);
         int cone = b.VertexCount;
@@ -182,12 +185,12 @@ public static class FoodArt
         b.Color = ArtColors.Hex32(0x4B7A1E);
         b.AddCapsule(new Vector3(0, drop + 0.58f, 0), new Vector3(0.04f, drop + 0.66f, 0), 0.008f, 5, 1);
 
-        return b.ToMesh("IceCream");
+        return Finish(b, "IceCream");
     }
 
-    public static Mesh BuildDonut()
+    public static Mesh BuildDonut(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.Color = ArtColors.Hex32(0xE0A35A);
         b.AddTorus(Vector3.Zero, 0.3f, 0.15f, 24, 12);
         b.Color = ArtColors.Hex32(0xFF6FA8);
@@ -209,12 +212,12 @@ public static class FoodArt
             b.PopTransform();
         }
 
-        return b.ToMesh("Donut");
+        return Finish(b, "Donut");
     }
 
-    public static Mesh BuildFries()
+    public static Mesh BuildFries(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         var random = new ArtRandom(9);
         b.Color = ArtColors.Hex32(0xFFCF40);
         for (int k = 0; k < 16; k++)
@@ -238,12 +241,12 @@ public static class FoodArt
         Vector2[] star = [.. Sdf.StarPoints(Vector2.Zero, 0.11f, 0.05f, 5, 180f)];
         b.AddExtrusion(star, 0f, 0.012f, capBottom: false);
         b.PopTransform();
-        return b.ToMesh("Fries");
+        return Finish(b, "Fries");
     }
 
-    public static Mesh BuildCroissant()
+    public static Mesh BuildCroissant(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.Color = ArtColors.Hex32(0xE3A04A);
         float[] angles = [-72f, -38f, 0f, 38f, 72f];
         Vector3[] sizes =
@@ -263,7 +266,13 @@ public static class FoodArt
             b.ShadeVertices(first, (p, n, c) => Color32.Lerp(c, baked, Math.Clamp(n.Y, 0f, 1f) * 0.7f));
         }
 
-        return b.ToMesh("Croissant");
+        return Finish(b, "Croissant");
+    }
+
+    private static Mesh Finish(MeshBuilder b, string name)
+    {
+        b.RemoveHiddenTriangles();
+        return b.ToMesh(name);
     }
 
     // A star-shaped wavy outline in the xz plane (lettuce leaves).

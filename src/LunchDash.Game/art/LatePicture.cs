@@ -3,12 +3,14 @@ using LunchDash.Engine;
 namespace LunchDash.Game.Art;
 
 /// <summary>
-/// A picture the game scene holds from its first build but first shows at a lunch break. Painting the
-/// lunch break's pictures took most of the time from launch to the first frame, so the scene gets each
-/// one at its final size but still empty, and the pixels come later: painted on the thread pool once the
-/// first frame is up (<see cref="StartPainting"/>) and copied in on the main thread through the world's
-/// main-thread queue, or painted and copied at once when a break needs them first (<see cref="FinishAll"/>).
-/// One instance per process serves every world and every build of the scene.
+/// A picture the game scene holds from its first build but first shows later: at a lunch break, or when
+/// the shop opens. Painting them took most of the time from launch to the first frame, so the scene gets
+/// each one at its final size but still empty, and the pixels come later: painted in the background (by
+/// the start-up's warm-up, <see cref="PaintGroup"/>, or on the thread pool once the first frame is up,
+/// <see cref="StartPainting"/>) and copied in on the main thread through the world's main-thread queue,
+/// or painted and copied at once when a screen needs them first (<see cref="FinishAll"/>). Each picture
+/// belongs to a group, the pictures one screen shows, so a screen waits only for its own. One instance
+/// per process serves every world and every build of the scene.
 /// </summary>
 public sealed class LatePicture
 {
@@ -24,11 +26,19 @@ public sealed class LatePicture
     private Exception? failure;
     private volatile bool ready;
 
-    /// <summary>A picture of this size and name; <paramref name="paint"/> makes it (on any thread).</summary>
-    public LatePicture(int width, int height, string name, Func<Texture2D> paint)
+    /// <summary>The group of the lunch break's pictures, the default.</summary>
+    public const string LunchBreakGroup = "LunchBreak";
+
+    /// <summary>
+    /// A picture of this size and name in <paramref name="group"/>; <paramref name="paint"/> makes it (on
+    /// any thread).
+    /// </summary>
+    public LatePicture(int width, int height, string name, Func<Texture2D> paint, string group = LunchBreakGroup)
     {
         ArgumentNullException.ThrowIfNull(paint);
+        ArgumentNullException.ThrowIfNull(group);
         Texture = new Texture2D(width, height, name);
+        Group = group;
         this.paint = paint;
         lock (AllLock)
         {
@@ -41,37 +51,40 @@ public sealed class LatePicture
 
     public bool IsReady => ready;
 
+    /// <summary>The pictures of one screen this one is shown with.</summary>
+    public string Group { get; }
+
     // Ready, or failed: a failed painting is thrown once, where it is copied in, and the picture stays empty.
     private bool Settled => ready || Volatile.Read(ref failure) is not null;
 
     /// <summary>True once every picture made so far holds its pixels (or failed to paint).</summary>
-    public static bool AllDone
+    public static bool AllDone => AllDoneIn(null);
+
+    /// <summary>True once every picture of <paramref name="group"/> (of every group if null) holds its pixels or failed.</summary>
+    public static bool AllDoneIn(string? group)
     {
-        get
+        lock (AllLock)
         {
-            lock (AllLock)
+            foreach (LatePicture picture in All)
             {
-                foreach (LatePicture picture in All)
+                if (!picture.Settled && (group is null || picture.Group == group))
                 {
-                    if (!picture.Settled)
-                    {
-                        return false;
-                    }
+                    return false;
                 }
             }
-
-            return true;
         }
+
+        return true;
     }
 
     /// <summary>
     /// A sprite over the whole of a picture painted later by <paramref name="paint"/>, which must give a
     /// sprite of this size and name over the whole of its texture (checked when it is painted).
     /// </summary>
-    public static Sprite Sprite(int width, int height, string name, Func<Sprite> paint)
+    public static Sprite Sprite(int width, int height, string name, Func<Sprite> paint, string group = LunchBreakGroup)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        var picture = new LatePicture(width, height, name, () =>
+        var picture = new LatePicture(width, height, name, group: group, paint: () =>
         {
             Sprite painted = paint();
             if (painted.Name != name || painted.HasBorder || painted.Rect != new Rect(0, 0, painted.Texture.Width, painted.Texture.Height))
@@ -85,13 +98,27 @@ public sealed class LatePicture
     }
 
     /// <summary>
+    /// Paints, on the calling thread, every picture of <paramref name="group"/> not painted yet; each is
+    /// copied in later, on the main thread, by <see cref="StartPainting"/> or <see cref="FinishAll"/>. A
+    /// painting that fails is kept for the copy to report.
+    /// </summary>
+    public static void PaintGroup(string group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        foreach (LatePicture picture in Pending(group))
+        {
+            picture.Paint();
+        }
+    }
+
+    /// <summary>
     /// Paints every picture not yet ready on the thread pool and posts each finished one to
     /// <paramref name="mainThread"/>, which copies it in. Returns at once.
     /// </summary>
     public static void StartPainting(MainThreadQueue mainThread)
     {
         ArgumentNullException.ThrowIfNull(mainThread);
-        List<LatePicture> pending = Pending();
+        List<LatePicture> pending = Pending(null);
         if (pending.Count == 0)
         {
             return;
@@ -106,12 +133,13 @@ public sealed class LatePicture
     }
 
     /// <summary>
-    /// Paints what is left (in parallel, waiting for what is under way) and copies every picture in; a
-    /// painting that fails is thrown once, after the others are in.
+    /// Paints what is left of <paramref name="group"/> (of every group if null) in parallel, waiting for
+    /// what is under way, and copies each of those pictures in; a painting that fails is thrown once,
+    /// after the others are in.
     /// </summary>
-    public static void FinishAll()
+    public static void FinishAll(string? group = null)
     {
-        List<LatePicture> pending = Pending();
+        List<LatePicture> pending = Pending(group);
         Parallel.ForEach(pending, picture => picture.Paint());
         Exception? failed = null;
         foreach (LatePicture picture in pending)
@@ -196,14 +224,14 @@ public sealed class LatePicture
         }
     }
 
-    private static List<LatePicture> Pending()
+    private static List<LatePicture> Pending(string? group)
     {
         var pending = new List<LatePicture>();
         lock (AllLock)
         {
             foreach (LatePicture picture in All)
             {
-                if (!picture.Settled)
+                if (!picture.Settled && (group is null || picture.Group == group))
                 {
                     pending.Add(picture);
                 }

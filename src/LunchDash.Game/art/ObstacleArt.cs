@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Game.Art;
 
@@ -7,7 +8,8 @@ namespace LunchDash.Game.Art;
 /// The obstacles, each spanning one lane (<see cref="LaneWidth"/> wide across x), vertex-coloured.
 /// Ground obstacles stand on their origin (y = 0 is the ground). Raised obstacles have their origin
 /// at the underside of the bar: they are placed at the bar height and their posts reach down
-/// <see cref="RaisedClearance"/> to the ground.
+/// <see cref="RaisedClearance"/> to the ground. They are built without the faces the run's camera never
+/// sees (<see cref="ArtViews.Obstacle"/>); <c>detail</c> below 1 builds the lighter versions drawn far away.
 /// </summary>
 public static class ObstacleArt
 {
@@ -32,9 +34,9 @@ public static class ObstacleArt
     private static readonly Color32 Metal = ArtColors.Hex32(0x9AA4AE);
 
     /// <summary>A red-and-white road barrier on two feet, with a warning lamp.</summary>
-    public static Mesh BuildBarrier()
+    public static Mesh BuildBarrier(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         foreach (float x in new[] { -0.95f, 0.95f })
         {
             b.Color = ArtColors.Hex32(0x455A64);
@@ -58,13 +60,13 @@ public static class ObstacleArt
         b.AddCylinder(new Vector3(0.95f, 0.91f, 0), 0.07f, 0.07f, 0.04f, 10);
         b.Color = ArtColors.Hex32(0xFFB300);
         b.AddSphere(new Vector3(0.95f, 0.98f, 0), 0.07f, 10, 6);
-        return b.ToMesh("Barrier");
+        return Finish(b, "Barrier", 0f);
     }
 
     /// <summary>Three wooden crates side by side.</summary>
-    public static Mesh BuildCrateRow()
+    public static Mesh BuildCrateRow(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         Color32 wood = ArtColors.Hex32(0xD39A57), frame = ArtColors.Hex32(0x8D5A2B);
         const float size = 0.78f;
         float[] heights = [0.78f, 0.92f, 0.78f];
@@ -97,13 +99,13 @@ public static class ObstacleArt
             }
         }
 
-        return b.ToMesh("CrateRow");
+        return Finish(b, "CrateRow", 0f);
     }
 
     /// <summary>A striped banner on two posts; the board's underside is the mesh's origin.</summary>
-    public static Mesh BuildBanner()
+    public static Mesh BuildBanner(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         float postX = LaneWidth / 2f - 0.14f;
         foreach (float x in new[] { -postX, postX })
         {
@@ -127,13 +129,13 @@ public static class ObstacleArt
         b.Color = ArtColors.Hex32(0xFAFAFA);
         b.AddBox(new Vector3(0, RaisedBoardHeight, 0), new Vector3(LaneWidth - 0.2f, 0.06f, RaisedDepth), 0.02f, 1);
         b.AddBox(new Vector3(0, 0.0f, 0), new Vector3(LaneWidth - 0.2f, 0.06f, RaisedDepth), 0.02f, 1);
-        return b.ToMesh("Banner");
+        return Finish(b, "Banner", RaisedClearance);
     }
 
     /// <summary>A shop awning on two poles: scalloped red-and-white stripes; origin at its underside.</summary>
-    public static Mesh BuildAwning()
+    public static Mesh BuildAwning(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         float postX = LaneWidth / 2f - 0.08f;
         foreach (float x in new[] { -postX, postX })
         {
@@ -156,6 +158,13 @@ public static class ObstacleArt
 
         b.Color = ArtColors.Hex32(0x5D4037);
         b.AddBox(new Vector3(0, RaisedBoardHeight * 0.55f + 0.16f, 0.32f), new Vector3(LaneWidth, 0.08f, 0.08f));
-        return b.ToMesh("Awning");
+        return Finish(b, "Awning", RaisedClearance);
+    }
+
+    // The ground is at −height in the obstacle's own space.
+    private static Mesh Finish(MeshBuilder b, string name, float height)
+    {
+        b.RemoveHiddenTriangles(groundY: -height, ArtViews.Obstacle(height));
+        return b.ToMesh(name);
     }
 }

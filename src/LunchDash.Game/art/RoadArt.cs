@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Game.Art;
 
@@ -113,6 +114,9 @@ public static class RoadArt
         }
 
         b.PopTransform();
+        // The kerbs' undersides and the faces where two blocks meet are hidden, and so are the faces that
+        // look away from the lanes (the kerbs' outer sides, the pavement's edge).
+        b.RemoveHiddenTriangles(cameras: ArtViews.Road);
         return b.ToMesh("RoadChunk");
     }
 

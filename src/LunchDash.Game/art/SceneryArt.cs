@@ -1,34 +1,41 @@
 using System.Numerics;
 using LunchDash.Engine;
+using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Game.Art;
 
 /// <summary>
 /// Pieces of scenery for the roadside, vertex-coloured, standing on their origin with their front
 /// facing +z: turn them −90° about y to face the road from its right (x &gt; 0), +90° from its left.
+/// They are built without the faces no camera on the road sees (<see cref="ArtViews.Roadside"/>);
+/// <c>detail</c> below 1 builds the lighter versions drawn far away.
 /// </summary>
 public static class SceneryArt
 {
     public const int Count = 8;
 
+    // The treats on the kiosk's counter are a fifth of a unit across: at the nearest the kiosk comes they
+    // are a few dozen pixels wide, where half the segments of a pickup look the same.
+    private const float TreatDetail = 0.5f;
+
     public static readonly string[] Names = ["RoundTree", "PineTree", "House", "StreetLamp", "FoodKiosk", "Bench", "FlowerBush", "Cottage"];
 
-    public static Mesh Build(int index) => index switch
+    public static Mesh Build(int index, float detail = 1f) => index switch
     {
-        0 => BuildRoundTree(),
-        1 => BuildPineTree(),
-        2 => BuildHouse(ArtColors.Hex32(0xFFCC80), ArtColors.Hex32(0xD84315), "House"),
-        3 => BuildStreetLamp(),
-        4 => BuildFoodKiosk(),
-        5 => BuildBench(),
-        6 => BuildFlowerBush(),
-        7 => BuildHouse(ArtColors.Hex32(0xB3E5FC), ArtColors.Hex32(0x5D4037), "Cottage"),
+        0 => BuildRoundTree(detail),
+        1 => BuildPineTree(detail),
+        2 => BuildHouse(ArtColors.Hex32(0xFFCC80), ArtColors.Hex32(0xD84315), "House", detail),
+        3 => BuildStreetLamp(detail),
+        4 => BuildFoodKiosk(detail),
+        5 => BuildBench(detail),
+        6 => BuildFlowerBush(detail),
+        7 => BuildHouse(ArtColors.Hex32(0xB3E5FC), ArtColors.Hex32(0x5D4037), "Cottage", detail),
         _ => throw new ArgumentOutOfRangeException(nameof(index), $"Scenery runs from 0 to {Count - 1}, not {index}."),
     };
 
-    public static Mesh BuildRoundTree()
+    public static Mesh BuildRoundTree(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.Color = ArtColors.Hex32(0x8D5A2B);
         b.AddCylinder(Vector3.Zero, 0.32f, 0.22f, 2.2f, 10);
         Color32 leaf = ArtColors.Hex32(0x4CAF50);
@@ -50,12 +57,12 @@ public static class SceneryArt
             b.AddSphere(new Vector3(0, 2.8f, 0) + d * 1.45f, 0.13f, 8, 5);
         }
 
-        return b.ToMesh("RoundTree");
+        return Finish(b, "RoundTree");
     }
 
-    public static Mesh BuildPineTree()
+    public static Mesh BuildPineTree(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.Color = ArtColors.Hex32(0x795028);
         b.AddCylinder(Vector3.Zero, 0.25f, 0.18f, 1.4f, 8);
         Color32[] greens = [ArtColors.Hex32(0x2E7D32), ArtColors.Hex32(0x388E3C), ArtColors.Hex32(0x43A047)];
@@ -69,12 +76,12 @@ public static class SceneryArt
 
         b.Color = ArtColors.Hex32(0xFFFFFF);
         b.AddCylinder(new Vector3(0, 4.55f, 0), 0.36f, 0f, 0.55f, 12, capBottom: false);
-        return b.ToMesh("PineTree");
+        return Finish(b, "PineTree");
     }
 
-    public static Mesh BuildHouse(Color32 wall, Color32 roof, string name)
+    public static Mesh BuildHouse(Color32 wall, Color32 roof, string name, float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         const float width = 4.4f, depth = 3.6f, height = 3.0f;
         b.Color = wall;
         b.AddBox(new Vector3(0, height / 2f, 0), new Vector3(width, height, depth));
@@ -124,12 +131,12 @@ public static class SceneryArt
             b.AddBox(new Vector3(side * (width / 2f + 0.06f), 1.75f, 0), new Vector3(0.04f, 0.72f, 0.72f));
         }
 
-        return b.ToMesh(name);
+        return Finish(b, name);
     }
 
-    public static Mesh BuildStreetLamp()
+    public static Mesh BuildStreetLamp(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         Color32 iron = ArtColors.Hex32(0x37474F);
         b.Color = iron;
         b.AddCylinder(Vector3.Zero, 0.22f, 0.16f, 0.4f, 10);
@@ -141,12 +148,12 @@ public static class SceneryArt
         // The bulb glows warm; with the unlit look of a light it reads at night and by day.
         b.Color = ArtColors.Hex32(0xFFF3B0);
         b.AddSphere(new Vector3(0, 4.02f, 0.9f), 0.18f, 10, 6);
-        return b.ToMesh("StreetLamp");
+        return Finish(b, "StreetLamp");
     }
 
-    public static Mesh BuildFoodKiosk()
+    public static Mesh BuildFoodKiosk(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         const float width = 3.2f, depth = 2.2f;
         b.Color = ArtColors.Hex32(0x29B6F6);
         b.AddBox(new Vector3(0, 0.6f, 0), new Vector3(width, 1.2f, depth), 0.05f, 1);
@@ -174,22 +181,22 @@ public static class SceneryArt
 
         // A giant burger on the roof tells what is sold here.
         b.PushTransform(MeshBuilder.Trs(new Vector3(0, 3.85f, 0), MathUtil.Euler(-10, 0, 0), new Vector3(1.6f)));
-        b.Append(FoodArt.BuildBurger());
+        b.Append(FoodArt.BuildBurger(detail));
         b.PopTransform();
 
         // Treats on the counter.
         b.PushTransform(MeshBuilder.Trs(new Vector3(-0.8f, 1.45f, 0.6f), Quaternion.Identity, new Vector3(0.4f)));
-        b.Append(FoodArt.BuildIceCream());
+        b.Append(FoodArt.BuildIceCream(detail * TreatDetail));
         b.PopTransform();
         b.PushTransform(MeshBuilder.Trs(new Vector3(0.7f, 1.36f, 0.6f), Quaternion.Identity, new Vector3(0.45f)));
-        b.Append(FoodArt.BuildDonut());
+        b.Append(FoodArt.BuildDonut(detail * TreatDetail));
         b.PopTransform();
-        return b.ToMesh("FoodKiosk");
+        return Finish(b, "FoodKiosk");
     }
 
-    public static Mesh BuildBench()
+    public static Mesh BuildBench(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         Color32 wood = ArtColors.Hex32(0xC1793A), iron = ArtColors.Hex32(0x37474F);
         b.Color = iron;
         foreach (float x in new[] { -0.8f, 0.8f })
@@ -210,12 +217,12 @@ public static class SceneryArt
             b.AddBox(new Vector3(0, 0.72f + k * 0.2f, -0.27f), new Vector3(2.0f, 0.14f, 0.05f), 0.02f, 1);
         }
 
-        return b.ToMesh("Bench");
+        return Finish(b, "Bench");
     }
 
-    public static Mesh BuildFlowerBush()
+    public static Mesh BuildFlowerBush(float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         var random = new ArtRandom(33);
         Color32 green = ArtColors.Hex32(0x43A047);
         for (int k = 0; k < 5; k++)
@@ -233,6 +240,12 @@ public static class SceneryArt
             b.AddSphere(new Vector3(0, 0.55f, 0) + d * new Vector3(1.05f, 0.6f, 0.8f), 0.1f, 8, 5);
         }
 
-        return b.ToMesh("FlowerBush");
+        return Finish(b, "FlowerBush");
+    }
+
+    private static Mesh Finish(MeshBuilder b, string name)
+    {
+        b.RemoveHiddenTriangles(groundY: 0f, ArtViews.Roadside);
+        return b.ToMesh(name);
     }
 }

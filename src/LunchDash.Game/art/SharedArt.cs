@@ -11,44 +11,71 @@ namespace LunchDash.Game.Art;
 /// </summary>
 public static class SharedArt
 {
-    private static readonly Lazy<Mesh>[] Foods = Lazies(FoodArt.Count, FoodArt.Build);
-    private static readonly Lazy<Mesh>[] SceneryPieces = Lazies(SceneryArt.Count, SceneryArt.Build);
+    /// <summary>From this far away a renderer draws the lighter version of its mesh (from just inside the fog,
+    /// where a pickup is a few dozen pixels across), and from <see cref="DISTANT_FROM"/> the lightest.</summary>
+    public const float FAR_FROM = 35f;
+
+    /// <summary>Halfway into the fog, where a house is a few dozen pixels wide and fading.</summary>
+    public const float DISTANT_FROM = 75f;
+
+    private const float FarDetail = 0.6f, DistantDetail = 0.4f;
+
+    private static readonly Lazy<Mesh>[] Foods = Lazies(FoodArt.Count, i => FoodArt.Build(i));
+    private static readonly Lazy<MeshLevel[]>[] FoodFar = Lazies(FoodArt.Count, i => Levels(detail => FoodArt.Build(i, detail)));
+    private static readonly Lazy<Mesh>[] SceneryPieces = Lazies(SceneryArt.Count, i => SceneryArt.Build(i));
+    private static readonly Lazy<MeshLevel[]>[] SceneryFar = Lazies(SceneryArt.Count, i => Levels(detail => SceneryArt.Build(i, detail)));
     private static readonly Lazy<Texture2D>[] Outfits = Lazies(OutfitArt.Count, OutfitArt.Build);
-    private static readonly Lazy<Mesh> ColaCan = new(ColaArt.BuildCan);
-    private static readonly Lazy<Mesh> BarrierMesh = new(ObstacleArt.BuildBarrier);
-    private static readonly Lazy<Mesh> CrateRowMesh = new(ObstacleArt.BuildCrateRow);
-    private static readonly Lazy<Mesh> BannerMesh = new(ObstacleArt.BuildBanner);
-    private static readonly Lazy<Mesh> AwningMesh = new(ObstacleArt.BuildAwning);
+    private static readonly Lazy<Mesh> ColaCan = new(() => ColaArt.BuildCan());
+    private static readonly Lazy<MeshLevel[]> ColaFar = new(() => Levels(ColaArt.BuildCan));
+    private static readonly Lazy<Mesh>[] ObstacleMeshes = Lazies(Obstacles.Length, i => Obstacles[i](1f));
+    private static readonly Lazy<MeshLevel[]>[] ObstacleFar = Lazies(Obstacles.Length, i => Levels(Obstacles[i]));
     private static readonly Lazy<CharacterMeshes> Character = new(CharacterMeshes.Build);
-    private static readonly Lazy<Sprite>[] OutfitPictures = Lazies(OutfitArt.Count, i => ShopItemArt.BuildOutfitPicture(i, Outfit(i)));
-    private static readonly Lazy<Sprite>[] SkyPictures = Lazies(SkyArt.Count, i => ShopItemArt.BuildSkyPicture(i, SkyArt.Build(i)));
+    // The shop's pictures are first seen when the shop opens: the scene holds them empty until then.
+    private static readonly Lazy<Sprite>[] OutfitPictures = Lazies(OutfitArt.Count, i => LatePicture.Sprite(ShopItemArt.Size,
+        ShopItemArt.Size, ShopItemArt.OutfitPictureName(i), () => ShopItemArt.BuildOutfitPicture(i, Outfit(i)), ShopItemArt.PictureGroup));
+    private static readonly Lazy<Sprite>[] SkyPictures = Lazies(SkyArt.Count, i => LatePicture.Sprite(ShopItemArt.Size,
+        ShopItemArt.Size, ShopItemArt.SkyPictureName(i), () => ShopItemArt.BuildSkyPicture(i, SkyArt.Build(i)), ShopItemArt.PictureGroup));
     private static readonly Lazy<Mesh> ShopStandMesh = new(ShopStandArt.Build);
     private static readonly Dictionary<(float Length, float ParentZScale), Mesh> RoadChunks = new();
     private static readonly Lock RoadLock = new();
 
     public static Mesh Food(int index) => Pick(Foods, index, "Foods").Value;
 
+    /// <summary>The lighter versions of <see cref="Food"/> for a renderer's levels.</summary>
+    public static MeshLevel[] FoodLevels(int index) => Pick(FoodFar, index, "Foods").Value;
+
     public static Mesh Scenery(int index) => Pick(SceneryPieces, index, "Scenery").Value;
+
+    /// <summary>The lighter versions of <see cref="Scenery"/> for a renderer's levels.</summary>
+    public static MeshLevel[] SceneryLevels(int index) => Pick(SceneryFar, index, "Scenery").Value;
 
     public static Texture2D Outfit(int index) => Pick(Outfits, index, "Outfits").Value;
 
-    /// <summary>The shop's picture of outfit <paramref name="index"/>.</summary>
+    /// <summary>The shop's picture of outfit <paramref name="index"/>, a <see cref="LatePicture"/> of the shop's group.</summary>
     public static Sprite OutfitPicture(int index) => Pick(OutfitPictures, index, "Outfits").Value;
 
-    /// <summary>The shop's picture of sky <paramref name="index"/>.</summary>
+    /// <summary>The shop's picture of sky <paramref name="index"/>, a <see cref="LatePicture"/> of the shop's group.</summary>
     public static Sprite SkyPicture(int index) => Pick(SkyPictures, index, "Skies").Value;
 
     public static Mesh ShopStand => ShopStandMesh.Value;
 
     public static Mesh Cola => ColaCan.Value;
 
-    public static Mesh Barrier => BarrierMesh.Value;
+    public static MeshLevel[] ColaLevels => ColaFar.Value;
 
-    public static Mesh CrateRow => CrateRowMesh.Value;
+    public static Mesh Barrier => ObstacleMeshes[0].Value;
 
-    public static Mesh Banner => BannerMesh.Value;
+    public static Mesh CrateRow => ObstacleMeshes[1].Value;
 
-    public static Mesh Awning => AwningMesh.Value;
+    public static Mesh Banner => ObstacleMeshes[2].Value;
+
+    public static Mesh Awning => ObstacleMeshes[3].Value;
+
+    /// <summary>The lighter versions of an obstacle's mesh (barrier, crate row, banner, awning: 0 to 3).</summary>
+    public static MeshLevel[] ObstacleLevels(int index) => Pick(ObstacleFar, index, "Obstacles").Value;
+
+    // In the order of ObstacleLevels.
+    private static Func<float, Mesh>[] Obstacles => [ObstacleArt.BuildBarrier, ObstacleArt.BuildCrateRow, ObstacleArt.BuildBanner, ObstacleArt.BuildAwning];
 
     /// <summary>The character's meshes (body with its vertex bones, head and limbs).</summary>
     public static CharacterMeshes CharacterParts => Character.Value;
@@ -66,6 +93,24 @@ public static class SharedArt
 
             return mesh;
         }
+    }
+
+    // A level is kept only where it is lighter than the one before (a mesh of flat boxes has none).
+    private static MeshLevel[] Levels(Func<float, Mesh> build)
+    {
+        var levels = new List<MeshLevel>(2);
+        int triangles = build(1f).TriangleCount;
+        foreach ((float detail, float from) in new[] { (FarDetail, FAR_FROM), (DistantDetail, DISTANT_FROM) })
+        {
+            Mesh mesh = build(detail);
+            if (mesh.TriangleCount < triangles)
+            {
+                levels.Add(new MeshLevel(mesh, from));
+                triangles = mesh.TriangleCount;
+            }
+        }
+
+        return levels.ToArray();
     }
 
     private static Lazy<T>[] Lazies<T>(int count, Func<int, T> build)

@@ -75,9 +75,19 @@ public static class GameSceneBuilder
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
         PauseScreenBuilder.Build(canvas, look, gameManager, cameraRig, runner.CollisionDetector);
         ShopBuilder.BuildCameraPose(cameraRig);
-        ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
+        Shop shop = ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
+        BuildLatePicturesPainter(gameManager, language, shop);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
         ReachWindowEdges(canvas);
+    }
+
+    /// <summary>The pictures the scene holds empty are painted after its first frame, or before a screen shows them.</summary>
+    private static void BuildLatePicturesPainter(GameManager gameManager, LanguageChangeHandler language, Shop shop)
+    {
+        LatePicturesPainter painter = new GameObject("LatePictures").AddComponent<LatePicturesPainter>();
+        painter.lunchBreakPanel = gameManager.lunchBreakPanel;
+        painter.lunchBreakParticles = language.lunchBreakParticlesSystem;
+        painter.shopPanel = shop.shopPanel;
     }
 
     /// <summary>

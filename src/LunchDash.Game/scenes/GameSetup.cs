@@ -3,6 +3,7 @@ using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Scenes;
 
@@ -49,8 +50,9 @@ public static class GameSetup
     /// <summary>
     /// Starts making, once per process, what the game scene would otherwise make on its first build. All
     /// of it is process-wide and made behind a lock, so a scene that asks first simply waits for its piece.
-    /// One thread of low priority does it, one piece after another: taking every core would starve the
-    /// sound device's mixing thread, and the sign-in scene's chime would break off.
+    /// One thread of low priority does it, one piece after another, but for the sounds of a first start,
+    /// made several at once on half the cores: taking every core would starve the sound device's mixing
+    /// thread, and the sign-in scene's chime would break off.
     /// </summary>
     public static Task WarmInBackground()
     {
@@ -85,25 +87,33 @@ public static class GameSetup
 
     private static void Warm()
     {
-        foreach (GameSound sound in Enum.GetValues<GameSound>())
-        {
-            _ = GameSounds.Get(sound);
-        }
+        // What the sign-in scene shows and plays first, then the rest in the order the game scene uses it.
+        UiLook.PaintAll();
+        _ = GameSounds.Welcome;
+        GameSounds.MakeAll();
 
         _ = SharedArt.CharacterParts;
         for (int i = 0; i < FoodArt.Count; i++)
         {
             _ = SharedArt.Food(i);
+            _ = SharedArt.FoodLevels(i);
         }
 
         _ = SharedArt.Cola;
+        _ = SharedArt.ColaLevels;
         _ = SharedArt.Barrier;
         _ = SharedArt.CrateRow;
         _ = SharedArt.Banner;
         _ = SharedArt.Awning;
+        for (int i = 0; i < 4; i++)
+        {
+            _ = SharedArt.ObstacleLevels(i);
+        }
+
         for (int i = 0; i < SceneryArt.Count; i++)
         {
             _ = SharedArt.Scenery(i);
+            _ = SharedArt.SceneryLevels(i);
         }
 
         for (int i = 0; i < OutfitArt.Count; i++)
@@ -118,5 +128,7 @@ public static class GameSetup
         }
 
         _ = SharedArt.ShopStand;
+        // The shop's pictures are painted now but copied in after the game scene's first frame.
+        LatePicture.PaintGroup(ShopItemArt.PictureGroup);
     }
 }

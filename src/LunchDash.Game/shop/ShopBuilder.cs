@@ -67,8 +67,8 @@ public static class ShopBuilder
         shop.shopTobekMesh = shopModel;
         shop.TobekMesh = runnerMesh;
 
-        Sprite frame = SharedResource.Get("UI/RoundedFrame", () => UiArt.BuildRoundedFrame(36, 10f));
-        Sprite check = SharedResource.Get("UI/Check", () => UiArt.BuildCheck());
+        Sprite frame = look.TileFrame;
+        Sprite check = look.CheckIcon;
 
         canvas = UiKit.Layer(canvas, CanvasLayer.SHOP, "Shop");
         // Over the whole layer, which reaches a wide window's edges: the close button sits in the window's

@@ -5,60 +5,91 @@ using LunchDash.Game.Art;
 namespace LunchDash.Game.Ui;
 
 /// <summary>
-/// The pictures every screen's canvas draws with: panels, buttons, rings and icons. Each is made once per
-/// world and shared by every load of the game scene (a run reloads it).
+/// The pictures every screen's canvas draws with: panels, buttons, rings and icons. Each is painted once per
+/// process, on first use, and shared by every world and every load of a scene (a run reloads the game
+/// scene); the start-up's warm-up paints them off the main thread (<see cref="PaintAll"/>), so a scene's
+/// build only waits for a picture nobody has painted yet. Pictures are only ever read once painted.
 /// </summary>
 public sealed class UiLook
 {
     /// <summary>How far a soft shadow's blur reaches beyond the shape it lies under, in canvas units.</summary>
     public const int SHADOW_BLUR = 18;
 
-    public required Sprite Rounded { get; init; }
-    public required Sprite Panel { get; init; }
-    public required Sprite PanelFrame { get; init; }
-    public required Sprite ButtonFace { get; init; }
-    public required Sprite SoftShadow { get; init; }
-    public required Sprite Circle { get; init; }
-    public required Sprite Ring { get; init; }
-    public required Sprite Hourglass { get; init; }
-    public required Sprite ColaIcon { get; init; }
-    public required Sprite FoodIcon { get; init; }
-    public required Sprite TrophyIcon { get; init; }
-    public required Sprite SoundIcon { get; init; }
-    public required Sprite SoundOffIcon { get; init; }
-    public required Sprite PauseIcon { get; init; }
-    public required Sprite CheckIcon { get; init; }
-    public required Sprite SettingsIcon { get; init; }
-    public required Sprite ShopIcon { get; init; }
-    public required Sprite PlayIcon { get; init; }
-    public required Sprite CloseIcon { get; init; }
-    public required Sprite FlagRomania { get; init; }
-    public required Sprite FlagUnitedKingdom { get; init; }
+    // Listed first: each picture below adds itself as the class is set up.
+    private static readonly List<Lazy<Sprite>> All = new();
 
-    public static UiLook Create() => new()
+    private static readonly Lazy<Sprite> RoundedPicture = Picture(() => UiArt.BuildRoundedRect(36));
+    private static readonly Lazy<Sprite> PanelPicture = Picture(() => UiArt.BuildRoundedRect(48));
+    private static readonly Lazy<Sprite> PanelFramePicture = Picture(() => UiArt.BuildRoundedFrame(48, 8f));
+    private static readonly Lazy<Sprite> ButtonFacePicture = Picture(() => UiArt.BuildButton(40));
+    private static readonly Lazy<Sprite> SoftShadowPicture = Picture(() => BuildSoftShadow(40, SHADOW_BLUR));
+    private static readonly Lazy<Sprite> CirclePicture = Picture(() => UiArt.BuildCircle());
+    private static readonly Lazy<Sprite> RingPicture = Picture(() => UiArt.BuildRing(256, 30f));
+    private static readonly Lazy<Sprite> HourglassPicture = Picture(() => UiArt.BuildHourglass(192));
+    private static readonly Lazy<Sprite> ColaIconPicture = Picture(() => UiArt.BuildColaIcon(128));
+    private static readonly Lazy<Sprite> FoodIconPicture = Picture(() => UiArt.BuildFoodCoin());
+    private static readonly Lazy<Sprite> TrophyIconPicture = Picture(() => UiArt.BuildTrophy());
+    private static readonly Lazy<Sprite> SoundIconPicture = Picture(() => UiArt.BuildSpeaker(false));
+    private static readonly Lazy<Sprite> SoundOffIconPicture = Picture(() => UiArt.BuildSpeaker(true));
+    private static readonly Lazy<Sprite> PauseIconPicture = Picture(() => UiArt.BuildPause());
+    private static readonly Lazy<Sprite> CheckIconPicture = Picture(() => UiArt.BuildCheck());
+    private static readonly Lazy<Sprite> SettingsIconPicture = Picture(() => UiArt.BuildGear());
+    private static readonly Lazy<Sprite> ShopIconPicture = Picture(() => UiArt.BuildShopBag());
+    private static readonly Lazy<Sprite> PlayIconPicture = Picture(() => UiArt.BuildPlay());
+    private static readonly Lazy<Sprite> CloseIconPicture = Picture(() => UiArt.BuildClose());
+    private static readonly Lazy<Sprite> FlagRomaniaPicture = Picture(() => UiArt.BuildFlagRomania(288, 192));
+    private static readonly Lazy<Sprite> FlagUnitedKingdomPicture = Picture(() => UiArt.BuildFlagEnglish(288, 192));
+    private static readonly Lazy<Sprite> TileFramePicture = Picture(() => UiArt.BuildRoundedFrame(36, 10f));
+
+    private static readonly UiLook Shared = new();
+
+    private UiLook()
     {
-        Rounded = SharedResource.Get("UI/RoundedRect", () => UiArt.BuildRoundedRect(36)),
-        Panel = SharedResource.Get("UI/Runner/Panel", () => UiArt.BuildRoundedRect(48)),
-        PanelFrame = SharedResource.Get("UI/Runner/PanelFrame", () => UiArt.BuildRoundedFrame(48, 8f)),
-        ButtonFace = SharedResource.Get("UI/Button", () => UiArt.BuildButton(40)),
-        SoftShadow = SharedResource.Get("UI/Runner/SoftShadow", () => BuildSoftShadow(40, SHADOW_BLUR)),
-        Circle = SharedResource.Get("UI/Circle", () => UiArt.BuildCircle()),
-        Ring = SharedResource.Get("UI/Runner/Ring", () => UiArt.BuildRing(256, 30f)),
-        Hourglass = SharedResource.Get("UI/Runner/Hourglass", () => UiArt.BuildHourglass(192)),
-        ColaIcon = SharedResource.Get("UI/Runner/ColaIcon", () => UiArt.BuildColaIcon(128)),
-        FoodIcon = SharedResource.Get("UI/FoodCoin", () => UiArt.BuildFoodCoin()),
-        TrophyIcon = SharedResource.Get("UI/Trophy", () => UiArt.BuildTrophy()),
-        SoundIcon = SharedResource.Get("UI/Speaker", () => UiArt.BuildSpeaker(false)),
-        SoundOffIcon = SharedResource.Get("UI/SpeakerMuted", () => UiArt.BuildSpeaker(true)),
-        PauseIcon = SharedResource.Get("UI/Pause", () => UiArt.BuildPause()),
-        CheckIcon = SharedResource.Get("UI/Check", () => UiArt.BuildCheck()),
-        SettingsIcon = SharedResource.Get("UI/Gear", () => UiArt.BuildGear()),
-        ShopIcon = SharedResource.Get("UI/ShopBag", () => UiArt.BuildShopBag()),
-        PlayIcon = SharedResource.Get("UI/Play", () => UiArt.BuildPlay()),
-        CloseIcon = SharedResource.Get("UI/Close", () => UiArt.BuildClose()),
-        FlagRomania = SharedResource.Get("UI/FlagRomania", () => UiArt.BuildFlagRomania(288, 192)),
-        FlagUnitedKingdom = SharedResource.Get("UI/FlagEnglish", () => UiArt.BuildFlagEnglish(288, 192)),
-    };
+    }
+
+    public Sprite Rounded => RoundedPicture.Value;
+    public Sprite Panel => PanelPicture.Value;
+    public Sprite PanelFrame => PanelFramePicture.Value;
+    public Sprite ButtonFace => ButtonFacePicture.Value;
+    public Sprite SoftShadow => SoftShadowPicture.Value;
+    public Sprite Circle => CirclePicture.Value;
+    public Sprite Ring => RingPicture.Value;
+    public Sprite Hourglass => HourglassPicture.Value;
+    public Sprite ColaIcon => ColaIconPicture.Value;
+    public Sprite FoodIcon => FoodIconPicture.Value;
+    public Sprite TrophyIcon => TrophyIconPicture.Value;
+    public Sprite SoundIcon => SoundIconPicture.Value;
+    public Sprite SoundOffIcon => SoundOffIconPicture.Value;
+    public Sprite PauseIcon => PauseIconPicture.Value;
+    public Sprite CheckIcon => CheckIconPicture.Value;
+    public Sprite SettingsIcon => SettingsIconPicture.Value;
+    public Sprite ShopIcon => ShopIconPicture.Value;
+    public Sprite PlayIcon => PlayIconPicture.Value;
+    public Sprite CloseIcon => CloseIconPicture.Value;
+    public Sprite FlagRomania => FlagRomaniaPicture.Value;
+    public Sprite FlagUnitedKingdom => FlagUnitedKingdomPicture.Value;
+
+    /// <summary>The frame that marks a chosen tile: a rounded rectangle's outline.</summary>
+    public Sprite TileFrame => TileFramePicture.Value;
+
+    /// <summary>The look, whose pictures are painted as they are first asked for.</summary>
+    public static UiLook Create() => Shared;
+
+    /// <summary>Paints every picture not painted yet, on the calling thread.</summary>
+    public static void PaintAll()
+    {
+        foreach (Lazy<Sprite> picture in All)
+        {
+            _ = picture.Value;
+        }
+    }
+
+    private static Lazy<Sprite> Picture(Func<Sprite> paint)
+    {
+        var picture = new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+        All.Add(picture);
+        return picture;
+    }
 
     /// <summary>
     /// A black rounded rectangle whose edge fades out over <paramref name="blur"/> pixels, nine-sliced:

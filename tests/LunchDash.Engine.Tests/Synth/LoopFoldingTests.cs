@@ -20,7 +20,7 @@ public class LoopFoldingTests
             buffer[i] = MathF.Sin(2f * MathF.PI * 440f * t) * MathF.Exp(-t / 0.02f);
         }
 
-        float[] loop = SoundMath.FoldLoop(buffer, Loop, offset);
+        float[] loop = Left(SoundMath.FoldLoop(buffer, new float[buffer.Length], Loop, offset));
 
         // Played in a loop the seam must look like the tone's own next step: what rang on past
         // the end sits at the start.
@@ -37,9 +37,36 @@ public class LoopFoldingTests
         var buffer = new float[8 + Loop];
         buffer[3] = 0.5f;
 
-        float[] loop = SoundMath.FoldLoop(buffer, Loop, 8);
+        float[] loop = Left(SoundMath.FoldLoop(buffer, new float[buffer.Length], Loop, 8));
 
         Assert.Equal(0.5f, loop[Loop - 5]);
+    }
+
+    [Fact]
+    public void BothChannelsFoldIntoOneInterleavedBufferEachOnItsOwnSide()
+    {
+        var left = new float[8 + Loop + 100];
+        var right = new float[left.Length];
+        left[8 + Loop + 10] = 0.25f; // past the end: onto the start
+        right[8] = 0.5f;             // the loop's first sample
+        right[8 + Loop] = 0.125f;    // and what rings on past the end onto it
+
+        float[] loop = SoundMath.FoldLoop(left, right, Loop, 8);
+
+        Assert.Equal(2 * Loop, loop.Length);
+        Assert.Equal((0.25f, 0f, 0.625f), (loop[2 * 10], loop[2 * 10 + 1], loop[1]));
+        Assert.Equal(0.875f, loop.Sum());
+    }
+
+    private static float[] Left(float[] interleaved)
+    {
+        var left = new float[interleaved.Length / 2];
+        for (int i = 0; i < left.Length; i++)
+        {
+            left[i] = interleaved[2 * i];
+        }
+
+        return left;
     }
 
     private static double Energy(float[] samples)

@@ -34,11 +34,11 @@ public static class ArtMeshCases
             result["Scenery." + SceneryArt.Names[i]] = () => SceneryArt.Build(index);
         }
 
-        result["Cola"] = ColaArt.BuildCan;
-        result["Obstacle.Barrier"] = ObstacleArt.BuildBarrier;
-        result["Obstacle.CrateRow"] = ObstacleArt.BuildCrateRow;
-        result["Obstacle.Banner"] = ObstacleArt.BuildBanner;
-        result["Obstacle.Awning"] = ObstacleArt.BuildAwning;
+        result["Cola"] = () => ColaArt.BuildCan();
+        result["Obstacle.Barrier"] = () => ObstacleArt.BuildBarrier();
+        result["Obstacle.CrateRow"] = () => ObstacleArt.BuildCrateRow();
+        result["Obstacle.Banner"] = () => ObstacleArt.BuildBanner();
+        result["Obstacle.Awning"] = () => ObstacleArt.BuildAwning();
         result["Road.30"] = () => RoadArt.BuildChunk(30f);
         result["Road.30.Scaled"] = () => RoadArt.BuildChunk(30f, 30f);
         result["Character.Body"] = () => CharacterArt.BuildBody(out _);

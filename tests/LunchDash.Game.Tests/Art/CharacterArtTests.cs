@@ -4,6 +4,8 @@ using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Tests.Art;
 
+// It makes worlds current, so it runs apart from the other tests that do.
+[Collection(GameStaticsCollection.Name)]
 public class CharacterArtTests
 {
     private static (World World, GameObject Body, SkinnedMeshRenderer Renderer) BuildFigure(Vector3 at)

@@ -6,8 +6,9 @@ using LunchDash.Game.Presentation;
 namespace LunchDash.Game.Tests.Art;
 
 /// <summary>
-/// The lunch break's pictures, handed to the scene empty and painted after its first frame: each ends up
-/// as a fresh build of it, is copied in on the main thread, and is in before a break shows it.
+/// The lunch break's and the shop's pictures, handed to the scene empty and painted after its first frame:
+/// each ends up as a fresh build of it, is copied in on the main thread, and is in before a break or the
+/// shop shows it.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class LatePictureTests
@@ -17,6 +18,7 @@ public sealed class LatePictureTests
     public static TheoryData<string> Pictures() => new()
     {
         "TapEat.0", "TapEat.5", "Words.En", "Words.Ro", "Pizza", "Burger", "Empty", "Cross", "Nought", "Bar", "Food.0", "Food.8",
+        "Outfit.0", "Outfit.11", "Sky.0", "Sky.3", "Sky.10",
     };
 
     private static (Sprite[] Late, Sprite[] Fresh) Pair(string name) => name switch
@@ -33,6 +35,11 @@ public sealed class LatePictureTests
         "Bar" => ([MinigamePictures.ResultBar], [TicTacToeArt.BuildResultBar()]),
         "Food.0" => ([MinigamePictures.Food(0)], [FoodPictures.Build(0)]),
         "Food.8" => ([MinigamePictures.Food(8)], [FoodPictures.Build(8)]),
+        "Outfit.0" => ([SharedArt.OutfitPicture(0)], [ShopItemArt.BuildOutfitPicture(0, OutfitArt.Build(0))]),
+        "Outfit.11" => ([SharedArt.OutfitPicture(11)], [ShopItemArt.BuildOutfitPicture(11, OutfitArt.Build(11))]),
+        "Sky.0" => ([SharedArt.SkyPicture(0)], [ShopItemArt.BuildSkyPicture(0, SkyArt.Build(0))]),
+        "Sky.3" => ([SharedArt.SkyPicture(3)], [ShopItemArt.BuildSkyPicture(3, SkyArt.Build(3))]),
+        "Sky.10" => ([SharedArt.SkyPicture(10)], [ShopItemArt.BuildSkyPicture(10, SkyArt.Build(10))]),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
@@ -47,7 +54,7 @@ public sealed class LatePictureTests
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void ALunchBreakPictureIsOneInstancePerProcessThatEndsUpAsAFreshBuild(string name)
+    public void ALatePictureIsOneInstancePerProcessThatEndsUpAsAFreshBuild(string name)
     {
         var (late, fresh) = Pair(name);
         Assert.Same(late[0].Texture, Pair(name).Late[0].Texture);
@@ -93,7 +100,7 @@ public sealed class LatePictureTests
         var good = new LatePicture(2, 2, "Good", () => Solid(2, 2, "Good", Red));
         Sprite offset = LatePicture.Sprite(4, 4, "Offset", () => new Sprite(Solid(4, 4, "Offset", Red), new Rect(0, 0, 2, 2), "Offset"));
 
-        InvalidOperationException thrown = Assert.Throws<InvalidOperationException>(LatePicture.FinishAll);
+        InvalidOperationException thrown = Assert.Throws<InvalidOperationException>(() => LatePicture.FinishAll());
         Assert.Contains("3 × 4", thrown.Message);
         Assert.True(good.IsReady);
         Assert.False(wrong.IsReady || broken.IsReady);
@@ -119,7 +126,7 @@ public sealed class LatePictureTests
         });
         var panel = new GameObject("Panel");
         panel.SetActive(false);
-        LunchBreakPicturesPainter painter = new GameObject("Painter").AddComponent<LunchBreakPicturesPainter>();
+        LatePicturesPainter painter = new GameObject("Painter").AddComponent<LatePicturesPainter>();
         painter.lunchBreakPanel = panel;
 
         bool readyWhenDrawn = false;
@@ -138,5 +145,74 @@ public sealed class LatePictureTests
         Assert.True(readyWhenDrawn);
         Assert.True(Volatile.Read(ref drawnWhenPainted) >= 1);
         Assert.False(painter.Enabled);
+    }
+
+    [Fact]
+    public void AGroupIsPaintedAndFinishedApartFromTheOthers()
+    {
+        LatePicture.FinishAll();
+        int shopPaintings = 0, breakPaintings = 0;
+        var shop = new LatePicture(2, 2, "ShopTile", () =>
+        {
+            Interlocked.Increment(ref shopPaintings);
+            return Solid(2, 2, "ShopTile", Red);
+        }, ShopItemArt.PictureGroup);
+        var lunch = new LatePicture(2, 2, "Sticker", () =>
+        {
+            Interlocked.Increment(ref breakPaintings);
+            return Solid(2, 2, "Sticker", Red);
+        });
+
+        // Painted ahead, as the start-up's warm-up does: nothing is copied in, and nothing else is painted.
+        LatePicture.PaintGroup(ShopItemArt.PictureGroup);
+        Assert.Equal((1, 0), (shopPaintings, breakPaintings));
+        Assert.False(shop.IsReady);
+        Assert.All(shop.Texture.Pixels, p => Assert.Equal(default, p));
+        Assert.False(LatePicture.AllDoneIn(ShopItemArt.PictureGroup));
+
+        // Finishing the group copies the painting in without painting it again, and leaves the break's alone.
+        LatePicture.FinishAll(ShopItemArt.PictureGroup);
+        Assert.Equal((1, 0), (shopPaintings, breakPaintings));
+        Assert.True(shop.IsReady);
+        Assert.All(shop.Texture.Pixels, p => Assert.Equal(Red, p));
+        Assert.True(LatePicture.AllDoneIn(ShopItemArt.PictureGroup));
+        Assert.False(LatePicture.AllDoneIn(LatePicture.LunchBreakGroup) || LatePicture.AllDone || lunch.IsReady);
+
+        LatePicture.FinishAll();
+        Assert.Equal((1, 1), (shopPaintings, breakPaintings));
+        Assert.True(lunch.IsReady && LatePicture.AllDone);
+    }
+
+    [Fact]
+    public void TheShopOpeningInTheSecondFrameFindsItsPicturesInWhileTheBreaksWaitForTheBackground()
+    {
+        LatePicture.FinishAll();
+        using var game = new GameTestWorld();
+        var shopPicture = new LatePicture(2, 2, "ShopTile", () => Solid(2, 2, "ShopTile", Red), ShopItemArt.PictureGroup);
+        using var release = new ManualResetEventSlim();
+        var breakPicture = new LatePicture(2, 2, "Sticker", () =>
+        {
+            // Held back until the test lets it go: the shop must not wait for it.
+            release.Wait(TimeSpan.FromSeconds(30));
+            return Solid(2, 2, "Sticker", Red);
+        });
+        var shopPanel = new GameObject("ShopPanel");
+        shopPanel.SetActive(false);
+        var breakPanel = new GameObject("BreakPanel");
+        breakPanel.SetActive(false);
+        LatePicturesPainter painter = new GameObject("Painter").AddComponent<LatePicturesPainter>();
+        painter.shopPanel = shopPanel;
+        painter.lunchBreakPanel = breakPanel;
+
+        bool shopReadyWhenDrawn = false;
+        game.World.RunFrame(GameTestWorld.FRAME, game.Input, () => { });
+        shopPanel.SetActive(true);
+        game.World.RunFrame(GameTestWorld.FRAME, game.Input, () => shopReadyWhenDrawn = shopPicture.IsReady);
+
+        Assert.True(shopReadyWhenDrawn);
+        Assert.False(breakPicture.IsReady);
+        Assert.True(painter.Enabled);
+        release.Set();
+        LatePicture.FinishAll();
     }
 }

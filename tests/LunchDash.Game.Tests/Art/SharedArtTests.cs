@@ -3,6 +3,8 @@ using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Tests.Art;
 
+// It makes worlds current, so it runs apart from the other tests that do.
+[Collection(GameStaticsCollection.Name)]
 public class SharedArtTests
 {
     public static TheoryData<string> Cases() => new() { "Food.0", "Food.6", "Scenery.0", "Scenery.7", "Cola", "Barrier", "CrateRow", "Banner", "Awning", "Road" };

@@ -13,10 +13,18 @@ public class ShopItemArtTests
     [MemberData(nameof(Kinds))]
     public void EachOfTheTwelvePicturesOfAKindTellsItselfApartFromTheOthersAtAGlance(string kind)
     {
+        // The shop's own pictures, as it shows them once open.
+        var pictures = new Sprite[12];
+        for (int i = 0; i < 12; i++)
+        {
+            pictures[i] = kind == "outfits" ? SharedArt.OutfitPicture(i) : SharedArt.SkyPicture(i);
+        }
+
+        LatePicture.FinishAll(ShopItemArt.PictureGroup);
         var looks = new float[12][];
         for (int i = 0; i < 12; i++)
         {
-            Sprite picture = kind == "outfits" ? SharedArt.OutfitPicture(i) : SharedArt.SkyPicture(i);
+            Sprite picture = pictures[i];
             Assert.Equal((ShopItemArt.Size, ShopItemArt.Size), (picture.Texture.Width, picture.Texture.Height));
             looks[i] = Glance(picture.Texture);
         }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using LunchDash.Engine;
 using LunchDash.Game.Art.Sounds;
 
@@ -18,6 +20,20 @@ public class GameSoundsTests
     };
 
     public static TheoryData<GameSound> All => new(Enum.GetValues<GameSound>());
+
+    // SHA-256 of each sound's samples as the game plays them. Making the sounds faster must not change a
+    // single bit of them; a change to how a sound is meant to sound records its new hash here.
+    public static TheoryData<GameSound, string> Recorded => new()
+    {
+        { GameSound.Jingle, "A6599A8130EEBF7773835B3F70B626693EE8CA8218DEB4C1F7CA057B961B83B6" },
+        { GameSound.Music, "E32EC870A1B9DAE9385FC8FB59E9B507FC742B99238B71CA85224B8084B4590F" },
+        { GameSound.Win, "BA0D922DB63E1AF469A5581C77AEFB9086B0984913565BF0100F55D69A75413C" },
+        { GameSound.Lose, "77E6FA283ABE1BBD858B47212DADCF2BF8F0E3D532686AA15E8B93139BC2E8A2" },
+        { GameSound.Bite, "601D697883704AFA5B4758AC917458C21A16430B5CF954C25CEE32AE424DDBA7" },
+        { GameSound.Gulp, "D8C5A6258D3C960C64346AFA19B20ED602EBA1E2A2F0949F9A2369B548376A40" },
+        { GameSound.Hit, "86952681635FC780157DAE94F42BE91F37C448F8AEFD9F0303E5B95B0088AFF7" },
+        { GameSound.Welcome, "1E1C481181D3667BC96E9007ADEAE4862F5CA989BA1DCD3C3306BAC080103F93" },
+    };
 
     public static TheoryData<GameSound> OneShots => new(GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Bite,
         GameSound.Gulp, GameSound.Hit, GameSound.Welcome);
@@ -98,6 +114,26 @@ public class GameSoundsTests
         Assert.Same(GameSounds.Music, GameSounds.Get(GameSound.Music));
         Assert.Equal("Music", GameSounds.Music.Name);
     }
+
+    [Theory]
+    [MemberData(nameof(Recorded))]
+    public void EachSoundIsBitForBitTheRecordedOne(GameSound sound, string sha256) =>
+        Assert.Equal(sha256, Hash(GameSounds.Render(sound)));
+
+    [Fact]
+    public void RenderedAllAtOnceOnSeveralThreadsEachSoundIsStillTheRecordedOne()
+    {
+        AudioClip[] all = GameSounds.RenderAll();
+
+        Assert.Equal(Enum.GetValues<GameSound>().Length, all.Length);
+        foreach (var row in Recorded)
+        {
+            var (sound, sha256) = ((GameSound)row[0], (string)row[1]);
+            Assert.Equal((sound.ToString(), sha256), (all[(int)sound].Name, Hash(all[(int)sound])));
+        }
+    }
+
+    private static string Hash(AudioClip clip) => Convert.ToHexString(SHA256.HashData(MemoryMarshal.AsBytes(clip.Samples.AsSpan())));
 
     [Theory]
     [MemberData(nameof(All))]

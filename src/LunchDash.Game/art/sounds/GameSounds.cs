@@ -11,6 +11,13 @@ namespace LunchDash.Game.Art.Sounds;
 public static class GameSounds
 {
     private static readonly Lazy<AudioClip>[] Cache = BuildCache();
+
+    // The music takes longer than all the others together, so it starts first and they share the other
+    // cores with its parts; half the cores stay free for the sound device, the window and the sign-in.
+    private static readonly GameSound[] LongestFirst =
+        [GameSound.Music, GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Welcome, GameSound.Hit, GameSound.Gulp, GameSound.Bite];
+
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
     private static ClipFileCache? files;
 
     /// <summary>
@@ -53,6 +60,20 @@ public static class GameSounds
 
     /// <summary>The shared clip of a sound, rendered on first use.</summary>
     public static AudioClip Get(GameSound sound) => Cache[(int)sound].Value;
+
+    /// <summary>
+    /// Makes (or reads from the file cache) every sound not made yet, several at once, the longest first:
+    /// the first start's warm-up. Each sound comes out the same as made alone.
+    /// </summary>
+    public static void MakeAll() => Parallel.ForEach(LongestFirst, Workers, sound => _ = Get(sound));
+
+    /// <summary>Renders fresh, uncached copies of every sound, several at once; indexed by <see cref="GameSound"/>.</summary>
+    public static AudioClip[] RenderAll()
+    {
+        var clips = new AudioClip[LongestFirst.Length];
+        Parallel.ForEach(LongestFirst, Workers, sound => clips[(int)sound] = Render(sound));
+        return clips;
+    }
 
     /// <summary>Renders a fresh, uncached copy of a sound.</summary>
     public static AudioClip Render(GameSound sound) => sound switch

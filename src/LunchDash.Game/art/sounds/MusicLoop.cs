@@ -31,15 +31,14 @@ internal static class MusicLoop
             () => RenderMarimba(marimba),
             () => RenderStrings(strings),
             () => RenderBass(bass),
-            () => RenderPad(padL, padR),
+            () => RenderPad(padL, left: true),
+            () => RenderPad(padR, left: false),
             () => RenderKit(kit),
             () => RenderCymbals(cymbals));
 
-        var left = new float[BufferFrames];
-        var right = new float[BufferFrames];
-        var echo = new float[BufferFrames];
-        var room = new float[BufferFrames];
-        // One pass per block builds the dry mix and both effect sends; blocks run in parallel.
+        // One pass per block builds the dry mix and both effect sends, in place of four of the parts once
+        // each sample of them is read; blocks run in parallel.
+        float[] left = bass, right = kit, echo = cymbals, room = strings;
         Parallel.For(0, (BufferFrames + MixBlock - 1) / MixBlock, block =>
         {
             var bassPan = Pan.Of(0.42f, 0f);
@@ -66,12 +65,10 @@ internal static class MusicLoop
         PingPongDelay.Process(echo, left, right, SamplesPerEighth * 3 / 2, 0.38f, 0.55f);
         StereoReverb.Process(room, left, right, 0.9f);
 
-        float[] loopL = SoundMath.FoldLoop(left, LoopFrames, PrerollFrames);
-        float[] loopR = SoundMath.FoldLoop(right, LoopFrames, PrerollFrames);
-        SoundMath.RemoveDc(loopL);
-        SoundMath.RemoveDc(loopR);
-        SoundMath.Master(loopL, loopR, drive: 1.0f);
-        return new AudioClip("Music", SoundMath.Interleave(loopL, loopR), 2, SynthConstants.SampleRate);
+        float[] loop = SoundMath.FoldLoop(left, right, LoopFrames, PrerollFrames);
+        SoundMath.RemoveDc(loop, 2);
+        SoundMath.Master(loop, drive: 1.0f);
+        return new AudioClip("Music", loop, 2, SynthConstants.SampleRate);
     }
 
     private static int BarStart(int bar) => PrerollFrames + bar * SamplesPerBar;
@@ -241,7 +238,8 @@ internal static class MusicLoop
         }
     }
 
-    private static void RenderPad(float[] left, float[] right)
+    // One side of the pad: the two sides are made apart, on two threads.
+    private static void RenderPad(float[] dest, bool left)
     {
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -255,7 +253,14 @@ internal static class MusicLoop
             float gate = SamplesPerBar / (float)SynthConstants.SampleRate - 0.15f;
             foreach (int note in Chords[bar].PadNotes)
             {
-                PadVoice.Render(left, right, BarStart(bar), note, gate, level);
+                if (left)
+                {
+                    PadVoice.RenderLeft(dest, BarStart(bar), note, gate, level);
+                }
+                else
+                {
+                    PadVoice.RenderRight(dest, BarStart(bar), note, gate, level);
+                }
             }
         }
     }

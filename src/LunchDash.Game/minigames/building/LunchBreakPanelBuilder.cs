@@ -95,10 +95,6 @@ public static class LunchBreakPanelBuilder
         language.lunchBreakParticlesSystem = words.GetComponent<ParticleSystem>();
         language.lunchBreakMaterialEn = english;
         language.lunchBreakMaterialRo = romanian;
-
-        LunchBreakPicturesPainter painter = new GameObject("LunchBreakPictures").AddComponent<LunchBreakPicturesPainter>();
-        painter.lunchBreakPanel = gameManager.lunchBreakPanel;
-        painter.lunchBreakParticles = words.GetComponent<ParticleSystem>();
     }
 
     private static Image BuildHourglass(Transform panel, UiLook look)

@@ -6,7 +6,8 @@ namespace LunchDash.Game.Runner;
 
 /// <summary>
 /// The templates of what the spawner puts on the road: foods, the cola, the jump-over and the
-/// roll-or-jump obstacles. The meshes are the art made once per process, shared by every copy and every load.
+/// roll-or-jump obstacles. The meshes, and their lighter versions drawn far away, are the art made once per
+/// process, shared by every copy and every load.
 /// </summary>
 public sealed class RunnerItemTemplates
 {
@@ -28,25 +29,21 @@ public sealed class RunnerItemTemplates
         {
             int index = FoodIndices[i];
             Mesh mesh = SharedArt.Food(index);
-            Foods[i] = Pickup(FoodArt.Names[index], CollisionDetector.FOOD_TAG, mesh, lit, faded);
+            Foods[i] = Pickup(FoodArt.Names[index], CollisionDetector.FOOD_TAG, mesh, SharedArt.FoodLevels(index), lit, faded);
         }
 
-        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, SharedArt.Cola, lit, faded);
+        Cola = Pickup("Cola", CollisionDetector.COLA_TAG, SharedArt.Cola, SharedArt.ColaLevels, lit, faded);
 
-        Mesh barrier = SharedArt.Barrier;
-        Mesh crates = SharedArt.CrateRow;
         JumpOverObstacles =
         [
-            GroundObstacle("Barrier", barrier, lit),
-            GroundObstacle("CrateRow", crates, lit),
+            GroundObstacle("Barrier", SharedArt.Barrier, SharedArt.ObstacleLevels(0), lit),
+            GroundObstacle("CrateRow", SharedArt.CrateRow, SharedArt.ObstacleLevels(1), lit),
         ];
 
-        Mesh banner = SharedArt.Banner;
-        Mesh awning = SharedArt.Awning;
         RollOrJumpObstacles =
         [
-            RaisedObstacle("Banner", banner, lit),
-            RaisedObstacle("Awning", awning, lit),
+            RaisedObstacle("Banner", SharedArt.Banner, SharedArt.ObstacleLevels(2), lit),
+            RaisedObstacle("Awning", SharedArt.Awning, SharedArt.ObstacleLevels(3), lit),
         ];
     }
 
@@ -64,7 +61,7 @@ public sealed class RunnerItemTemplates
     /// <summary>How many see-through steps a pickup fades through near the camera.</summary>
     private const int FADE_STEPS = 3;
 
-    private static Template Pickup(string name, string tag, Mesh mesh, Material material, Material[] faded) => new(name, root =>
+    private static Template Pickup(string name, string tag, Mesh mesh, MeshLevel[] levels, Material material, Material[] faded) => new(name, root =>
     {
         root.Tag = tag;
         var collider = root.AddComponent<SphereCollider>();
@@ -73,6 +70,7 @@ public sealed class RunnerItemTemplates
         root.AddComponent<ItemAnimation>();
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
+        renderer.Levels = levels;
         renderer.Material = material;
         NearCameraFade fade = root.AddComponent<NearCameraFade>();
         fade.meshRenderer = renderer;
@@ -94,16 +92,16 @@ public sealed class RunnerItemTemplates
     }
 
     // Ground obstacles stand on their origin: their box covers the lane up to the top of the barrier.
-    private static Template GroundObstacle(string name, Mesh mesh, Material material) =>
-        Obstacle(name, CollisionDetector.OBSTACLE_JUMP_OVER_TAG, mesh, material, ObstacleArt.GroundHeight, ObstacleArt.GroundDepth);
+    private static Template GroundObstacle(string name, Mesh mesh, MeshLevel[] levels, Material material) =>
+        Obstacle(name, CollisionDetector.OBSTACLE_JUMP_OVER_TAG, mesh, levels, material, ObstacleArt.GroundHeight, ObstacleArt.GroundDepth);
 
     // Raised obstacles hang from their origin at the bar's underside (placed at 1.5): only the board
     // collides, the posts at the lane's edges stay clear of a runner in the lane.
-    private static Template RaisedObstacle(string name, Mesh mesh, Material material) =>
-        Obstacle(name, CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG, mesh, material, ObstacleArt.RaisedBoardHeight, ObstacleArt.RaisedDepth);
+    private static Template RaisedObstacle(string name, Mesh mesh, MeshLevel[] levels, Material material) =>
+        Obstacle(name, CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG, mesh, levels, material, ObstacleArt.RaisedBoardHeight, ObstacleArt.RaisedDepth);
 
     // A lane-wide box from the origin up to the given height.
-    private static Template Obstacle(string name, string tag, Mesh mesh, Material material, float height, float depth) => new(name, root =>
+    private static Template Obstacle(string name, string tag, Mesh mesh, MeshLevel[] levels, Material material, float height, float depth) => new(name, root =>
     {
         root.Tag = tag;
         var collider = root.AddComponent<BoxCollider>();
@@ -112,6 +110,7 @@ public sealed class RunnerItemTemplates
         collider.Size = new Vector3(ObstacleArt.LaneWidth, height, depth);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
+        renderer.Levels = levels;
         renderer.Material = material;
     });
 }

@@ -24,6 +24,7 @@ public sealed class SceneryTemplates
     private const float FAR_ROW = 14f;
 
     private readonly Mesh[] meshes = new Mesh[SceneryArt.Count];
+    private readonly MeshLevel[][] levels = new MeshLevel[SceneryArt.Count][];
     private readonly Material lit = ArtMaterials.VertexLit("Scenery");
 
     public SceneryTemplates(float chunkLength)
@@ -31,6 +32,7 @@ public sealed class SceneryTemplates
         for (int i = 0; i < meshes.Length; i++)
         {
             meshes[i] = SharedArt.Scenery(i);
+            levels[i] = SharedArt.SceneryLevels(i);
         }
 
         // Indices into the art's scenery: 0 round tree, 1 pine, 2 house, 3 street lamp, 4 food kiosk,
@@ -73,6 +75,7 @@ public sealed class SceneryTemplates
                 item.Transform.LocalRotation = MathUtil.Euler(0f, side == 0 ? -90f : 90f, 0f);
                 var renderer = item.AddComponent<MeshRenderer>();
                 renderer.Mesh = meshes[kind];
+                renderer.Levels = levels[kind];
                 renderer.Material = lit;
             }
         }

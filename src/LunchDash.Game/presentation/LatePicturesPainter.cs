@@ -2,18 +2,20 @@ using System.Collections;
 using LunchDash.Engine;
 using LunchDash.Game.Art;
 
-namespace LunchDash.Game.Minigames;
+namespace LunchDash.Game.Presentation;
 
 /// <summary>
-/// Gets the lunch break's <see cref="LatePicture"/>s painted: on the thread pool from the frame after the
+/// Gets the game scene's <see cref="LatePicture"/>s painted: on the thread pool from the frame after the
 /// scene's first (so the first frame waits for none of them), and at once, before the frame is drawn,
-/// should a break's word stickers or panel show before the background is done. Once every picture is
-/// in, it stops looking.
+/// should a screen that shows them open before the background is done: the shop's own pictures when the
+/// shop opens, every one when a break's word stickers or panel show. Once every picture is in, it stops
+/// looking.
 /// </summary>
-public sealed class LunchBreakPicturesPainter : Behaviour
+public sealed class LatePicturesPainter : Behaviour
 {
     public GameObject? lunchBreakPanel;
     public ParticleSystem? lunchBreakParticles;
+    public GameObject? shopPanel;
 
     public override void Start()
     {
@@ -34,9 +36,14 @@ public sealed class LunchBreakPicturesPainter : Behaviour
             return;
         }
 
-        bool needed = (lunchBreakPanel != null && lunchBreakPanel.ActiveInHierarchy)
+        if (shopPanel != null && shopPanel.ActiveInHierarchy && !LatePicture.AllDoneIn(ShopItemArt.PictureGroup))
+        {
+            LatePicture.FinishAll(ShopItemArt.PictureGroup);
+        }
+
+        bool lunchBreak = (lunchBreakPanel != null && lunchBreakPanel.ActiveInHierarchy)
             || (lunchBreakParticles != null && lunchBreakParticles.IsPlaying);
-        if (needed)
+        if (lunchBreak)
         {
             Enabled = false;
             LatePicture.FinishAll();

@@ -1,0 +1,4 @@
+namespace LunchDash.Engine;
+
+/// <summary>A lighter version of a renderer's mesh, drawn when the camera is at least <see cref="FromDistance"/> away.</summary>
+public readonly record struct MeshLevel(Mesh Mesh, float FromDistance);
