@@ -64,10 +64,6 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
             float pad = font.GlyphPadding;
             sources[i] = Padded(r, pad);
             offsets[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
-            // Raylib keeps every glyph's own picture beside the atlas it packed them into; text is drawn
-            // from the atlas alone. Unloading the font later skips the pictures gone.
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
         }
         fallback = indexByCodepoint.TryGetValue('?', out int q) ? q : 0;
     }
