@@ -26,4 +26,9 @@ public sealed class StartupClock
         }
         return string.Create(CultureInfo.InvariantCulture, $"start-up: {previous:0.000} s ({text})");
     }
+
+    /// <summary>"scene Game: 1.742 s after launch (loading frame 0.031, memory 0.008, first frame 0.029)".</summary>
+    public string SceneSummary(string scene, double loadingFrame, double memory, double firstFrame) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"scene {scene}: {(DateTime.UtcNow - processStart).TotalSeconds:0.000} s after launch (loading frame {loadingFrame:0.000}, memory {memory:0.000}, first frame {firstFrame:0.000})");
 }

@@ -44,6 +44,9 @@ public sealed class WindowedHost : IDisposable
     private bool shotRequested;
     private int shotNumber;
     private readonly StartupClock startup = new();
+    private readonly HashSet<int> reportedScenes = new();
+    private string? loadedScene;
+    private double loadingFrame, handBack;
     private GarbageWatch? garbage;
 
     public WindowedHost(HostOptions options, TextWriter output)
@@ -54,16 +57,16 @@ public sealed class WindowedHost : IDisposable
         SoundFiles.Use();
         setup = GameBootstrap.For(options);
         setup.Prepare();
+        Task<GameFont.Raster> rasterising = GameFont.Rasterise(GameFont.DefaultPath);
         window = new GameWindow(options);
         startup.Step("window");
         shaders = new ShaderLibrary();
         scene = new SceneRenderer(shaders, textures);
         startup.Step("shaders");
-        font = new GameFont(GameFont.DefaultPath);
-        if (font.Missing.Count > 0)
-            output.WriteLine($"font: {font.Missing.Count} of the game's characters are not in {GameFont.FileName}");
-        ui = new UiRenderer(font, textures);
-        startup.Step("font");
+        GameFont.Raster raster = rasterising.GetAwaiter().GetResult();
+        if (raster.Missing.Count > 0)
+            output.WriteLine($"font: {raster.Missing.Count} of the game's characters are not in {GameFont.FileName}");
+        startup.Step("font raster");
         audio = options.Mute ? null : RaylibAudioDevice.TryOpen();
         if (!options.Mute && audio is null)
             output.WriteLine("sound: no audio device; playing silent");
@@ -72,13 +75,18 @@ public sealed class WindowedHost : IDisposable
         world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
         world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
-        var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = font.Covers };
+        var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = raster.Covers };
         int first = setup.Configure(world, host);
         autoplay = AutoplayOption.Create(options, host);
         startup.Step("setup");
         world.Scenes.LoadNow(first);
         frameClock.Start();
         startup.Step("scene");
+        // The scene needs no font to be built, so its clock (and its loading bar) starts first; the upload
+        // and the mipmaps of the font's atlas take a good part of what is left before the first frame.
+        font = new GameFont(raster);
+        ui = new UiRenderer(font, textures, raster.Outlines);
+        startup.Step("font");
         draw = Draw;
     }
 
@@ -107,6 +115,8 @@ public sealed class WindowedHost : IDisposable
             frameStart = now;
             Scene before = world.Scenes.ActiveScene;
             world.RunFrame(dt, state, draw);
+            if (loadedScene is not null)
+                ReportSceneShown(now);
             // A scene load at the frame's end takes as long as its scene takes to build: that time must not
             // reach the new scene as time that passed while its sounds, started as it was built, played.
             if (!ReferenceEquals(before, world.Scenes.ActiveScene))
@@ -115,6 +125,12 @@ public sealed class WindowedHost : IDisposable
                 // What the start and this scene's build dropped is a good share of the process: collected
                 // and handed back to the system once, as the new scene opens.
                 HandBackMemory();
+                if (options.StartupTimes && reportedScenes.Add(world.Scenes.ActiveScene.BuildIndex))
+                {
+                    loadedScene = world.Scenes.ActiveScene.Name;
+                    loadingFrame = frameStart - now;
+                    handBack = frameClock.Elapsed.TotalSeconds - frameStart;
+                }
             }
             // Work on other threads (the pictures painted after the first frame, the warm-up) drops its
             // garbage later, while the frames allocate nothing that would make the collector run.
@@ -133,6 +149,14 @@ public sealed class WindowedHost : IDisposable
                 break;
         }
         return 0;
+    }
+
+    // --startup-times: the first frame of each scene opened later (the menu after the sign-in), once per scene.
+    private void ReportSceneShown(double firstFrameStart)
+    {
+        double shown = frameClock.Elapsed.TotalSeconds;
+        output.WriteLine(startup.SceneSummary(loadedScene!, loadingFrame, handBack, shown - firstFrameStart));
+        loadedScene = null;
     }
 
     private void HandBackMemory()

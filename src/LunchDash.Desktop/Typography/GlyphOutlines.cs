@@ -25,28 +25,25 @@ public sealed unsafe class GlyphOutlines : IDisposable
     private Task<byte[]>? pending;
     private Texture2D texture;
 
-    public GlyphOutlines(GameFont font)
+    public GlyphOutlines(GameFont font) : this(ReadBack(font, out int width, out int height, out int stride), width, height, stride,
+        Sources(font), font.BaseSize)
     {
-        // Only the read-back needs the GL thread; the coverage is picked out of it on the thread pool.
-        Image atlas = Raylib.LoadImageFromTexture(font.Texture);
-        if (atlas.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8))
-            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        int aw = atlas.Width, ah = atlas.Height;
-        int stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var raw = new byte[aw * ah * stride];
-        new ReadOnlySpan<byte>(atlas.Data, raw.Length).CopyTo(raw);
-        Raylib.UnloadImage(atlas);
+    }
 
-        float reach = Width * font.BaseSize;
+    /// <summary>
+    /// The outlines of a font's atlas given as its pixels (grey and alpha, or full colour, with the coverage in
+    /// alpha) and each glyph's padded rectangle in it: needs no GL, so it can start before the window exists.
+    /// </summary>
+    internal GlyphOutlines(byte[] raw, int aw, int ah, int stride, Rectangle[] sources, int baseSize)
+    {
+        float reach = Width * baseSize;
         Margin = (int)MathF.Ceiling(reach) + 1;
-        int count = font.Font.GlyphCount;
+        int count = sources.Length;
         cells = new Rectangle[count];
-        var sources = new Rectangle[count];
         int x = Spacing, y = Spacing, rowHeight = 0;
         for (int i = 0; i < count; i++)
         {
-            Rectangle s = font.Source(i);
-            sources[i] = s;
+            Rectangle s = sources[i];
             int w = (int)MathF.Ceiling(s.Width) + 2 * Margin, h = (int)MathF.Ceiling(s.Height) + 2 * Margin;
             if (x + w + Spacing > AtlasWidth)
             {
@@ -68,6 +65,29 @@ public sealed unsafe class GlyphOutlines : IDisposable
                 coverage[i] = raw[i * stride + stride - 1];
             return Spread(coverage, aw, ah, sources, layout, margin, reach, height);
         });
+    }
+
+    // Only the read-back needs the GL thread; the coverage is picked out of it on the thread pool.
+    private static byte[] ReadBack(GameFont font, out int width, out int height, out int stride)
+    {
+        Image atlas = Raylib.LoadImageFromTexture(font.Texture);
+        if (atlas.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8))
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        width = atlas.Width;
+        height = atlas.Height;
+        stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var raw = new byte[width * height * stride];
+        new ReadOnlySpan<byte>(atlas.Data, raw.Length).CopyTo(raw);
+        Raylib.UnloadImage(atlas);
+        return raw;
+    }
+
+    private static Rectangle[] Sources(GameFont font)
+    {
+        var sources = new Rectangle[font.Font.GlyphCount];
+        for (int i = 0; i < sources.Length; i++)
+            sources[i] = font.Source(i);
+        return sources;
     }
 
     /// <summary>Texels added on every side of a glyph's rectangle, at the font's base size.</summary>

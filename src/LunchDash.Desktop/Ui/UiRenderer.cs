@@ -29,11 +29,12 @@ public sealed class UiRenderer : IDisposable
 
     private Matrix3x2 toWindow;
 
-    public UiRenderer(GameFont font, TextureCache textures)
+    /// <summary>Draws with <paramref name="font"/>, and with its <paramref name="outlines"/> when they were made ahead.</summary>
+    public UiRenderer(GameFont font, TextureCache textures, GlyphOutlines? outlines = null)
     {
         this.font = font;
         this.textures = textures;
-        outlines = new GlyphOutlines(font);
+        this.outlines = outlines ?? new GlyphOutlines(font);
     }
 
     public void Dispose() => outlines.Dispose();
