@@ -173,7 +173,12 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
         {
             if (glyphs == null)
                 throw new InvalidOperationException("The font's raster was uploaded already.");
-            Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+            // The atlas is white with the coverage in alpha (checked as it was made): the coverage alone goes up.
+            var coverage = new byte[atlas.Width * atlas.Height];
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, coverage.Length * 2);
+            for (int i = 0; i < coverage.Length; i++)
+                coverage[i] = pixels[i * 2 + 1];
+            Texture2D texture = CoverageTexture.Upload(coverage, atlas.Width, atlas.Height);
             Raylib.UnloadImage(atlas);
             var font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
             glyphs = null;

@@ -31,8 +31,8 @@ public sealed unsafe class GlyphOutlines : IDisposable
     }
 
     /// <summary>
-    /// The outlines of a font's atlas given as its pixels (grey and alpha, or full colour, with the coverage in
-    /// alpha) and each glyph's padded rectangle in it: needs no GL, so it can start before the window exists.
+    /// The outlines of a font's atlas given as its pixels (the coverage alone, or grey and alpha, or full
+    /// colour, with the coverage in alpha) and each glyph's padded rectangle in it: needs no GL, so it can start before the window exists.
     /// </summary>
     internal GlyphOutlines(byte[] raw, int aw, int ah, int stride, Rectangle[] sources, int baseSize)
     {
@@ -71,11 +71,12 @@ public sealed unsafe class GlyphOutlines : IDisposable
     private static byte[] ReadBack(GameFont font, out int width, out int height, out int stride)
     {
         Image atlas = Raylib.LoadImageFromTexture(font.Texture);
-        if (atlas.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8))
+        // The coverage alone (see CoverageTexture) reads back as grey; else it is the alpha.
+        if (atlas.Format is not (PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8))
             Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         width = atlas.Width;
         height = atlas.Height;
-        stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        stride = atlas.Format switch { PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, _ => 4 };
         var raw = new byte[width * height * stride];
         new ReadOnlySpan<byte>(atlas.Data, raw.Length).CopyTo(raw);
         Raylib.UnloadImage(atlas);
@@ -111,18 +112,7 @@ public sealed unsafe class GlyphOutlines : IDisposable
     {
         byte[] alpha = pending!.GetAwaiter().GetResult();
         pending = null;
-        // Grey and alpha, as the font's own atlas: half the memory of full colour for a white texture.
-        var pixels = new byte[alpha.Length * 2];
-        for (int i = 0; i < alpha.Length; i++)
-        {
-            pixels[i * 2] = 255;
-            pixels[i * 2 + 1] = alpha[i];
-        }
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = AtlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        texture = CoverageTexture.Upload(alpha, AtlasWidth, atlasHeight);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
