@@ -69,7 +69,7 @@ public static class SkyArt
         new(new Color(1f, 0.62f, 0.38f, 1f), 1f, new Color(0.46f, 0.34f, 0.44f, 1f), 18f, 6f),
         new(new Color(0.62f, 0.72f, 1f, 1f), 0.55f, new Color(0.27f, 0.31f, 0.5f, 1f), 34f, -30f),
         new(new Color(1f, 0.92f, 0.96f, 1f), 1.05f, new Color(0.58f, 0.52f, 0.6f, 1f), 30f, 21f),
-        new(new Color(0.6f, 0.95f, 0.85f, 1f), 0.5f, new Color(0.2f, 0.34f, 0.38f, 1f), 21f, 41f),
+        new(new Color(0.66f, 0.95f, 0.86f, 1f), 0.55f, new Color(0.26f, 0.37f, 0.44f, 1f), 21f, 41f),
         new(new Color(1f, 0.8f, 0.52f, 1f), 1.05f, new Color(0.52f, 0.45f, 0.42f, 1f), 18f, -11f),
         new(new Color(0.8f, 0.84f, 0.9f, 1f), 0.36f, new Color(0.5f, 0.53f, 0.58f, 1f), 37f, 0f),
         new(new Color(0.96f, 1f, 0.95f, 1f), 1.05f, new Color(0.5f, 0.58f, 0.58f, 1f), 44f, 34f),
