@@ -21,14 +21,14 @@ public static class SharedArt
     private const float FarDetail = 0.6f, DistantDetail = 0.4f;
 
     private static readonly Lazy<Mesh>[] Foods = Lazies(FoodArt.Count, i => FoodArt.Build(i));
-    private static readonly Lazy<MeshLevel[]>[] FoodFar = Lazies(FoodArt.Count, i => Levels(detail => FoodArt.Build(i, detail)));
+    private static readonly Lazy<MeshLevel[]>[] FoodFar = Lazies(FoodArt.Count, i => Levels(Foods[i].Value, detail => FoodArt.Build(i, detail)));
     private static readonly Lazy<Mesh>[] SceneryPieces = Lazies(SceneryArt.Count, i => SceneryArt.Build(i));
-    private static readonly Lazy<MeshLevel[]>[] SceneryFar = Lazies(SceneryArt.Count, i => Levels(detail => SceneryArt.Build(i, detail)));
+    private static readonly Lazy<MeshLevel[]>[] SceneryFar = Lazies(SceneryArt.Count, i => Levels(SceneryPieces[i].Value, detail => SceneryArt.Build(i, detail)));
     private static readonly Lazy<Texture2D>[] Outfits = Lazies(OutfitArt.Count, OutfitArt.Build);
     private static readonly Lazy<Mesh> ColaCan = new(() => ColaArt.BuildCan());
-    private static readonly Lazy<MeshLevel[]> ColaFar = new(() => Levels(ColaArt.BuildCan));
+    private static readonly Lazy<MeshLevel[]> ColaFar = new(() => Levels(ColaCan.Value, ColaArt.BuildCan));
     private static readonly Lazy<Mesh>[] ObstacleMeshes = Lazies(Obstacles.Length, i => Obstacles[i](1f));
-    private static readonly Lazy<MeshLevel[]>[] ObstacleFar = Lazies(Obstacles.Length, i => Levels(Obstacles[i]));
+    private static readonly Lazy<MeshLevel[]>[] ObstacleFar = Lazies(Obstacles.Length, i => Levels(ObstacleMeshes[i].Value, Obstacles[i]));
     private static readonly Lazy<CharacterMeshes> Character = new(CharacterMeshes.Build);
     // The shop's pictures are first seen when the shop opens: the scene holds them empty until then.
     private static readonly Lazy<Sprite>[] OutfitPictures = Lazies(OutfitArt.Count, i => LatePicture.Sprite(ShopItemArt.Size,
@@ -96,10 +96,10 @@ public static class SharedArt
     }
 
     // A level is kept only where it is lighter than the one before (a mesh of flat boxes has none).
-    private static MeshLevel[] Levels(Func<float, Mesh> build)
+    private static MeshLevel[] Levels(Mesh full, Func<float, Mesh> build)
     {
         var levels = new List<MeshLevel>(2);
-        int triangles = build(1f).TriangleCount;
+        int triangles = full.TriangleCount;
         foreach ((float detail, float from) in new[] { (FarDetail, FAR_FROM), (DistantDetail, DISTANT_FROM) })
         {
             Mesh mesh = build(detail);

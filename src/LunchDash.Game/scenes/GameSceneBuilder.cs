@@ -123,17 +123,20 @@ public static class GameSceneBuilder
 
     private static void BuildLightAndSky(Material? sky)
     {
-        RenderSettings.Skybox = sky;
+        // The sky brings the key light's colour, strength and angle, the ambient and the fog colour.
         var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f, 1f);
-        light.Intensity = 1.1f;
+        sun.AddComponent<Light>().Type = LightType.Directional;
+        if (sky != null)
+        {
+            WorldSky.Show(sky);
+        }
+        else
+        {
+            RenderSettings.Skybox = null;
+            RenderSettings.FogColor = Palette.Sky;
+        }
 
-        RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f, 1f);
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = sky != null ? sky.Color : Palette.Sky;
         // A new road chunk, with its items and scenery, appears about 150 ahead of the character
         // (155 from the camera): the fog is full by then, so the road grows out of the haze instead
         // of popping in.

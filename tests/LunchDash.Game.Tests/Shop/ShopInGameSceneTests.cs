@@ -134,6 +134,24 @@ public sealed class ShopInGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void APreviewedSkyLightsTheWorldAtOnceAndClosingPutsTheSetSkysLightBack()
+    {
+        // Aurora is exclusive, so every player owns it.
+        PlayerPrefs.SetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY, WorldLight.Aurora);
+        OpenScene();
+        Light key = World.Current.Rendering.Sun!;
+        WorldLight.AssertLightOf(WorldLight.Aurora, key);
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
+
+        game.Click(Item(ShopBuilder.SKY_PAGE, WorldLight.Sunset));
+        WorldLight.AssertLightOf(WorldLight.Sunset, key);
+        game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
+
+        WorldLight.AssertLightOf(WorldLight.Aurora, key);
+    }
+
+    [Fact]
     public void OfflineTheShopButtonOnlyShowsTheNotice()
     {
         DataHolderBetweenScenes.IsInOfflineMode = true;

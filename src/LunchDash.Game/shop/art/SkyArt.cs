@@ -6,11 +6,24 @@ namespace LunchDash.Game.Art;
 /// <summary>
 /// The twelve skies, in the shop's index order (sky 0 is the free one the game starts with). Each is a
 /// <see cref="ShaderKind.Sky"/> material whose look lives in the <see cref="SkyParameters"/>; its
-/// <see cref="Material.Color"/> is the horizon colour, which suits fog and the camera background.
+/// <see cref="Material.Color"/> is the horizon colour, which suits fog and the camera background. Each also
+/// carries the light it puts on the world (<see cref="LightOf"/>), read back from the material by WorldSky.
 /// </summary>
 public static class SkyArt
 {
     public const int Count = 12;
+
+    /// <summary>Material colour: the key light's colour (multiplied by <see cref="KeyLightIntensity"/>).</summary>
+    public const string KeyLightColor = "KeyLightColor";
+
+    /// <summary>Material float: the key light's strength.</summary>
+    public const string KeyLightIntensity = "KeyLightIntensity";
+
+    /// <summary>Material vector: the key light's rotation as Euler angles in degrees (pitch down, yaw; z and w unused).</summary>
+    public const string KeyLightAngles = "KeyLightAngles";
+
+    /// <summary>Material colour: the ambient light that comes with the sky.</summary>
+    public const string AmbientLight = "AmbientLight";
 
     public static readonly string[] NamesEn =
     [
@@ -44,6 +57,34 @@ public static class SkyArt
         new(0xFF9A3C, 0xFFF3A8, 0xF2D27A, new(0f, 0.8f, 0.6f), 0xFFFFFF, 4.0f, 0f, 0.45f, 0xFFFFFF, 0.3f),
     ];
 
+    // The key light comes from the sky's sun reflected to behind the runner, at the sun's height but
+    // never lower than about 18 degrees: a light from ahead would leave every face the player looks at
+    // in shade, and a grazing one would leave the road dark. Night skies are dim and cool, never dark:
+    // with the ambient they keep about half of the day's light on the road so obstacles and food still
+    // read. Sky 0 is the light the game has always had.
+    private static readonly SkyLight[] Lights =
+    [
+        new(new Color(1f, 0.95f, 0.86f, 1f), 1.1f, new Color(0.5f, 0.53f, 0.6f, 1f), 48f, -35f),
+        new(new Color(1f, 0.93f, 0.88f, 1f), 0.8f, new Color(0.62f, 0.6f, 0.64f, 1f), 18f, 30f),
+        new(new Color(1f, 0.62f, 0.38f, 1f), 1f, new Color(0.46f, 0.34f, 0.44f, 1f), 18f, 6f),
+        new(new Color(0.62f, 0.72f, 1f, 1f), 0.55f, new Color(0.27f, 0.31f, 0.5f, 1f), 34f, -30f),
+        new(new Color(1f, 0.92f, 0.96f, 1f), 1.05f, new Color(0.58f, 0.52f, 0.6f, 1f), 30f, 21f),
+        new(new Color(0.66f, 0.95f, 0.86f, 1f), 0.55f, new Color(0.26f, 0.37f, 0.44f, 1f), 21f, 41f),
+        new(new Color(1f, 0.8f, 0.52f, 1f), 1.05f, new Color(0.52f, 0.45f, 0.42f, 1f), 18f, -11f),
+        new(new Color(0.8f, 0.84f, 0.9f, 1f), 0.36f, new Color(0.5f, 0.53f, 0.58f, 1f), 37f, 0f),
+        new(new Color(0.96f, 1f, 0.95f, 1f), 1.05f, new Color(0.5f, 0.58f, 0.58f, 1f), 44f, 34f),
+        new(new Color(0.95f, 0.72f, 0.88f, 1f), 0.75f, new Color(0.42f, 0.36f, 0.52f, 1f), 18f, -18f),
+        new(new Color(0.9f, 0.55f, 0.95f, 1f), 0.6f, new Color(0.38f, 0.3f, 0.56f, 1f), 18f, 28f),
+        new(new Color(1f, 0.96f, 0.8f, 1f), 1.15f, new Color(0.56f, 0.54f, 0.5f, 1f), 53f, 0f),
+    ];
+
+    /// <summary>The light sky <paramref name="index"/> puts on the world.</summary>
+    public static SkyLight LightOf(int index)
+    {
+        CheckIndex(index);
+        return Lights[index];
+    }
+
     public static Material[] BuildAll()
     {
         var result = new Material[Count];
@@ -57,10 +98,7 @@ public static class SkyArt
 
     public static Material Build(int index)
     {
-        if ((uint)index >= Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(index), $"Skies run from 0 to {Count - 1}, not {index}.");
-        }
+        CheckIndex(index);
 
         Look look = Looks[index];
         Color horizon = ArtColors.Hex(look.Horizon);
@@ -76,6 +114,29 @@ public static class SkyArt
         material.SetFloat(SkyParameters.CloudCover, look.Clouds);
         material.SetColor(SkyParameters.CloudColor, ArtColors.Hex(look.CloudColor));
         material.SetFloat(SkyParameters.CloudSpeed, look.CloudSpeed);
+        SkyLight light = Lights[index];
+        material.SetColor(KeyLightColor, light.Key);
+        material.SetFloat(KeyLightIntensity, light.Intensity);
+        material.SetVector(KeyLightAngles, new Vector4(light.Pitch, light.Yaw, 0f, 0f));
+        material.SetColor(AmbientLight, light.Ambient);
         return material;
     }
+
+    private static void CheckIndex(int index)
+    {
+        if ((uint)index >= Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"Skies run from 0 to {Count - 1}, not {index}.");
+        }
+    }
+}
+
+/// <summary>
+/// The light a sky puts on the world: the key light's colour and strength, its rotation (pitch down and
+/// yaw, in degrees) and the ambient colour.
+/// </summary>
+public readonly record struct SkyLight(Color Key, float Intensity, Color Ambient, float Pitch, float Yaw)
+{
+    /// <summary>The way the key light travels.</summary>
+    public Vector3 Direction => Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(Pitch, Yaw, 0f));
 }
