@@ -58,10 +58,12 @@ public sealed class HealthTests
         // Several connections in the pool, as a busy instance has.
         Assert.All(await Task.WhenAll(players.Select(p => server.PutAsync(p.Record, p.IdToken, """{"highScore":1}"""))), r => Assert.Equal(200, r.Status));
 
-        // As a database restart or a failover does: every connection of the instance is cut.
+        // As a database restart or a failover does: every connection of the instance is cut. The call
+        // waits until each backend has gone, so that none dies in the middle of a write below: a commit
+        // cut short is rightly not run again, and answers 500.
         string schema = new NpgsqlConnectionStringBuilder(server.Options.ConnectionString).SearchPath!;
         await AdminAsync(StoreKinds.PostgresConnectionString!,
-            $"SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE pid <> pg_backend_pid() AND application_name = '{schema}'");
+            $"SELECT pg_terminate_backend(pid, 10000) FROM pg_stat_activity WHERE pid <> pg_backend_pid() AND application_name = '{schema}'");
 
         Reply[] writes = await Task.WhenAll(players.Select(p => server.PutAsync(p.Record + "/highScore", p.IdToken, "2")));
         Assert.All(writes, r => Assert.Equal(200, r.Status));
