@@ -89,7 +89,7 @@ public static class FrameScene
         {
             float s = 1f + 0.1f * MathF.Sin(Clock.GameTime);
             Transform.LocalScale = new Vector3(s);
-            if (Input.GetKeyDown(KeyCode.Space)) Transform.LocalScale = Vector3.One;
+            if (PlayerInput.GetKeyDown(KeyCode.Space)) Transform.LocalScale = Vector3.One;
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class AutoplayHandTests : IDisposable
 
         public override void Frame()
         {
-            if (LunchDash.Engine.Input.GetKeyDown(KeyCode.UpArrow))
+            if (LunchDash.Engine.PlayerInput.GetKeyDown(KeyCode.UpArrow))
             {
                 Downs++;
             }

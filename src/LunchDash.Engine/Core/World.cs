@@ -2,7 +2,7 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// One running game: its objects, behaviours, clock, input, routines, triggers, scenes and services.
-/// The host calls <see cref="RunFrame"/> once per frame; the static facades (Clock, Input, Display,
+/// The host calls <see cref="RunFrame"/> once per frame; the static facades (Clock, PlayerInput, Display,
 /// Scenes, Platform, GameRandom, Preferences, ResourcePaths) talk to <see cref="Current"/>.
 ///
 /// Extension points for engine models living in this assembly:

@@ -35,7 +35,7 @@ public class PauseController : Behaviour
 
     public override void Frame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (PlayerInput.GetKeyDown(KeyCode.Escape))
         {
             if (IsPaused)
             {

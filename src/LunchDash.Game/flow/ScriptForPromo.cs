@@ -20,7 +20,7 @@ public class ScriptForPromo : Behaviour
 
     public override void Frame()
     {
-        if (Input.GetKeyDown(KeyCode.Space) && !IsShopOpen())
+        if (PlayerInput.GetKeyDown(KeyCode.Space) && !IsShopOpen())
         {
             gameManager?.Play();
         }

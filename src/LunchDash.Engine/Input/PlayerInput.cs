@@ -1,7 +1,7 @@
 namespace LunchDash.Engine;
 
-/// <summary>Input of the current frame in the current world.</summary>
-public static class Input
+/// <summary>PlayerInput of the current frame in the current world.</summary>
+public static class PlayerInput
 {
     public static bool GetKey(KeyCode key) => World.Current.InputFrame.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => World.Current.InputFrame.GetKeyDown(key);
