@@ -1,5 +1,4 @@
 using System.Globalization;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 

@@ -1,6 +1,5 @@
 using System.Net.NetworkInformation;
 using LunchDash.Cloud;
-using LunchDash.Engine;
 using LunchDash.Server;
 
 namespace LunchDash.Desktop.Setup;

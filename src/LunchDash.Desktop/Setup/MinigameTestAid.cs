@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
 

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>A named recipe that builds a fresh object tree (what a level designer would call a prefab).</summary>
 public sealed class Template

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent, and its ordered children.

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, behaviours, clock, input, routines, triggers, scenes and services.

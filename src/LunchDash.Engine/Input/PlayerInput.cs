@@ -1,6 +1,6 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Input;
 
-/// <summary>PlayerInput of the current frame in the current world.</summary>
+/// <summary>The input of the current frame in the current world.</summary>
 public static class PlayerInput
 {
     public static bool GetKey(KeyCode key) => World.Current.InputFrame.GetKey(key);

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 /// <summary>Marks a moving body: its colliders (on this object and its children) are swept each fixed step.</summary>
 public sealed class MovingBody : Component

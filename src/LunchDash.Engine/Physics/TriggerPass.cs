@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 /// <summary>
 /// Finds new trigger contacts each fixed step. Each collider of a moving body is swept over the path

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 /// <summary>
 /// A trigger volume. Contacts are found by the trigger pass each fixed step between a collider of a

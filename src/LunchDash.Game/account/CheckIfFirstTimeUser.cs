@@ -1,6 +1,5 @@
 using System.Text.Json;
 using LunchDash.Cloud.Database;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Flow;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Server;
 using LunchDash.Server.Tests;
