@@ -1,0 +1,138 @@
+using System.Globalization;
+using ScottPlot;
+
+namespace LunchDash.Plots;
+
+/// <summary>The README's plots of the benchmarks' figures, one method a plot, in one look.</summary>
+public static class Plots
+{
+    private static readonly Color Game = Color.FromHex("#E8731A");
+    private static readonly Color Plain = Color.FromHex("#3B7DD8");
+    private static readonly Color Quiet = Color.FromHex("#7A8A99");
+    private static readonly Color Hostile = Color.FromHex("#D8453B");
+
+    public static (int Width, int Height) SizeOf(string kind, Csv figures) =>
+        kind == "server" ? (900, 170 + 64 * figures.Count) : (800, 450);
+
+    /// <summary>Median frame time at each window size, the game's (with its p95 written on it) beside the plain loop's.</summary>
+    public static Plot FrameTimes(Csv figures)
+    {
+        var plot = new Plot();
+        var bars = new List<Bar>();
+        var ticks = new List<Tick>();
+        for (int i = 0; i < figures.Count; i++)
+        {
+            double game = figures.Number(i, "game_p50_ms"), p95 = figures.Number(i, "game_p95_ms"), plain = figures.Number(i, "plain_p50_ms");
+            bars.Add(new Bar { Position = i * 3, Value = game, FillColor = Game, Label = $"{Ms(game)} (p95 {Ms(p95)})" });
+            bars.Add(new Bar { Position = i * 3 + 1, Value = plain, FillColor = Plain, Label = Ms(plain) });
+            ticks.Add(new Tick(i * 3 + 0.5, $"{figures.Text(i, "width")} × {figures.Text(i, "height")}"));
+        }
+        ScottPlot.Plottables.BarPlot shown = plot.Add.Bars(bars);
+        shown.ValueLabelStyle.FontSize = 12;
+        shown.ValueLabelStyle.FontName = "DejaVu Sans";
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
+        plot.Axes.Bottom.MajorTickStyle.Length = 0;
+        plot.Axes.Margins(bottom: 0, top: 0.15);
+        Legend(plot, ("the game's frame (p50)", Game), ("plain Raylib loop, same meshes (p50)", Plain));
+        Finish(plot, figures, "Frame time against window size", "window (pixels)", "milliseconds a frame");
+        return plot;
+    }
+
+    /// <summary>Wall time of headless autoplay runs against their frames, with the least-squares line: its slope is the frame, its intercept the start.</summary>
+    public static Plot Headless(Csv figures)
+    {
+        var plot = new Plot();
+        double[] frames = figures.Numbers("frames"), seconds = figures.Numbers("seconds");
+        var points = plot.Add.ScatterPoints(frames, seconds);
+        points.Color = Game;
+        points.MarkerSize = 9;
+        (double slope, double intercept) = Fit(frames, seconds);
+        var line = plot.Add.Line(0, intercept, frames.Max(), intercept + slope * frames.Max());
+        line.Color = Plain;
+        line.LineWidth = 2;
+        line.LinePattern = LinePattern.Dashed;
+        Legend(plot, ("one run: the process from start to exit", Game),
+            (string.Create(CultureInfo.InvariantCulture, $"{slope * 1e6:0} µs a frame + {intercept:0.00} s to start and stop"), Plain));
+        plot.Axes.Margins(left: 0, bottom: 0);
+        Finish(plot, figures, "Headless autoplay: wall time against frames", "frames (1/60 s of game time each)", "seconds");
+        return plot;
+    }
+
+    /// <summary>Resident memory sampled through a long autoplay in a window.</summary>
+    public static Plot Memory(Csv figures)
+    {
+        var plot = new Plot();
+        double[] minutes = figures.Numbers("seconds").Select(s => s / 60).ToArray(), mb = figures.Numbers("rss_mb");
+        var curve = plot.Add.Scatter(minutes, mb);
+        curve.Color = Game;
+        curve.LineWidth = 2;
+        curve.MarkerSize = 0;
+        int runs = figures.Numbers("runs").Select(r => (int)r).Max();
+        Legend(plot, (string.Create(CultureInfo.InvariantCulture,
+            $"resident memory (peak {mb.Max():0} MB, last {mb[^1]:0} MB; {runs} runs started)"), Game));
+        plot.Axes.SetLimitsY(0, mb.Max() * 1.25);
+        plot.Axes.Margins(left: 0);
+        Finish(plot, figures, "Resident memory over a long autoplay", "minutes", "MB");
+        return plot;
+    }
+
+    /// <summary>Honest players' requests a second, quiet and beside each hostile client, a pair of bars a row.</summary>
+    public static Plot Server(Csv figures)
+    {
+        var plot = new Plot();
+        var bars = new List<Bar>();
+        var ticks = new List<Tick>();
+        for (int i = 0; i < figures.Count; i++)
+        {
+            double y = (figures.Count - 1 - i) * 3;
+            double quiet = figures.Number(i, "quiet_rps"), beside = figures.Number(i, "beside_rps");
+            bars.Add(new Bar { Position = y + 1, Value = quiet, FillColor = Quiet, Label = $"{quiet:0}" });
+            bars.Add(new Bar { Position = y, Value = beside, FillColor = Hostile,
+                Label = string.Create(CultureInfo.InvariantCulture, $"{beside:0} ({beside / quiet:0.00}x)") });
+            ticks.Add(new Tick(y + 0.5, $"{figures.Text(i, "store")}: {figures.Text(i, "hostile")}"));
+        }
+        ScottPlot.Plottables.BarPlot shown = plot.Add.Bars(bars);
+        shown.Horizontal = true;
+        shown.ValueLabelStyle.FontSize = 12;
+        shown.ValueLabelStyle.FontName = "DejaVu Sans";
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
+        plot.Axes.Left.MajorTickStyle.Length = 0;
+        plot.Axes.Margins(left: 0, right: 0.2);
+        Legend(plot, ("honest players, quiet", Quiet), ("the same, beside the hostile client", Hostile));
+        Finish(plot, figures, "The server: honest players' throughput", "requests a second (honest players)", "");
+        return plot;
+    }
+
+    // Above the data, under the title, where it never covers a bar.
+    private static void Legend(Plot plot, params (string Text, Color Color)[] items)
+    {
+        foreach ((string text, Color color) in items)
+            plot.Legend.ManualItems.Add(new LegendItem { LabelText = text, FillColor = color, LineColor = color });
+        plot.ShowLegend(Edge.Top);
+        plot.Legend.FontSize = 13;
+        plot.Legend.FontName = "DejaVu Sans";
+        plot.Legend.Orientation = Orientation.Horizontal;
+    }
+
+    // The title, the axes, and under them how and when the figures were made.
+    private static void Finish(Plot plot, Csv figures, string title, string x, string y)
+    {
+        plot.Font.Set("DejaVu Sans");
+        plot.Title(title);
+        plot.Axes.Title.Label.FontSize = 18;
+        plot.XLabel(figures.Notes.Count > 0 ? x + "\n" + string.Join("\n", figures.Notes) : x);
+        plot.Axes.Bottom.Label.FontSize = 13;
+        if (y.Length > 0)
+            plot.YLabel(y);
+    }
+
+    private static (double Slope, double Intercept) Fit(double[] x, double[] y)
+    {
+        double mx = x.Average(), my = y.Average();
+        double sxy = x.Zip(y, (a, b) => (a - mx) * (b - my)).Sum(), sxx = x.Sum(a => (a - mx) * (a - mx));
+        double slope = sxx > 0 ? sxy / sxx : 0;
+        return (slope, my - slope * mx);
+    }
+
+    private static string Ms(double ms) => ms.ToString(ms < 10 ? "0.0" : "0", CultureInfo.InvariantCulture);
+}
