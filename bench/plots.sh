@@ -48,7 +48,7 @@ trap 'exit 143' TERM
 load() { cut -d' ' -f1 /proc/loadavg; }
 stamp() { date -u '+%Y-%m-%d %H:%M UTC'; }
 # The note every figures file starts with: what made it, when, and how busy the machine was.
-note() { echo "# bash bench/plots.sh $1, $(stamp), load average $2 to $(load), $(nproc) cores"; }
+note() { printf '# bash bench/plots.sh %s\n# %s, load average %s to %s on %s cores\n' "$1" "$(stamp)" "$2" "$(load)" "$(nproc)"; }
 
 # A virtual screen large enough for a 1080 x 1920 window, on a number the X server picks itself.
 display() {
@@ -85,7 +85,7 @@ measure_frames() {
             END { if (g50 == "" || p50 == "") exit 1; printf "%s,%s,%s,%s,%s,%s\n", w, h, g50, g95, g99, p50 }' >>"$csv" \
             || { echo "plots: no figures in RenderBench's output" >&2; return 1; }
     done
-    { note "frames (RenderBench run W H: 5 rounds of 200 frames, the game then the plain loop)" "$from"; cat "$csv"; } >"$figures/frames.csv"
+    { note "frames: RenderBench run W H, 5 rounds of 200 frames each way" "$from"; cat "$csv"; } >"$figures/frames.csv"
 }
 
 measure_headless() {
@@ -93,7 +93,7 @@ measure_headless() {
     local from frames start end csv="$work/headless.csv"
     from="$(load)"
     echo "frames,seconds" >"$csv"
-    for frames in 1800 9000 18000 36000 1800 9000 18000 36000; do
+    for frames in 1 3600 9000 18000 36000 72000 1 3600 9000 18000 36000 72000; do
         start=$(date +%s%N)
         "$app" --headless --autoplay --seed 7 --frames "$frames" --prefs "$work/h-prefs.json" --data "$work/h-data" \
             "--Cloud:IdentityDirectory=$work/h-identity" >"$work/headless.log" 2>&1 \
@@ -101,7 +101,7 @@ measure_headless() {
         end=$(date +%s%N)
         awk -v f="$frames" -v ns=$((end - start)) 'BEGIN { printf "%d,%.3f\n", f, ns / 1e9 }' | tee -a "$csv" | sed 's/^/  frames,seconds: /'
     done
-    { note "headless (LunchDash --headless --autoplay --seed 7 --frames N, each twice)" "$from"; cat "$csv"; } >"$figures/headless.csv"
+    { note "headless: LunchDash --headless --autoplay --seed 7 --frames N, each twice" "$from"; cat "$csv"; } >"$figures/headless.csv"
 }
 
 measure_memory() {
@@ -126,7 +126,7 @@ measure_memory() {
     kill -TERM "$app_pid"
     wait "$app_pid" || { echo "plots: the app did not end cleanly" >&2; return 1; }
     app_pid=""
-    { note "memory --minutes $minutes (LunchDash --autoplay --seed 7 in a 573x1020 window, VmRSS every 5 s)" "$from"; cat "$csv"; } >"$figures/memory.csv"
+    { note "memory --minutes $minutes: LunchDash --autoplay --seed 7 in a 573x1020 window, VmRSS every 5 s" "$from"; cat "$csv"; } >"$figures/memory.csv"
 }
 
 # The long load tests print their figures; the fairness test a Markdown table of each store and hostile
@@ -143,7 +143,7 @@ measure_server() {
     tail -3 "$log" | sed 's/^/  /'
     [ $rc -eq 0 ] || echo "plots: the long load tests did not all pass (exit $rc); plotting the figures they printed" >&2
     {
-        note "server (scripts/test.sh --long-load)" "$from"
+        note "server: scripts/test.sh --long-load" "$from"
         echo "store,hostile,quiet_rps,beside_rps,quiet_p99_ms,beside_p99_ms"
         awk -F'|' '
             function trim(s) { gsub(/^ +| +$/, "", s); return s }
@@ -174,6 +174,6 @@ for step in "${steps[@]}"; do
     fi
     [ -f "$figures/$step.csv" ] || { echo "plots: no figures for $step in $figures/$step.csv" >&2; status=1; continue; }
     dotnet bench/LunchDash.Plots/bin/Release/net10.0/LunchDash.Plots.dll "$step" "$figures/$step.csv" "$images/plot-$step.png" || status=1
-    head -1 "$figures/$step.csv"
+    grep '^#' "$figures/$step.csv"
 done
 exit $status

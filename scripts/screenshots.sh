@@ -334,19 +334,22 @@ session_romanian() {
     quit_app
 }
 
-# A landscape window: the menu, then a run the autoplay plays.
+# A landscape window: the menu, then a run the autoplay plays (in a second start: the autoplay would
+# press Play half a second after the menu shows).
 session_landscape() {
-    start_app landscape "${landscape[@]}" --autoplay || return 1
     if wanted wide-menu; then
-        # The autoplay looks at the menu a little over half a second before it presses Play.
+        start_app landscape "${landscape[@]}" || return 1
+        sleep 2
         shot wide-menu || return 1
+        quit_app || return 1
     fi
     if wanted wide-run; then
+        start_app landscape "${landscape[@]}" --autoplay || return 1
         wait_status 'started=True' 30 || { fail "the autoplay did not start a run"; return 1; }
         wait_status 'score=([6-9][0-9][0-9]|[1-9][0-9][0-9][0-9]+) .*lost=False' 60 || { fail "the run did not get going"; return 1; }
         shot wide-run || return 1
+        quit_app || return 1
     fi
-    quit_app
 }
 
 declare -A session_of=(

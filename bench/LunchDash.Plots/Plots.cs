@@ -38,24 +38,41 @@ public static class Plots
         return plot;
     }
 
-    /// <summary>Wall time of headless autoplay runs against their frames, with the least-squares line: its slope is the frame, its intercept the start.</summary>
+    /// <summary>
+    /// Wall time of headless autoplay runs against their frames, and the line through each length's
+    /// median; the cost of a frame once the game is warm is the slope between the two longest runs.
+    /// </summary>
     public static Plot Headless(Csv figures)
     {
         var plot = new Plot();
         double[] frames = figures.Numbers("frames"), seconds = figures.Numbers("seconds");
         var points = plot.Add.ScatterPoints(frames, seconds);
         points.Color = Game;
-        points.MarkerSize = 9;
-        (double slope, double intercept) = Fit(frames, seconds);
-        var line = plot.Add.Line(0, intercept, frames.Max(), intercept + slope * frames.Max());
+        points.MarkerSize = 8;
+        double[] lengths = frames.Distinct().Order().ToArray();
+        double[] medians = lengths.Select(n => Median(frames.Zip(seconds).Where(p => p.First == n).Select(p => p.Second))).ToArray();
+        var line = plot.Add.Scatter(lengths, medians);
         line.Color = Plain;
         line.LineWidth = 2;
+        line.MarkerSize = 0;
         line.LinePattern = LinePattern.Dashed;
-        Legend(plot, ("one run: the process from start to exit", Game),
-            (string.Create(CultureInfo.InvariantCulture, $"{slope * 1e6:0} µs a frame + {intercept:0.00} s to start and stop"), Plain));
-        plot.Axes.Margins(left: 0, bottom: 0);
+        var items = new List<(string, Color)> { ("one run: the process from its start to its exit", Game) };
+        if (lengths.Length >= 2)
+        {
+            double slope = (medians[^1] - medians[^2]) / (lengths[^1] - lengths[^2]);
+            items.Add((string.Create(CultureInfo.InvariantCulture,
+                $"medians; from {lengths[^2]:#,0} to {lengths[^1]:#,0} frames {slope * 1e6:0} µs a frame"), Plain));
+        }
+        Legend(plot, items.ToArray());
+        plot.Axes.SetLimits(0, lengths[^1] * 1.05, 0, seconds.Max() * 1.15);
         Finish(plot, figures, "Headless autoplay: wall time against frames", "frames (1/60 s of game time each)", "seconds");
         return plot;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     /// <summary>Resident memory sampled through a long autoplay in a window.</summary>
@@ -124,14 +141,6 @@ public static class Plots
         plot.Axes.Bottom.Label.FontSize = 13;
         if (y.Length > 0)
             plot.YLabel(y);
-    }
-
-    private static (double Slope, double Intercept) Fit(double[] x, double[] y)
-    {
-        double mx = x.Average(), my = y.Average();
-        double sxy = x.Zip(y, (a, b) => (a - mx) * (b - my)).Sum(), sxx = x.Sum(a => (a - mx) * (a - mx));
-        double slope = sxx > 0 ? sxy / sxx : 0;
-        return (slope, my - slope * mx);
     }
 
     private static string Ms(double ms) => ms.ToString(ms < 10 ? "0.0" : "0", CultureInfo.InvariantCulture);
