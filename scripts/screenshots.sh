@@ -77,6 +77,7 @@ if [ -z "$app" ]; then
         || { echo "screenshots: the app did not build" >&2; exit 1; }
     app="$root/src/LunchDash.Desktop/bin/Release/net10.0/LunchDash"
 fi
+app="$(realpath "$app")"
 case "$app" in *.dll) launch=(dotnet "$app") ;; *) launch=("$app") ;; esac
 
 mkdir -p "$out"
@@ -127,10 +128,11 @@ start_app() {
     [ -f "$dir/profile/prefs.json" ] || echo '{"Language": 1}' >"$dir/profile/prefs.json"
     log="$dir/app.log"
     start_display || return 1
-    XDG_CONFIG_HOME="$dir/config" XDG_DATA_HOME="$dir/data" XDG_CACHE_HOME="$work/cache" \
-        "${launch[@]}" --width "$width" --height "$height" --seed 7 --mute \
+    # In the session's folder: Raylib's own F12 picture lands in the working folder too.
+    (cd "$dir" && XDG_CONFIG_HOME="$dir/config" XDG_DATA_HOME="$dir/data" XDG_CACHE_HOME="$work/cache" \
+        exec "${launch[@]}" --width "$width" --height "$height" --seed 7 --mute \
         --prefs "$dir/profile/prefs.json" --data "$dir/profile/data" "--Cloud:IdentityDirectory=$dir/profile/identity" \
-        --report 0.05 --shots "$dir/raw" "$@" >"$log" 2>&1 &
+        --report 0.05 --shots "$dir/raw" "$@") >"$log" 2>&1 &
     app_pid=$!
     pids+=("$app_pid")
     shots=0
