@@ -48,7 +48,9 @@ trap 'exit 143' TERM
 load() { cut -d' ' -f1 /proc/loadavg; }
 stamp() { date -u '+%Y-%m-%d %H:%M UTC'; }
 # The note every figures file starts with: what made it, when, and how busy the machine was.
-note() { printf '# bash bench/plots.sh %s\n# %s, load average %s to %s on %s cores\n' "$1" "$(stamp)" "$2" "$(load)" "$(nproc)"; }
+# begin marks a step's start; note, at its end, writes the note with the start's date and both loads.
+begin() { from="$(load)"; when="$(stamp)"; }
+note() { printf '# bash bench/plots.sh %s\n# %s, load average %s to %s on %s cores\n' "$1" "$when" "$from" "$(load)" "$(nproc)"; }
 
 # A virtual screen large enough for a 1080 x 1920 window, on a number the X server picks itself.
 display() {
@@ -70,8 +72,8 @@ release_app() {
 measure_frames() {
     display frames || return 1
     dotnet build -c Release bench/LunchDash.RenderBench -nologo -v q -clp:NoSummary >/dev/null || return 1
-    local from size w h out csv="$work/frames.csv"
-    from="$(load)"
+    local size w h out csv="$work/frames.csv"
+    begin
     echo "width,height,game_p50_ms,game_p95_ms,game_p99_ms,plain_p50_ms" >"$csv"
     for size in 360x640 540x960 720x1280 1080x1920; do
         w=${size%x*} h=${size#*x}
@@ -85,15 +87,15 @@ measure_frames() {
             END { if (g50 == "" || p50 == "") exit 1; printf "%s,%s,%s,%s,%s,%s\n", w, h, g50, g95, g99, p50 }' >>"$csv" \
             || { echo "plots: no figures in RenderBench's output" >&2; return 1; }
     done
-    { note "frames: RenderBench run W H, 5 rounds of 200 frames each way" "$from"; cat "$csv"; } >"$figures/frames.csv"
+    { note "frames: RenderBench run W H, 5 rounds of 200 frames each way"; cat "$csv"; } >"$figures/frames.csv"
 }
 
 measure_headless() {
     release_app || return 1
-    local from frames start end csv="$work/headless.csv"
-    from="$(load)"
+    local frames start end csv="$work/headless.csv"
+    begin
     echo "frames,seconds" >"$csv"
-    for frames in 1 3600 9000 18000 36000 72000 1 3600 9000 18000 36000 72000; do
+    for frames in 1 18000 72000 144000 288000 1 18000 72000 144000 288000; do
         start=$(date +%s%N)
         "$app" --headless --autoplay --seed 7 --frames "$frames" --prefs "$work/h-prefs.json" --data "$work/h-data" \
             "--Cloud:IdentityDirectory=$work/h-identity" >"$work/headless.log" 2>&1 \
@@ -101,14 +103,14 @@ measure_headless() {
         end=$(date +%s%N)
         awk -v f="$frames" -v ns=$((end - start)) 'BEGIN { printf "%d,%.3f\n", f, ns / 1e9 }' | tee -a "$csv" | sed 's/^/  frames,seconds: /'
     done
-    { note "headless: LunchDash --headless --autoplay --seed 7 --frames N, each twice" "$from"; cat "$csv"; } >"$figures/headless.csv"
+    { note "headless: LunchDash --headless --autoplay --seed 7 --frames N, each twice"; cat "$csv"; } >"$figures/headless.csv"
 }
 
 measure_memory() {
     display memory || return 1
     release_app || return 1
-    local from seconds=$((minutes * 60)) t=0 csv="$work/memory.csv"
-    from="$(load)"
+    local seconds=$((minutes * 60)) t=0 csv="$work/memory.csv"
+    begin
     "$app" --width 573 --height 1020 --mute --autoplay --seed 7 --prefs "$work/m-prefs.json" --data "$work/m-data" \
         "--Cloud:IdentityDirectory=$work/m-identity" >"$work/memory.log" 2>&1 &
     app_pid=$!
@@ -126,24 +128,24 @@ measure_memory() {
     kill -TERM "$app_pid"
     wait "$app_pid" || { echo "plots: the app did not end cleanly" >&2; return 1; }
     app_pid=""
-    { note "memory --minutes $minutes: LunchDash --autoplay --seed 7 in a 573x1020 window, VmRSS every 5 s" "$from"; cat "$csv"; } >"$figures/memory.csv"
+    { note "memory --minutes $minutes: LunchDash --autoplay --seed 7 in a 573x1020 window, VmRSS every 5 s"; cat "$csv"; } >"$figures/memory.csv"
 }
 
 # The long load tests print their figures; the fairness test a Markdown table of each store and hostile
 # client, the older one a quiet phase and one beside a player at the size cap. Either becomes the CSV.
 measure_server() {
-    local from log="$work/long-load.log"
+    local log="$work/long-load.log"
     if [ -n "$server_csv" ]; then
         cp "$server_csv" "$figures/server.csv"
         return 0
     fi
-    from="$(load)"
+    begin
     bash scripts/test.sh --long-load >"$log" 2>&1
     local rc=$?
     tail -3 "$log" | sed 's/^/  /'
     [ $rc -eq 0 ] || echo "plots: the long load tests did not all pass (exit $rc); plotting the figures they printed" >&2
     {
-        note "server: scripts/test.sh --long-load" "$from"
+        note "server: scripts/test.sh --long-load"
         echo "store,hostile,quiet_rps,beside_rps,quiet_p99_ms,beside_p99_ms"
         awk -F'|' '
             function trim(s) { gsub(/^ +| +$/, "", s); return s }

@@ -61,7 +61,7 @@ public static class Plots
         {
             double slope = (medians[^1] - medians[^2]) / (lengths[^1] - lengths[^2]);
             items.Add((string.Create(CultureInfo.InvariantCulture,
-                $"medians; from {lengths[^2]:#,0} to {lengths[^1]:#,0} frames {slope * 1e6:0} µs a frame"), Plain));
+                $"medians; from {lengths[^2]:#,0} to {lengths[^1]:#,0} frames {slope * 1e6:0.0} µs a frame"), Plain));
         }
         Legend(plot, items.ToArray());
         plot.Axes.SetLimits(0, lengths[^1] * 1.05, 0, seconds.Max() * 1.15);
@@ -86,9 +86,8 @@ public static class Plots
         curve.MarkerSize = 0;
         int runs = figures.Numbers("runs").Select(r => (int)r).Max();
         Legend(plot, (string.Create(CultureInfo.InvariantCulture,
-            $"resident memory (peak {mb.Max():0} MB, last {mb[^1]:0} MB; {runs} runs started)"), Game));
-        plot.Axes.SetLimitsY(0, mb.Max() * 1.25);
-        plot.Axes.Margins(left: 0);
+            $"resident memory (peak {mb.Max():0} MB, last {mb[^1]:0} MB; {runs} run{(runs == 1 ? "" : "s")} started)"), Game));
+        plot.Axes.SetLimits(0, minutes.Max(), 0, mb.Max() * 1.25);
         Finish(plot, figures, "Resident memory over a long autoplay", "minutes", "MB");
         return plot;
     }
