@@ -152,11 +152,11 @@ measure_server() {
             function num(s) { s = trim(s); sub(/ ms$/, "", s); return s }
             # | store | hostile client | quiet req/s | hostile req/s | throughput | quiet p99 | hostile p99 | p99 | honest errors |
             NF >= 10 && $2 ~ /(SQLite|PostgreSQL)/ && $4 ~ /^ *[0-9]/ {
-                printf "\"%s\",\"%s\",%s,%s,%s,%s\n", trim($2), trim($3), num($4), num($5), num($7), num($8); table = 1
+                printf "\"%s\",\"%s\",%s,%s,%s,%s\n", trim($2), trim($3), num($4), num($5), num($7), num($8)
             }
             /^ *quiet: database/ { split($0, a, /, /); for (i in a) { if (a[i] ~ /req\/s/) q = a[i] + 0; if (a[i] ~ /^p99/) { sub(/p99 /, "", a[i]); qp = a[i] + 0 } } }
             /^ *beside a player at the cap/ { split($0, a, /, /); for (i in a) { if (a[i] ~ /req\/s/) b = a[i] + 0; if (a[i] ~ /^p99/) { sub(/p99 /, "", a[i]); bp = a[i] + 0 } } }
-            END { if (!table && q != "" && b != "") printf "\"SQLite, 1 instance\",\"one player rewriting a record at the size cap\",%s,%s,%s,%s\n", q, b, qp, bp }
+            END { if (q != "" && b != "") printf "\"SQLite, 1 instance\",\"one player rewriting a record at the size cap\",%s,%s,%s,%s\n", q, b, qp, bp }
         ' "$log"
     } >"$work/server.csv"
     if [ "$(grep -vc '^#\|^store' "$work/server.csv")" -eq 0 ]; then

@@ -12,7 +12,7 @@ public static class Plots
     private static readonly Color Hostile = Color.FromHex("#D8453B");
 
     public static (int Width, int Height) SizeOf(string kind, Csv figures) =>
-        kind == "server" ? (900, 170 + 64 * figures.Count) : (800, 450);
+        kind == "server" ? (900, Math.Max(360, 190 + 60 * figures.Count)) : (800, 450);
 
     /// <summary>Median frame time at each window size, the game's (with its p95 written on it) beside the plain loop's.</summary>
     public static Plot FrameTimes(Csv figures)
@@ -105,7 +105,7 @@ public static class Plots
             bars.Add(new Bar { Position = y + 1, Value = quiet, FillColor = Quiet, Label = $"{quiet:0}" });
             bars.Add(new Bar { Position = y, Value = beside, FillColor = Hostile,
                 Label = string.Create(CultureInfo.InvariantCulture, $"{beside:0} ({beside / quiet:0.00}x)") });
-            ticks.Add(new Tick(y + 0.5, $"{figures.Text(i, "store")}: {figures.Text(i, "hostile")}"));
+            ticks.Add(new Tick(y + 0.5, $"{figures.Text(i, "hostile")}\n{figures.Text(i, "store")}"));
         }
         ScottPlot.Plottables.BarPlot shown = plot.Add.Bars(bars);
         shown.Horizontal = true;
@@ -113,7 +113,7 @@ public static class Plots
         shown.ValueLabelStyle.FontName = "DejaVu Sans";
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
         plot.Axes.Left.MajorTickStyle.Length = 0;
-        plot.Axes.Margins(left: 0, right: 0.2);
+        plot.Axes.Margins(left: 0, right: 0.3);
         Legend(plot, ("honest players, quiet", Quiet), ("the same, beside the hostile client", Hostile));
         Finish(plot, figures, "The server: honest players' throughput", "requests a second (honest players)", "");
         return plot;
