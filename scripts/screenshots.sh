@@ -156,7 +156,7 @@ fail() {
 wait_line() {
     local until=$((SECONDS + $2))
     while [ $SECONDS -lt $until ]; do
-        grep -qE "$1" "$log" && return 0
+        grep -qE "$1" "$log" 2>/dev/null && return 0
         kill -0 "$app_pid" 2>/dev/null || return 1
         sleep 0.1
     done
