@@ -9,7 +9,9 @@
 #   bash scripts/screenshots.sh --check FILE WIDTH HEIGHT     (the checks alone, on one PNG)
 #
 # NAME is a picture (menu, run, tap-eat, slice-puzzle, tic-tac-toe, food-order, shop-outfits, shop-skies,
-# loss, results, menu-ro, wide-menu, wide-run, run-animation) or a session, which makes several at once.
+# loss, results, menu-ro, wide-menu, wide-run, run-animation) or a session, which makes several in one
+# start of the app (hand: menu, shop-*, loss, results; autoplay: run, run-animation; minigames; romanian;
+# landscape: wide-*).
 # Every picture is checked as it is taken: the size of the window, and not blank (a flat or near-flat
 # picture); each app must have said it was ready and must exit with 0 when closed. Any failure makes the
 # script exit non-zero. The pictures go to DIR (default docs/images/) at a width of 360 (portrait) or 640
@@ -30,7 +32,7 @@ while [ $# -gt 0 ]; do
         --app) app="$2"; shift 2 ;;
         --jobs) jobs="$2"; shift 2 ;;
         --check) check_only=("$2" "$3" "$4"); shift 4 ;;
-        -h|--help) sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) sed -n '2,18p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "screenshots: unknown option $1 (try --help)" >&2; exit 2 ;;
     esac
 done

@@ -35,6 +35,24 @@ public class ScreenshotScriptTests(ITestOutputHelper log)
         }
     }
 
+    [WindowedFact]
+    public void AnAppThatEndsWithoutItsWindowFailsTheScript()
+    {
+        Assert.True(Tools.Has("xdotool") && Tools.Has("identify") && Tools.Has("Xvfb"), "xdotool, ImageMagick and Xvfb are needed");
+        string folder = Directory.CreateTempSubdirectory("ld-pictures-").FullName;
+        try
+        {
+            var (code, output) = RunScript(TimeSpan.FromSeconds(60), "--only", "menu", "--out", folder, "--app", "/bin/false");
+            Assert.True(code != 0, output);
+            Assert.Contains("the app did not open its window", output);
+            Assert.Empty(Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("xc:black", 540, 960, 540, 960, false)]
     [InlineData("xc:#6AA9E0", 540, 960, 540, 960, false)]
