@@ -72,17 +72,31 @@ public sealed class AuthClient : IAuthClient
         }
     }
 
-    public async Task<string?> GetIdTokenAsync(CancellationToken cancellationToken)
+    public Task<string?> GetIdTokenAsync(CancellationToken cancellationToken)
     {
         AuthSession? current = session;
-        if (current is null) return null;
-        if (time.GetUtcNow() < current.ExpiresAt - RefreshMargin) return current.IdToken;
+        if (current is null) return Task.FromResult<string?>(null);
+        if (!RunningOut(current)) return Task.FromResult<string?>(current.IdToken);
+        return RenewAsync(RunningOut, cancellationToken);
+    }
+
+    public Task<string?> RenewIdTokenAsync(string refused, CancellationToken cancellationToken) =>
+        RenewAsync(current => current.IdToken == refused, cancellationToken);
+
+    private bool RunningOut(AuthSession current) => time.GetUtcNow() >= current.ExpiresAt - RefreshMargin;
+
+    /// <summary>
+    /// Spends the refresh token for a new ID token and a new refresh token while <paramref name="due"/>
+    /// holds for the session; one renewal at a time, so a token renewed by another request is used as it is.
+    /// </summary>
+    private async Task<string?> RenewAsync(Func<AuthSession, bool> due, CancellationToken cancellationToken)
+    {
         await refreshLock.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
         {
-            current = session;
+            AuthSession? current = session;
             if (current is null) return null;
-            if (time.GetUtcNow() < current.ExpiresAt - RefreshMargin) return current.IdToken;
+            if (!due(current)) return current.IdToken;
             JsonObject answer = await PostAsync("v1/token",
                 new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", current.RefreshToken)]), cancellationToken).ConfigureAwait(false);
             AuthSession renewed = current with
