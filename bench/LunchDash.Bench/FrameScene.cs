@@ -22,11 +22,11 @@ public static class FrameScene
         int behaviours = 0;
         for (int r = 0; r < Roots; r++)
         {
-            var root = new GameObject("root" + r);
+            var root = new SceneObject("root" + r);
             root.Transform.Position = new Vector3(r % 3 * 3 - 3, 0, r * 2);
             for (int c = 0; c < ChildrenPerRoot; c++)
             {
-                var child = new GameObject("child", root.Transform);
+                var child = new SceneObject("child", root.Transform);
                 child.Transform.LocalPosition = new Vector3(0, c * 0.1f, 0);
                 if (behaviours >= BehaviourCount - 1) continue;
                 switch (behaviours % 3)
@@ -39,41 +39,41 @@ public static class FrameScene
             }
             if (r % 2 == 0)
             {
-                var item = root.Transform.GetChild(0).GameObject;
-                var box = item.AddComponent<BoxCollider>();
+                var item = root.Transform.GetChild(0).SceneObject;
+                var box = item.AddComponent<BoxVolume>();
                 box.IsTrigger = true;
                 box.Size = new Vector3(0.5f);
                 item.Tag = "Food";
             }
         }
-        var runner = new GameObject("runner");
-        runner.AddComponent<SphereCollider>();
-        runner.AddComponent<Rigidbody>();
+        var runner = new SceneObject("runner");
+        runner.AddComponent<SphereVolume>();
+        runner.AddComponent<MovingBody>();
         runner.AddComponent<Runner>();
         return world;
     }
 
     private sealed class Spinner : Behaviour
     {
-        public override void Update() => Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0));
+        public override void Frame() => Transform.Rotate(new Vector3(0, 90f * Clock.FrameTime, 0));
     }
 
     private sealed class Bobber : Behaviour
     {
         private float phase;
 
-        public override void Start() => StartCoroutine("bob", Bob());
+        public override void BeforeFirstFrame() => StartRoutine("bob", Bob());
 
-        public override void Update()
+        public override void Frame()
         {
-            phase += Time.DeltaTime;
+            phase += Clock.FrameTime;
             var p = Transform.LocalPosition;
             Transform.LocalPosition = new Vector3(p.X, MathUtil.PingPong(phase, 1f), p.Z);
         }
 
         private IEnumerator Bob()
         {
-            var wait = new WaitForSeconds(0.25f);
+            var wait = Wait.Seconds(0.25f);
             while (true)
             {
                 yield return null;
@@ -85,9 +85,9 @@ public static class FrameScene
 
     private sealed class Pulser : Behaviour
     {
-        public override void LateUpdate()
+        public override void AfterFrame()
         {
-            float s = 1f + 0.1f * MathF.Sin(Time.GameTime);
+            float s = 1f + 0.1f * MathF.Sin(Clock.GameTime);
             Transform.LocalScale = new Vector3(s);
             if (Input.GetKeyDown(KeyCode.Space)) Transform.LocalScale = Vector3.One;
         }
@@ -97,14 +97,14 @@ public static class FrameScene
     {
         public int Eaten;
 
-        public override void FixedUpdate()
+        public override void PhysicsStep()
         {
             var p = Transform.Position;
-            float z = p.Z + 30f * Time.DeltaTime;
+            float z = p.Z + 30f * Clock.FrameTime;
             Transform.Position = new Vector3(0, 0, z > 200f ? 0f : z);
         }
 
-        public override void OnTriggerEnter(Collider other)
+        public override void OnContact(TriggerVolume other)
         {
             if (other.CompareTag("Food")) Eaten++;
         }

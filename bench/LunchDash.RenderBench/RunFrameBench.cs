@@ -160,7 +160,7 @@ public static class RunFrameBench
         int triangles = Snapshot(world, scene, w, h, draws);
         Camera3D camera = CameraOf(world);
         RlMaterial plain = Raylib.LoadMaterialDefault();
-        LunchDash.Engine.Material? sky = world.Rendering.Environment.Skybox;
+        LunchDash.Engine.Material? sky = world.Rendering.Environment.Sky;
         float time = (float)world.Clock.RealTime;
         void Game()
         {
@@ -169,10 +169,10 @@ public static class RunFrameBench
         }
         void NoSky()
         {
-            world.Rendering.Environment.Skybox = null;
+            world.Rendering.Environment.Sky = null;
             scene.Draw(world, w, h, time);
             ui.Draw(world, w, h);
-            world.Rendering.Environment.Skybox = sky;
+            world.Rendering.Environment.Sky = sky;
         }
         void NoHud() => scene.Draw(world, w, h, time);
         void Plain() => DrawPlain(plain, camera, draws);

@@ -19,7 +19,7 @@ public sealed class AutoplayHandTests : IDisposable
     {
         public int Downs;
 
-        public override void Update()
+        public override void Frame()
         {
             if (LunchDash.Engine.Input.GetKeyDown(KeyCode.UpArrow))
             {
@@ -31,7 +31,7 @@ public sealed class AutoplayHandTests : IDisposable
     [Fact]
     public void EveryKeyPressOfTheHandIsSeenGoingDownOnce()
     {
-        KeyWatcher watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        KeyWatcher watcher = new SceneObject("Watcher").AddComponent<KeyWatcher>();
         var hand = new AutoplayHand();
         int pressed = 0;
         for (int i = 0; i < 10; i++)
@@ -52,12 +52,12 @@ public sealed class AutoplayHandTests : IDisposable
     [Fact]
     public void AFailedSignInsOfflineButtonIsPressedThroughTheEventSystemAfterALook()
     {
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = new GameObject("Canvas");
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        GameObject hidden = Button(canvas, "OfflineHint", out _);
+        SceneObject hidden = Button(canvas, "OfflineHint", out _);
         hidden.SetActive(false);
-        GameObject offline = Button(canvas, "PlayOfflineButton", out Button button);
+        SceneObject offline = Button(canvas, "PlayOfflineButton", out Button button);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         var lines = new List<string>();
@@ -75,7 +75,7 @@ public sealed class AutoplayHandTests : IDisposable
         }
 
         Assert.InRange(firstClickAt, AutoplayPlayer.LOOK_BEFORE_PRESS, AutoplayPlayer.LOOK_BEFORE_PRESS + 0.2);
-        Assert.Same(offline, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.Same(offline, EventSystem.Current!.Selected);
         Assert.Contains("autoplay: sign-in: offline pressed", lines);
     }
 
@@ -95,7 +95,7 @@ public sealed class AutoplayHandTests : IDisposable
         }
 
         Assert.True(rig?.started, "the player did not start a run");
-        GameManager manager = GameObject.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        GameManager manager = SceneObject.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
         for (int i = 0; i < 120; i++)
         {
             player.BeforeFrame(world, input);
@@ -113,10 +113,10 @@ public sealed class AutoplayHandTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static GameObject Button(GameObject canvas, string name, out Button button)
+    private static SceneObject Button(SceneObject canvas, string name, out Button button)
     {
-        var go = new GameObject(name, canvas.Transform);
-        RectTransform rect = go.AddComponent<RectTransform>();
+        var go = new SceneObject(name, canvas.Transform);
+        UiRect rect = go.AddComponent<UiRect>();
         rect.SizeDelta = new System.Numerics.Vector2(400f, 150f);
         go.AddComponent<Image>();
         button = go.AddComponent<Button>();

@@ -113,7 +113,7 @@ public class GpuSweepTests
                 if (material.MainTexture is { } texture)
                     live.Textures.Add(texture);
         }
-        foreach (ParticleSystem system in world.Particles.Systems.Items)
+        foreach (ParticleEffect system in world.Particles.Systems.Items)
             if (system.Material?.MainTexture is { } texture)
                 live.Textures.Add(texture);
         foreach (Canvas canvas in world.Ui.Canvases)
@@ -121,7 +121,7 @@ public class GpuSweepTests
             var images = new List<Image>();
             canvas.GetComponentsInChildren(images, includeInactive: true);
             foreach (Image image in images)
-                if (image.Sprite is { } sprite)
+                if (image.Picture is { } sprite)
                     live.Textures.Add(sprite.Texture);
         }
         return live;

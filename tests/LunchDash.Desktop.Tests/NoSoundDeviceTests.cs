@@ -13,10 +13,10 @@ public class NoSoundDeviceTests
         world.Audio.Device = new NoSoundDevice();
         var played = new AudioClip("music", new float[2 * 1000], 2, 1000);
         var waiting = new AudioClip("win", new float[500], 1, 1000);
-        var go = new GameObject("speaker");
+        var go = new SceneObject("speaker");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
+        source.PlayWhenCreated = false;
         source.Clip = played;
         go.SetActive(true);
         var input = new InputState();

@@ -7,27 +7,27 @@ public class FrameOrderTests : EngineTest
     private sealed class Probe : Behaviour
     {
 
-        public override void Start()
+        public override void BeforeFirstFrame()
         {
-            StartCoroutine(NextFrame());
-            StartCoroutine(EndOfFrame());
+            StartRoutine(NextFrame());
+            StartRoutine(EndOfFrame());
         }
 
-        public override void FixedUpdate() => Log.Add("fixed");
+        public override void PhysicsStep() => Log.Add("fixed");
 
-        public override void Update()
+        public override void Frame()
         {
             Log.Add("update");
-            if (Time.FrameCount == 2)
+            if (Clock.FrameCount == 2)
             {
-                Application.RunInMainThread(() => Log.Add("main-thread"));
-                GameObject.Destroy(GameObject.Find("doomed"));
-                SceneManager.LoadScene(1);
+                Platform.RunInMainThread(() => Log.Add("main-thread"));
+                SceneObject.Remove(SceneObject.Find("doomed"));
+                Scenes.Load(1);
             }
         }
 
-        public override void LateUpdate() => Log.Add("late");
-        public override void OnTriggerEnter(Collider other) => Log.Add("trigger");
+        public override void AfterFrame() => Log.Add("late");
+        public override void OnContact(TriggerVolume other) => Log.Add("trigger");
 
         private static IEnumerator NextFrame()
         {
@@ -40,7 +40,7 @@ public class FrameOrderTests : EngineTest
 
         private static IEnumerator EndOfFrame()
         {
-            var wait = new WaitForEndOfFrame();
+            var wait = Wait.EndOfFrame;
             while (true)
             {
                 yield return wait;
@@ -52,32 +52,32 @@ public class FrameOrderTests : EngineTest
     private sealed class Hooks : IFrameSystem
     {
         public void AfterTimeAdvance(World world) => Log.Add("sys:time");
-        public void AfterFixedStep(World world) => Log.Add("sys:fixed");
-        public void BeforeUpdate(World world) => Log.Add("sys:update");
-        public void BeforeLateUpdate(World world) => Log.Add("sys:late");
-        public void AfterLateUpdate(World world) => Log.Add("sys:after-late");
+        public void AfterPhysicsStep(World world) => Log.Add("sys:fixed");
+        public void BeforeFrame(World world) => Log.Add("sys:update");
+        public void BeforeAfterFrame(World world) => Log.Add("sys:late");
+        public void AfterAfterFrame(World world) => Log.Add("sys:after-late");
         public void AfterEndOfFrame(World world) => Log.Add("sys:end");
     }
 
     private sealed class KeyReader : Behaviour
     {
-        public override void Start() => Log.Add("start");
-        public override void Update() { if (global::LunchDash.Engine.Input.GetKeyDown(KeyCode.Space)) Log.Add("space"); }
+        public override void BeforeFirstFrame() => Log.Add("start");
+        public override void Frame() { if (global::LunchDash.Engine.Input.GetKeyDown(KeyCode.Space)) Log.Add("space"); }
     }
 
     [Fact]
     public void OneFrameRunsEveryPhaseInTheAgreedOrder()
     {
-        SceneManager.Register(1, "next", _ => new GameObject("fresh").AddComponent<Recorder>().LogFrameCalls = false);
+        Scenes.Register(1, "next", _ => new SceneObject("fresh").AddComponent<Recorder>().LogFrameCalls = false);
         World.AddSystem(new Hooks());
-        var probe = new GameObject("probe");
-        probe.AddComponent<SphereCollider>().IsTrigger = true;
-        probe.AddComponent<Rigidbody>();
+        var probe = new SceneObject("probe");
+        probe.AddComponent<SphereVolume>().IsTrigger = true;
+        probe.AddComponent<MovingBody>();
         probe.AddComponent<Probe>();
-        new GameObject("item").AddComponent<BoxCollider>().IsTrigger = true;
-        var doomed = new GameObject("doomed");
+        new SceneObject("item").AddComponent<BoxVolume>().IsTrigger = true;
+        var doomed = new SceneObject("doomed");
         doomed.AddComponent<Recorder>().LogFrameCalls = false;
-        new GameObject("reader").AddComponent<KeyReader>();
+        new SceneObject("reader").AddComponent<KeyReader>();
         Frame(0.02f);
         Log.Clear();
 
@@ -86,29 +86,29 @@ public class FrameOrderTests : EngineTest
 
         Assert.Equal(
             "sys:time fixed sys:fixed sys:update update space routine sys:late late sys:after-late " +
-            "main-thread draw end-of-frame sys:end doomed.OnDisable doomed.OnDestroy " +
-            "fresh.Awake fresh.OnEnable",
+            "main-thread draw end-of-frame sys:end doomed.OnDeactivated doomed.OnRemoved " +
+            "fresh.OnCreated fresh.OnActivated",
             Log.Joined.Replace("trigger ", ""));
     }
 
     [Fact]
     public void PendingStartsRunBeforeTheFixedSteps()
     {
-        new GameObject("a").AddComponent<Recorder>();
+        new SceneObject("a").AddComponent<Recorder>();
         Log.Clear();
         Frame(0.02f);
-        Assert.Equal("a.Start a.FixedUpdate a.Update a.LateUpdate", Log.Joined);
+        Assert.Equal("a.BeforeFirstFrame a.PhysicsStep a.Frame a.AfterFrame", Log.Joined);
     }
 
     [Fact]
-    public void TriggerPassFollowsFixedUpdatesInsideEachStep()
+    public void TriggerPassFollowsPhysicsStepsInsideEachStep()
     {
-        var mover = new GameObject("m");
-        mover.AddComponent<SphereCollider>();
-        mover.AddComponent<Rigidbody>();
+        var mover = new SceneObject("m");
+        mover.AddComponent<SphereVolume>();
+        mover.AddComponent<MovingBody>();
         mover.AddComponent<Recorder>();
-        new GameObject("item").AddComponent<BoxCollider>().IsTrigger = true;
+        new SceneObject("item").AddComponent<BoxVolume>().IsTrigger = true;
         Frame(0.02f);
-        Assert.Equal("m.Awake m.OnEnable m.Start m.FixedUpdate m.Trigger(item) m.Update m.LateUpdate", Log.Joined);
+        Assert.Equal("m.OnCreated m.OnActivated m.BeforeFirstFrame m.PhysicsStep m.Trigger(item) m.Frame m.AfterFrame", Log.Joined);
     }
 }

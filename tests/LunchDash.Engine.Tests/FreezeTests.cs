@@ -6,11 +6,11 @@ public class FreezeTests : EngineTest
 {
     private sealed class Counter : Behaviour
     {
-        public int Updates, LateUpdates, FixedUpdates;
+        public int Updates, AfterFrames, PhysicsSteps;
 
-        public override void Update() => Updates++;
-        public override void LateUpdate() => LateUpdates++;
-        public override void FixedUpdate() => FixedUpdates++;
+        public override void Frame() => Updates++;
+        public override void AfterFrame() => AfterFrames++;
+        public override void PhysicsStep() => PhysicsSteps++;
     }
 
     private sealed class PauseScreen : Behaviour
@@ -18,14 +18,14 @@ public class FreezeTests : EngineTest
         public int Updates;
 
         public override bool RunsWhileFrozen => true;
-        public override void Update() => Updates++;
+        public override void Frame() => Updates++;
     }
 
     private static IEnumerator Waits(List<string> log)
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return Wait.Seconds(0.5f);
         log.Add("game");
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return Wait.RealSeconds(0.5f);
         log.Add("real");
         yield return null;
         log.Add("next");
@@ -34,28 +34,28 @@ public class FreezeTests : EngineTest
     [Fact]
     public void AFrozenWorldStandsStillButThePauseScreenRunsAndTheTimeScaleIsLeftAlone()
     {
-        var counter = new GameObject("c").AddComponent<Counter>();
-        var screen = new GameObject("p").AddComponent<PauseScreen>();
+        var counter = new SceneObject("c").AddComponent<Counter>();
+        var screen = new SceneObject("p").AddComponent<PauseScreen>();
         var log = new List<string>();
-        counter.StartCoroutine(Waits(log));
-        Time.TimeScale = 0.25f;
+        counter.StartRoutine(Waits(log));
+        Clock.Scale = 0.25f;
         Frames(3);
-        float gameTime = Time.GameTime, realTime = Time.RealTime;
-        int updates = counter.Updates, lateUpdates = counter.LateUpdates, fixedUpdates = counter.FixedUpdates;
+        float gameTime = Clock.GameTime, realTime = Clock.RealTime;
+        int updates = counter.Updates, lateUpdates = counter.AfterFrames, fixedUpdates = counter.PhysicsSteps;
 
         World.SetFrozen(true);
         Frames(200, 0.1f);
 
-        Assert.Equal(0.25f, Time.TimeScale);
-        Assert.Equal(gameTime, Time.GameTime);
-        Assert.Equal(realTime, Time.RealTime);
-        Assert.Equal(0f, Time.UnscaledDeltaTime);
-        Assert.Equal((updates, lateUpdates, fixedUpdates), (counter.Updates, counter.LateUpdates, counter.FixedUpdates));
+        Assert.Equal(0.25f, Clock.Scale);
+        Assert.Equal(gameTime, Clock.GameTime);
+        Assert.Equal(realTime, Clock.RealTime);
+        Assert.Equal(0f, Clock.RealFrameTime);
+        Assert.Equal((updates, lateUpdates, fixedUpdates), (counter.Updates, counter.AfterFrames, counter.PhysicsSteps));
         Assert.Equal(updates + 200, screen.Updates);
         Assert.Empty(log);
 
         World.SetFrozen(false);
-        Time.TimeScale = 1f;
+        Clock.Scale = 1f;
         Frames(60, 0.1f);
         Assert.Equal(["game", "real", "next"], log);
         Assert.True(counter.Updates > updates + 50);

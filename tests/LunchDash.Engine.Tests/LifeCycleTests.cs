@@ -4,7 +4,7 @@ namespace LunchDash.Engine.Tests;
 
 public class LifeCycleTests : EngineTest
 {
-    private static Recorder Quiet(GameObject go)
+    private static Recorder Quiet(SceneObject go)
     {
         var r = go.AddComponent<Recorder>();
         r.LogFrameCalls = false;
@@ -14,31 +14,31 @@ public class LifeCycleTests : EngineTest
     private static readonly Template Pair = new("x", root =>
     {
         Quiet(root);
-        Quiet(new GameObject("y", root.Transform));
+        Quiet(new SceneObject("y", root.Transform));
     });
 
     public static TheoryData<string, Action<LifeCycleTests>, string> Cases => new()
     {
         {
-            "added to an active object: Awake and OnEnable at once, Start at the next frame",
-            t => { Quiet(new GameObject("a")); Log.Add("|"); t.Frame(); },
-            "a.Awake a.OnEnable | a.Start"
+            "added to an active object: OnCreated and OnActivated at once, BeforeFirstFrame at the next frame",
+            t => { Quiet(new SceneObject("a")); Log.Add("|"); t.Frame(); },
+            "a.OnCreated a.OnActivated | a.BeforeFirstFrame"
         },
         {
             "several behaviours run in creation order",
-            t => { Quiet(new GameObject("a")); Quiet(new GameObject("b")); t.Frame(); },
-            "a.Awake a.OnEnable b.Awake b.OnEnable a.Start b.Start"
+            t => { Quiet(new SceneObject("a")); Quiet(new SceneObject("b")); t.Frame(); },
+            "a.OnCreated a.OnActivated b.OnCreated b.OnActivated a.BeforeFirstFrame b.BeforeFirstFrame"
         },
         {
-            "Start comes once, before the first Update (a fixed step falls in the second frame)",
-            t => { new GameObject("a").AddComponent<Recorder>(); t.Frame(); t.Frame(); },
-            "a.Awake a.OnEnable a.Start a.Update a.LateUpdate a.FixedUpdate a.Update a.LateUpdate"
+            "BeforeFirstFrame comes once, before the first Frame (a physics step falls in the second frame)",
+            t => { new SceneObject("a").AddComponent<Recorder>(); t.Frame(); t.Frame(); },
+            "a.OnCreated a.OnActivated a.BeforeFirstFrame a.Frame a.AfterFrame a.PhysicsStep a.Frame a.AfterFrame"
         },
         {
             "an inactive object gets nothing until it is activated",
             t =>
             {
-                var go = new GameObject("a");
+                var go = new SceneObject("a");
                 go.SetActive(false);
                 Quiet(go);
                 t.Frame();
@@ -46,31 +46,31 @@ public class LifeCycleTests : EngineTest
                 go.SetActive(true);
                 t.Frame();
             },
-            "| a.Awake a.OnEnable a.Start"
+            "| a.OnCreated a.OnActivated a.BeforeFirstFrame"
         },
         {
             "a container activated later wakes its children, parent first",
             t =>
             {
-                var box = new GameObject("box");
+                var box = new SceneObject("box");
                 box.SetActive(false);
-                var child = new GameObject("c", box.Transform);
+                var child = new SceneObject("c", box.Transform);
                 Quiet(child);
-                Quiet(new GameObject("d", child.Transform));
+                Quiet(new SceneObject("d", child.Transform));
                 t.Frame();
                 Log.Add("|");
                 box.SetActive(true);
                 t.Frame();
             },
-            "| c.Awake c.OnEnable d.Awake d.OnEnable c.Start d.Start"
+            "| c.OnCreated c.OnActivated d.OnCreated d.OnActivated c.BeforeFirstFrame d.BeforeFirstFrame"
         },
         {
             "an active child of an inactive parent stays asleep",
             t =>
             {
-                var box = new GameObject("box");
+                var box = new SceneObject("box");
                 box.SetActive(false);
-                var c = new GameObject("c", box.Transform);
+                var c = new SceneObject("c", box.Transform);
                 Quiet(c);
                 c.SetActive(true);
                 t.Frame();
@@ -82,20 +82,20 @@ public class LifeCycleTests : EngineTest
             "instantiated mid-frame: the tree awakes once built, starts the next frame",
             t =>
             {
-                new GameObject("s").AddComponent<Spawner>().Template = Pair;
+                new SceneObject("s").AddComponent<Spawner>().Template = Pair;
                 t.Frame();
                 Log.Add("|");
                 t.Frame();
             },
-            "spawn x.Awake x.OnEnable y.Awake y.OnEnable | x.Start y.Start"
+            "spawn x.OnCreated x.OnActivated y.OnCreated y.OnActivated | x.BeforeFirstFrame y.BeforeFirstFrame"
         },
         {
             "instantiated under an inactive parent: asleep until the parent is activated",
             t =>
             {
-                var box = new GameObject("box");
+                var box = new SceneObject("box");
                 box.SetActive(false);
-                var s = new GameObject("s").AddComponent<Spawner>();
+                var s = new SceneObject("s").AddComponent<Spawner>();
                 s.Template = Pair;
                 s.Parent = box.Transform;
                 t.Frame();
@@ -103,13 +103,13 @@ public class LifeCycleTests : EngineTest
                 box.SetActive(true);
                 t.Frame();
             },
-            "spawn | x.Awake x.OnEnable y.Awake y.OnEnable x.Start y.Start"
+            "spawn | x.OnCreated x.OnActivated y.OnCreated y.OnActivated x.BeforeFirstFrame y.BeforeFirstFrame"
         },
         {
-            "a disabled behaviour awakes but waits for Enabled to get OnEnable and Start",
+            "a disabled behaviour is created but waits for Enabled to get OnActivated and BeforeFirstFrame",
             t =>
             {
-                var go = new GameObject("a");
+                var go = new SceneObject("a");
                 go.SetActive(false);
                 var r = Quiet(go);
                 r.Enabled = false;
@@ -119,56 +119,56 @@ public class LifeCycleTests : EngineTest
                 r.Enabled = true;
                 t.Frame();
             },
-            "a.Awake | a.OnEnable a.Start"
+            "a.OnCreated | a.OnActivated a.BeforeFirstFrame"
         },
         {
-            "deactivate and reactivate: OnDisable, OnEnable again, never a second Awake or Start",
+            "deactivate and reactivate: OnDeactivated, OnActivated again, never a second OnCreated or BeforeFirstFrame",
             t =>
             {
-                var go = new GameObject("a");
+                var go = new SceneObject("a");
                 Quiet(go);
                 t.Frame();
                 go.SetActive(false);
                 go.SetActive(true);
                 t.Frame();
             },
-            "a.Awake a.OnEnable a.Start a.OnDisable a.OnEnable"
+            "a.OnCreated a.OnActivated a.BeforeFirstFrame a.OnDeactivated a.OnActivated"
         },
         {
             "a behaviour disabled before its first frame starts only when enabled",
             t =>
             {
-                var r = Quiet(new GameObject("a"));
+                var r = Quiet(new SceneObject("a"));
                 r.Enabled = false;
                 t.Frame();
                 Log.Add("|");
                 r.Enabled = true;
                 t.Frame();
             },
-            "a.Awake a.OnEnable a.OnDisable | a.OnEnable a.Start"
+            "a.OnCreated a.OnActivated a.OnDeactivated | a.OnActivated a.BeforeFirstFrame"
         },
         {
-            "destroy: OnDisable then OnDestroy, children included, at the frame's end",
+            "remove: OnDeactivated then OnRemoved, children included, at the frame's end",
             t =>
             {
-                var go = new GameObject("a");
+                var go = new SceneObject("a");
                 Quiet(go);
-                Quiet(new GameObject("b", go.Transform));
+                Quiet(new SceneObject("b", go.Transform));
                 t.Frame();
-                GameObject.Destroy(go);
+                SceneObject.Remove(go);
                 Log.Add("|");
                 t.Frame();
             },
-            "a.Awake a.OnEnable b.Awake b.OnEnable a.Start b.Start | a.OnDisable b.OnDisable a.OnDestroy b.OnDestroy"
+            "a.OnCreated a.OnActivated b.OnCreated b.OnActivated a.BeforeFirstFrame b.BeforeFirstFrame | a.OnDeactivated b.OnDeactivated a.OnRemoved b.OnRemoved"
         },
         {
-            "a never-activated object destroyed gets no OnDestroy",
+            "a never-activated object removed gets no OnRemoved",
             t =>
             {
-                var go = new GameObject("a");
+                var go = new SceneObject("a");
                 go.SetActive(false);
                 Quiet(go);
-                GameObject.Destroy(go);
+                SceneObject.Remove(go);
                 t.Frame();
                 Log.Add(go.IsDestroyed ? "gone" : "alive");
             },
@@ -185,22 +185,22 @@ public class LifeCycleTests : EngineTest
     }
 
     [Fact]
-    public void BehaviourCreatedInFixedUpdateStartsBeforeItsFirstUpdateInTheSameFrame()
+    public void BehaviourCreatedInAPhysicsStepGetsBeforeFirstFrameBeforeItsFirstFrameInTheSameFrame()
     {
-        new GameObject("host").AddComponent<FixedSpawner>();
+        new SceneObject("host").AddComponent<FixedSpawner>();
         Frame(0.02f);
-        Assert.Equal("late.Awake late.OnEnable late.Start late.Update late.LateUpdate", Log.Joined);
+        Assert.Equal("late.OnCreated late.OnActivated late.BeforeFirstFrame late.Frame late.AfterFrame", Log.Joined);
     }
 
     private sealed class FixedSpawner : Behaviour
     {
         private bool done;
 
-        public override void FixedUpdate()
+        public override void PhysicsStep()
         {
             if (done) return;
             done = true;
-            new GameObject("late").AddComponent<Recorder>();
+            new SceneObject("late").AddComponent<Recorder>();
         }
     }
 }

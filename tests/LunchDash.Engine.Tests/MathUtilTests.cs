@@ -66,9 +66,9 @@ public class MathUtilTests
     public void TransformEulerAnglesReadBackThroughAParent()
     {
         using var world = new World(new WorldOptions { PreferencesPath = null });
-        var parent = new GameObject("p");
+        var parent = new SceneObject("p");
         parent.Transform.EulerAngles = new Vector3(0, 90, 0);
-        var child = new GameObject("c", parent.Transform);
+        var child = new SceneObject("c", parent.Transform);
         child.Transform.LocalEulerAngles = new Vector3(-20, 10, 0);
         NearAngles(new Vector3(340, 10, 0), child.Transform.LocalEulerAngles);
         NearAngles(new Vector3(340, 100, 0), child.Transform.EulerAngles);

@@ -21,20 +21,20 @@ public sealed class PreferenceTests : IDisposable
     {
         using (Start())
         {
-            Assert.False(PlayerPrefs.HasKey("Language"));
-            Assert.Equal(1, PlayerPrefs.GetInt("HasAudio", 1));
-            PlayerPrefs.SetInt("Language", 0);
-            PlayerPrefs.SetInt("CurrentSet", 3);
-            PlayerPrefs.SetInt("Gone", 9);
-            PlayerPrefs.DeleteKey("Gone");
-            PlayerPrefs.Save();
+            Assert.False(Preferences.HasKey("Language"));
+            Assert.Equal(1, Preferences.GetInt("HasAudio", 1));
+            Preferences.SetInt("Language", 0);
+            Preferences.SetInt("CurrentSet", 3);
+            Preferences.SetInt("Gone", 9);
+            Preferences.DeleteKey("Gone");
+            Preferences.Save();
         }
         using (Start())
         {
-            Assert.True(PlayerPrefs.HasKey("Language"));
-            Assert.Equal(0, PlayerPrefs.GetInt("Language", 1));
-            Assert.Equal(3, PlayerPrefs.GetInt("CurrentSet"));
-            Assert.False(PlayerPrefs.HasKey("Gone"));
+            Assert.True(Preferences.HasKey("Language"));
+            Assert.Equal(0, Preferences.GetInt("Language", 1));
+            Assert.Equal(3, Preferences.GetInt("CurrentSet"));
+            Assert.False(Preferences.HasKey("Gone"));
         }
         Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
@@ -44,16 +44,16 @@ public sealed class PreferenceTests : IDisposable
     {
         using (var world = Start())
         {
-            PlayerPrefs.SetInt("a", 1);
+            Preferences.SetInt("a", 1);
             world.SetPaused(true);
             Assert.True(File.Exists(PrefsFile));
             world.SetPaused(false);
-            PlayerPrefs.SetInt("b", 2);
+            Preferences.SetInt("b", 2);
         }
         using (Start())
         {
-            Assert.Equal(1, PlayerPrefs.GetInt("a"));
-            Assert.Equal(2, PlayerPrefs.GetInt("b"));
+            Assert.Equal(1, Preferences.GetInt("a"));
+            Assert.Equal(2, Preferences.GetInt("b"));
         }
     }
 
@@ -76,14 +76,14 @@ public sealed class PreferenceTests : IDisposable
 
         using (var world = Start())
         {
-            Assert.False(PlayerPrefs.HasKey("Language"), kind);
+            Assert.False(Preferences.HasKey("Language"), kind);
             Assert.Equal(PrefsFile + ".corrupt", world.Preferences.SetAsidePath);
-            PlayerPrefs.SetInt("Language", 1);
-            PlayerPrefs.Save();
+            Preferences.SetInt("Language", 1);
+            Preferences.Save();
         }
 
         Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
-        using (Start()) Assert.Equal(1, PlayerPrefs.GetInt("Language"));
+        using (Start()) Assert.Equal(1, Preferences.GetInt("Language"));
     }
 
     [Fact]
@@ -103,15 +103,15 @@ public sealed class PreferenceTests : IDisposable
     {
         using (Start())
         {
-            PlayerPrefs.SetInt("HasAudio", 0);
-            PlayerPrefs.Save();
+            Preferences.SetInt("HasAudio", 0);
+            Preferences.Save();
         }
         File.WriteAllText(PrefsFile + ".tmp", "{\"HasAudio\": 1, \"trunc");
         using (Start())
         {
-            Assert.Equal(0, PlayerPrefs.GetInt("HasAudio", 1));
-            PlayerPrefs.SetInt("Language", 1);
-            PlayerPrefs.Save();
+            Assert.Equal(0, Preferences.GetInt("HasAudio", 1));
+            Preferences.SetInt("Language", 1);
+            Preferences.Save();
         }
         Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
@@ -121,13 +121,13 @@ public sealed class PreferenceTests : IDisposable
     {
         using (Start())
         {
-            PlayerPrefs.SetInt("x", 5);
-            PlayerPrefs.Save();
+            Preferences.SetInt("x", 5);
+            Preferences.Save();
             var other = Path.Combine(dir, "other.json");
-            PlayerPrefs.Configure(other);
-            Assert.False(PlayerPrefs.HasKey("x"));
-            PlayerPrefs.SetInt("y", 6);
-            PlayerPrefs.Save();
+            Preferences.Configure(other);
+            Assert.False(Preferences.HasKey("x"));
+            Preferences.SetInt("y", 6);
+            Preferences.Save();
             Assert.True(File.Exists(other));
         }
     }
@@ -162,12 +162,12 @@ public sealed class PreferenceTests : IDisposable
 
             using (var world = new World(new WorldOptions()))
             {
-                PlayerPrefs.SetInt("Language", 0);
-                PlayerPrefs.Save();
+                Preferences.SetInt("Language", 0);
+                Preferences.Save();
             }
 
             Assert.True(File.Exists(expected), kind);
-            using (new World(new WorldOptions())) Assert.Equal(0, PlayerPrefs.GetInt("Language", 1));
+            using (new World(new WorldOptions())) Assert.Equal(0, Preferences.GetInt("Language", 1));
         }
         finally
         {

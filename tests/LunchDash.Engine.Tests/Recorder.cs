@@ -7,27 +7,27 @@ public class Recorder : Behaviour
 {
     public bool LogFrameCalls { get; set; } = true;
 
-    public override void Awake() => Log.Add($"{Name}.Awake");
-    public override void OnEnable() => Log.Add($"{Name}.OnEnable");
-    public override void Start() => Log.Add($"{Name}.Start");
+    public override void OnCreated() => Log.Add($"{Name}.OnCreated");
+    public override void OnActivated() => Log.Add($"{Name}.OnActivated");
+    public override void BeforeFirstFrame() => Log.Add($"{Name}.BeforeFirstFrame");
 
-    public override void FixedUpdate()
+    public override void PhysicsStep()
     {
-        if (LogFrameCalls) Log.Add($"{Name}.FixedUpdate");
+        if (LogFrameCalls) Log.Add($"{Name}.PhysicsStep");
     }
 
-    public override void Update()
+    public override void Frame()
     {
-        if (LogFrameCalls) Log.Add($"{Name}.Update");
+        if (LogFrameCalls) Log.Add($"{Name}.Frame");
     }
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
-        if (LogFrameCalls) Log.Add($"{Name}.LateUpdate");
+        if (LogFrameCalls) Log.Add($"{Name}.AfterFrame");
     }
 
-    public override void OnDisable() => Log.Add($"{Name}.OnDisable");
-    public override void OnDestroy() => Log.Add($"{Name}.OnDestroy");
-    public override void OnTriggerEnter(Collider other) => Log.Add($"{Name}.Trigger({other.Name})");
-    public override void OnApplicationPause(bool paused) => Log.Add($"{Name}.Pause({paused})");
+    public override void OnDeactivated() => Log.Add($"{Name}.OnDeactivated");
+    public override void OnRemoved() => Log.Add($"{Name}.OnRemoved");
+    public override void OnContact(TriggerVolume other) => Log.Add($"{Name}.Trigger({other.Name})");
+    public override void OnPaused(bool paused) => Log.Add($"{Name}.Pause({paused})");
 }

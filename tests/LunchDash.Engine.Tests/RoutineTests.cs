@@ -8,12 +8,12 @@ public class RoutineTests : EngineTest
     {
     }
 
-    private Owner NewHost(string name = "h") => new GameObject(name).AddComponent<Owner>();
+    private Owner NewHost(string name = "h") => new SceneObject(name).AddComponent<Owner>();
 
     private static IEnumerator Yield(object? wait, List<int> resumedAt)
     {
         yield return wait;
-        resumedAt.Add(Time.FrameCount);
+        resumedAt.Add(Clock.FrameCount);
     }
 
     private static IEnumerator Ticker(string label)
@@ -27,7 +27,7 @@ public class RoutineTests : EngineTest
 
     private static IEnumerator WaitThenLog(float seconds, string label)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return Wait.Seconds(seconds);
         Log.Add(label);
     }
 
@@ -35,28 +35,28 @@ public class RoutineTests : EngineTest
     public static TheoryData<string, Func<object?>, float, int> Waits => new()
     {
         { "null: the next frame", () => null, 1f, 1 },
-        { "end of frame: this frame's end", () => new WaitForEndOfFrame(), 1f, 1 },
-        { "1 game second at scale 1", () => new WaitForSeconds(1f), 1f, 10 },
-        { "1 game second at scale 0.25", () => new WaitForSeconds(1f), 0.25f, 40 },
-        { "1 game second at scale 0", () => new WaitForSeconds(1f), 0f, -1 },
-        { "0 game seconds: the next frame", () => new WaitForSeconds(0f), 1f, 1 },
-        { "1 real second at scale 1", () => new WaitForSecondsRealtime(1f), 1f, 10 },
-        { "1 real second at scale 0.25", () => new WaitForSecondsRealtime(1f), 0.25f, 10 },
-        { "1 real second at scale 0", () => new WaitForSecondsRealtime(1f), 0f, 10 },
-        { "until frame 5", () => new WaitUntil(() => Time.FrameCount >= 5), 0f, 5 },
-        { "while before frame 7", () => new WaitWhile(() => Time.FrameCount < 7), 1f, 7 },
+        { "end of frame: this frame's end", () => Wait.EndOfFrame, 1f, 1 },
+        { "1 game second at scale 1", () => Wait.Seconds(1f), 1f, 10 },
+        { "1 game second at scale 0.25", () => Wait.Seconds(1f), 0.25f, 40 },
+        { "1 game second at scale 0", () => Wait.Seconds(1f), 0f, -1 },
+        { "0 game seconds: the next frame", () => Wait.Seconds(0f), 1f, 1 },
+        { "1 real second at scale 1", () => Wait.RealSeconds(1f), 1f, 10 },
+        { "1 real second at scale 0.25", () => Wait.RealSeconds(1f), 0.25f, 10 },
+        { "1 real second at scale 0", () => Wait.RealSeconds(1f), 0f, 10 },
+        { "until frame 5", () => Wait.Until(() => Clock.FrameCount >= 5), 0f, 5 },
+        { "while before frame 7", () => Wait.While(() => Clock.FrameCount < 7), 1f, 7 },
         { "a nested routine of 0.5 game seconds at scale 1", () => WaitThenLog(0.5f, "inner"), 1f, 5 },
         { "a nested routine of 0.5 game seconds at scale 0.25", () => WaitThenLog(0.5f, "inner"), 0.25f, 20 },
-        { "a nested real-time wait at scale 0", () => Yield(new WaitForSecondsRealtime(0.3f), new List<int>()), 0f, 3 },
+        { "a nested real-time wait at scale 0", () => Yield(Wait.RealSeconds(0.3f), new List<int>()), 0f, 3 },
     };
 
     [Theory]
     [MemberData(nameof(Waits))]
     public void EveryWaitKindResumesAtTheRightFrame(string scenario, Func<object?> wait, float scale, int expectedFrame)
     {
-        Time.TimeScale = scale;
+        Clock.Scale = scale;
         var resumed = new List<int>();
-        NewHost().StartCoroutine(Yield(wait(), resumed));
+        NewHost().StartRoutine(Yield(wait(), resumed));
         Frames(100, 0.1f);
         Assert.True((expectedFrame < 0 ? 0 : 1) == resumed.Count, $"{scenario}: resumed at [{string.Join(",", resumed)}]");
         if (expectedFrame > 0) Assert.Equal(expectedFrame, resumed[0]);
@@ -66,9 +66,9 @@ public class RoutineTests : EngineTest
     public void WaitingForAStartedRoutineResumesWhenItEnds()
     {
         var host = NewHost();
-        var inner = host.StartCoroutine(WaitThenLog(0.35f, "inner"));
+        var inner = host.StartRoutine(WaitThenLog(0.35f, "inner"));
         var resumed = new List<int>();
-        host.StartCoroutine(Yield(inner, resumed));
+        host.StartRoutine(Yield(inner, resumed));
         Frames(10, 0.1f);
         Assert.Equal(new[] { 4 }, resumed);
         Assert.True(inner.IsDone);
@@ -78,7 +78,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void RoutineRunsAtOnceUpToItsFirstYield()
     {
-        NewHost().StartCoroutine(Ticker("t"));
+        NewHost().StartRoutine(Ticker("t"));
         Assert.Equal("t", Log.Joined);
         Frame();
         Assert.Equal("t t", Log.Joined);
@@ -89,13 +89,13 @@ public class RoutineTests : EngineTest
     {
         var a = NewHost("a");
         var b = NewHost("b");
-        a.StartCoroutine("LunchBreakHandler", Ticker("a1"));
-        a.StartCoroutine("LunchBreakHandler", Ticker("a2"));
-        a.StartCoroutine("Other", Ticker("a3"));
-        b.StartCoroutine("LunchBreakHandler", Ticker("b1"));
+        a.StartRoutine("LunchBreakHandler", Ticker("a1"));
+        a.StartRoutine("LunchBreakHandler", Ticker("a2"));
+        a.StartRoutine("Other", Ticker("a3"));
+        b.StartRoutine("LunchBreakHandler", Ticker("b1"));
         Log.Clear();
 
-        a.StopCoroutine("LunchBreakHandler");
+        a.StopRoutine("LunchBreakHandler");
         Frame();
 
         Assert.Equal("a3 b1", Log.Joined);
@@ -105,9 +105,9 @@ public class RoutineTests : EngineTest
     public void StoppingAParentStopsItsNestedRoutine()
     {
         var host = NewHost();
-        var parent = host.StartCoroutine("outer", Outer());
+        var parent = host.StartRoutine("outer", Outer());
         Frames(2);
-        host.StopCoroutine("outer");
+        host.StopRoutine("outer");
         Log.Clear();
         Frames(3);
         Assert.Equal("", Log.Joined);
@@ -121,16 +121,16 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void StopCoroutineByHandleAndStopAll()
+    public void StopRoutineByHandleAndStopAll()
     {
         var host = NewHost();
-        var one = host.StartCoroutine(Ticker("one"));
-        host.StartCoroutine(Ticker("two"));
-        host.StopCoroutine(one);
+        var one = host.StartRoutine(Ticker("one"));
+        host.StartRoutine(Ticker("two"));
+        host.StopRoutine(one);
         Log.Clear();
         Frame();
         Assert.Equal("two", Log.Joined);
-        host.StopAllCoroutines();
+        host.StopAllRoutines();
         Log.Clear();
         Frame();
         Assert.Equal("", Log.Joined);
@@ -139,9 +139,9 @@ public class RoutineTests : EngineTest
     [Fact]
     public void DeactivatingTheObjectStopsItsRoutinesForGood()
     {
-        var parent = new GameObject("p");
-        var host = new GameObject("c", parent.Transform).AddComponent<Owner>();
-        host.StartCoroutine(Ticker("tick"));
+        var parent = new SceneObject("p");
+        var host = new SceneObject("c", parent.Transform).AddComponent<Owner>();
+        host.StartRoutine(Ticker("tick"));
         Frame();
         parent.SetActive(false);
         parent.SetActive(true);
@@ -154,7 +154,7 @@ public class RoutineTests : EngineTest
     public void DisablingOnlyTheBehaviourKeepsItsRoutinesRunning()
     {
         var host = NewHost();
-        host.StartCoroutine(Ticker("tick"));
+        host.StartRoutine(Ticker("tick"));
         host.Enabled = false;
         Log.Clear();
         Frames(2);
@@ -165,8 +165,8 @@ public class RoutineTests : EngineTest
     public void DestroyingTheObjectStopsItsRoutines()
     {
         var host = NewHost();
-        host.StartCoroutine(WaitThenLog(0.5f, "late"));
-        GameObject.Destroy(host.GameObject);
+        host.StartRoutine(WaitThenLog(0.5f, "late"));
+        SceneObject.Remove(host.SceneObject);
         Frames(60);
         Assert.Equal("", Log.Joined);
     }
@@ -175,14 +175,14 @@ public class RoutineTests : EngineTest
     public void StartingOnAnInactiveObjectIsAClearError()
     {
         var host = NewHost();
-        host.GameObject.SetActive(false);
-        Assert.Throws<InvalidOperationException>(() => host.StartCoroutine(Ticker("x")));
+        host.SceneObject.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => host.StartRoutine(Ticker("x")));
     }
 
     [Fact]
     public void RoutineStartedDuringUpdateYieldingNullResumesNextFrameNotThisOne()
     {
-        var go = new GameObject("s");
+        var go = new SceneObject("s");
         go.AddComponent<StartsInUpdate>();
         Frame();
         Assert.Equal("first", Log.Joined);
@@ -194,11 +194,11 @@ public class RoutineTests : EngineTest
     {
         private bool started;
 
-        public override void Update()
+        public override void Frame()
         {
             if (started) return;
             started = true;
-            StartCoroutine(Body());
+            StartRoutine(Body());
         }
 
         private static IEnumerator Body()

@@ -9,7 +9,7 @@ public class ServiceTests : EngineTest
     {
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
-        var worker = new Thread(() => Application.RunInMainThread(() =>
+        var worker = new Thread(() => Platform.RunInMainThread(() =>
         {
             ranOn = Environment.CurrentManagedThreadId;
             Log.Add("posted");
@@ -17,10 +17,10 @@ public class ServiceTests : EngineTest
         worker.Start();
         worker.Join();
         Assert.Equal(-1, ranOn);
-        new GameObject("a").AddComponent<Recorder>();
+        new SceneObject("a").AddComponent<Recorder>();
         Log.Clear();
         Frame(Dt, () => Log.Add("draw"));
-        Assert.Equal("a.Start a.Update a.LateUpdate posted draw", Log.Joined);
+        Assert.Equal("a.BeforeFirstFrame a.Frame a.AfterFrame posted draw", Log.Joined);
         Assert.Equal(mainThread, ranOn);
     }
 
@@ -80,15 +80,15 @@ public class ServiceTests : EngineTest
     [Fact]
     public void PauseReachesActiveBehavioursOncePerChange()
     {
-        var a = new GameObject("a");
+        var a = new SceneObject("a");
         a.AddComponent<Recorder>().LogFrameCalls = false;
-        var off = new GameObject("off");
+        var off = new SceneObject("off");
         off.SetActive(false);
         off.AddComponent<Recorder>();
         Log.Clear();
         World.SetPaused(true);
         World.SetPaused(true);
-        Assert.True(Application.IsPaused);
+        Assert.True(Platform.IsPaused);
         World.SetPaused(false);
         Assert.Equal("a.Pause(True) a.Pause(False)", Log.Joined);
     }
@@ -97,26 +97,26 @@ public class ServiceTests : EngineTest
     public void ResourcesGiveOneSharedInstancePerPath()
     {
         int made = 0;
-        Resources.Register("AnimationControllers/Run", () => { made++; return new List<string> { "run" }; });
-        var first = Resources.Load<List<string>>("AnimationControllers/Run");
-        var second = Resources.Load<List<string>>("AnimationControllers/Run");
+        ResourcePaths.Register("AnimationControllers/Run", () => { made++; return new List<string> { "run" }; });
+        var first = ResourcePaths.Load<List<string>>("AnimationControllers/Run");
+        var second = ResourcePaths.Load<List<string>>("AnimationControllers/Run");
         Assert.NotNull(first);
         Assert.Same(first, second);
         Assert.Equal(1, made);
-        Assert.Null(Resources.Load<List<string>>("AnimationControllers/Missing"));
-        Assert.Null(Resources.Load<string>("AnimationControllers/Run"));
+        Assert.Null(ResourcePaths.Load<List<string>>("AnimationControllers/Missing"));
+        Assert.Null(ResourcePaths.Load<string>("AnimationControllers/Run"));
     }
 
     [Fact]
     public void ApplicationReportsTheTargetPlatformAndTheReachabilityTestsSet()
     {
-        Assert.True(Application.IsTargetPlatform);
-        Assert.Equal(RuntimePlatform.Desktop, Application.Platform);
-        Application.InternetReachability = NetworkReachability.NotReachable;
-        Assert.Equal(NetworkReachability.NotReachable, Application.InternetReachability);
-        Assert.Equal(-1, Application.TargetFrameRate);
-        Application.Quit();
-        Assert.True(World.App.QuitRequested);
+        Assert.True(Platform.IsTarget);
+        Assert.Equal(PlatformKind.Desktop, Platform.Kind);
+        Platform.Reachability = NetworkReachability.NotReachable;
+        Assert.Equal(NetworkReachability.NotReachable, Platform.Reachability);
+        Assert.Equal(-1, Platform.TargetFrameRate);
+        Platform.Quit();
+        Assert.True(World.Platform.QuitRequested);
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class ServiceTests : EngineTest
         Assert.True(global::LunchDash.Engine.Input.GetMouseButtonDown(0));
         Assert.Equal(3f, global::LunchDash.Engine.Input.GetAxis("Mouse X"), 4);
         Assert.Equal(new Vector2(100, 200), global::LunchDash.Engine.Input.MousePosition);
-        Assert.Equal(720, Screen.Width);
-        Assert.Equal(1280, Screen.Height);
+        Assert.Equal(720, Display.Width);
+        Assert.Equal(1280, Display.Height);
         Frame();
         Assert.False(global::LunchDash.Engine.Input.GetKeyDown(KeyCode.LeftArrow));
         Assert.True(global::LunchDash.Engine.Input.GetKey(KeyCode.LeftArrow));
@@ -165,16 +165,16 @@ public class ServiceTests : EngineTest
     {
         var errors = new List<Exception>();
         using var world = new World(new WorldOptions { PreferencesPath = null, OnCallbackError = errors.Add });
-        new GameObject("bad").AddComponent<Thrower>();
-        new GameObject("good").AddComponent<Recorder>().LogFrameCalls = false;
+        new SceneObject("bad").AddComponent<Thrower>();
+        new SceneObject("good").AddComponent<Recorder>().LogFrameCalls = false;
         Log.Clear();
         world.RunFrame(Dt, new InputState());
         Assert.Single(errors);
-        Assert.Equal("good.Start", Log.Joined);
+        Assert.Equal("good.BeforeFirstFrame", Log.Joined);
     }
 
     private sealed class Thrower : Behaviour
     {
-        public override void Start() => throw new InvalidOperationException("boom");
+        public override void BeforeFirstFrame() => throw new InvalidOperationException("boom");
     }
 }

@@ -2,18 +2,18 @@ using LunchDash.Engine;
 
 namespace LunchDash.Engine.Tests;
 
-/// <summary>Instantiates its template once, in its next Update.</summary>
+/// <summary>Instantiates its template once, in its next Frame.</summary>
 public class Spawner : Behaviour
 {
     public Template? Template { get; set; }
     public Transform? Parent { get; set; }
-    public GameObject? Spawned { get; private set; }
+    public SceneObject? Spawned { get; private set; }
 
-    public override void Update()
+    public override void Frame()
     {
         if (Template == null) return;
         Log.Add("spawn");
-        Spawned = GameObject.Instantiate(Template, Parent);
+        Spawned = SceneObject.Copy(Template, Parent);
         Template = null;
     }
 }

@@ -9,10 +9,10 @@ public class TimeTests : EngineTest
         public int Steps;
         public float DeltaInStep;
 
-        public override void FixedUpdate()
+        public override void PhysicsStep()
         {
             Steps++;
-            DeltaInStep = Time.DeltaTime;
+            DeltaInStep = Clock.FrameTime;
         }
     }
 
@@ -33,15 +33,15 @@ public class TimeTests : EngineTest
     [MemberData(nameof(Cases))]
     public void FixedStepsFollowGameTimeUnderTheTimeScaleAndCap(float scale, float dt, int frames, int steps, double gameTime, float delta)
     {
-        var counter = new GameObject("c").AddComponent<StepCounter>();
-        Time.TimeScale = scale;
+        var counter = new SceneObject("c").AddComponent<StepCounter>();
+        Clock.Scale = scale;
         Frames(frames, dt);
         Assert.Equal(steps, counter.Steps);
-        Assert.Equal(gameTime, Time.GameTime, 4);
-        Assert.Equal(delta, Time.DeltaTime, 5);
-        Assert.Equal(dt, Time.UnscaledDeltaTime, 6);
-        Assert.Equal(frames * (double)dt, Time.RealTime, 4);
-        Assert.Equal(frames, Time.FrameCount);
+        Assert.Equal(gameTime, Clock.GameTime, 4);
+        Assert.Equal(delta, Clock.FrameTime, 5);
+        Assert.Equal(dt, Clock.RealFrameTime, 6);
+        Assert.Equal(frames * (double)dt, Clock.RealTime, 4);
+        Assert.Equal(frames, Clock.FrameCount);
         if (steps > 0) Assert.Equal(0.02f, counter.DeltaInStep);
     }
 
@@ -52,15 +52,15 @@ public class TimeTests : EngineTest
     public void NonsenseFrameTimesAdvanceNothing(float dt)
     {
         Frame(dt);
-        Assert.Equal(0f, Time.DeltaTime);
-        Assert.Equal(0f, Time.GameTime);
-        Assert.Equal(0f, Time.RealTime);
+        Assert.Equal(0f, Clock.FrameTime);
+        Assert.Equal(0f, Clock.GameTime);
+        Assert.Equal(0f, Clock.RealTime);
     }
 
     [Fact]
     public void NegativeTimeScaleStopsTime()
     {
-        Time.TimeScale = -2f;
-        Assert.Equal(0f, Time.TimeScale);
+        Clock.Scale = -2f;
+        Assert.Equal(0f, Clock.Scale);
     }
 }

@@ -24,7 +24,7 @@ public class TransformCacheTests
             int i = 0;
             foreach (var (name, parent) in Layout)
             {
-                var t = parent == null ? new GameObject(name).Transform : new GameObject(name, T[parent]).Transform;
+                var t = parent == null ? new SceneObject(name).Transform : new SceneObject(name, T[parent]).Transform;
                 // Turned, unevenly scaled and off the parent's origin, so every part of the chain shows.
                 t.LocalPosition = new Vector3(1f + i, 0.5f * i, -0.25f * i);
                 t.LocalRotation = MathUtil.Euler(10f * i, 25f + 7f * i, 5f * i);
@@ -118,13 +118,13 @@ public class TransformCacheTests
         ],
         ["child added under a parent already read"] =
         [
-            (r, _) => r.T["n"] = new GameObject("n", r["f"]).Transform,
+            (r, _) => r.T["n"] = new SceneObject("n", r["f"]).Transform,
             (r, _) => r["n"].LocalPosition = new Vector3(0, 1, 0),
             (r, _) => r["a"].LocalPosition = new Vector3(0, 0, -3),
         ],
         ["parent destroyed under its own parent"] =
         [
-            (r, _) => GameObject.Destroy(r["c"].GameObject),
+            (r, _) => SceneObject.Remove(r["c"].SceneObject),
             (_, w) => w.RunFrame(0.02f, new InputState()),
             (r, _) => r["b"].LocalPosition = new Vector3(9, 9, 9),
             (r, _) => r["c"].LocalRotation = MathUtil.Euler(0, 60, 0),
@@ -154,11 +154,11 @@ public class TransformCacheTests
     public void AReadAfterAMoveSeesTheMoveAllTheWayDown()
     {
         using var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
-        var root = new GameObject("root").Transform;
+        var root = new SceneObject("root").Transform;
         var t = root;
         for (int i = 0; i < 40; i++)
         {
-            t = new GameObject("n" + i, t).Transform;
+            t = new SceneObject("n" + i, t).Transform;
             t.LocalPosition = new Vector3(0, 1, 0);
         }
         Assert.Equal(40f, t.Position.Y, 3);

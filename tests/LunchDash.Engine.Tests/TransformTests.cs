@@ -9,11 +9,11 @@ public class TransformTests : EngineTest
 
     private (Transform Parent, Transform Child) Rig()
     {
-        var parent = new GameObject("p").Transform;
+        var parent = new SceneObject("p").Transform;
         parent.Position = new Vector3(1, 0, 0);
         parent.Rotation = MathUtil.Euler(0, 90, 0);
         parent.LocalScale = new Vector3(2, 2, 2);
-        var child = new GameObject("c", parent).Transform;
+        var child = new SceneObject("c", parent).Transform;
         child.LocalPosition = new Vector3(0, 0, 1);
         return (parent, child);
     }
@@ -48,7 +48,7 @@ public class TransformTests : EngineTest
     public void SetParentKeepsWorldOrLocalValues(bool worldPositionStays)
     {
         var (parent, child) = Rig();
-        var other = new GameObject("o").Transform;
+        var other = new SceneObject("o").Transform;
         other.Position = new Vector3(0, 10, 0);
         child.SetParent(other, worldPositionStays);
         Assert.Same(other, child.Parent);
@@ -70,7 +70,7 @@ public class TransformTests : EngineTest
     {
         var (parent, child) = Rig();
         child.SetParent(null);
-        Assert.Contains(child.GameObject, SceneManager.ActiveScene.RootObjects);
+        Assert.Contains(child.SceneObject, Scenes.Active.RootObjects);
         Near(new Vector3(3, 0, 0), child.Position);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
         child.SetParent(parent);
@@ -80,10 +80,10 @@ public class TransformTests : EngineTest
     [Fact]
     public void ChildrenAreOrderedAndFoundByName()
     {
-        var root = new GameObject("root").Transform;
-        var a = new GameObject("a", root).Transform;
-        var b = new GameObject("b", root).Transform;
-        new GameObject("deep", b);
+        var root = new SceneObject("root").Transform;
+        var a = new SceneObject("a", root).Transform;
+        var b = new SceneObject("b", root).Transform;
+        new SceneObject("deep", b);
         Assert.Equal(new[] { 0, 1 }, new[] { a.GetSiblingIndex(), b.GetSiblingIndex() });
         b.SetSiblingIndex(0);
         Assert.Same(b, root.GetChild(0));
@@ -95,7 +95,7 @@ public class TransformTests : EngineTest
     [Fact]
     public void TranslateAndRotateDefaultToTheObjectsOwnAxes()
     {
-        var t = new GameObject("t").Transform;
+        var t = new SceneObject("t").Transform;
         t.Rotation = MathUtil.Euler(0, 90, 0);
         t.Translate(new Vector3(0, 0, 2));
         Near(new Vector3(2, 0, 0), t.Position);
@@ -111,10 +111,10 @@ public class TransformTests : EngineTest
     public void ActiveInHierarchyNeedsEveryAncestorActive()
     {
         var (parent, child) = Rig();
-        parent.GameObject.SetActive(false);
-        Assert.True(child.GameObject.ActiveSelf);
-        Assert.False(child.GameObject.ActiveInHierarchy);
-        var moved = new GameObject("m", child);
+        parent.SceneObject.SetActive(false);
+        Assert.True(child.SceneObject.ActiveSelf);
+        Assert.False(child.SceneObject.ActiveInHierarchy);
+        var moved = new SceneObject("m", child);
         Assert.False(moved.ActiveInHierarchy);
         moved.Transform.SetParent(null);
         Assert.True(moved.ActiveInHierarchy);
@@ -124,16 +124,16 @@ public class TransformTests : EngineTest
     public void ComponentsAreFoundOnTheObjectAndItsChildren()
     {
         var (parent, child) = Rig();
-        var box = child.GameObject.AddComponent<BoxCollider>();
-        Assert.Same(child, child.GameObject.GetComponent<Transform>());
-        Assert.Null(parent.GameObject.GetComponent<BoxCollider>());
-        Assert.Same(box, parent.GameObject.GetComponentInChildren<Collider>());
-        Assert.True(child.GameObject.TryGetComponent<Collider>(out var found) && found == box);
-        child.GameObject.SetActive(false);
-        Assert.Null(parent.GameObject.GetComponentInChildren<BoxCollider>());
-        Assert.Same(box, parent.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true));
-        var list = new List<Collider>();
-        parent.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        var box = child.SceneObject.AddComponent<BoxVolume>();
+        Assert.Same(child, child.SceneObject.GetComponent<Transform>());
+        Assert.Null(parent.SceneObject.GetComponent<BoxVolume>());
+        Assert.Same(box, parent.SceneObject.GetComponentInChildren<TriggerVolume>());
+        Assert.True(child.SceneObject.TryGetComponent<TriggerVolume>(out var found) && found == box);
+        child.SceneObject.SetActive(false);
+        Assert.Null(parent.SceneObject.GetComponentInChildren<BoxVolume>());
+        Assert.Same(box, parent.SceneObject.GetComponentInChildren<BoxVolume>(includeInactive: true));
+        var list = new List<TriggerVolume>();
+        parent.SceneObject.GetComponentsInChildren(list, includeInactive: true);
         Assert.Single(list);
     }
 }

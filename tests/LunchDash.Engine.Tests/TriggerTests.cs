@@ -8,31 +8,31 @@ public class TriggerTests : EngineTest
 
     public enum Shape { Sphere, Box, Capsule }
 
-    private static GameObject Body(string name, Shape shape, Vector3 position, float size, bool moving, bool trigger)
+    private static SceneObject Body(string name, Shape shape, Vector3 position, float size, bool moving, bool trigger)
     {
-        var go = new GameObject(name);
+        var go = new SceneObject(name);
         go.Transform.Position = position;
         switch (shape)
         {
             case Shape.Sphere:
-                var s = go.AddComponent<SphereCollider>();
+                var s = go.AddComponent<SphereVolume>();
                 s.Radius = size / 2f;
                 s.IsTrigger = trigger;
                 break;
             case Shape.Box:
-                var b = go.AddComponent<BoxCollider>();
+                var b = go.AddComponent<BoxVolume>();
                 b.Size = new Vector3(size);
                 b.IsTrigger = trigger;
                 break;
             case Shape.Capsule:
-                var c = go.AddComponent<CapsuleCollider>();
+                var c = go.AddComponent<CapsuleVolume>();
                 c.Radius = size / 2f;
                 c.Height = size * 2f;
                 c.Direction = 1;
                 c.IsTrigger = trigger;
                 break;
         }
-        if (moving) go.AddComponent<Rigidbody>().IsKinematic = true;
+        if (moving) go.AddComponent<MovingBody>().IsKinematic = true;
         go.AddComponent<Recorder>().LogFrameCalls = false;
         return go;
     }
@@ -69,14 +69,14 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void BothObjectsBehavioursGetTheOtherCollider()
+    public void BothObjectsBehavioursGetTheOtherVolume()
     {
         var runner = Body("runner", Shape.Capsule, Vector3.Zero, 1f, moving: true, trigger: false);
         runner.AddComponent<Recorder>().LogFrameCalls = false;
         Body("food", Shape.Box, new Vector3(0, 0, 0.5f), 0.5f, moving: false, trigger: true);
         Log.Clear();
         Frame(Step);
-        Assert.Equal("runner.Start runner.Start food.Start runner.Trigger(food) runner.Trigger(food) food.Trigger(runner)", Log.Joined);
+        Assert.Equal("runner.BeforeFirstFrame runner.BeforeFirstFrame food.BeforeFirstFrame runner.Trigger(food) runner.Trigger(food) food.Trigger(runner)", Log.Joined);
     }
 
     [Fact]
@@ -105,17 +105,17 @@ public class TriggerTests : EngineTest
         Assert.Equal(0, Contacts("a"));
     }
 
-    public static TheoryData<string, Action<GameObject, GameObject>> Silent => new()
+    public static TheoryData<string, Action<SceneObject, SceneObject>> Silent => new()
     {
-        { "neither is a trigger", (m, i) => i.GetComponent<Collider>()!.IsTrigger = false },
-        { "the item's collider is disabled", (m, i) => i.GetComponent<Collider>()!.Enabled = false },
+        { "neither is a trigger", (m, i) => i.GetComponent<TriggerVolume>()!.IsTrigger = false },
+        { "the item's collider is disabled", (m, i) => i.GetComponent<TriggerVolume>()!.Enabled = false },
         { "the item is inactive", (m, i) => i.SetActive(false) },
-        { "neither moves", (m, i) => GameObject.Destroy(m.GetComponent<Rigidbody>()) },
+        { "neither moves", (m, i) => SceneObject.Remove(m.GetComponent<MovingBody>()) },
     };
 
     [Theory]
     [MemberData(nameof(Silent))]
-    public void NoContactWhenTheRulesSayNone(string scenario, Action<GameObject, GameObject> setup)
+    public void NoContactWhenTheRulesSayNone(string scenario, Action<SceneObject, SceneObject> setup)
     {
         var mover = Body("runner", Shape.Sphere, Vector3.Zero, 1f, moving: true, trigger: false);
         var item = Body("item", Shape.Box, new Vector3(0, 0, 2.5f), 0.5f, moving: false, trigger: true);
@@ -127,13 +127,13 @@ public class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void ChildColliderOfABodyReportsToTheColliderAndTheBody()
+    public void ChildVolumeOfABodyReportsToTheVolumeAndTheBody()
     {
-        var body = new GameObject("body");
-        body.AddComponent<Rigidbody>();
+        var body = new SceneObject("body");
+        body.AddComponent<MovingBody>();
         body.AddComponent<Recorder>().LogFrameCalls = false;
-        var feet = new GameObject("feet", body.Transform);
-        feet.AddComponent<SphereCollider>();
+        var feet = new SceneObject("feet", body.Transform);
+        feet.AddComponent<SphereVolume>();
         feet.AddComponent<Recorder>().LogFrameCalls = false;
         Body("coin", Shape.Box, new Vector3(0, 0, 2.5f), 0.5f, moving: false, trigger: true);
         Frame(Step);
@@ -148,8 +148,8 @@ public class TriggerTests : EngineTest
     {
         var mover = Body("runner", Shape.Sphere, new Vector3(0, 0, 0), 0.2f, moving: true, trigger: false);
         // A 0.2 x 0.2 x 10 bar lying along x once turned 90 degrees about y, and scaled up 2x.
-        var bar = new GameObject("bar");
-        var box = bar.AddComponent<BoxCollider>();
+        var bar = new SceneObject("bar");
+        var box = bar.AddComponent<BoxVolume>();
         box.Size = new Vector3(0.1f, 0.1f, 5f);
         box.IsTrigger = true;
         bar.Transform.Rotation = MathUtil.Euler(0, 90, 0);
@@ -163,30 +163,30 @@ public class TriggerTests : EngineTest
     }
 
     // Each change brings the item, first passed by at x = 3, onto the runner's second path at x = 0.
-    public static TheoryData<string, Action<GameObject>> ItemChanges => new()
+    public static TheoryData<string, Action<SceneObject>> ItemChanges => new()
     {
         { "moved", item => item.Transform.Position = new Vector3(0, 0, 2.5f) },
         { "its parent moved", item =>
             {
-                var holder = new GameObject("holder");
+                var holder = new SceneObject("holder");
                 item.Transform.SetParent(holder.Transform);
                 holder.Transform.Position = new Vector3(-3, 0, 0);
             } },
         { "put under a moved parent", item =>
             {
-                var holder = new GameObject("holder");
+                var holder = new SceneObject("holder");
                 holder.Transform.Position = new Vector3(-3, 0, 0);
                 item.Transform.SetParent(holder.Transform, worldPositionStays: false);
                 item.Transform.LocalPosition = new Vector3(3, 0, 2.5f);
             } },
-        { "its box grown", item => item.GetComponent<BoxCollider>()!.Size = new Vector3(7f, 0.5f, 0.5f) },
-        { "its box's centre moved", item => item.GetComponent<BoxCollider>()!.Center = new Vector3(-3, 0, 0) },
+        { "its box grown", item => item.GetComponent<BoxVolume>()!.Size = new Vector3(7f, 0.5f, 0.5f) },
+        { "its box's centre moved", item => item.GetComponent<BoxVolume>()!.Center = new Vector3(-3, 0, 0) },
         { "scaled", item => item.Transform.LocalScale = new Vector3(14f, 1f, 1f) },
     };
 
     [Theory]
     [MemberData(nameof(ItemChanges))]
-    public void AStillItemIsMetWhereItIsAfterItChanged(string change, Action<GameObject> apply)
+    public void AStillItemIsMetWhereItIsAfterItChanged(string change, Action<SceneObject> apply)
     {
         var mover = Body("runner", Shape.Sphere, Vector3.Zero, 1f, moving: true, trigger: false);
         var item = Body("item", Shape.Box, new Vector3(3, 0, 2.5f), 0.5f, moving: false, trigger: true);

@@ -21,7 +21,7 @@ public sealed class GameTestWorld : IDisposable
         World = new World(new WorldOptions
         {
             Seed = seed,
-            FixedDeltaTime = fixedDeltaTime,
+            PhysicsStepTime = fixedDeltaTime,
             PreferencesPath = null,
         });
         Input = new InputState { ScreenWidth = 1080, ScreenHeight = 1920 };
@@ -54,7 +54,7 @@ public sealed class GameTestWorld : IDisposable
     }
 
     public GameManager GameManager =>
-        GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>()
+        SceneObject.FindWithTag("GameManager")?.GetComponent<GameManager>()
         ?? throw new InvalidOperationException("The scene has no run controller.");
 
     public void Frame(float dt = FRAME)
@@ -95,9 +95,9 @@ public sealed class GameTestWorld : IDisposable
     }
 
     /// <summary>A press and, a frame later, a release over the centre of a UI object, as a hand does.</summary>
-    public void Click(GameObject target)
+    public void Click(SceneObject target)
     {
-        RectTransform rect = target.GetComponent<RectTransform>()
+        UiRect rect = target.GetComponent<UiRect>()
             ?? throw new InvalidOperationException($"{target.Name} is not a UI object.");
         Rect r = rect.GetCanvasRect();
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
@@ -117,11 +117,11 @@ public sealed class GameTestWorld : IDisposable
     }
 
     /// <summary>Finds an object of the active scene by name, inactive ones included.</summary>
-    public GameObject Find(string name)
+    public SceneObject Find(string name)
     {
-        foreach (GameObject root in World.Scenes.ActiveScene.RootObjects)
+        foreach (SceneObject root in World.Scenes.ActiveScene.RootObjects)
         {
-            GameObject? found = FindIn(root.Transform, name);
+            SceneObject? found = FindIn(root.Transform, name);
             if (found != null)
             {
                 return found;
@@ -135,7 +135,7 @@ public sealed class GameTestWorld : IDisposable
     public int Count<T>() where T : class
     {
         int count = 0;
-        foreach (GameObject go in World.Objects)
+        foreach (SceneObject go in World.Objects)
         {
             if (!go.IsDestroyed && go.GetComponent<T>() != null)
             {
@@ -146,8 +146,8 @@ public sealed class GameTestWorld : IDisposable
         return count;
     }
 
-    public static string LabelOf(GameObject? container) =>
-        container?.Transform.GetChild(0).GameObject.GetComponent<Text>()?.Content
+    public static string LabelOf(SceneObject? container) =>
+        container?.Transform.GetChild(0).SceneObject.GetComponent<Text>()?.Content
         ?? throw new InvalidOperationException("The container has no label.");
 
     public void Dispose()
@@ -156,16 +156,16 @@ public sealed class GameTestWorld : IDisposable
         ResetStatics();
     }
 
-    private static GameObject? FindIn(Transform node, string name)
+    private static SceneObject? FindIn(Transform node, string name)
     {
-        if (node.GameObject.Name == name)
+        if (node.SceneObject.Name == name)
         {
-            return node.GameObject;
+            return node.SceneObject;
         }
 
         for (int i = 0; i < node.ChildCount; i++)
         {
-            GameObject? found = FindIn(node.GetChild(i), name);
+            SceneObject? found = FindIn(node.GetChild(i), name);
             if (found != null)
             {
                 return found;

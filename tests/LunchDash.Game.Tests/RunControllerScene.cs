@@ -30,24 +30,24 @@ public static class RunControllerScene
     private static void Build()
     {
         Builds++;
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraMovement>();
 
-        var managerObject = new GameObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
+        var managerObject = new SceneObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
         managerObject.AddComponent<LanguageChangeHandler>();
         GameManager manager = managerObject.AddComponent<GameManager>();
         manager.scoreContainer = Container("Score", "0000000");
         manager.highScoreContainer = Container("HighScore", "0000000");
         manager.sessionBalanceContainer = Container("SessionBalance", "0");
         manager.totalBalanceContainer = Container("TotalBalance", "0");
-        manager.databaseController = new GameObject("DatabaseController").AddComponent<DatabaseController>();
+        manager.databaseController = new SceneObject("DatabaseController").AddComponent<DatabaseController>();
     }
 
-    private static GameObject Container(string name, string text)
+    private static SceneObject Container(string name, string text)
     {
-        var container = new GameObject(name);
-        new GameObject("Label", container.Transform).AddComponent<Text>().Content = text;
+        var container = new SceneObject(name);
+        new SceneObject("Label", container.Transform).AddComponent<Text>().Content = text;
         return container;
     }
 }

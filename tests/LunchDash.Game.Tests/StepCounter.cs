@@ -7,7 +7,7 @@ public sealed class StepCounter : Behaviour
 {
     public int Steps { get; private set; }
 
-    public static StepCounter Create() => new GameObject("StepCounter").AddComponent<StepCounter>();
+    public static StepCounter Create() => new SceneObject("StepCounter").AddComponent<StepCounter>();
 
-    public override void FixedUpdate() => Steps++;
+    public override void PhysicsStep() => Steps++;
 }

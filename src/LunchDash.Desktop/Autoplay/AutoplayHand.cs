@@ -81,9 +81,9 @@ public sealed class AutoplayHand
     }
 
     /// <summary>Presses the centre of a UI control this frame (released on the next); false when busy or not on screen.</summary>
-    public bool Press(GameObject control)
+    public bool Press(SceneObject control)
     {
-        RectTransform? rect = control.GetComponent<RectTransform>();
+        UiRect? rect = control.GetComponent<UiRect>();
         if (!PointerFree || input == null || rect == null || !control.ActiveInHierarchy)
         {
             return false;

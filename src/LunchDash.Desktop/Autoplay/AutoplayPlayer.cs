@@ -31,7 +31,7 @@ public sealed class AutoplayPlayer
     private CollisionDetector? collisions;
     private Scene? scene;
     private IMinigamePlayer? minigame;
-    private GameObject? minigameContainer;
+    private SceneObject? minigameContainer;
     private string screen = "";
     private float screenSince;
     private int runs;
@@ -95,7 +95,7 @@ public sealed class AutoplayPlayer
             return gameManager;
         }
 
-        gameManager = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
+        gameManager = SceneObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
         if (gameManager == null)
         {
             return null;
@@ -123,7 +123,7 @@ public sealed class AutoplayPlayer
     private void PressPlay(World world, float now)
     {
         On("menu", now);
-        GameObject? play = FindActive(world, PLAY_BUTTON);
+        SceneObject? play = FindActive(world, PLAY_BUTTON);
         if (play != null && Looked(now) && hand.Press(play))
         {
             runs++;
@@ -140,7 +140,7 @@ public sealed class AutoplayPlayer
             Report($"run {runs}: hit at score {manager.CurrentScore}, {manager.triesLeft} tries left");
         }
 
-        GameObject? button = collisions?.lostGameText?.Transform.Parent?.GameObject;
+        SceneObject? button = collisions?.lostGameText?.Transform.Parent?.SceneObject;
         if (button != null && Looked(now) && hand.Press(button))
         {
             bool continues = manager.triesLeft > 0 && !DataHolderBetweenScenes.IsInOfflineMode;
@@ -210,10 +210,10 @@ public sealed class AutoplayPlayer
 
     private void PressOfflineIfOffered(World world, float now)
     {
-        IReadOnlyList<GameObject> objects = world.Objects;
+        IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            GameObject go = objects[i];
+            SceneObject go = objects[i];
             if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name.Contains(OFFLINE_WORD, StringComparison.OrdinalIgnoreCase)
                 && go.GetComponent<Button>() is Button button && button.IsInteractable)
             {
@@ -230,9 +230,9 @@ public sealed class AutoplayPlayer
         On("sign-in", now);
     }
 
-    private static GameObject? OpenContainer(GameManager manager)
+    private static SceneObject? OpenContainer(GameManager manager)
     {
-        foreach (GameObject container in manager.minigameContainers)
+        foreach (SceneObject container in manager.minigameContainers)
         {
             if (container.ActiveInHierarchy)
             {
@@ -243,12 +243,12 @@ public sealed class AutoplayPlayer
         return null;
     }
 
-    private static GameObject? FindActive(World world, string name)
+    private static SceneObject? FindActive(World world, string name)
     {
-        IReadOnlyList<GameObject> objects = world.Objects;
+        IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            GameObject go = objects[i];
+            SceneObject go = objects[i];
             if (!go.IsDestroyed && go.ActiveInHierarchy && string.Equals(go.Name, name, StringComparison.Ordinal))
             {
                 return go;

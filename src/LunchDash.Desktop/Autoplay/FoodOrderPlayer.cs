@@ -9,23 +9,23 @@ public sealed class FoodOrderPlayer : IMinigamePlayer
     public const float PRESS_INTERVAL = 0.15f;
 
     private OrderMinigameRandomizer? order;
-    private GameObject? orderButton;
+    private SceneObject? orderButton;
     private int pressed;
     private float nextPress;
 
     public string Name => "FoodOrder";
 
-    public bool Plays(GameObject container) => container.GetComponentInChildren<OrderMinigameRandomizer>() != null;
+    public bool Plays(SceneObject container) => container.GetComponentInChildren<OrderMinigameRandomizer>() != null;
 
-    public void Begin(GameObject container)
+    public void Begin(SceneObject container)
     {
         order = container.GetComponentInChildren<OrderMinigameRandomizer>();
-        orderButton = container.Transform.Find(FoodOrderBuilder.ORDER_BUTTON)?.GameObject;
+        orderButton = container.Transform.Find(FoodOrderBuilder.ORDER_BUTTON)?.SceneObject;
         pressed = 0;
         nextPress = 0f;
     }
 
-    public void Step(GameObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, AutoplayHand hand, float realTime)
     {
         if (order == null || orderButton == null || realTime < nextPress || !hand.PointerFree)
         {
@@ -33,10 +33,10 @@ public sealed class FoodOrderPlayer : IMinigamePlayer
         }
 
         Transform items = order.Transform;
-        GameObject target = pressed < order.nrOfFirstOrder
-            ? items.GetChild(order.stOrder).GameObject
+        SceneObject target = pressed < order.nrOfFirstOrder
+            ? items.GetChild(order.stOrder).SceneObject
             : pressed < order.nrOfFirstOrder + order.nrOfSecondOrder
-                ? items.GetChild(order.ndOrder).GameObject
+                ? items.GetChild(order.ndOrder).SceneObject
                 : orderButton;
         if (hand.Press(target))
         {

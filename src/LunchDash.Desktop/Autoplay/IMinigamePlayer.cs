@@ -12,11 +12,11 @@ public interface IMinigamePlayer
     string Name { get; }
 
     /// <summary>True when <paramref name="container"/> holds the minigame this player plays.</summary>
-    bool Plays(GameObject container);
+    bool Plays(SceneObject container);
 
     /// <summary>A break with this minigame has just opened.</summary>
-    void Begin(GameObject container);
+    void Begin(SceneObject container);
 
     /// <summary>Once a frame while the minigame is open: look at it and press what is to be pressed.</summary>
-    void Step(GameObject container, AutoplayHand hand, float realTime);
+    void Step(SceneObject container, AutoplayHand hand, float realTime);
 }

@@ -61,8 +61,8 @@ public sealed class RunnerPilot
         float speed = movement.RunSpeed;
         int lane = Math.Clamp((int)MathF.Round(x / PlayerMovement.LANE_DISTANCE) + 1, 0, 2);
         Animator? animator = movement.GetComponent<Animator>();
-        rollController ??= Resources.Load<AnimatorController>(AnimationControllers.ROLL_FORWARD);
-        jumpController ??= Resources.Load<AnimatorController>(AnimationControllers.JUMP);
+        rollController ??= ResourcePaths.Load<AnimatorController>(AnimationControllers.ROLL_FORWARD);
+        jumpController ??= ResourcePaths.Load<AnimatorController>(AnimationControllers.JUMP);
         bool rolling = animator != null && ReferenceEquals(animator.Controller, rollController);
         bool jumping = animator != null && ReferenceEquals(animator.Controller, jumpController);
 
@@ -111,10 +111,10 @@ public sealed class RunnerPilot
             foodAhead[l] = HORIZON;
         }
 
-        IReadOnlyList<GameObject> objects = world.Objects;
+        IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            GameObject item = objects[i];
+            SceneObject item = objects[i];
             bool ground = item.CompareTag(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
             bool raised = !ground && item.CompareTag(CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG);
             bool food = !ground && !raised && (item.CompareTag(CollisionDetector.FOOD_TAG) || item.CompareTag(CollisionDetector.COLA_TAG));

@@ -16,16 +16,16 @@ public sealed class SlicePuzzlePlayer : IMinigamePlayer
 
     public string Name => "SlicePuzzle";
 
-    public bool Plays(GameObject container) => container.GetComponentInChildren<QuadrantsRandomizer>() != null;
+    public bool Plays(SceneObject container) => container.GetComponentInChildren<QuadrantsRandomizer>() != null;
 
-    public void Begin(GameObject container)
+    public void Begin(SceneObject container)
     {
         nextPress = 0f;
         QuadrantsRandomizer? puzzle = container.GetComponentInChildren<QuadrantsRandomizer>();
         slices = puzzle != null && puzzle.Transform.ChildCount > 0 ? puzzle.Transform.GetChild(0) : null;
     }
 
-    public void Step(GameObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, AutoplayHand hand, float realTime)
     {
         if (slices == null || realTime < nextPress || !hand.PointerFree)
         {
@@ -37,7 +37,7 @@ public sealed class SlicePuzzlePlayer : IMinigamePlayer
             Transform slice = slices.GetChild(i);
             if (MathF.Abs(MathUtil.DeltaAngle(0f, slice.EulerAngles.Z)) > UPRIGHT_DEGREES)
             {
-                if (hand.Press(slice.GameObject))
+                if (hand.Press(slice.SceneObject))
                 {
                     nextPress = realTime + PRESS_INTERVAL;
                 }

@@ -13,23 +13,23 @@ public sealed class TapEatPlayer : IMinigamePlayer
 
     public string Name => "TapEat";
 
-    public bool Plays(GameObject container) => container.GetComponentInChildren<TapMinigameImageRandomizer>() != null;
+    public bool Plays(SceneObject container) => container.GetComponentInChildren<TapMinigameImageRandomizer>() != null;
 
-    public void Begin(GameObject container)
+    public void Begin(SceneObject container)
     {
         nextPress = 0f;
         // The food is the one button of the panel: its picture is what is left.
         food = container.GetComponentInChildren<Button>();
     }
 
-    public void Step(GameObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, AutoplayHand hand, float realTime)
     {
         if (food == null || realTime < nextPress || !hand.PointerFree)
         {
             return;
         }
 
-        if (hand.Press(food.GameObject))
+        if (hand.Press(food.SceneObject))
         {
             nextPress = realTime + PRESS_INTERVAL;
         }

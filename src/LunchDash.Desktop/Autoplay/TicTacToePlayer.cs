@@ -18,15 +18,15 @@ public sealed class TicTacToePlayer : IMinigamePlayer
 
     public string Name => "TicTacToe";
 
-    public bool Plays(GameObject container)
+    public bool Plays(SceneObject container)
     {
-        GameManager? found = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
+        GameManager? found = SceneObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
         return found?.ticTacSlots != null && found.ticTacSlots.IsChildOf(container.Transform);
     }
 
-    public void Begin(GameObject container) => manager = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
+    public void Begin(SceneObject container) => manager = SceneObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
 
-    public void Step(GameObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, AutoplayHand hand, float realTime)
     {
         Transform? slots = manager?.ticTacSlots;
         if (manager == null || slots == null || slots.ChildCount < board.Length || !hand.PointerFree)
@@ -36,7 +36,7 @@ public sealed class TicTacToePlayer : IMinigamePlayer
 
         for (int i = 0; i < board.Length; i++)
         {
-            Sprite? shown = slots.GetChild(i).GameObject.GetComponent<Image>()?.Sprite;
+            Picture? shown = slots.GetChild(i).SceneObject.GetComponent<Image>()?.Picture;
             board[i] = ReferenceEquals(shown, manager.ticTacPlayerSprite) ? 'X'
                 : ReferenceEquals(shown, manager.ticTacOpponentSprite) ? 'O' : '.';
         }
@@ -44,7 +44,7 @@ public sealed class TicTacToePlayer : IMinigamePlayer
         int cell = ChooseCell(board);
         if (cell >= 0)
         {
-            hand.Press(slots.GetChild(cell).GameObject);
+            hand.Press(slots.GetChild(cell).SceneObject);
         }
     }
 

@@ -24,7 +24,7 @@ public static class HeadlessHost
         var input = new InputState { ScreenWidth = options.Width ?? 1080, ScreenHeight = options.Height ?? 1920 };
         AutoplayPlayer? autoplay = AutoplayOption.Create(options, host);
         int frame = 0;
-        for (; frame < options.Frames && !world.App.QuitRequested; frame++)
+        for (; frame < options.Frames && !world.Platform.QuitRequested; frame++)
         {
             autoplay?.BeforeFrame(world, input);
             world.RunFrame(options.Dt, input);

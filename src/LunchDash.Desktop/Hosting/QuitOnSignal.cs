@@ -19,7 +19,7 @@ public sealed class QuitOnSignal : IDisposable
         void Quit(PosixSignalContext context)
         {
             context.Cancel = true;
-            mainThread.Post(Application.Quit);
+            mainThread.Post(Platform.Quit);
         }
         interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);

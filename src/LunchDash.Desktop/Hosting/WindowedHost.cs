@@ -95,7 +95,7 @@ public sealed class WindowedHost : IDisposable
     public int Run()
     {
         double frameStart = 0;
-        while (!window.ShouldClose && !world.App.QuitRequested)
+        while (!window.ShouldClose && !world.Platform.QuitRequested)
         {
             window.HandleKeys();
             ApplyFrameRate();
@@ -200,7 +200,7 @@ public sealed class WindowedHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int target = world.App.TargetFrameRate;
+        int target = world.Platform.TargetFrameRate;
         if (target == appliedFrameRate)
             return;
         appliedFrameRate = target;

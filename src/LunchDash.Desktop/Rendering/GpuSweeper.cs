@@ -73,10 +73,10 @@ public sealed class GpuSweeper
                 MarkTexture(materials[m]);
         }
 
-        ReadOnlySpan<ParticleSystem> systems = world.Particles.Systems.Items;
+        ReadOnlySpan<ParticleEffect> systems = world.Particles.Systems.Items;
         for (int i = 0; i < systems.Length; i++)
             MarkTexture(systems[i].Material);
-        MarkTexture(world.Rendering.Environment.Skybox);
+        MarkTexture(world.Rendering.Environment.Sky);
 
         ReadOnlySpan<Canvas> canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Length; i++)
@@ -101,10 +101,10 @@ public sealed class GpuSweeper
         {
             Transform node = pending[^1];
             pending.RemoveAt(pending.Count - 1);
-            node.GameObject.GetComponents(images);
+            node.SceneObject.GetComponents(images);
             for (int i = 0; i < images.Count; i++)
             {
-                if (images[i].Sprite?.Texture is { } texture)
+                if (images[i].Picture?.Texture is { } texture)
                     textures.Entries.Mark(texture);
             }
             images.Clear();

@@ -80,7 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         RenderEnvironment env = rendering.Environment;
         // Before anything of this frame is drawn: the bake draws into a texture of its own.
-        if (env.Skybox is not null)
+        if (env.Sky is not null)
             shaders.Clouds.Bake();
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
 
@@ -145,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // The sky goes behind what is drawn so far, on the pixels nothing covered; what is see-through
         // is drawn over it.
-        if (env.Skybox is { } sky)
+        if (env.Sky is { } sky)
             DrawSky(sky, forward, up, right, camera.FieldOfView, aspect, realTime);
 
         if (transparentCount > 0)
@@ -236,11 +236,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(World world)
     {
-        ReadOnlySpan<ParticleSystem> systems = world.Particles.Systems.Items;
+        ReadOnlySpan<ParticleEffect> systems = world.Particles.Systems.Items;
         bool any = false;
         for (int i = 0; i < systems.Length; i++)
         {
-            ParticleSystem ps = systems[i];
+            ParticleEffect ps = systems[i];
             if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0)
                 continue;
             if (!any)

@@ -112,12 +112,12 @@ public static class BuiltInScenes
         for (int i = 0; i < samples.Length; i++)
             samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * SoundFrequency * i / rate);
         var clip = new AudioClip("Tone", samples, 1, rate);
-        var go = new GameObject("Speaker");
+        var go = new SceneObject("Speaker");
         var source = go.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
         source.Mute = muted;
-        source.PlayOnAwake = true;
+        source.PlayWhenCreated = true;
         go.AddComponent<SoundReporter>().Init(host, source);
     }
 }

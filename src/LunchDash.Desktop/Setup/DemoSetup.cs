@@ -46,10 +46,10 @@ public sealed class DemoSetup : IGameSetup
             spinners.Add(go.AddComponent<Spinner>());
         }
 
-        var confettiGo = new GameObject("Confetti");
+        var confettiGo = new SceneObject("Confetti");
         confettiGo.Transform.Position = new Vector3(0f, 1.5f, 2f);
-        var confetti = confettiGo.AddComponent<ParticleSystem>();
-        confetti.PlayOnAwake = false;
+        var confetti = confettiGo.AddComponent<ParticleEffect>();
+        confetti.PlayWhenCreated = false;
         confetti.Loop = false;
         confetti.Duration = 0.2f;
         confetti.BurstCount = 80;

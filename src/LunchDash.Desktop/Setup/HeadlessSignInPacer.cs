@@ -19,7 +19,7 @@ public sealed class HeadlessSignInPacer : IFrameSystem
 
     private SignIn? signIn;
 
-    public void AfterLateUpdate(World world)
+    public void AfterAfterFrame(World world)
     {
         if (world.Scenes.ActiveScene.BuildIndex != SceneIndex.SIGN_IN)
         {
@@ -29,7 +29,7 @@ public sealed class HeadlessSignInPacer : IFrameSystem
 
         if (signIn == null || signIn.IsDestroyed)
         {
-            signIn = GameObject.Find(SignInSceneBuilder.SIGN_IN)?.GetComponent<SignIn>();
+            signIn = SceneObject.Find(SignInSceneBuilder.SIGN_IN)?.GetComponent<SignIn>();
         }
 
         if (signIn == null || !signIn.IsWaitingForCloud)
@@ -38,7 +38,7 @@ public sealed class HeadlessSignInPacer : IFrameSystem
         }
 
         var waited = Stopwatch.StartNew();
-        while (world.MainThread.PendingCount == 0 && !world.App.QuitRequested && waited.Elapsed < MostWait)
+        while (world.MainThread.PendingCount == 0 && !world.Platform.QuitRequested && waited.Elapsed < MostWait)
         {
             Thread.Sleep(1);
         }

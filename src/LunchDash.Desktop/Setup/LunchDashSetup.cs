@@ -45,14 +45,14 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
                 mainThread.Post(() =>
                 {
                     GameServices.Connect(session.Services.GamesSignIn, session.Services.Auth, session.Services.Database, session.DatabaseUrl);
-                    world.App.InternetReachability = reachability;
+                    world.Platform.Reachability = reachability;
                 });
                 if (!session.IsEmbedded)
                 {
                     reachabilityTimer = new Timer(_ =>
                     {
                         NetworkReachability now = session.Reachability;
-                        mainThread.Post(() => world.App.InternetReachability = now);
+                        mainThread.Post(() => world.Platform.Reachability = now);
                     }, null, ReachabilityInterval, ReachabilityInterval);
                 }
             }

@@ -20,8 +20,8 @@ public sealed class MinigameTestAid : IFrameSystem
     private readonly bool report;
     private readonly StringBuilder line = new();
     private GameManager? manager;
-    private GameObject[] all = [];
-    private GameObject[]?[] pinned = [];
+    private SceneObject[] all = [];
+    private SceneObject[]?[] pinned = [];
     private int next;
     private bool wasOpen;
 
@@ -32,18 +32,18 @@ public sealed class MinigameTestAid : IFrameSystem
         this.report = report;
     }
 
-    public void AfterLateUpdate(World world)
+    public void AfterAfterFrame(World world)
     {
         if (manager == null || manager.IsDestroyed)
         {
-            manager = GameObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
+            manager = SceneObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
             all = manager?.minigameContainers ?? [];
             wasOpen = false;
             // One array per asked-for container, made once, so the frames allocate nothing.
-            pinned = new GameObject[]?[order.Length];
+            pinned = new SceneObject[]?[order.Length];
             for (int i = 0; i < order.Length; i++)
             {
-                GameObject? wanted = Find(order[i]);
+                SceneObject? wanted = Find(order[i]);
                 pinned[i] = wanted != null ? [wanted] : null;
             }
         }
@@ -79,9 +79,9 @@ public sealed class MinigameTestAid : IFrameSystem
         }
     }
 
-    private GameObject? Find(string name)
+    private SceneObject? Find(string name)
     {
-        foreach (GameObject container in all)
+        foreach (SceneObject container in all)
         {
             if (container.Name.StartsWith(name, StringComparison.OrdinalIgnoreCase))
             {
@@ -95,8 +95,8 @@ public sealed class MinigameTestAid : IFrameSystem
     private string Describe(GameManager gm)
     {
         line.Clear();
-        GameObject? container = null;
-        foreach (GameObject c in all)
+        SceneObject? container = null;
+        foreach (SceneObject c in all)
         {
             if (c.ActiveInHierarchy)
             {
@@ -121,16 +121,16 @@ public sealed class MinigameTestAid : IFrameSystem
             line.Append(" board=");
             for (int i = 0; i < gm.ticTacSlots.ChildCount; i++)
             {
-                Sprite? shown = gm.ticTacSlots.GetChild(i).GameObject.GetComponent<Image>()?.Sprite;
+                Picture? shown = gm.ticTacSlots.GetChild(i).SceneObject.GetComponent<Image>()?.Picture;
                 line.Append(ReferenceEquals(shown, gm.ticTacPlayerSprite) ? 'X' : ReferenceEquals(shown, gm.ticTacOpponentSprite) ? 'O' : '.');
             }
 
-            line.Append(" bar=").Append(gm.ticTacResultLine?.GameObject.GetComponent<Image>()?.Enabled ?? false);
+            line.Append(" bar=").Append(gm.ticTacResultLine?.SceneObject.GetComponent<Image>()?.Enabled ?? false);
         }
         else if (container?.GetComponentInChildren<OrderMinigameRandomizer>() is { } food)
         {
             Controls(food.Transform);
-            line.Append(" order=").Append(Centre(container.Transform.Find(FoodOrderBuilder.ORDER_BUTTON)?.GameObject));
+            line.Append(" order=").Append(Centre(container.Transform.Find(FoodOrderBuilder.ORDER_BUTTON)?.SceneObject));
             line.Append(CultureInfo.InvariantCulture, $" asked={food.stOrder}x{food.nrOfFirstOrder},{food.ndOrder}x{food.nrOfSecondOrder} counts=");
             for (int i = 0; i < food.Transform.ChildCount; i++)
             {
@@ -146,13 +146,13 @@ public sealed class MinigameTestAid : IFrameSystem
         line.Append(" controls=");
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            line.Append(i > 0 ? ";" : "").Append(Centre(parent.GetChild(i).GameObject));
+            line.Append(i > 0 ? ";" : "").Append(Centre(parent.GetChild(i).SceneObject));
         }
     }
 
-    private static string Centre(GameObject? control)
+    private static string Centre(SceneObject? control)
     {
-        Rect r = control?.GetComponent<RectTransform>()?.GetCanvasRect() ?? default;
+        Rect r = control?.GetComponent<UiRect>()?.GetCanvasRect() ?? default;
         return string.Create(CultureInfo.InvariantCulture, $"{r.X + r.Width / 2f:0}:{r.Y + r.Height / 2f:0}");
     }
 }

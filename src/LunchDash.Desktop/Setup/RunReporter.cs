@@ -47,7 +47,7 @@ public sealed class RunReporter : IFrameSystem
         this.testCola = testCola;
     }
 
-    public void AfterLateUpdate(World world)
+    public void AfterAfterFrame(World world)
     {
         Find();
         CameraMovement? cameraRig = Camera.Main?.GetComponent<CameraMovement>();
@@ -65,23 +65,23 @@ public sealed class RunReporter : IFrameSystem
     {
         if (loading == null || loading.IsDestroyed)
         {
-            GameObject? signInObject = GameObject.Find(SignInSceneBuilder.SIGN_IN);
+            SceneObject? signInObject = SceneObject.Find(SignInSceneBuilder.SIGN_IN);
             signIn = signInObject?.GetComponent<SignIn>();
-            loading = GameObject.Find(SignInSceneBuilder.LOADING_GAME)?.GetComponent<LoadingGame>();
+            loading = SceneObject.Find(SignInSceneBuilder.LOADING_GAME)?.GetComponent<LoadingGame>();
         }
 
         if (gameManager == null || gameManager.IsDestroyed)
-            gameManager = GameObject.Find("GameManager")?.GetComponent<GameManager>();
+            gameManager = SceneObject.Find("GameManager")?.GetComponent<GameManager>();
         if (movement == null || movement.IsDestroyed)
         {
-            movement = GameObject.Find("Tobek")?.GetComponent<PlayerMovement>();
+            movement = SceneObject.Find("Tobek")?.GetComponent<PlayerMovement>();
             animator = movement?.GetComponent<Animator>();
             events = movement?.GetComponent<AnimationEvents>();
             collisions = movement?.collisionDetector;
         }
 
         if (shop == null || shop.IsDestroyed)
-            shop = GameObject.FindWithTag(DatabaseController.SHOP_TAG)?.GetComponent<Shop>();
+            shop = SceneObject.FindWithTag(DatabaseController.SHOP_TAG)?.GetComponent<Shop>();
     }
 
     private bool PlaceCola()
@@ -90,7 +90,7 @@ public sealed class RunReporter : IFrameSystem
         if (cola == null)
             return false;
         Vector3 p = movement.Transform.Position;
-        GameObject.Instantiate(cola, new Vector3(p.X, ColaHeight, p.Z + ColaAhead), Quaternion.Identity);
+        SceneObject.Copy(cola, new Vector3(p.X, ColaHeight, p.Z + ColaAhead), Quaternion.Identity);
         host.Report(string.Create(CultureInfo.InvariantCulture, $"test-cola placed at x={p.X:0.00} z={p.Z + ColaAhead:0.00}"));
         return true;
     }
@@ -115,7 +115,7 @@ public sealed class RunReporter : IFrameSystem
             $"low={events?.underObstacle ?? false} lost={gameManager?.lost ?? false} cola={collisions?.isColaEffect ?? false} ended={gameManager?.RunEnded ?? false} " +
             $"items={ItemsAheadOf(world, p.Z)} music={music?.Volume ?? 0f:0.00} musicPlaying={music?.IsPlaying ?? false} " +
             $"jingle={jingle} muted={music?.Mute ?? false} " +
-            $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={RenderSettings.Skybox?.Name ?? "none"} outfit={Outfit()} " +
+            $"shop={cameraRig?.shopPanel?.ActiveInHierarchy ?? false} page={shop?.CurrentShop ?? 0} sky={Atmosphere.Sky?.Name ?? "none"} outfit={Outfit()} " +
             $"balance={DataHolderBetweenScenes.Balance} outfitsOwned={DataHolderBetweenScenes.CurrentOutfitsOwned} " +
             $"skiesOwned={DataHolderBetweenScenes.CurrentSkiesOwned} " +
             $"bar={loading?.LoadedPercent ?? 0f:0.000} failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} " +
@@ -132,9 +132,9 @@ public sealed class RunReporter : IFrameSystem
     }
 
     // What a menu chip shows: its first child's label, spaces taken out so the status stays one word a value.
-    private static string ShownValue(GameObject? container) =>
+    private static string ShownValue(SceneObject? container) =>
         container != null && container.Transform.ChildCount > 0
-            ? (container.Transform.GetChild(0).GameObject.GetComponent<Text>()?.Content ?? "none").Replace(' ', '_')
+            ? (container.Transform.GetChild(0).SceneObject.GetComponent<Text>()?.Content ?? "none").Replace(' ', '_')
             : "none";
 
     // The texture the runner's body wears: the outfit in force.
@@ -147,21 +147,21 @@ public sealed class RunReporter : IFrameSystem
         string phase = gameManager == null || !gameManager.isLunchBreak ? "none"
             : gameManager.IsLunchBreakOpen ? "open" : "slow";
         Transform? food = gameManager?.foodImageEatMinigame;
-        if (food == null || !food.GameObject.ActiveInHierarchy || food.GameObject.GetComponent<RectTransform>() is not RectTransform rect)
-            return string.Create(CultureInfo.InvariantCulture, $"break={phase} timeScale={Time.TimeScale:0.00}");
+        if (food == null || !food.SceneObject.ActiveInHierarchy || food.SceneObject.GetComponent<UiRect>() is not UiRect rect)
+            return string.Create(CultureInfo.InvariantCulture, $"break={phase} timeScale={Clock.Scale:0.00}");
         Rect r = rect.GetCanvasRect();
-        float left = food.GameObject.GetComponent<Image>()?.FillAmount ?? 0f;
+        float left = food.SceneObject.GetComponent<Image>()?.FillAmount ?? 0f;
         return string.Create(CultureInfo.InvariantCulture,
-            $"break={phase} timeScale={Time.TimeScale:0.00} eat={left:0.000} eatAt={r.X + r.Width / 2f:0},{r.Y + r.Height / 2f:0}");
+            $"break={phase} timeScale={Clock.Scale:0.00} eat={left:0.000} eatAt={r.X + r.Width / 2f:0},{r.Y + r.Height / 2f:0}");
     }
 
     private static int ItemsAheadOf(World world, float z)
     {
         int n = 0;
-        IReadOnlyList<GameObject> objects = world.Objects;
+        IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            GameObject go = objects[i];
+            SceneObject go = objects[i];
             if (go.IsDestroyed || !go.ActiveInHierarchy || !IsItem(go))
                 continue;
             float dz = go.Transform.Position.Z - z;
@@ -171,7 +171,7 @@ public sealed class RunReporter : IFrameSystem
         return n;
     }
 
-    private static bool IsItem(GameObject go) =>
+    private static bool IsItem(SceneObject go) =>
         go.CompareTag(CollisionDetector.FOOD_TAG) || go.CompareTag(CollisionDetector.COLA_TAG) ||
         go.CompareTag(CollisionDetector.OBSTACLE_JUMP_OVER_TAG) || go.CompareTag(CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG);
 }

@@ -9,7 +9,7 @@ public static class SceneKit
 {
     public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
     {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var go = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.Position = position;
         go.Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         var camera = go.AddComponent<Camera>();
@@ -20,7 +20,7 @@ public static class SceneKit
 
     public static Light Sun(Vector3 eulerDegrees, Color color, float intensity)
     {
-        var go = new GameObject("Sun");
+        var go = new SceneObject("Sun");
         go.Transform.Rotation = MathUtil.Euler(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
         var light = go.AddComponent<Light>();
         light.Color = color;
@@ -46,18 +46,18 @@ public static class SceneKit
 
     public static void Environment(Material? sky, Color ambient, Color? fog, float fogStart = 30f, float fogEnd = 160f)
     {
-        RenderSettings.Skybox = sky;
-        RenderSettings.AmbientColor = ambient;
-        RenderSettings.FogEnabled = fog is not null;
+        Atmosphere.Sky = sky;
+        Atmosphere.AmbientColor = ambient;
+        Atmosphere.FogEnabled = fog is not null;
         if (fog is Color f)
-            RenderSettings.FogColor = f;
-        RenderSettings.FogStart = fogStart;
-        RenderSettings.FogEnd = fogEnd;
+            Atmosphere.FogColor = f;
+        Atmosphere.FogStart = fogStart;
+        Atmosphere.FogEnd = fogEnd;
     }
 
-    public static GameObject Model(string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null)
+    public static SceneObject Model(string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null)
     {
-        var go = new GameObject(name);
+        var go = new SceneObject(name);
         go.Transform.Position = position;
         if (scale is Vector3 s)
             go.Transform.LocalScale = s;

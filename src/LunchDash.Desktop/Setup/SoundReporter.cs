@@ -16,7 +16,7 @@ public sealed class SoundReporter : Behaviour
         source = audioSource;
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (++frames != ReportAfterFrames || host is null || source is null)
             return;

@@ -10,9 +10,9 @@ public sealed class Spinner : Behaviour
 
     public bool Spinning { get; set; }
 
-    public override void Update()
+    public override void Frame()
     {
         if (Spinning)
-            Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
+            Transform.Rotate(new Vector3(0f, DegreesPerSecond * Clock.FrameTime, 0f));
     }
 }

@@ -77,7 +77,7 @@ public sealed class UiRenderer : IDisposable
         EngineColor color = image.DrawColor;
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
-        Sprite? sprite = image.Sprite;
+        Picture? sprite = image.Picture;
         if (sprite is null)
         {
             Rlgl.SetTexture(textures.White.Id);

@@ -4,7 +4,7 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// Plays its controller's clip on the rig under its object, in game time (the time scale slows it),
-/// after every Update: poses the clip's bones and calls the clip's events on the behaviours of its own
+/// after every Frame: poses the clip's bones and calls the clip's events on the behaviours of its own
 /// object as the clip time passes them. Assigning a controller, the same one included, plays its clip
 /// from the start; an event at time 0 fires on the first advance after that.
 /// </summary>
@@ -52,9 +52,9 @@ public sealed class Animator : Behaviour
     /// <summary>True once a one-shot clip has reached its end.</summary>
     public bool IsFinished => controller != null && !controller.Clip.Loop && time >= controller.Clip.Length && !fresh;
 
-    internal override void OnAttached() => GameObject.World.Animators.Add(this);
+    internal override void OnAttached() => SceneObject.World.Animators.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Animators.Remove();
+    internal override void OnDetached() => SceneObject.World.Animators.Remove();
 
     /// <summary>Advances by dt seconds of game time (scaled by <see cref="Speed"/>), firing events and posing bones.</summary>
     internal void Advance(float dt)
@@ -65,11 +65,11 @@ public sealed class Animator : Behaviour
         }
 
         AnimationClip clip = controller.Clip;
-        if (boundComponentCount != GameObject.ComponentList.Count)
+        if (boundComponentCount != SceneObject.ComponentList.Count)
         {
             // Behaviours came or went: bind every clip's events again when next needed.
             receiversByClip.Clear();
-            boundComponentCount = GameObject.ComponentList.Count;
+            boundComponentCount = SceneObject.ComponentList.Count;
             receivers = NoReceiverTable;
         }
 
@@ -220,7 +220,7 @@ public sealed class Animator : Behaviour
 
     private static Transform? FindBone(Transform root, string name)
     {
-        if (root.GameObject.Name == name)
+        if (root.SceneObject.Name == name)
         {
             return root;
         }
@@ -244,7 +244,7 @@ public sealed class Animator : Behaviour
             return found;
         }
 
-        GameObject.GetComponents(behaviourScratch);
+        SceneObject.GetComponents(behaviourScratch);
         var table = new EventReceiver[clip.Events.Count][];
         var bound = new List<EventReceiver>();
         for (int e = 0; e < table.Length; e++)

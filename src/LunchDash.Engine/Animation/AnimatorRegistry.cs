@@ -1,6 +1,6 @@
 namespace LunchDash.Engine;
 
-/// <summary>One world's animators, advanced after every Update and routine, before LateUpdate.</summary>
+/// <summary>One world's animators, advanced after every Frame and routine, before AfterFrame.</summary>
 public sealed class AnimatorRegistry : IFrameSystem
 {
     private readonly ModelRegistry<Animator> animators = new(8);
@@ -15,9 +15,9 @@ public sealed class AnimatorRegistry : IFrameSystem
 
     internal void Remove() => animators.Remove();
 
-    void IFrameSystem.BeforeLateUpdate(World world)
+    void IFrameSystem.BeforeAfterFrame(World world)
     {
-        float dt = world.Clock.FrameDeltaTime;
+        float dt = world.Clock.ScaledFrameTime;
         // Events run game code that may add animators: index loop over a re-read count.
         for (int i = 0; i < animators.RawCount; i++)
         {

@@ -4,7 +4,7 @@ public sealed partial class World
 {
     private AnimatorRegistry? animators;
 
-    /// <summary>The animators of this world, advanced each frame before LateUpdate.</summary>
+    /// <summary>The animators of this world, advanced each frame before AfterFrame.</summary>
     public AnimatorRegistry Animators
     {
         get

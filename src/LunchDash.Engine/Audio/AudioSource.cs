@@ -73,7 +73,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Play when the object becomes active and enabled.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayWhenCreated { get; set; } = true;
 
     public bool IsPlaying { get; private set; }
 
@@ -112,15 +112,15 @@ public sealed class AudioSource : Behaviour
         Device?.Stop(this);
     }
 
-    public override void OnEnable()
+    public override void OnActivated()
     {
-        if (PlayOnAwake && clip != null)
+        if (PlayWhenCreated && clip != null)
         {
             Play();
         }
     }
 
-    public override void OnDisable() => Stop();
+    public override void OnDeactivated() => Stop();
 
     /// <summary>Real time has passed: move on, wrap a looping clip, end a one-shot by its length.</summary>
     internal void Advance(float unscaledDt, IAudioDevice device)
@@ -151,7 +151,7 @@ public sealed class AudioSource : Behaviour
 
     internal override void OnAttached()
     {
-        system = GameObject.World.Audio;
+        system = SceneObject.World.Audio;
         system.Add(this);
     }
 

@@ -62,7 +62,7 @@ public sealed class AudioSystem : IFrameSystem
     // At the start of the frame, so a clip played last frame has run for exactly the time between frames.
     void IFrameSystem.AfterTimeAdvance(World world)
     {
-        float dt = world.Clock.UnscaledDeltaTime;
+        float dt = world.Clock.RealFrameTime;
         foreach (AudioSource source in sources.Items)
         {
             source.Advance(dt, device);

@@ -1,15 +1,15 @@
 namespace LunchDash.Engine;
 
 /// <summary>
-/// Game code attached to an object. The world calls, in creation order: Awake (first time the object
-/// is active), OnEnable (each time it becomes active and enabled), Start (once, before its first
-/// Update), FixedUpdate / Update / LateUpdate, OnDisable, OnDestroy, OnTriggerEnter, OnApplicationPause.
+/// Game code attached to an object. The world calls, in creation order: OnCreated (first time the object
+/// is active), OnActivated (each time it becomes active and enabled), BeforeFirstFrame (once, before its first
+/// Frame), PhysicsStep / Frame / AfterFrame, OnDeactivated, OnRemoved, OnContact, OnPaused.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
-    protected Behaviour() => Overridden = UpdateOverrides.Of(GetType());
+    protected Behaviour() => Overridden = FrameOverrides.Of(GetType());
 
     public bool Enabled
     {
@@ -18,51 +18,51 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed) GameObject.World.RefreshBehaviour(this);
+            if (!IsDestroyed) SceneObject.World.RefreshBehaviour(this);
         }
     }
 
-    public bool IsActiveAndEnabled => EnableCalled;
+    public bool IsActiveAndEnabled => ActivatedCalled;
 
-    internal bool AwakeCalled { get; set; }
-    internal bool EnableCalled { get; set; }
-    internal bool Started { get; set; }
-    internal bool StartQueued { get; set; }
-    internal UpdateOverrides.Phases Overridden { get; }
+    internal bool CreatedCalled { get; set; }
+    internal bool ActivatedCalled { get; set; }
+    internal bool FirstFrameDone { get; set; }
+    internal bool FirstFrameQueued { get; set; }
+    internal FrameOverrides.Phases Overridden { get; }
 
     /// <summary>True for the few behaviours that run a pause screen: they keep their updates while the world is frozen.</summary>
     public virtual bool RunsWhileFrozen => false;
 
-    public virtual void Awake() { }
-    public virtual void OnEnable() { }
-    public virtual void Start() { }
-    public virtual void FixedUpdate() { }
-    public virtual void Update() { }
-    public virtual void LateUpdate() { }
-    public virtual void OnDisable() { }
-    public virtual void OnDestroy() { }
-    public virtual void OnTriggerEnter(Collider other) { }
-    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnCreated() { }
+    public virtual void OnActivated() { }
+    public virtual void BeforeFirstFrame() { }
+    public virtual void PhysicsStep() { }
+    public virtual void Frame() { }
+    public virtual void AfterFrame() { }
+    public virtual void OnDeactivated() { }
+    public virtual void OnRemoved() { }
+    public virtual void OnContact(TriggerVolume other) { }
+    public virtual void OnPaused(bool paused) { }
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => StartCoroutine(null, routine);
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(null, routine);
 
-    /// <summary>Starts a routine under a name, so that <see cref="StopCoroutine(string)"/> can stop it.</summary>
-    public Coroutine StartCoroutine(string? name, IEnumerator routine)
+    /// <summary>Starts a routine under a name, so that <see cref="StopRoutine(string)"/> can stop it.</summary>
+    public Routine StartRoutine(string? name, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || !GameObject.ActiveInHierarchy)
-            throw new InvalidOperationException($"Cannot start a routine on '{GameObject.Name}': its object is inactive or destroyed.");
-        return GameObject.World.Routines.Start(this, name, routine);
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on '{SceneObject.Name}': its object is inactive or destroyed.");
+        return SceneObject.World.Routines.Start(this, name, routine);
     }
 
     /// <summary>Stops every routine started under <paramref name="name"/> on this behaviour.</summary>
-    public void StopCoroutine(string name) => GameObject.World.Routines.StopNamed(this, name);
+    public void StopRoutine(string name) => SceneObject.World.Routines.StopNamed(this, name);
 
-    public void StopCoroutine(Coroutine? routine)
+    public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.Owner == this) GameObject.World.Routines.Stop(routine);
+        if (routine != null && routine.Owner == this) SceneObject.World.Routines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => GameObject.World.Routines.StopAll(this);
+    public void StopAllRoutines() => SceneObject.World.Routines.StopAll(this);
 }

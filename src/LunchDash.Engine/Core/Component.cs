@@ -2,35 +2,35 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace LunchDash.Engine;
 
-/// <summary>A part attached to a <see cref="GameObject"/>.</summary>
+/// <summary>A part attached to a <see cref="SceneObject"/>.</summary>
 public abstract class Component
 {
-    private GameObject? gameObject;
+    private SceneObject? owner;
 
-    public GameObject GameObject
+    public SceneObject SceneObject
     {
         get
         {
             // The throw lives in a helper so that this getter stays small enough to be inlined.
-            var go = gameObject;
+            var go = owner;
             if (go == null) ThrowNotAttached();
             return go;
         }
     }
 
-    public Transform Transform => GameObject.Transform;
-    public string Name => GameObject.Name;
-    public string Tag => GameObject.Tag;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public string Tag => SceneObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
-    internal void Attach(GameObject go) => gameObject = go;
+    internal void Attach(SceneObject go) => owner = go;
 
-    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren(results, includeInactive);
-    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
-    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>Called once right after the component is added (models register with their system here).</summary>
     internal virtual void OnAttached() { }
@@ -40,7 +40,7 @@ public abstract class Component
 
     [DoesNotReturn]
     private static void ThrowNotAttached() =>
-        throw new InvalidOperationException("Components are made with GameObject.AddComponent<T>().");
+        throw new InvalidOperationException("Components are made with SceneObject.AddComponent<T>().");
 
-    public override string ToString() => $"{GameObject.Name} ({GetType().Name})";
+    public override string ToString() => $"{SceneObject.Name} ({GetType().Name})";
 }

@@ -8,9 +8,9 @@ namespace LunchDash.Engine;
 ///
 /// Where the hooks fall in <see cref="World.RunFrame"/>:
 ///   input snapshot → time advance → <see cref="AfterTimeAdvance"/> → pending Starts →
-///   fixed steps (each: FixedUpdate, trigger pass, <see cref="AfterFixedStep"/>) →
-///   <see cref="BeforeUpdate"/> → Update → routines → <see cref="BeforeLateUpdate"/> → LateUpdate →
-///   <see cref="AfterLateUpdate"/> → main-thread work → draw → end-of-frame routines →
+///   fixed steps (each: PhysicsStep, trigger pass, <see cref="AfterPhysicsStep"/>) →
+///   <see cref="BeforeFrame"/> → Frame → routines → <see cref="BeforeAfterFrame"/> → AfterFrame →
+///   <see cref="AfterAfterFrame"/> → main-thread work → draw → end-of-frame routines →
 ///   <see cref="AfterEndOfFrame"/> → pending destroys → pending scene load.
 /// </summary>
 public interface IFrameSystem
@@ -19,16 +19,16 @@ public interface IFrameSystem
     void AfterTimeAdvance(World world) { }
 
     /// <summary>After each fixed step's FixedUpdates and trigger pass (game-time physics).</summary>
-    void AfterFixedStep(World world) { }
+    void AfterPhysicsStep(World world) { }
 
-    /// <summary>Before every behaviour's Update (e.g. route UI pointer events so clicks land in the update phase).</summary>
-    void BeforeUpdate(World world) { }
+    /// <summary>Before every behaviour's Frame (e.g. route UI pointer events so clicks land in the update phase).</summary>
+    void BeforeFrame(World world) { }
 
-    /// <summary>After Update and the routines, before LateUpdate (e.g. advance animators and fire clip events).</summary>
-    void BeforeLateUpdate(World world) { }
+    /// <summary>After Frame and the routines, before AfterFrame (e.g. advance animators and fire clip events).</summary>
+    void BeforeAfterFrame(World world) { }
 
-    /// <summary>After every LateUpdate, before main-thread work and draw (e.g. simulate particles, advance audio).</summary>
-    void AfterLateUpdate(World world) { }
+    /// <summary>After every AfterFrame, before main-thread work and draw (e.g. simulate particles, advance audio).</summary>
+    void AfterAfterFrame(World world) { }
 
     /// <summary>After the end-of-frame routines, before pending destroys.</summary>
     void AfterEndOfFrame(World world) { }

@@ -3,7 +3,7 @@ namespace LunchDash.Engine;
 /// <summary>A set of root objects built by code, identified by build index and name.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> roots = new(64);
+    private readonly List<SceneObject> roots = new(64);
 
     internal Scene(int buildIndex, string name)
     {
@@ -16,19 +16,19 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>The scene's root objects in order.</summary>
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    public void GetRootGameObjects(List<GameObject> results)
+    public void GetRootObjects(List<SceneObject> results)
     {
         results.Clear();
         results.AddRange(roots);
     }
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int IndexOfRoot(GameObject go) => roots.IndexOf(go);
+    internal void AddRoot(SceneObject go) => roots.Add(go);
+    internal void RemoveRoot(SceneObject go) => roots.Remove(go);
+    internal int IndexOfRoot(SceneObject go) => roots.IndexOf(go);
 
-    internal void MoveRoot(GameObject go, int index)
+    internal void MoveRoot(SceneObject go, int index)
     {
         if (!roots.Remove(go)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);

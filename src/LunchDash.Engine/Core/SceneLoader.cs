@@ -14,7 +14,7 @@ public sealed class SceneLoader
     {
         this.world = world;
         ActiveScene = new Scene(-1, "Untitled");
-        Persistent = new Scene(-1, "DontDestroyOnLoad");
+        Persistent = new Scene(-1, "KeptAcrossScenes");
     }
 
     public Scene ActiveScene { get; private set; }
@@ -35,14 +35,14 @@ public sealed class SceneLoader
     public bool IsRegistered(int buildIndex) => registered.ContainsKey(buildIndex);
 
     /// <summary>Requests a load at the end of the current frame (the last request wins).</summary>
-    public void LoadScene(int buildIndex)
+    public void Load(int buildIndex)
     {
         if (!registered.ContainsKey(buildIndex))
             throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
         pendingLoad = buildIndex;
     }
 
-    public void LoadScene(string name)
+    public void Load(string name)
     {
         foreach (var pair in registered)
         {
@@ -58,21 +58,21 @@ public sealed class SceneLoader
     /// <summary>Loads a scene at once; for hosts and tests between frames, never during one.</summary>
     public void LoadNow(int buildIndex)
     {
-        if (world.InFrame) throw new InvalidOperationException("LoadNow cannot run during a frame; use LoadScene.");
+        if (world.InFrame) throw new InvalidOperationException("LoadNow cannot run during a frame; use Load.");
         if (!registered.ContainsKey(buildIndex))
             throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
         pendingLoad = null;
-        Load(buildIndex);
+        Switch(buildIndex);
     }
 
     internal void ApplyPendingLoad()
     {
         if (pendingLoad is not int index) return;
         pendingLoad = null;
-        Load(index);
+        Switch(index);
     }
 
-    internal void MoveToPersistent(GameObject root)
+    internal void MoveToPersistent(SceneObject root)
     {
         var scene = root.SceneOfRoot;
         if (scene == null || scene == Persistent) return;
@@ -81,10 +81,10 @@ public sealed class SceneLoader
         Persistent.AddRoot(root);
     }
 
-    private void Load(int buildIndex)
+    private void Switch(int buildIndex)
     {
         var old = ActiveScene;
-        // Each root leaves the list as it is destroyed; OnDestroy may add new roots, which go too.
+        // Each root leaves the list as it is destroyed; OnRemoved may add new roots, which go too.
         while (old.RootObjects.Count > 0)
         {
             var root = old.RootObjects[0];
@@ -96,18 +96,18 @@ public sealed class SceneLoader
         var (name, build) = registered[buildIndex];
         var scene = new Scene(buildIndex, name);
         ActiveScene = scene;
-        world.SuspendAwake();
+        world.SuspendCreation();
         try
         {
             build(scene);
         }
         finally
         {
-            world.ResumeAwake();
+            world.ResumeCreation();
         }
-        // The whole scene is built; now its objects awake, in order. An Awake may move its object out of
+        // The whole scene is built; now its objects awake, in order. An OnCreated may move its object out of
         // the scene (to survive loads), so the roots are taken as they stood before the first one woke.
-        var roots = new GameObject[scene.RootObjects.Count];
+        var roots = new SceneObject[scene.RootObjects.Count];
         for (int i = 0; i < roots.Length; i++) roots[i] = scene.RootObjects[i];
         for (int i = 0; i < roots.Length; i++) world.RefreshHierarchy(roots[i]);
     }

@@ -3,9 +3,9 @@ namespace LunchDash.Engine;
 /// <summary>A named recipe that builds a fresh object tree (what a level designer would call a prefab).</summary>
 public sealed class Template
 {
-    private readonly Action<GameObject> build;
+    private readonly Action<SceneObject> build;
 
-    public Template(string name, Action<GameObject> build)
+    public Template(string name, Action<SceneObject> build)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
         this.build = build ?? throw new ArgumentNullException(nameof(build));
@@ -14,7 +14,7 @@ public sealed class Template
     public string Name { get; }
 
     /// <summary>Fills <paramref name="root"/> (already named <see cref="Name"/>) with components and children.</summary>
-    internal void Build(GameObject root) => build(root);
+    internal void Build(SceneObject root) => build(root);
 
     public override string ToString() => Name;
 }

@@ -64,7 +64,7 @@ public sealed class Transform : Component
     public Transform? Find(string name)
     {
         for (int i = 0; i < children.Count; i++)
-            if (children[i].GameObject.Name == name) return children[i];
+            if (children[i].SceneObject.Name == name) return children[i];
         return null;
     }
 
@@ -219,7 +219,7 @@ public sealed class Transform : Component
     public int GetSiblingIndex()
     {
         if (parent != null) return parent.children.IndexOf(this);
-        return GameObject.SceneOfRoot?.IndexOfRoot(GameObject) ?? 0;
+        return SceneObject.SceneOfRoot?.IndexOfRoot(SceneObject) ?? 0;
     }
 
     public void SetSiblingIndex(int index)
@@ -232,7 +232,7 @@ public sealed class Transform : Component
         }
         else
         {
-            GameObject.SceneOfRoot?.MoveRoot(GameObject, index);
+            SceneObject.SceneOfRoot?.MoveRoot(SceneObject, index);
         }
     }
 
@@ -247,9 +247,9 @@ public sealed class Transform : Component
     {
         if (parent == this.parent) return;
         if (parent != null && parent.IsChildOf(this))
-            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");
+            throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own descendant '{parent.SceneObject.Name}'.");
         SetParentInternal(parent, worldPositionStays);
-        GameObject.World.RefreshHierarchy(GameObject);
+        SceneObject.World.RefreshHierarchy(SceneObject);
     }
 
     internal void SetParentInternal(Transform? parent, bool worldPositionStays)
@@ -262,23 +262,23 @@ public sealed class Transform : Component
             rot = Rotation;
             scale = LossyScale;
         }
-        var scene = GameObject.SceneOfRoot ?? GameObject.Scene;
+        var scene = SceneObject.SceneOfRoot ?? SceneObject.Scene;
         if (this.parent != null) this.parent.children.Remove(this);
-        else GameObject.SceneOfRoot?.RemoveRoot(GameObject);
+        else SceneObject.SceneOfRoot?.RemoveRoot(SceneObject);
 
         this.parent = parent;
         MarkStale(Stale.All, Stale.All);
         // A bare new object under its parent changes no collider's rigidbody.
-        if (children.Count > 0 || GameObject.ComponentList.Count > 1) GameObject.World.BodyLinksChanged();
+        if (children.Count > 0 || SceneObject.ComponentList.Count > 1) SceneObject.World.BodyLinksChanged();
         if (parent != null)
         {
             parent.children.Add(this);
-            GameObject.SceneOfRoot = null;
+            SceneObject.SceneOfRoot = null;
         }
         else
         {
-            GameObject.SceneOfRoot = scene;
-            scene.AddRoot(GameObject);
+            SceneObject.SceneOfRoot = scene;
+            scene.AddRoot(SceneObject);
         }
 
         if (worldPositionStays)
@@ -297,11 +297,11 @@ public sealed class Transform : Component
             parent.children.Remove(this);
             parent = null;
             MarkStale(Stale.All, Stale.All);
-            GameObject.World.BodyLinksChanged();
+            SceneObject.World.BodyLinksChanged();
         }
         else
         {
-            GameObject.SceneOfRoot?.RemoveRoot(GameObject);
+            SceneObject.SceneOfRoot?.RemoveRoot(SceneObject);
         }
     }
 

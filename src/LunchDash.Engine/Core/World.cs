@@ -2,8 +2,8 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// One running game: its objects, behaviours, clock, input, routines, triggers, scenes and services.
-/// The host calls <see cref="RunFrame"/> once per frame; the static facades (Time, Input, Screen,
-/// SceneManager, Application, GameRandom, PlayerPrefs, Resources) talk to <see cref="Current"/>.
+/// The host calls <see cref="RunFrame"/> once per frame; the static facades (Clock, Input, Display,
+/// Scenes, Platform, GameRandom, Preferences, ResourcePaths) talk to <see cref="Current"/>.
 ///
 /// Extension points for engine models living in this assembly:
 /// - <see cref="IFrameSystem"/> via <see cref="AddSystem"/> / <see cref="GetSystem{T}"/>: hooks at
@@ -17,10 +17,10 @@ public sealed partial class World : IDisposable
 {
     private static World? current;
 
-    private readonly List<GameObject> objects = new(256);
+    private readonly List<SceneObject> objects = new(256);
     private readonly List<Behaviour> behaviours = new(256);
     private readonly List<Behaviour> pendingStarts = new(64);
-    private readonly List<GameObject> pendingDestroys = new(32);
+    private readonly List<SceneObject> pendingDestroys = new(32);
     private readonly List<Component> pendingComponentDestroys = new(8);
     private readonly List<IFrameSystem> systems = new(8);
     private readonly Action<Exception>? onError;
@@ -35,14 +35,14 @@ public sealed partial class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         onError = Options.OnCallbackError;
-        Clock = new GameClock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
+        Clock = new GameClock(Options.PhysicsStepTime, Options.MaxFrameTime);
         InputFrame = new InputFrame(Options.ScreenWidth, Options.ScreenHeight);
         Random = new RandomSource(Options.Seed ?? System.Random.Shared.Next());
         Preferences = new PreferenceStore(Options.PreferencesPath);
-        Resources = new ResourceRegistry();
-        App = new ApplicationState();
+        ResourceRegistry = new ResourceRegistry();
+        Platform = new PlatformState();
         MainThread = new MainThreadQueue();
-        Routines = new CoroutineScheduler(this);
+        Routines = new RoutineScheduler(this);
         Triggers = new TriggerPass(this);
         Scenes = new SceneLoader(this);
         if (Options.MakeCurrent) current = this;
@@ -60,18 +60,18 @@ public sealed partial class World : IDisposable
     public InputFrame InputFrame { get; }
     public RandomSource Random { get; }
     public PreferenceStore Preferences { get; }
-    public ResourceRegistry Resources { get; }
-    public ApplicationState App { get; }
+    public ResourceRegistry ResourceRegistry { get; }
+    public PlatformState Platform { get; }
     public MainThreadQueue MainThread { get; }
     public SceneLoader Scenes { get; }
-    internal CoroutineScheduler Routines { get; }
+    internal RoutineScheduler Routines { get; }
     internal TriggerPass Triggers { get; }
 
     /// <summary>True while <see cref="RunFrame"/> runs.</summary>
     public bool InFrame => inFrame;
 
     /// <summary>Every live object in creation order (destroyed ones leave at the frame's end).</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => objects;
 
     public void MakeCurrent() => current = this;
 
@@ -94,7 +94,7 @@ public sealed partial class World : IDisposable
     /// Runs exactly one frame. <paramref name="draw"/> is called at the draw point; pass a cached
     /// delegate so the frame does not allocate.
     /// </summary>
-    public void RunFrame(float unscaledDeltaTime, InputState input, Action? draw = null)
+    public void RunFrame(float realFrameTime, InputState input, Action? draw = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentNullException.ThrowIfNull(input);
@@ -107,7 +107,7 @@ public sealed partial class World : IDisposable
             // A frozen frame takes no time: game time, real time and every routine's wait stand still.
             bool frozen = IsFrozen;
             frozenFrame = frozen;
-            Clock.Advance(frozen ? 0f : unscaledDeltaTime);
+            Clock.Advance(frozen ? 0f : realFrameTime);
             for (int i = 0; i < systems.Count; i++)
                 try { systems[i].AfterTimeAdvance(this); } catch (Exception e) when (onError != null) { onError(e); }
 
@@ -115,22 +115,22 @@ public sealed partial class World : IDisposable
 
             while (Clock.BeginFixedStep())
             {
-                RunFixedUpdates();
+                RunPhysicsSteps();
                 try { Triggers.Run(); } catch (Exception e) when (onError != null) { onError(e); }
                 for (int i = 0; i < systems.Count; i++)
-                    try { systems[i].AfterFixedStep(this); } catch (Exception e) when (onError != null) { onError(e); }
+                    try { systems[i].AfterPhysicsStep(this); } catch (Exception e) when (onError != null) { onError(e); }
                 Clock.EndFixedStep();
             }
 
             for (int i = 0; i < systems.Count; i++)
-                try { systems[i].BeforeUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
+                try { systems[i].BeforeFrame(this); } catch (Exception e) when (onError != null) { onError(e); }
             RunUpdates();
             if (!frozen) Routines.RunFramePhase();
             for (int i = 0; i < systems.Count; i++)
-                try { systems[i].BeforeLateUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
-            RunLateUpdates();
+                try { systems[i].BeforeAfterFrame(this); } catch (Exception e) when (onError != null) { onError(e); }
+            RunAfterFrames();
             for (int i = 0; i < systems.Count; i++)
-                try { systems[i].AfterLateUpdate(this); } catch (Exception e) when (onError != null) { onError(e); }
+                try { systems[i].AfterAfterFrame(this); } catch (Exception e) when (onError != null) { onError(e); }
 
             MainThread.Drain(onError);
             if (draw != null)
@@ -162,14 +162,14 @@ public sealed partial class World : IDisposable
     /// <summary>The host reports focus loss / minimise (true) and return (false).</summary>
     public void SetPaused(bool paused)
     {
-        if (App.IsPaused == paused) return;
-        App.IsPaused = paused;
+        if (Platform.IsPaused == paused) return;
+        Platform.IsPaused = paused;
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.AwakeCalled || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
-            try { b.OnApplicationPause(paused); } catch (Exception e) when (onError != null) { onError(e); }
+            if (!b.CreatedCalled || b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) continue;
+            try { b.OnPaused(paused); } catch (Exception e) when (onError != null) { onError(e); }
         }
         // A paused game may be killed without warning: keep the player's preferences.
         if (paused) SavePreferencesSafely();
@@ -192,32 +192,32 @@ public sealed partial class World : IDisposable
 
     private void RunPendingStarts()
     {
-        // Starts may create behaviours whose Start is then queued here too: loop until drained.
+        // Starts may create behaviours whose BeforeFirstFrame is then queued here too: loop until drained.
         for (int i = 0; i < pendingStarts.Count; i++) RunStart(pendingStarts[i]);
         pendingStarts.Clear();
     }
 
     private void RunStart(Behaviour b)
     {
-        if (b.Started || !b.StartQueued) return;
-        if (b.IsDestroyed || !b.EnableCalled)
+        if (b.FirstFrameDone || !b.FirstFrameQueued) return;
+        if (b.IsDestroyed || !b.ActivatedCalled)
         {
-            b.StartQueued = false; // queued again on its next OnEnable
+            b.FirstFrameQueued = false; // queued again on its next OnActivated
             return;
         }
-        b.StartQueued = false;
-        b.Started = true;
-        try { b.Start(); } catch (Exception e) when (onError != null) { onError(e); }
+        b.FirstFrameQueued = false;
+        b.FirstFrameDone = true;
+        try { b.BeforeFirstFrame(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
-    private void RunFixedUpdates()
+    private void RunPhysicsSteps()
     {
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.Started || !b.EnableCalled || (b.Overridden & UpdateOverrides.Phases.FixedUpdate) == 0) continue;
-            try { b.FixedUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
+            if (!b.FirstFrameDone || !b.ActivatedCalled || (b.Overridden & FrameOverrides.Phases.PhysicsStep) == 0) continue;
+            try { b.PhysicsStep(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
@@ -228,34 +228,34 @@ public sealed partial class World : IDisposable
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.EnableCalled) continue;
+            if (!b.ActivatedCalled) continue;
             if (frozenFrame && !b.RunsWhileFrozen) continue;
-            if (!b.Started)
+            if (!b.FirstFrameDone)
             {
-                // Created after this frame's pending Starts (e.g. in a FixedUpdate): Start comes first.
+                // Created after this frame's pending Starts (e.g. in a PhysicsStep): BeforeFirstFrame comes first.
                 RunStart(b);
-                if (!b.Started || !b.EnableCalled) continue;
+                if (!b.FirstFrameDone || !b.ActivatedCalled) continue;
             }
-            if ((b.Overridden & UpdateOverrides.Phases.Update) == 0) continue;
-            try { b.Update(); } catch (Exception e) when (onError != null) { onError(e); }
+            if ((b.Overridden & FrameOverrides.Phases.Frame) == 0) continue;
+            try { b.Frame(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
-    private void RunLateUpdates()
+    private void RunAfterFrames()
     {
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (!b.Started || !b.EnableCalled) continue;
-            if ((b.Overridden & UpdateOverrides.Phases.LateUpdate) == 0 || (frozenFrame && !b.RunsWhileFrozen)) continue;
-            try { b.LateUpdate(); } catch (Exception e) when (onError != null) { onError(e); }
+            if (!b.FirstFrameDone || !b.ActivatedCalled) continue;
+            if ((b.Overridden & FrameOverrides.Phases.AfterFrame) == 0 || (frozenFrame && !b.RunsWhileFrozen)) continue;
+            try { b.AfterFrame(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
     private void ProcessPendingDestroys()
     {
-        // OnDestroy may destroy more objects: those are handled in the same pass.
+        // OnRemoved may destroy more objects: those are handled in the same pass.
         for (int i = 0; i < pendingComponentDestroys.Count; i++) DestroyBehaviourOrComponentNow(pendingComponentDestroys[i]);
         pendingComponentDestroys.Clear();
         for (int i = 0; i < pendingDestroys.Count; i++) DestroyNow(pendingDestroys[i]);
@@ -284,7 +284,7 @@ public sealed partial class World : IDisposable
         Triggers.Compact();
     }
 
-    // ---- object bookkeeping used by GameObject, Component and SceneLoader ---------------------
+    // ---- object bookkeeping used by SceneObject, Component and SceneLoader ---------------------
 
     internal Action<Exception>? ErrorHandler => onError;
 
@@ -296,130 +296,130 @@ public sealed partial class World : IDisposable
 
     internal void BodyLinksChanged() => BodyLinks++;
 
-    internal void RegisterObject(GameObject go) => objects.Add(go);
+    internal void RegisterObject(SceneObject go) => objects.Add(go);
 
     internal void RegisterComponent(Component c)
     {
         if (c is Behaviour b) behaviours.Add(b);
-        if (c is Collider col) Triggers.Add(col);
-        if (c is Rigidbody) BodyLinksChanged();
+        if (c is TriggerVolume col) Triggers.Add(col);
+        if (c is MovingBody) BodyLinksChanged();
         try { c.OnAttached(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
-    /// <summary>While suspended, new objects get no Awake/OnEnable (a scene or template being built).</summary>
-    internal void SuspendAwake() => awakeSuspended++;
+    /// <summary>While suspended, new objects get no OnCreated/OnActivated (a scene or template being built).</summary>
+    internal void SuspendCreation() => awakeSuspended++;
 
-    internal void ResumeAwake()
+    internal void ResumeCreation()
     {
         if (awakeSuspended > 0) awakeSuspended--;
     }
 
-    internal bool AwakeSuspended => awakeSuspended > 0;
+    internal bool CreationSuspended => awakeSuspended > 0;
 
     /// <summary>
     /// Brings every object under <paramref name="root"/> in line with its activation: caches
-    /// ActiveInHierarchy and delivers Awake, OnEnable and OnDisable; stops the routines of
+    /// ActiveInHierarchy and delivers OnCreated, OnActivated and OnDeactivated; stops the routines of
     /// behaviours whose object went inactive.
     /// </summary>
-    internal void RefreshHierarchy(GameObject root)
+    internal void RefreshHierarchy(SceneObject root)
     {
         var parent = root.Transform.Parent;
-        bool parentActive = parent == null || parent.GameObject.ActiveInHierarchyCached;
+        bool parentActive = parent == null || parent.SceneObject.ActiveInHierarchyCached;
         RefreshRecursive(root, parentActive);
     }
 
-    private void RefreshRecursive(GameObject go, bool parentActive)
+    private void RefreshRecursive(SceneObject go, bool parentActive)
     {
         if (go.IsDestroyed) return;
-        go.ActiveInHierarchyCached = parentActive && go.ActiveSelf && !go.DestroyStarted;
+        go.ActiveInHierarchyCached = parentActive && go.ActiveSelf && !go.RemovalStarted;
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) RefreshBehaviour(b);
         // Callbacks may have reparented or deactivated things: re-read each step.
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) RefreshRecursive(t.GetChild(i).GameObject, go.ActiveInHierarchyCached);
+        for (int i = 0; i < t.ChildCount; i++) RefreshRecursive(t.GetChild(i).SceneObject, go.ActiveInHierarchyCached);
     }
 
     internal void RefreshBehaviour(Behaviour b)
     {
-        var go = b.GameObject;
+        var go = b.SceneObject;
         if (b.IsDestroyed) return;
         if (!go.ActiveInHierarchyCached)
         {
-            if (b.EnableCalled)
+            if (b.ActivatedCalled)
             {
-                b.EnableCalled = false;
-                try { b.OnDisable(); } catch (Exception e) when (onError != null) { onError(e); }
+                b.ActivatedCalled = false;
+                try { b.OnDeactivated(); } catch (Exception e) when (onError != null) { onError(e); }
             }
             Routines.StopAll(b);
             return;
         }
         if (awakeSuspended > 0) return;
-        if (!b.AwakeCalled)
+        if (!b.CreatedCalled)
         {
-            b.AwakeCalled = true;
-            try { b.Awake(); } catch (Exception e) when (onError != null) { onError(e); }
+            b.CreatedCalled = true;
+            try { b.OnCreated(); } catch (Exception e) when (onError != null) { onError(e); }
         }
-        bool shouldBeEnabled = b.Enabled && go.ActiveInHierarchyCached && !b.IsDestroyed && !go.DestroyStarted;
-        if (shouldBeEnabled && !b.EnableCalled)
+        bool shouldBeEnabled = b.Enabled && go.ActiveInHierarchyCached && !b.IsDestroyed && !go.RemovalStarted;
+        if (shouldBeEnabled && !b.ActivatedCalled)
         {
-            b.EnableCalled = true;
-            try { b.OnEnable(); } catch (Exception e) when (onError != null) { onError(e); }
-            if (!b.Started && !b.StartQueued && b.EnableCalled)
+            b.ActivatedCalled = true;
+            try { b.OnActivated(); } catch (Exception e) when (onError != null) { onError(e); }
+            if (!b.FirstFrameDone && !b.FirstFrameQueued && b.ActivatedCalled)
             {
-                b.StartQueued = true;
+                b.FirstFrameQueued = true;
                 pendingStarts.Add(b);
             }
         }
-        else if (!shouldBeEnabled && b.EnableCalled)
+        else if (!shouldBeEnabled && b.ActivatedCalled)
         {
-            b.EnableCalled = false;
-            try { b.OnDisable(); } catch (Exception e) when (onError != null) { onError(e); }
+            b.ActivatedCalled = false;
+            try { b.OnDeactivated(); } catch (Exception e) when (onError != null) { onError(e); }
         }
     }
 
-    internal void QueueDestroy(GameObject go)
+    internal void QueueDestroy(SceneObject go)
     {
         if (go.IsDestroyed || go.DestroyQueued) return;
         go.DestroyQueued = true;
         pendingDestroys.Add(go);
     }
 
-    /// <summary>Destroys an object tree now: OnDisable and OnDestroy, then detaches it.</summary>
-    internal void DestroyNow(GameObject go)
+    /// <summary>Destroys an object tree now: OnDeactivated and OnRemoved, then detaches it.</summary>
+    internal void DestroyNow(SceneObject go)
     {
-        if (go.IsDestroyed || go.DestroyStarted) return;
-        MarkDestroyStarted(go);
-        // Disabled first: everything in the tree goes inactive before any OnDestroy runs.
+        if (go.IsDestroyed || go.RemovalStarted) return;
+        MarkRemovalStarted(go);
+        // Disabled first: everything in the tree goes inactive before any OnRemoved runs.
         RefreshHierarchy(go);
-        CallOnDestroy(go);
+        CallOnRemoved(go);
         go.Transform.DetachForDestroy();
         FinishDestroy(go);
     }
 
-    private static void MarkDestroyStarted(GameObject go)
+    private static void MarkRemovalStarted(SceneObject go)
     {
-        go.DestroyStarted = true;
+        go.RemovalStarted = true;
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) MarkDestroyStarted(t.GetChild(i).GameObject);
+        for (int i = 0; i < t.ChildCount; i++) MarkRemovalStarted(t.GetChild(i).SceneObject);
     }
 
-    private void CallOnDestroy(GameObject go)
+    private void CallOnRemoved(SceneObject go)
     {
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && b.AwakeCalled && !b.IsDestroyed)
-                try { b.OnDestroy(); } catch (Exception e) when (onError != null) { onError(e); }
+            if (comps[i] is Behaviour b && b.CreatedCalled && !b.IsDestroyed)
+                try { b.OnRemoved(); } catch (Exception e) when (onError != null) { onError(e); }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) CallOnDestroy(t.GetChild(i).GameObject);
+        for (int i = 0; i < t.ChildCount; i++) CallOnRemoved(t.GetChild(i).SceneObject);
     }
 
-    private void FinishDestroy(GameObject go)
+    private void FinishDestroy(SceneObject go)
     {
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) FinishDestroy(t.GetChild(i).GameObject);
+        for (int i = 0; i < t.ChildCount; i++) FinishDestroy(t.GetChild(i).SceneObject);
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -440,8 +440,8 @@ public sealed partial class World : IDisposable
             behavioursNeedCompaction = true;
         }
         c.IsDestroyed = true;
-        if (c is Collider col) Triggers.Remove(col);
-        if (c is Rigidbody) BodyLinksChanged();
+        if (c is TriggerVolume col) Triggers.Remove(col);
+        if (c is MovingBody) BodyLinksChanged();
         try { c.OnDetached(); } catch (Exception e) when (onError != null) { onError(e); }
     }
 
@@ -455,15 +455,15 @@ public sealed partial class World : IDisposable
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b.EnableCalled)
+            if (b.ActivatedCalled)
             {
-                b.EnableCalled = false;
-                try { b.OnDisable(); } catch (Exception e) when (onError != null) { onError(e); }
+                b.ActivatedCalled = false;
+                try { b.OnDeactivated(); } catch (Exception e) when (onError != null) { onError(e); }
             }
-            if (b.AwakeCalled)
-                try { b.OnDestroy(); } catch (Exception e) when (onError != null) { onError(e); }
+            if (b.CreatedCalled)
+                try { b.OnRemoved(); } catch (Exception e) when (onError != null) { onError(e); }
         }
         DestroyComponentNow(c);
-        c.GameObject.ComponentList.Remove(c);
+        c.SceneObject.ComponentList.Remove(c);
     }
 }

@@ -7,10 +7,10 @@ public sealed class WorldOptions
     public int? Seed { get; init; }
 
     /// <summary>Game seconds per fixed step.</summary>
-    public float FixedDeltaTime { get; init; } = 0.02f;
+    public float PhysicsStepTime { get; init; } = 0.02f;
 
     /// <summary>The longest frame, in real seconds, that game time advances by.</summary>
-    public float MaximumDeltaTime { get; init; } = 1f / 3f;
+    public float MaxFrameTime { get; init; } = 1f / 3f;
 
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;

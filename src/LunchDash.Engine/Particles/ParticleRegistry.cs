@@ -1,9 +1,9 @@
 namespace LunchDash.Engine;
 
-/// <summary>One world's particle systems: steps them after LateUpdate, in game time, and lists them for the host.</summary>
+/// <summary>One world's particle systems: steps them after AfterFrame, in game time, and lists them for the host.</summary>
 public sealed class ParticleRegistry : IFrameSystem
 {
-    private readonly ModelRegistry<ParticleSystem> systems = new(32);
+    private readonly ModelRegistry<ParticleEffect> systems = new(32);
     private readonly RandomSource random;
     private readonly Func<float> nextRandom;
 
@@ -15,16 +15,16 @@ public sealed class ParticleRegistry : IFrameSystem
     }
 
     /// <summary>Every particle system; draw the particles of those that are active and enabled.</summary>
-    public ModelRegistry<ParticleSystem> Systems => systems;
+    public ModelRegistry<ParticleEffect> Systems => systems;
 
-    internal void Add(ParticleSystem system) => systems.Add(system);
+    internal void Add(ParticleEffect system) => systems.Add(system);
 
     internal void Remove() => systems.Remove();
 
-    void IFrameSystem.AfterLateUpdate(World world)
+    void IFrameSystem.AfterAfterFrame(World world)
     {
-        float dt = world.Clock.FrameDeltaTime;
-        foreach (ParticleSystem system in systems.Items)
+        float dt = world.Clock.ScaledFrameTime;
+        foreach (ParticleEffect system in systems.Items)
         {
             if (system.IsActiveAndEnabled)
             {

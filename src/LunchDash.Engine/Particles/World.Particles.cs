@@ -4,7 +4,7 @@ public sealed partial class World
 {
     private ParticleRegistry? particles;
 
-    /// <summary>The particle systems of this world, stepped each frame after LateUpdate.</summary>
+    /// <summary>The particle systems of this world, stepped each frame after AfterFrame.</summary>
     public ParticleRegistry Particles
     {
         get

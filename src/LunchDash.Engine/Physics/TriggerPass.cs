@@ -10,9 +10,9 @@ namespace LunchDash.Engine;
 internal sealed class TriggerPass
 {
     private readonly World world;
-    private readonly List<Collider> colliders = new(128);
+    private readonly List<TriggerVolume> volumes = new(128);
     private readonly List<int> movers = new(4);
-    private readonly List<(Collider A, Collider B)> newContacts = new(16);
+    private readonly List<(TriggerVolume A, TriggerVolume B)> newContacts = new(16);
     private Entry[] entries = new Entry[128];
     private int entryCount;
     private HashSet<long> touching = new();
@@ -22,28 +22,28 @@ internal sealed class TriggerPass
 
     private struct Entry
     {
-        public Collider Collider;
-        public Rigidbody? Body;
+        public TriggerVolume Volume;
+        public MovingBody? Body;
         public Vector3 Path;
     }
 
     internal TriggerPass(World world) => this.world = world;
 
-    internal void Add(Collider c)
+    internal void Add(TriggerVolume c)
     {
         c.Id = nextId++;
-        colliders.Add(c);
+        volumes.Add(c);
     }
 
-    internal void Remove(Collider c) => needsCompaction = true;
+    internal void Remove(TriggerVolume c) => needsCompaction = true;
 
     internal void Compact()
     {
         if (!needsCompaction) return;
         int w = 0;
-        for (int r = 0; r < colliders.Count; r++)
-            if (!colliders[r].IsDestroyed) colliders[w++] = colliders[r];
-        colliders.RemoveRange(w, colliders.Count - w);
+        for (int r = 0; r < volumes.Count; r++)
+            if (!volumes[r].IsDestroyed) volumes[w++] = volumes[r];
+        volumes.RemoveRange(w, volumes.Count - w);
         needsCompaction = false;
     }
 
@@ -52,19 +52,19 @@ internal sealed class TriggerPass
         int previousCount = entryCount;
         entryCount = 0;
         movers.Clear();
-        if (entries.Length < colliders.Count) Array.Resize(ref entries, Math.Max(colliders.Count, entries.Length * 2));
-        for (int i = 0; i < colliders.Count; i++)
+        if (entries.Length < volumes.Count) Array.Resize(ref entries, Math.Max(volumes.Count, entries.Length * 2));
+        for (int i = 0; i < volumes.Count; i++)
         {
-            var c = colliders[i];
-            if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy)
+            var c = volumes[i];
+            if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
             {
                 c.HasLastCenter = false;
                 continue;
             }
             c.KeepShape();
             ref var e = ref entries[entryCount];
-            e.Collider = c;
-            e.Body = c.AttachedRigidbody;
+            e.Volume = c;
+            e.Body = c.AttachedBody;
             var center = c.KeptCenter;
             e.Path = e.Body != null && c.HasLastCenter ? center - c.LastCenter : Vector3.Zero;
             c.LastCenter = center;
@@ -72,7 +72,7 @@ internal sealed class TriggerPass
             if (e.Body != null) movers.Add(entryCount);
             entryCount++;
         }
-        // Let go of colliders that left since the last step.
+        // Let go of volumes that left since the last step.
         if (previousCount > entryCount) Array.Clear(entries, entryCount, previousCount - entryCount);
 
         touchingNext.Clear();
@@ -82,7 +82,7 @@ internal sealed class TriggerPass
         {
             int i = movers[m];
             ref readonly var mover = ref entries[i];
-            ref readonly var moverShape = ref mover.Collider.KeptShape;
+            ref readonly var moverShape = ref mover.Volume.KeptShape;
             // Against anything still the relative path is the mover's own: swept once for all of them.
             var pastStill = moverShape.SweptAlong(mover.Path);
             float pastStillRadius = pastStill.BoundingRadius;
@@ -94,27 +94,27 @@ internal sealed class TriggerPass
                 // A pair of moving bodies is tested once, from the earlier one.
                 if (other.Body != null && j < i) continue;
                 if (other.Body == mover.Body) continue;
-                var otherCollider = other.Collider;
-                if (!mover.Collider.IsTrigger && !otherCollider.IsTrigger) continue;
-                ref readonly var otherShape = ref otherCollider.KeptShape;
+                var otherVolume = other.Volume;
+                if (!mover.Volume.IsTrigger && !otherVolume.IsTrigger) continue;
+                ref readonly var otherShape = ref otherVolume.KeptShape;
                 if (other.Body == null)
                 {
-                    float reach = pastStillRadius + otherCollider.KeptBoundingRadius;
-                    if (Vector3.DistanceSquared(pastStillCenter, otherCollider.KeptBoundingCenter) > reach * reach) continue;
+                    float reach = pastStillRadius + otherVolume.KeptBoundingRadius;
+                    if (Vector3.DistanceSquared(pastStillCenter, otherVolume.KeptBoundingCenter) > reach * reach) continue;
                     if (!Gjk.Intersects(pastStill, otherShape)) continue;
                 }
                 else
                 {
                     // In the other's frame it stands where it is now and the mover travels the relative path.
                     var swept = moverShape.SweptAlong(mover.Path - other.Path);
-                    float reach = swept.BoundingRadius + otherCollider.KeptBoundingRadius;
-                    if (Vector3.DistanceSquared(swept.BoundingCenter, otherCollider.KeptBoundingCenter) > reach * reach) continue;
+                    float reach = swept.BoundingRadius + otherVolume.KeptBoundingRadius;
+                    if (Vector3.DistanceSquared(swept.BoundingCenter, otherVolume.KeptBoundingCenter) > reach * reach) continue;
                     if (!Gjk.Intersects(swept, otherShape)) continue;
                 }
-                long key = Key(mover.Collider.Id, otherCollider.Id);
+                long key = Key(mover.Volume.Id, otherVolume.Id);
                 // A contact goes on while the two still overlap where a step leaves them; one that
                 // was left behind (or passed clean through) starts anew on the next meeting.
-                if (!touching.Contains(key)) newContacts.Add((mover.Collider, otherCollider));
+                if (!touching.Contains(key)) newContacts.Add((mover.Volume, otherVolume));
                 if (Gjk.Intersects(moverShape, otherShape)) touchingNext.Add(key);
             }
         }
@@ -132,26 +132,26 @@ internal sealed class TriggerPass
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>
-    /// Calls OnTriggerEnter on the behaviours of <paramref name="self"/>'s object (and of its body's
+    /// Calls OnContact on the behaviours of <paramref name="self"/>'s object (and of its body's
     /// object when that is an ancestor) — disabled ones too, so one can enable itself on contact.
     /// </summary>
-    private void Deliver(Collider self, Collider other)
+    private void Deliver(TriggerVolume self, TriggerVolume other)
     {
         if (self.IsDestroyed || other.IsDestroyed) return;
-        var go = self.GameObject;
+        var go = self.SceneObject;
         DeliverTo(go, other);
-        var body = self.AttachedRigidbody;
-        if (body != null && body.GameObject != go) DeliverTo(body.GameObject, other);
+        var body = self.AttachedBody;
+        if (body != null && body.SceneObject != go) DeliverTo(body.SceneObject, other);
     }
 
-    private void DeliverTo(GameObject go, Collider other)
+    private void DeliverTo(SceneObject go, TriggerVolume other)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.AwakeCalled || b.IsDestroyed) continue;
-            try { b.OnTriggerEnter(other); }
+            if (comps[i] is not Behaviour b || !b.CreatedCalled || b.IsDestroyed) continue;
+            try { b.OnContact(other); }
             catch (Exception e) when (world.ErrorHandler != null) { world.ErrorHandler(e); }
         }
     }

@@ -7,7 +7,7 @@ public sealed class Camera : Component
 
     public bool Enabled { get; set; } = true;
 
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -22,7 +22,7 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera on an active object tagged "MainCamera" in the current world, or null.</summary>
     public static Camera? Main => World.CurrentOrNull?.Rendering.MainCamera;
 
-    internal override void OnAttached() => GameObject.World.Rendering.Cameras.Add(this);
+    internal override void OnAttached() => SceneObject.World.Rendering.Cameras.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Rendering.Cameras.Remove();
+    internal override void OnDetached() => SceneObject.World.Rendering.Cameras.Remove();
 }

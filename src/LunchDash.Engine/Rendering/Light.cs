@@ -5,7 +5,7 @@ public sealed class Light : Component
 {
     public bool Enabled { get; set; } = true;
 
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     public LightType Type { get; set; } = LightType.Directional;
 
@@ -16,7 +16,7 @@ public sealed class Light : Component
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    internal override void OnAttached() => GameObject.World.Rendering.Lights.Add(this);
+    internal override void OnAttached() => SceneObject.World.Rendering.Lights.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Rendering.Lights.Remove();
+    internal override void OnDetached() => SceneObject.World.Rendering.Lights.Remove();
 }

@@ -11,7 +11,7 @@ public class MeshRenderer : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>Enabled, undestroyed and on an active object: the host draws only these.</summary>
-    public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     public Mesh? Mesh { get; set; }
 
@@ -78,7 +78,7 @@ public class MeshRenderer : Component
         set => materials = value ?? NoMaterials;
     }
 
-    internal override void OnAttached() => GameObject.World.Rendering.Renderers.Add(this);
+    internal override void OnAttached() => SceneObject.World.Rendering.Renderers.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Rendering.Renderers.Remove();
+    internal override void OnDetached() => SceneObject.World.Rendering.Renderers.Remove();
 }

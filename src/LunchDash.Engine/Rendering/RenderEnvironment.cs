@@ -1,10 +1,10 @@
 namespace LunchDash.Engine;
 
-/// <summary>One world's sky, ambient light and fog; reached through <see cref="RenderSettings"/>.</summary>
+/// <summary>One world's sky, ambient light and fog; reached through <see cref="Atmosphere"/>.</summary>
 public sealed class RenderEnvironment
 {
     /// <summary>The sky material (<see cref="ShaderKind.Sky"/>), drawn behind everything; null shows the camera's background colour.</summary>
-    public Material? Skybox { get; set; }
+    public Material? Sky { get; set; }
 
     public Color AmbientColor { get; set; } = new(0.4f, 0.4f, 0.45f, 1f);
 

@@ -2,7 +2,7 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// A world's clock. Game time advances by the real frame time, capped, times the time scale; fixed
-/// steps of <see cref="FixedDeltaTime"/> game seconds run while the accumulated game time allows.
+/// steps of <see cref="PhysicsStepTime"/> game seconds run while the accumulated game time allows.
 /// Sums are kept in double so long sessions do not drift.
 /// </summary>
 public sealed class GameClock
@@ -15,77 +15,77 @@ public sealed class GameClock
     private double fixedTime;
     private double accumulator;
     private float timeScale = 1f;
-    private float fixedDeltaTime;
-    private float maximumDeltaTime;
+    private float physicsStepTime;
+    private float maxFrameTime;
 
-    internal GameClock(float fixedDeltaTime, float maximumDeltaTime)
+    internal GameClock(float physicsStepTime, float maxFrameTime)
     {
-        FixedDeltaTime = fixedDeltaTime;
-        MaximumDeltaTime = maximumDeltaTime;
+        PhysicsStepTime = physicsStepTime;
+        MaxFrameTime = maxFrameTime;
     }
 
-    public float UnscaledDeltaTime { get; private set; }
-    public float FrameDeltaTime { get; private set; }
+    public float RealFrameTime { get; private set; }
+    public float ScaledFrameTime { get; private set; }
     public int FrameCount { get; private set; }
-    public bool InFixedStep { get; private set; }
-    public int FixedStepCount { get; private set; }
+    public bool InPhysicsStep { get; private set; }
+    public int PhysicsStepCount { get; private set; }
 
-    public float TimeScale
+    public float Scale
     {
         get => timeScale;
         set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    public float FixedDeltaTime
+    public float PhysicsStepTime
     {
-        get => fixedDeltaTime;
+        get => physicsStepTime;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
-            fixedDeltaTime = value;
+            physicsStepTime = value;
         }
     }
 
-    public float MaximumDeltaTime
+    public float MaxFrameTime
     {
-        get => maximumDeltaTime;
+        get => maxFrameTime;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "The maximum frame time must be positive.");
-            maximumDeltaTime = value;
+            maxFrameTime = value;
         }
     }
 
-    /// <summary>The game-time step: the fixed step inside FixedUpdate, the frame's otherwise.</summary>
-    public float DeltaTime => InFixedStep ? fixedDeltaTime : FrameDeltaTime;
+    /// <summary>The game-time step: the fixed step inside PhysicsStep, the frame's otherwise.</summary>
+    public float FrameTime => InPhysicsStep ? physicsStepTime : ScaledFrameTime;
 
-    /// <summary>Game seconds since start (the fixed-step time inside FixedUpdate).</summary>
-    public double GameTime => InFixedStep ? fixedTime : gameTime;
+    /// <summary>Game seconds since start (the fixed-step time inside PhysicsStep).</summary>
+    public double GameTime => InPhysicsStep ? fixedTime : gameTime;
 
     /// <summary>Real seconds since start.</summary>
     public double RealTime => realTime;
 
-    internal void Advance(float unscaledDeltaTime)
+    internal void Advance(float realFrameTime)
     {
-        float dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
-        UnscaledDeltaTime = dt;
-        FrameDeltaTime = MathF.Min(dt, maximumDeltaTime) * timeScale;
-        gameTime += FrameDeltaTime;
+        float dt = float.IsFinite(realFrameTime) && realFrameTime > 0f ? realFrameTime : 0f;
+        RealFrameTime = dt;
+        ScaledFrameTime = MathF.Min(dt, maxFrameTime) * timeScale;
+        gameTime += ScaledFrameTime;
         realTime += dt;
-        accumulator += FrameDeltaTime;
+        accumulator += ScaledFrameTime;
         FrameCount++;
-        FixedStepCount = 0;
+        PhysicsStepCount = 0;
     }
 
     internal bool BeginFixedStep()
     {
-        if (accumulator + StepTolerance < fixedDeltaTime) return false;
-        accumulator = Math.Max(0.0, accumulator - fixedDeltaTime);
-        fixedTime += fixedDeltaTime;
-        InFixedStep = true;
-        FixedStepCount++;
+        if (accumulator + StepTolerance < physicsStepTime) return false;
+        accumulator = Math.Max(0.0, accumulator - physicsStepTime);
+        fixedTime += physicsStepTime;
+        InPhysicsStep = true;
+        PhysicsStepCount++;
         return true;
     }
 
-    internal void EndFixedStep() => InFixedStep = false;
+    internal void EndFixedStep() => InPhysicsStep = false;
 }

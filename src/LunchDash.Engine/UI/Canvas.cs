@@ -13,7 +13,7 @@ public sealed class Canvas : Component
 
     public bool Enabled { get; set; } = true;
 
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>Higher draws later, on top.</summary>
     public int SortOrder { get; set; }
@@ -40,7 +40,7 @@ public sealed class Canvas : Component
                 return ReferenceRect;
             }
 
-            InputFrame frame = GameObject.World.InputFrame;
+            InputFrame frame = SceneObject.World.InputFrame;
             var viewport = new CanvasViewport(frame.ScreenWidth, frame.ScreenHeight);
             float width = viewport.WindowWidth / viewport.Scale;
             float height = viewport.WindowHeight / viewport.Scale;
@@ -64,7 +64,7 @@ public sealed class Canvas : Component
     // A canvas nested inside another draws as a canvas of its own, so the walk stops at it.
     private static void Collect(Transform node, List<Graphic> results, bool isCanvasRoot)
     {
-        GameObject go = node.GameObject;
+        SceneObject go = node.SceneObject;
         if (!go.ActiveInHierarchy || (!isCanvasRoot && go.GetComponent<Canvas>() != null))
         {
             return;
@@ -85,7 +85,7 @@ public sealed class Canvas : Component
         }
     }
 
-    internal override void OnAttached() => GameObject.World.Ui.Add(this);
+    internal override void OnAttached() => SceneObject.World.Ui.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Ui.Remove(this);
+    internal override void OnDetached() => SceneObject.World.Ui.Remove(this);
 }

@@ -3,7 +3,7 @@ namespace LunchDash.Engine;
 /// <summary>
 /// Routes pointer presses to the topmost raycast target and keeps the selected control. A scene that
 /// takes UI presses has one (on any object); the host's pointer events reach it each frame before
-/// Update, mapped from window pixels to canvas units through <see cref="CanvasViewport"/>.
+/// Frame, mapped from window pixels to canvas units through <see cref="CanvasViewport"/>.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -11,25 +11,25 @@ public sealed class EventSystem : Component
     public const int MaxPointers = 16;
 
     private readonly Selectable?[] pressed = new Selectable?[MaxPointers];
-    private GameObject? selected;
+    private SceneObject? selected;
 
     public bool Enabled { get; set; } = true;
 
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>The first enabled event system on an active object in the current world, or null.</summary>
     public static EventSystem? Current => World.CurrentOrNull?.Ui.EventSystem;
 
     /// <summary>The last pressed selectable control's object; a press on nothing selectable clears it.</summary>
-    public GameObject? CurrentSelectedGameObject => selected != null && !selected.IsDestroyed ? selected : null;
+    public SceneObject? Selected => selected != null && !selected.IsDestroyed ? selected : null;
 
-    public void SetSelectedGameObject(GameObject? obj) => selected = obj;
+    public void Select(SceneObject? obj) => selected = obj;
 
     /// <summary>The topmost graphic under the canvas point that takes presses, or null.</summary>
-    public Graphic? Raycast(Vector2 canvasPoint) => GameObject.World.Ui.Raycast(canvasPoint);
+    public Graphic? Raycast(Vector2 canvasPoint) => SceneObject.World.Ui.Raycast(canvasPoint);
 
     /// <summary>Every graphic under the canvas point that takes presses, topmost first.</summary>
-    public void RaycastAll(Vector2 canvasPoint, List<Graphic> results) => GameObject.World.Ui.RaycastAll(canvasPoint, results);
+    public void RaycastAll(Vector2 canvasPoint, List<Graphic> results) => SceneObject.World.Ui.RaycastAll(canvasPoint, results);
 
     /// <summary>A pointer goes down at a canvas point.</summary>
     public void PointerDown(Vector2 canvasPoint, int pointerId = 0)
@@ -41,14 +41,14 @@ public sealed class EventSystem : Component
 
         ReleasePressed(pointerId);
         Selectable? target = SelectableAt(canvasPoint);
-        if (target?.GameObject != CurrentSelectedGameObject)
+        if (target?.SceneObject != Selected)
         {
             selected = null;
         }
 
         if (target != null && target.IsInteractable)
         {
-            selected = target.GameObject;
+            selected = target.SceneObject;
             target.SetPressed(true);
             pressed[pointerId] = target;
         }
@@ -98,7 +98,7 @@ public sealed class EventSystem : Component
         Graphic? hit = Raycast(canvasPoint);
         for (Transform? t = hit?.Transform; t != null; t = t.Parent)
         {
-            var components = t.GameObject.ComponentList;
+            var components = t.SceneObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Selectable s && s.IsActiveAndEnabled)
@@ -111,7 +111,7 @@ public sealed class EventSystem : Component
         return null;
     }
 
-    internal override void OnAttached() => GameObject.World.Ui.Add(this);
+    internal override void OnAttached() => SceneObject.World.Ui.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Ui.Remove(this);
+    internal override void OnDetached() => SceneObject.World.Ui.Remove(this);
 }

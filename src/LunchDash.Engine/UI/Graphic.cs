@@ -3,12 +3,12 @@ namespace LunchDash.Engine;
 /// <summary>Something drawn on a canvas over its object's rectangle; the target of pointer presses when <see cref="RaycastTarget"/>.</summary>
 public abstract class Graphic : Component
 {
-    private RectTransform? rectTransform;
+    private UiRect? uiRect;
 
     public bool Enabled { get; set; } = true;
 
     /// <summary>Enabled, undestroyed and on an active object: drawn and pressable.</summary>
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>The colour the game sets and reads back; the host draws it multiplied by <see cref="TintColor"/>.</summary>
     public Color Color { get; set; } = Color.White;
@@ -23,9 +23,9 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The object's layout; null when it has none (it then covers its parent's rectangle).</summary>
-    public RectTransform? RectTransform => rectTransform != null && !rectTransform.IsDestroyed
-        ? rectTransform
-        : rectTransform = GameObject.GetComponent<RectTransform>();
+    public UiRect? UiRect => uiRect != null && !uiRect.IsDestroyed
+        ? uiRect
+        : uiRect = SceneObject.GetComponent<UiRect>();
 
     /// <summary>Its rectangle relative to its pivot, and the matrix from there to canvas units.</summary>
     public void GetCanvasSpace(out Matrix3x2 toCanvas, out Rect localRect) => UiSpace.Resolve(Transform, out toCanvas, out localRect);

@@ -5,7 +5,7 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    public Picture? Picture { get; set; }
 
     /// <summary>0..1: how much shows under <see cref="FillMethod"/>.</summary>
     public float FillAmount

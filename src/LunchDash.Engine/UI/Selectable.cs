@@ -24,7 +24,7 @@ public abstract class Selectable : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>False: presses do nothing (no select, no click) and the target shows the disabled tint.</summary>
     public bool Interactable
@@ -45,7 +45,7 @@ public abstract class Selectable : Component
     /// <summary>The graphic tinted by state; by default the graphic on the same object.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphicSet ? targetGraphic : GameObject.GetComponent<Graphic>();
+        get => targetGraphicSet ? targetGraphic : SceneObject.GetComponent<Graphic>();
         set
         {
             if (targetGraphic != null && !ReferenceEquals(targetGraphic, value))

@@ -9,7 +9,7 @@ internal static class UiSpace
     /// </summary>
     public static void Resolve(Transform node, out Matrix3x2 toCanvas, out Rect rect)
     {
-        GameObject go = node.GameObject;
+        SceneObject go = node.SceneObject;
         Transform? parent = node.Parent;
         Canvas? canvas = go.GetComponent<Canvas>();
         if (parent == null || canvas != null)
@@ -21,7 +21,7 @@ internal static class UiSpace
 
         Resolve(parent, out Matrix3x2 parentToCanvas, out Rect parentRect);
         Matrix3x2 local;
-        RectTransform? rt = go.GetComponent<RectTransform>();
+        UiRect? rt = go.GetComponent<UiRect>();
         if (rt != null)
         {
             RectLayout.Place(parentRect, rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta,

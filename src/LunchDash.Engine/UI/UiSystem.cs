@@ -4,7 +4,7 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// One world's UI: its canvases in draw order for the host, raycasts, and the routing of the host's
-/// pointer events to the event system before every Update.
+/// pointer events to the event system before every Frame.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
@@ -83,7 +83,7 @@ public sealed class UiSystem : IFrameSystem
 
     private static Graphic? Topmost(Transform node, Vector2 point, bool isCanvasRoot)
     {
-        GameObject go = node.GameObject;
+        SceneObject go = node.SceneObject;
         if (!go.ActiveInHierarchy || (!isCanvasRoot && go.GetComponent<Canvas>() != null))
         {
             return null;
@@ -113,7 +113,7 @@ public sealed class UiSystem : IFrameSystem
 
     private static void CollectHits(Transform node, Vector2 point, List<Graphic> results, bool isCanvasRoot)
     {
-        GameObject go = node.GameObject;
+        SceneObject go = node.SceneObject;
         if (!go.ActiveInHierarchy || (!isCanvasRoot && go.GetComponent<Canvas>() != null))
         {
             return;
@@ -165,7 +165,7 @@ public sealed class UiSystem : IFrameSystem
 
     private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Serial < b.Serial);
 
-    void IFrameSystem.BeforeUpdate(World world)
+    void IFrameSystem.BeforeFrame(World world)
     {
         var events = world.InputFrame.PointerEvents;
         if (events.Count == 0)

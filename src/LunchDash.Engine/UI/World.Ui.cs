@@ -4,7 +4,7 @@ public sealed partial class World
 {
     private UiSystem? ui;
 
-    /// <summary>The canvases and event systems of this world; routes pointer events before Update.</summary>
+    /// <summary>The canvases and event systems of this world; routes pointer events before Frame.</summary>
     public UiSystem Ui
     {
         get

@@ -29,7 +29,7 @@ public class CheckIfFirstTimeUser : Behaviour
     /// <summary>The default record written for a new player, or null.</summary>
     public User? DefaultRecord => data;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         databaseReference = GameServices.SetDatabaseAddress(DATA_URL);
     }

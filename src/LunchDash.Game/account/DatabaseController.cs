@@ -34,10 +34,10 @@ public class DatabaseController : Behaviour
     public User? LastRecord => data;
 
     // On creation rather than at the first frame: the scene's other behaviours may save in their own first frame.
-    public override void Awake()
+    public override void OnCreated()
     {
-        shop = GameObject.FindWithTag(SHOP_TAG)?.GetComponent<Shop>();
-        GameObject? managerObject = GameObject.FindWithTag(GAME_MANAGER_TAG);
+        shop = SceneObject.FindWithTag(SHOP_TAG)?.GetComponent<Shop>();
+        SceneObject? managerObject = SceneObject.FindWithTag(GAME_MANAGER_TAG);
         gameManager = managerObject?.GetComponent<GameManager>();
         databaseReference = GameServices.SetDatabaseAddress(DATA_URL);
     }
@@ -67,7 +67,7 @@ public class DatabaseController : Behaviour
         DataHolderBetweenScenes.HighScore = highScore;
         WriteRecord(new User(balance, highScore,
             DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
-        SceneManager.LoadScene(SceneIndex.GAME);
+        Engine.Scenes.Load(SceneIndex.GAME);
     }
 
     /// <summary>

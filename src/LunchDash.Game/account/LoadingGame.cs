@@ -26,32 +26,32 @@ public class LoadingGame : Behaviour
     /// <summary>The bar's fill as a fraction (1 is full).</summary>
     public float LoadedPercent => loadedPercent;
 
-    public override void Awake()
+    public override void OnCreated()
     {
         if (Transform.ChildCount > 0)
         {
-            fill = Transform.GetChild(0).GameObject.GetComponent<Image>();
+            fill = Transform.GetChild(0).SceneObject.GetComponent<Image>();
         }
 
         if (Transform.ChildCount > 1)
         {
-            label = Transform.GetChild(1).GameObject.GetComponent<Text>();
+            label = Transform.GetChild(1).SceneObject.GetComponent<Text>();
         }
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (loadedPercent > 1f)
         {
             // Until the load takes effect at the frame's end the request simply repeats.
             DataHolderBetweenScenes.IsInOfflineMode = false;
             DataHolderBetweenScenes.CanPlayCeauSound = true;
-            SceneManager.LoadScene(SceneIndex.GAME);
+            Engine.Scenes.Load(SceneIndex.GAME);
         }
 
         if (loadedPercent < HOLD_AT || hasLoadedData)
         {
-            loadedPercent += Time.DeltaTime * FILL_SPEED;
+            loadedPercent += Clock.FrameTime * FILL_SPEED;
         }
 
         if (fill != null)

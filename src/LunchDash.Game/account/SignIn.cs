@@ -19,7 +19,7 @@ public class SignIn : Behaviour
     public Text? test;
     public Text? signInFailWindowText;
     public Text? playOfflineModeButtonText;
-    public GameObject? signInFailWindow;
+    public SceneObject? signInFailWindow;
     public int romanian;
     public int english = 1;
 
@@ -32,7 +32,7 @@ public class SignIn : Behaviour
     /// </summary>
     public bool IsWaitingForCloud => signingIn || (checkIfFirstTimeUser != null && checkIfFirstTimeUser.IsReading);
 
-    public override void Awake()
+    public override void OnCreated()
     {
         checkIfFirstTimeUser = GetComponent<CheckIfFirstTimeUser>();
         signInFailWindow?.SetActive(false);
@@ -42,11 +42,11 @@ public class SignIn : Behaviour
         }
     }
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         if (GameServices.IsStarting)
         {
-            StartCoroutine(InitializeWhenServicesAreUp());
+            StartRoutine(InitializeWhenServicesAreUp());
         }
         else
         {
@@ -57,7 +57,7 @@ public class SignIn : Behaviour
     // The host starts the services beside the first frame; the sign-in begins once they are up.
     private IEnumerator InitializeWhenServicesAreUp()
     {
-        yield return new WaitWhile(static () => GameServices.IsStarting);
+        yield return Wait.While(static () => GameServices.IsStarting);
         InitializeSignIn();
     }
 
@@ -130,7 +130,7 @@ public class SignIn : Behaviour
     {
         DataHolderBetweenScenes.IsInOfflineMode = true;
         DataHolderBetweenScenes.CanPlayCeauSound = true;
-        SceneManager.LoadScene(SceneIndex.GAME);
+        Engine.Scenes.Load(SceneIndex.GAME);
     }
 
     private void ShowFailWindow()
@@ -142,8 +142,8 @@ public class SignIn : Behaviour
 
     private void SetTextSignInFailWindow()
     {
-        bool hasLanguage = PlayerPrefs.HasKey(LanguageChangeHandler.LANGUAGE_KEY);
-        int language = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY);
+        bool hasLanguage = Preferences.HasKey(LanguageChangeHandler.LANGUAGE_KEY);
+        int language = Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY);
         if (hasLanguage && language == romanian)
         {
             SetText(signInFailWindowText, GameTexts.SignInFailed.Ro);

@@ -35,7 +35,7 @@ public static class CharacterArt
     /// object unless one is there), whose material wears <paramref name="outfit"/> (the default
     /// outfit when null).
     /// </summary>
-    public static SkinnedMeshRenderer Build(GameObject body, Texture2D? outfit = null)
+    public static SkinnedMeshRenderer Build(SceneObject body, Texture2D? outfit = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         Transform root = body.Transform;
@@ -237,14 +237,14 @@ public static class CharacterArt
 
     private static Transform Bone(string name, Transform parent, Vector3 localPosition)
     {
-        var bone = new GameObject(name, parent);
+        var bone = new SceneObject(name, parent);
         bone.Transform.LocalPosition = localPosition;
         return bone.Transform;
     }
 
     private static void Attach(Transform bone, Mesh mesh, Material material)
     {
-        var renderer = bone.GameObject.AddComponent<MeshRenderer>();
+        var renderer = bone.SceneObject.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
     }

@@ -2,7 +2,7 @@ using LunchDash.Engine;
 
 namespace LunchDash.Game.Art;
 
-/// <summary>The settings of one particle effect, applied to a <see cref="ParticleSystem"/> in one call.</summary>
+/// <summary>The settings of one particle effect, applied to a <see cref="ParticleEffect"/> in one call.</summary>
 public sealed record EffectLook(
     string Name,
     float Duration,
@@ -21,7 +21,7 @@ public sealed record EffectLook(
 {
     /// <summary>Copies the look onto the system with the given particle material; it waits for Play
     /// unless it loops.</summary>
-    public void ApplyTo(ParticleSystem system, Material material)
+    public void ApplyTo(ParticleEffect system, Material material)
     {
         ArgumentNullException.ThrowIfNull(system);
         system.Duration = Duration;
@@ -37,7 +37,7 @@ public sealed record EffectLook(
         system.GravityModifier = GravityModifier;
         system.ShapeRadius = ShapeRadius;
         system.MaxParticles = Math.Max(BurstCount + (int)MathF.Ceiling(EmissionRate * (Duration + StartLifetime)), 8);
-        system.PlayOnAwake = Loop;
+        system.PlayWhenCreated = Loop;
         system.Material = material;
     }
 }

@@ -20,7 +20,7 @@ public static class FoodPictures
 
     private static readonly Color Outline = ArtColors.Hex(0x3B2414);
 
-    public static Sprite Build(int index, int size = SIZE)
+    public static Picture Build(int index, int size = SIZE)
     {
         if ((uint)index >= Count)
         {
@@ -46,7 +46,7 @@ public static class FoodPictures
 
         sticker.Draw(canvas);
         string name = "Food" + Names[index];
-        return Sprite.FromTexture(canvas.ToTexture(name), name);
+        return Picture.FromTexture(canvas.ToTexture(name), name);
     }
 
     /// <summary>An ellipse turned by <paramref name="degrees"/> (counter-clockwise) about its centre.</summary>

@@ -81,12 +81,12 @@ public sealed class LatePicture
     /// A sprite over the whole of a picture painted later by <paramref name="paint"/>, which must give a
     /// sprite of this size and name over the whole of its texture (checked when it is painted).
     /// </summary>
-    public static Sprite Sprite(int width, int height, string name, Func<Sprite> paint, string group = LunchBreakGroup)
+    public static Picture Painted(int width, int height, string name, Func<Picture> paint, string group = LunchBreakGroup)
     {
         ArgumentNullException.ThrowIfNull(paint);
         var picture = new LatePicture(width, height, name, group: group, paint: () =>
         {
-            Sprite painted = paint();
+            Picture painted = paint();
             if (painted.Name != name || painted.HasBorder || painted.Rect != new Rect(0, 0, painted.Texture.Width, painted.Texture.Height))
             {
                 throw new InvalidOperationException($"The picture {name} painted as {painted} at {painted.Rect}, not over its whole texture.");
@@ -94,7 +94,7 @@ public sealed class LatePicture
 
             return painted.Texture;
         });
-        return Engine.Sprite.FromTexture(picture.Texture, name);
+        return Engine.Picture.FromTexture(picture.Texture, name);
     }
 
     /// <summary>

@@ -9,42 +9,42 @@ namespace LunchDash.Game.Art;
 /// </summary>
 public static class MinigamePictures
 {
-    private static readonly Sprite[] Pizza = Slices("Pizza", "PizzaWhole", () => SlicePuzzleArt.DrawPizza(SlicePuzzleArt.SIZE));
-    private static readonly Sprite[] Burger = Slices("Burger", "BurgerWhole", () => SlicePuzzleArt.DrawBurger(SlicePuzzleArt.SIZE));
-    private static readonly Sprite Empty = Cell("TicTacEmpty", () => TicTacToeArt.BuildEmptyCell());
-    private static readonly Sprite CrossMark = Cell("TicTacCross", () => TicTacToeArt.BuildCross());
-    private static readonly Sprite NoughtMark = Cell("TicTacNought", () => TicTacToeArt.BuildNought());
-    private static readonly Sprite Bar = LatePicture.Sprite(TicTacToeArt.BAR_LENGTH, TicTacToeArt.BAR_THICKNESS, "TicTacBar",
+    private static readonly Picture[] Pizza = Slices("Pizza", "PizzaWhole", () => SlicePuzzleArt.DrawPizza(SlicePuzzleArt.SIZE));
+    private static readonly Picture[] Burger = Slices("Burger", "BurgerWhole", () => SlicePuzzleArt.DrawBurger(SlicePuzzleArt.SIZE));
+    private static readonly Picture Empty = Cell("TicTacEmpty", () => TicTacToeArt.BuildEmptyCell());
+    private static readonly Picture CrossMark = Cell("TicTacCross", () => TicTacToeArt.BuildCross());
+    private static readonly Picture NoughtMark = Cell("TicTacNought", () => TicTacToeArt.BuildNought());
+    private static readonly Picture Bar = LatePicture.Painted(TicTacToeArt.BAR_LENGTH, TicTacToeArt.BAR_THICKNESS, "TicTacBar",
         () => TicTacToeArt.BuildResultBar());
-    private static readonly Sprite[] Foods = BuildFoods();
+    private static readonly Picture[] Foods = BuildFoods();
 
-    public static Sprite[] PizzaSlices => Pizza;
+    public static Picture[] PizzaSlices => Pizza;
 
-    public static Sprite[] BurgerSlices => Burger;
+    public static Picture[] BurgerSlices => Burger;
 
-    public static Sprite EmptyCell => Empty;
+    public static Picture EmptyCell => Empty;
 
-    public static Sprite Cross => CrossMark;
+    public static Picture Cross => CrossMark;
 
-    public static Sprite Nought => NoughtMark;
+    public static Picture Nought => NoughtMark;
 
-    public static Sprite ResultBar => Bar;
+    public static Picture ResultBar => Bar;
 
-    public static Sprite Food(int index) => Foods[index];
+    public static Picture Food(int index) => Foods[index];
 
-    private static Sprite[] Slices(string name, string wholeName, Func<Texture2D> paint) =>
+    private static Picture[] Slices(string name, string wholeName, Func<Texture2D> paint) =>
         SlicePuzzleArt.Cut(new LatePicture(SlicePuzzleArt.SIZE, SlicePuzzleArt.SIZE, wholeName, paint).Texture, name);
 
-    private static Sprite Cell(string name, Func<Sprite> paint) =>
-        LatePicture.Sprite(TicTacToeArt.CELL_SIZE, TicTacToeArt.CELL_SIZE, name, paint);
+    private static Picture Cell(string name, Func<Picture> paint) =>
+        LatePicture.Painted(TicTacToeArt.CELL_SIZE, TicTacToeArt.CELL_SIZE, name, paint);
 
-    private static Sprite[] BuildFoods()
+    private static Picture[] BuildFoods()
     {
-        var foods = new Sprite[FoodPictures.Count];
+        var foods = new Picture[FoodPictures.Count];
         for (int i = 0; i < foods.Length; i++)
         {
             int food = i;
-            foods[i] = LatePicture.Sprite(FoodPictures.SIZE, FoodPictures.SIZE, "Food" + FoodPictures.Names[i], () => FoodPictures.Build(food));
+            foods[i] = LatePicture.Painted(FoodPictures.SIZE, FoodPictures.SIZE, "Food" + FoodPictures.Names[i], () => FoodPictures.Build(food));
         }
 
         return foods;

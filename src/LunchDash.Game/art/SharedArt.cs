@@ -31,9 +31,9 @@ public static class SharedArt
     private static readonly Lazy<MeshLevel[]>[] ObstacleFar = Lazies(Obstacles.Length, i => Levels(ObstacleMeshes[i].Value, Obstacles[i]));
     private static readonly Lazy<CharacterMeshes> Character = new(CharacterMeshes.Build);
     // The shop's pictures are first seen when the shop opens: the scene holds them empty until then.
-    private static readonly Lazy<Sprite>[] OutfitPictures = Lazies(OutfitArt.Count, i => LatePicture.Sprite(ShopItemArt.Size,
+    private static readonly Lazy<Picture>[] OutfitPictures = Lazies(OutfitArt.Count, i => LatePicture.Painted(ShopItemArt.Size,
         ShopItemArt.Size, ShopItemArt.OutfitPictureName(i), () => ShopItemArt.BuildOutfitPicture(i, Outfit(i)), ShopItemArt.PictureGroup));
-    private static readonly Lazy<Sprite>[] SkyPictures = Lazies(SkyArt.Count, i => LatePicture.Sprite(ShopItemArt.Size,
+    private static readonly Lazy<Picture>[] SkyPictures = Lazies(SkyArt.Count, i => LatePicture.Painted(ShopItemArt.Size,
         ShopItemArt.Size, ShopItemArt.SkyPictureName(i), () => ShopItemArt.BuildSkyPicture(i, SkyArt.Build(i)), ShopItemArt.PictureGroup));
     private static readonly Lazy<Mesh> ShopStandMesh = new(ShopStandArt.Build);
     private static readonly Dictionary<(float Length, float ParentZScale), Mesh> RoadChunks = new();
@@ -52,10 +52,10 @@ public static class SharedArt
     public static Texture2D Outfit(int index) => Pick(Outfits, index, "Outfits").Value;
 
     /// <summary>The shop's picture of outfit <paramref name="index"/>, a <see cref="LatePicture"/> of the shop's group.</summary>
-    public static Sprite OutfitPicture(int index) => Pick(OutfitPictures, index, "Outfits").Value;
+    public static Picture OutfitPicture(int index) => Pick(OutfitPictures, index, "Outfits").Value;
 
     /// <summary>The shop's picture of sky <paramref name="index"/>, a <see cref="LatePicture"/> of the shop's group.</summary>
-    public static Sprite SkyPicture(int index) => Pick(SkyPictures, index, "Skies").Value;
+    public static Picture SkyPicture(int index) => Pick(SkyPictures, index, "Skies").Value;
 
     public static Mesh ShopStand => ShopStandMesh.Value;
 

@@ -18,9 +18,9 @@ public static class SlicePuzzleArt
 
     private static readonly Color Outline = ArtColors.Hex(0x3B2414);
 
-    public static Sprite[] BuildPizza(int size = SIZE) => Cut(DrawPizza(size), "Pizza");
+    public static Picture[] BuildPizza(int size = SIZE) => Cut(DrawPizza(size), "Pizza");
 
-    public static Sprite[] BuildBurger(int size = SIZE) => Cut(DrawBurger(size), "Burger");
+    public static Picture[] BuildBurger(int size = SIZE) => Cut(DrawBurger(size), "Burger");
 
     /// <summary>The slice's rectangle in a whole picture of <paramref name="size"/> pixels (rows counted from the bottom).</summary>
     public static Rect SliceRect(int slice, int size)
@@ -31,12 +31,12 @@ public static class SlicePuzzleArt
     }
 
     /// <summary>The four slices of a whole picture, named after <paramref name="name"/>.</summary>
-    internal static Sprite[] Cut(Texture2D whole, string name)
+    internal static Picture[] Cut(Texture2D whole, string name)
     {
-        var slices = new Sprite[SLICES];
+        var slices = new Picture[SLICES];
         for (int i = 0; i < SLICES; i++)
         {
-            slices[i] = new Sprite(whole, SliceRect(i, whole.Width), $"{name}Slice{i}");
+            slices[i] = new Picture(whole, SliceRect(i, whole.Width), $"{name}Slice{i}");
         }
 
         return slices;

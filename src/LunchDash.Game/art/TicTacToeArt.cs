@@ -17,14 +17,14 @@ public static class TicTacToeArt
 
     private static readonly Color Outline = ArtColors.Hex(0x3B2414);
 
-    public static Sprite BuildEmptyCell(int size = CELL_SIZE) => Cell(size, "TicTacEmpty", null);
+    public static Picture BuildEmptyCell(int size = CELL_SIZE) => Cell(size, "TicTacEmpty", null);
 
-    public static Sprite BuildCross(int size = CELL_SIZE) => Cell(size, "TicTacCross", DrawCross);
+    public static Picture BuildCross(int size = CELL_SIZE) => Cell(size, "TicTacCross", DrawCross);
 
-    public static Sprite BuildNought(int size = CELL_SIZE) => Cell(size, "TicTacNought", DrawNought);
+    public static Picture BuildNought(int size = CELL_SIZE) => Cell(size, "TicTacNought", DrawNought);
 
     /// <summary>A white capsule with a slightly darker rim, so that a tinted bar keeps an edge.</summary>
-    public static Sprite BuildResultBar(int length = BAR_LENGTH, int thickness = BAR_THICKNESS)
+    public static Picture BuildResultBar(int length = BAR_LENGTH, int thickness = BAR_THICKNESS)
     {
         var canvas = new PixelCanvas(length, thickness);
         float half = thickness * 0.5f;
@@ -33,10 +33,10 @@ public static class TicTacToeArt
         canvas.Fill(p => Sdf.Segment(p, a, b, half - 1f), new Color(0.62f, 0.62f, 0.62f, 1f));
         canvas.Fill(p => Sdf.Segment(p, a, b, half - 6f), Color.White);
         canvas.Fill(p => Sdf.Segment(p, a + new Vector2(8f, 5f), b + new Vector2(-8f, 5f), half * 0.22f), new Color(1f, 1f, 1f, 0.9f));
-        return Sprite.FromTexture(canvas.ToTexture("TicTacBar"), "TicTacBar");
+        return Picture.FromTexture(canvas.ToTexture("TicTacBar"), "TicTacBar");
     }
 
-    private static Sprite Cell(int size, string name, Action<Sticker, float, Vector2>? mark)
+    private static Picture Cell(int size, string name, Action<Sticker, float, Vector2>? mark)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 200f;
@@ -52,7 +52,7 @@ public static class TicTacToeArt
             sticker.Draw(canvas);
         }
 
-        return Sprite.FromTexture(canvas.ToTexture(name), name);
+        return Picture.FromTexture(canvas.ToTexture(name), name);
     }
 
     private static void DrawCross(Sticker k, float s, Vector2 c)

@@ -11,29 +11,29 @@ namespace LunchDash.Game.Art;
 public static class UiArt
 {
     /// <summary>A white rounded rectangle, nine-sliced so panels and buttons keep their corners.</summary>
-    public static Sprite BuildRoundedRect(int cornerRadius = 28)
+    public static Picture BuildRoundedRect(int cornerRadius = 28)
     {
         int size = cornerRadius * 2 + 8;
         var canvas = new PixelCanvas(size, size);
         Vector2 c = canvas.Center;
         canvas.Fill(p => Sdf.Box(p, c, c - new Vector2(1f), cornerRadius), Color.White);
         float border = cornerRadius + 2;
-        return Sprite.FromTexture(canvas.ToTexture("RoundedRect"), "RoundedRect", new Vector4(border));
+        return Picture.FromTexture(canvas.ToTexture("RoundedRect"), "RoundedRect", new Vector4(border));
     }
 
     /// <summary>A white rounded frame (outline only), nine-sliced.</summary>
-    public static Sprite BuildRoundedFrame(int cornerRadius = 28, float thickness = 6f)
+    public static Picture BuildRoundedFrame(int cornerRadius = 28, float thickness = 6f)
     {
         int size = cornerRadius * 2 + 8;
         var canvas = new PixelCanvas(size, size);
         Vector2 c = canvas.Center;
         canvas.Fill(p => MathF.Abs(Sdf.Box(p, c, c - new Vector2(1f + thickness / 2f), cornerRadius - thickness / 2f)) - thickness / 2f, Color.White);
         float border = cornerRadius + 2;
-        return Sprite.FromTexture(canvas.ToTexture("RoundedFrame"), "RoundedFrame", new Vector4(border));
+        return Picture.FromTexture(canvas.ToTexture("RoundedFrame"), "RoundedFrame", new Vector4(border));
     }
 
     /// <summary>A button face: white on top, a darker lip below (tinted by the button colour), nine-sliced.</summary>
-    public static Sprite BuildButton(int cornerRadius = 28)
+    public static Picture BuildButton(int cornerRadius = 28)
     {
         int size = cornerRadius * 2 + 16;
         var canvas = new PixelCanvas(size, size);
@@ -43,28 +43,28 @@ public static class UiArt
         canvas.Fill(p => Sdf.Box(p, c + new Vector2(0, 4f), half - new Vector2(0, 4f), cornerRadius), Color.White);
         canvas.Fill(p => Sdf.Box(p, c + new Vector2(0, half.Y * 0.45f), new Vector2(half.X - 10f, half.Y * 0.35f), cornerRadius * 0.6f), new Color(1f, 1f, 1f, 0.35f));
         float border = cornerRadius + 4;
-        return Sprite.FromTexture(canvas.ToTexture("Button"), "Button", new Vector4(border));
+        return Picture.FromTexture(canvas.ToTexture("Button"), "Button", new Vector4(border));
     }
 
-    public static Sprite BuildCircle(int size = 128)
+    public static Picture BuildCircle(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         Vector2 c = canvas.Center;
         canvas.Fill(p => Sdf.Circle(p, c, size * 0.5f - 1f), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Circle"), "Circle");
+        return Picture.FromTexture(canvas.ToTexture("Circle"), "Circle");
     }
 
     /// <summary>A white ring for the radial countdown (fill it with a radial image).</summary>
-    public static Sprite BuildRing(int size = 256, float thickness = 26f)
+    public static Picture BuildRing(int size = 256, float thickness = 26f)
     {
         var canvas = new PixelCanvas(size, size);
         Vector2 c = canvas.Center;
         canvas.Fill(p => Sdf.Ring(p, c, size * 0.5f - thickness / 2f - 1f, thickness / 2f), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Ring"), "Ring");
+        return Picture.FromTexture(canvas.ToTexture("Ring"), "Ring");
     }
 
     /// <summary>The food currency: a golden coin stamped with a burger.</summary>
-    public static Sprite BuildFoodCoin(int size = 128)
+    public static Picture BuildFoodCoin(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         Vector2 c = canvas.Center;
@@ -73,7 +73,7 @@ public static class UiArt
         canvas.Fill(p => Sdf.Circle(p, c + new Vector2(0, 3f), r - 4f), ArtColors.Hex(0xFFC93C));
         canvas.Fill(p => Sdf.Ring(p, c + new Vector2(0, 2f), r - 14f, 2.5f), ArtColors.Hex(0xF0A500));
         DrawBurgerGlyph(canvas, c + new Vector2(0, 2f), r * 0.52f);
-        return Sprite.FromTexture(canvas.ToTexture("FoodCoin"), "FoodCoin");
+        return Picture.FromTexture(canvas.ToTexture("FoodCoin"), "FoodCoin");
     }
 
     private static void DrawBurgerGlyph(PixelCanvas canvas, Vector2 c, float s)
@@ -85,7 +85,7 @@ public static class UiArt
         canvas.Fill(p => Sdf.Box(p, c - new Vector2(0, s * 0.5f), new Vector2(s * 0.92f, s * 0.13f), s * 0.12f), bun);
     }
 
-    public static Sprite BuildTrophy(int size = 128)
+    public static Picture BuildTrophy(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 128f;
@@ -102,10 +102,10 @@ public static class UiArt
         canvas.Fill(p => Sdf.Segment(p, P(46, 100), P(50, 66), 4 * s), shine);
         Vector2[] star = Sdf.StarPoints(P(66, 84), 13 * s, 5.5f * s, 5);
         canvas.Fill(p => Sdf.Polygon(p, star), ArtColors.Hex(0xFFFFFF));
-        return Sprite.FromTexture(canvas.ToTexture("Trophy"), "Trophy");
+        return Picture.FromTexture(canvas.ToTexture("Trophy"), "Trophy");
     }
 
-    public static Sprite BuildShopBag(int size = 128)
+    public static Picture BuildShopBag(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 128f;
@@ -115,7 +115,7 @@ public static class UiArt
         canvas.Fill(p => Sdf.Polygon(p, [P(22, 88), P(106, 88), P(112, 10), P(16, 10)]) - 4 * s, ArtColors.Hex(0xFF7043));
         canvas.Fill(p => Sdf.Box(p, P(64, 80), new Vector2(44 * s, 4 * s)), ArtColors.Hex(0xF4511E));
         canvas.Fill(p => Heart(p, P(64, 46), 13 * s), ArtColors.Hex(0xFFFFFF));
-        return Sprite.FromTexture(canvas.ToTexture("ShopBag"), "ShopBag");
+        return Picture.FromTexture(canvas.ToTexture("ShopBag"), "ShopBag");
     }
 
     private static float Heart(Vector2 p, Vector2 centre, float size)
@@ -126,7 +126,7 @@ public static class UiArt
         return Sdf.Union(Sdf.Union(left, right), tip);
     }
 
-    public static Sprite BuildGear(int size = 128)
+    public static Picture BuildGear(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         Vector2 c = canvas.Center;
@@ -144,10 +144,10 @@ public static class UiArt
             float body = Sdf.Circle(p, c, r * 0.68f);
             return Sdf.Subtract(Sdf.Union(body, tooth), Sdf.Circle(p, c, r * 0.28f));
         }, Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Gear"), "Gear");
+        return Picture.FromTexture(canvas.ToTexture("Gear"), "Gear");
     }
 
-    public static Sprite BuildSpeaker(bool muted, int size = 128)
+    public static Picture BuildSpeaker(bool muted, int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 128f;
@@ -165,21 +165,21 @@ public static class UiArt
         }
 
         string name = muted ? "SpeakerMuted" : "Speaker";
-        return Sprite.FromTexture(canvas.ToTexture(name), name);
+        return Picture.FromTexture(canvas.ToTexture(name), name);
     }
 
     /// <summary>The Romanian flag: blue, yellow and red upright bands, with rounded corners.</summary>
-    public static Sprite BuildFlagRomania(int width = 144, int height = 96)
+    public static Picture BuildFlagRomania(int width = 144, int height = 96)
     {
         var canvas = new PixelCanvas(width, height);
         Vector2 c = canvas.Center;
         Color blue = ArtColors.Hex(0x002B7F), yellow = ArtColors.Hex(0xFCD116), red = ArtColors.Hex(0xCE1126);
         canvas.Fill(p => Sdf.Box(p, c, c - new Vector2(1f), 10f), p => p.X < width / 3f ? blue : p.X < width * 2f / 3f ? yellow : red);
-        return Sprite.FromTexture(canvas.ToTexture("FlagRomania"), "FlagRomania");
+        return Picture.FromTexture(canvas.ToTexture("FlagRomania"), "FlagRomania");
     }
 
     /// <summary>The English-language flag (the Union flag), with rounded corners.</summary>
-    public static Sprite BuildFlagEnglish(int width = 144, int height = 96)
+    public static Picture BuildFlagEnglish(int width = 144, int height = 96)
     {
         var canvas = new PixelCanvas(width, height);
         Vector2 c = canvas.Center;
@@ -194,10 +194,10 @@ public static class UiArt
         canvas.Fill(p => Sdf.Intersect(flag(p), Sdf.Union(Sdf.Segment(p, a, b, unit), Sdf.Segment(p, d, e, unit))), red);
         canvas.Fill(p => Sdf.Intersect(flag(p), Sdf.Union(Sdf.Box(p, c, new Vector2(width, unit * 5f)), Sdf.Box(p, c, new Vector2(unit * 5f, height)))), white);
         canvas.Fill(p => Sdf.Intersect(flag(p), Sdf.Union(Sdf.Box(p, c, new Vector2(width, unit * 3f)), Sdf.Box(p, c, new Vector2(unit * 3f, height)))), red);
-        return Sprite.FromTexture(canvas.ToTexture("FlagEnglish"), "FlagEnglish");
+        return Picture.FromTexture(canvas.ToTexture("FlagEnglish"), "FlagEnglish");
     }
 
-    public static Sprite BuildHourglass(int size = 128)
+    public static Picture BuildHourglass(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 128f;
@@ -210,10 +210,10 @@ public static class UiArt
         canvas.Fill(p => Sdf.Segment(p, P(64, 68), P(64, 28), 1.8f * s), sand);
         canvas.Fill(p => Sdf.Box(p, P(64, 114), new Vector2(38 * s, 7 * s), 4 * s), wood);
         canvas.Fill(p => Sdf.Box(p, P(64, 14), new Vector2(38 * s, 7 * s), 4 * s), wood);
-        return Sprite.FromTexture(canvas.ToTexture("Hourglass"), "Hourglass");
+        return Picture.FromTexture(canvas.ToTexture("Hourglass"), "Hourglass");
     }
 
-    public static Sprite BuildColaIcon(int size = 128)
+    public static Picture BuildColaIcon(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 128f;
@@ -225,44 +225,44 @@ public static class UiArt
         canvas.Fill(p => Sdf.Intersect(Sdf.Box(p, P(64, 64), new Vector2(30 * s, 50 * s), 10 * s),
             MathF.Abs(p.Y - (64 * s + 8 * s * MathF.Sin(p.X / s * 0.1f))) - 6 * s), white);
         canvas.Fill(p => Sdf.Segment(p, P(46, 96), P(46, 84), 3 * s), new Color(1f, 1f, 1f, 0.6f));
-        return Sprite.FromTexture(canvas.ToTexture("ColaIcon"), "ColaIcon");
+        return Picture.FromTexture(canvas.ToTexture("ColaIcon"), "ColaIcon");
     }
 
     /// <summary>A white play triangle with rounded corners.</summary>
-    public static Sprite BuildPlay(int size = 128)
+    public static Picture BuildPlay(int size = 128)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 128f;
         Vector2 P(float x, float y) => new(x * s, y * s);
         canvas.Fill(p => Sdf.Polygon(p, [P(42, 104), P(100, 64), P(42, 24)]) - 8f * s, Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Play"), "Play");
+        return Picture.FromTexture(canvas.ToTexture("Play"), "Play");
     }
 
-    public static Sprite BuildClose(int size = 96)
+    public static Picture BuildClose(int size = 96)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 96f;
         Vector2 P(float x, float y) => new(x * s, y * s);
         canvas.Fill(p => Sdf.Union(Sdf.Segment(p, P(24, 24), P(72, 72), 8 * s), Sdf.Segment(p, P(24, 72), P(72, 24), 8 * s)), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Close"), "Close");
+        return Picture.FromTexture(canvas.ToTexture("Close"), "Close");
     }
 
-    public static Sprite BuildCheck(int size = 96)
+    public static Picture BuildCheck(int size = 96)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 96f;
         Vector2 P(float x, float y) => new(x * s, y * s);
         canvas.Fill(p => Sdf.Union(Sdf.Segment(p, P(20, 50), P(40, 28), 8 * s), Sdf.Segment(p, P(40, 28), P(78, 72), 8 * s)), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Check"), "Check");
+        return Picture.FromTexture(canvas.ToTexture("Check"), "Check");
     }
 
     /// <summary>A white pause sign: two upright bars with rounded ends.</summary>
-    public static Sprite BuildPause(int size = 96)
+    public static Picture BuildPause(int size = 96)
     {
         var canvas = new PixelCanvas(size, size);
         float s = size / 96f;
         Vector2 P(float x, float y) => new(x * s, y * s);
         canvas.Fill(p => Sdf.Union(Sdf.Segment(p, P(34, 26), P(34, 70), 9 * s), Sdf.Segment(p, P(62, 26), P(62, 70), 9 * s)), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("Pause"), "Pause");
+        return Picture.FromTexture(canvas.ToTexture("Pause"), "Pause");
     }
 }

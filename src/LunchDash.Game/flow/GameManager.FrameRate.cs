@@ -16,7 +16,7 @@ public partial class GameManager
     private void UpdateFrameRateLabel()
     {
         frameCount++;
-        dt += Time.UnscaledDeltaTime;
+        dt += Clock.RealFrameTime;
         if (dt > 1f / updateRateSeconds)
         {
             fps = frameCount / dt;

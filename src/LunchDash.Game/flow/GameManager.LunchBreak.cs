@@ -19,8 +19,8 @@ public partial class GameManager
     public const float TIMES_UP_SHOWN = 1f;
     public const float OUTCOME_SHOWN = 0.75f;
 
-    private ParticleSystem? lunchBreakParticles;
-    private ParticleSystem? afterLunchBreakParticles;
+    private ParticleEffect? lunchBreakParticles;
+    private ParticleEffect? afterLunchBreakParticles;
     private Image? lunchBreakPanelImage;
     private AnimatorController? idleController;
     private AnimatorController? runController;
@@ -42,29 +42,29 @@ public partial class GameManager
     /// <summary>Starts the run's first lunch-break timer; bound in the scene at the start of a run.</summary>
     public void InitiateLunchBreakTimer()
     {
-        StartCoroutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
+        StartRoutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
     }
 
     /// <summary>
     /// The lunch-break timer routine. Always start it by its name <see cref="LUNCH_BREAK_HANDLER"/> so that
-    /// a hit can stop every pending timer: <c>StartCoroutine(LUNCH_BREAK_HANDLER, LunchBreakHandler())</c>.
+    /// a hit can stop every pending timer: <c>StartRoutine(LUNCH_BREAK_HANDLER, LunchBreakHandler())</c>.
     /// </summary>
     internal IEnumerator LunchBreakHandler()
     {
         int waitSeconds = GameRandom.Range(lunchTimeRange[0], lunchTimeRange[1]);
-        yield return new WaitForSeconds(waitSeconds);
+        yield return Wait.Seconds(waitSeconds);
 
         isLunchBreak = true;
-        Time.TimeScale = LUNCH_BREAK_TIME_SCALE;
-        ParticleSystem? effect = LunchBreakParticles;
+        Clock.Scale = LUNCH_BREAK_TIME_SCALE;
+        ParticleEffect? effect = LunchBreakParticles;
         effect?.Play();
         while (effect != null && effect.IsPlaying)
         {
             yield return null;
         }
 
-        Time.TimeScale = 1f;
-        SetCharacterController(idleController ??= Resources.Load<AnimatorController>(AnimationControllers.IDLE));
+        Clock.Scale = 1f;
+        SetCharacterController(idleController ??= ResourcePaths.Load<AnimatorController>(AnimationControllers.IDLE));
         lunchBreakPanel?.SetActive(true);
         if (minigameContainers.Length > 0)
         {
@@ -86,14 +86,14 @@ public partial class GameManager
         lunchBreakOpen = false;
         DropSlicePuzzleWork();
         DropTicTacToeWork();
-        StartCoroutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
+        StartRoutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
         if (lunchBreakHourglass != null)
         {
             lunchBreakHourglass.FillAmount = 1f;
         }
 
         breakHourglassFill = 1f;
-        SetCharacterController(runController ??= Resources.Load<AnimatorController>(AnimationControllers.RUN));
+        SetCharacterController(runController ??= ResourcePaths.Load<AnimatorController>(AnimationControllers.RUN));
         AfterLunchBreakParticles?.Play();
         ResetTicTacToeBoard();
         canPlaceX = true;
@@ -103,7 +103,7 @@ public partial class GameManager
         }
 
         lunchBreakPanel?.SetActive(false);
-        StartCoroutine(INVINCIBLE_AFTER_LUNCH_BREAK, InvincibleAfterLunchBreak());
+        StartRoutine(INVINCIBLE_AFTER_LUNCH_BREAK, InvincibleAfterLunchBreak());
         isLunchBreak = false;
     }
 
@@ -123,7 +123,7 @@ public partial class GameManager
             events.isLanding = false;
         }
 
-        ParticleSystem? effect = AfterLunchBreakParticles;
+        ParticleEffect? effect = AfterLunchBreakParticles;
         while (effect != null && effect.IsPlaying)
         {
             yield return null;
@@ -149,7 +149,7 @@ public partial class GameManager
             ? romanian ? goodOutcomeRo : goodOutcomeEn
             : romanian ? badOutcomeRo : badOutcomeEn;
         SetTimesUpLabel(phrases[GameRandom.Range(0, phrases.Length)]);
-        StartCoroutine(SetActiveStateGameObjectAfterSeconds(timesUpText, OUTCOME_SHOWN, false));
+        StartRoutine(SetActiveStateGameObjectAfterSeconds(timesUpText, OUTCOME_SHOWN, false));
     }
 
     // The panel's backdrop goes back and forth between its two greens.
@@ -163,7 +163,7 @@ public partial class GameManager
         Image? panel = lunchBreakPanelImage ??= lunchBreakPanel.GetComponent<Image>();
         if (panel != null)
         {
-            float t = MathUtil.PingPong(Time.GameTime * COLOR_PULSE_SPEED, 1f);
+            float t = MathUtil.PingPong(Clock.GameTime * COLOR_PULSE_SPEED, 1f);
             panel.Color = Color.Lerp(stColorMinigames, ndColorMinigames, t);
         }
     }
@@ -176,7 +176,7 @@ public partial class GameManager
             return;
         }
 
-        breakHourglassFill -= HOURGLASS_DRAIN * Time.UnscaledDeltaTime;
+        breakHourglassFill -= HOURGLASS_DRAIN * Clock.RealFrameTime;
         if (breakHourglassFill < 0f)
         {
             breakHourglassFill = 1f;
@@ -184,7 +184,7 @@ public partial class GameManager
             {
                 SetTimesUpLabel(GameTexts.TimesUp.In(IsRomanianSelected()));
                 timesUpText.SetActive(true);
-                StartCoroutine(SetActiveStateGameObjectAfterSeconds(timesUpText, TIMES_UP_SHOWN, false));
+                StartRoutine(SetActiveStateGameObjectAfterSeconds(timesUpText, TIMES_UP_SHOWN, false));
             }
 
             AudioManager.Instance?.PlayLoseSound();
@@ -204,15 +204,15 @@ public partial class GameManager
         {
             for (int i = 0; i < ticTacSlots.ChildCount; i++)
             {
-                Image? cell = ticTacSlots.GetChild(i).GameObject.GetComponent<Image>();
+                Image? cell = ticTacSlots.GetChild(i).SceneObject.GetComponent<Image>();
                 if (cell != null)
                 {
-                    cell.Sprite = ticTacDefaultSprite;
+                    cell.Picture = ticTacDefaultSprite;
                 }
             }
         }
 
-        if (ticTacResultLine != null && ticTacResultLine.GameObject.TryGetComponent(out Image line))
+        if (ticTacResultLine != null && ticTacResultLine.SceneObject.TryGetComponent(out Image line))
         {
             line.Enabled = false;
         }
@@ -236,9 +236,9 @@ public partial class GameManager
         }
     }
 
-    private ParticleSystem? LunchBreakParticles =>
-        lunchBreakParticles ??= lunchBreakEffect != null ? lunchBreakEffect.GetComponent<ParticleSystem>() : null;
+    private ParticleEffect? LunchBreakParticles =>
+        lunchBreakParticles ??= lunchBreakEffect != null ? lunchBreakEffect.GetComponent<ParticleEffect>() : null;
 
-    private ParticleSystem? AfterLunchBreakParticles =>
-        afterLunchBreakParticles ??= afterLunchBreakEffect != null ? afterLunchBreakEffect.GetComponent<ParticleSystem>() : null;
+    private ParticleEffect? AfterLunchBreakParticles =>
+        afterLunchBreakParticles ??= afterLunchBreakEffect != null ? afterLunchBreakEffect.GetComponent<ParticleEffect>() : null;
 }

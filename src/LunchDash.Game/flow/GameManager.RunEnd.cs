@@ -60,14 +60,14 @@ public partial class GameManager
         runEnded = true;
         // An online player's run is folded into the progress even without network: the write then fails
         // silently and the next one carries the values. Offline mode without network saves nothing.
-        bool reachable = Application.InternetReachability != NetworkReachability.NotReachable;
-        if (Application.IsTargetPlatform && (reachable || !DataHolderBetweenScenes.IsInOfflineMode))
+        bool reachable = Platform.Reachability != NetworkReachability.NotReachable;
+        if (Platform.IsTarget && (reachable || !DataHolderBetweenScenes.IsInOfflineMode))
         {
             SaveAfterDeath();
         }
         else
         {
-            SceneManager.LoadScene(SceneIndex.GAME);
+            Engine.Scenes.Load(SceneIndex.GAME);
         }
     }
 
@@ -93,7 +93,7 @@ public partial class GameManager
         else
         {
             // Without a database layer the next run must still begin.
-            SceneManager.LoadScene(SceneIndex.GAME);
+            Engine.Scenes.Load(SceneIndex.GAME);
         }
     }
 

@@ -18,21 +18,21 @@ public partial class GameManager : Behaviour
     private const float NO_INTERNET_SMALL_SCALE = 0.75f;
 
     public DatabaseController? databaseController;
-    public GameObject? tobek;
-    public GameObject? tobekMesh;
-    public GameObject? lunchBreakEffect;
-    public GameObject? afterLunchBreakEffect;
-    public GameObject? lunchBreakPanel;
-    public GameObject? scoreContainer;
-    public GameObject? highScoreContainer;
-    public GameObject? sessionBalanceContainer;
-    public GameObject? totalBalanceContainer;
-    public GameObject? timesUpText;
-    public GameObject[] minigameContainers = [];
-    public GameObject? shopButton;
-    public GameObject? settingsButton;
-    public GameObject? soundButton;
-    public GameObject? noInternetWindow;
+    public SceneObject? tobek;
+    public SceneObject? tobekMesh;
+    public SceneObject? lunchBreakEffect;
+    public SceneObject? afterLunchBreakEffect;
+    public SceneObject? lunchBreakPanel;
+    public SceneObject? scoreContainer;
+    public SceneObject? highScoreContainer;
+    public SceneObject? sessionBalanceContainer;
+    public SceneObject? totalBalanceContainer;
+    public SceneObject? timesUpText;
+    public SceneObject[] minigameContainers = [];
+    public SceneObject? shopButton;
+    public SceneObject? settingsButton;
+    public SceneObject? soundButton;
+    public SceneObject? noInternetWindow;
 
     public Image? lunchBreakHourglass;
     public bool restarted;
@@ -68,7 +68,7 @@ public partial class GameManager : Behaviour
     /// <summary>The food eaten in this run; it reaches the total balance only at the end of the run.</summary>
     public int SessionBalance => sessionBalance;
 
-    public override void Awake()
+    public override void OnCreated()
     {
         languageHandler = GetComponent<LanguageChangeHandler>();
 
@@ -80,36 +80,36 @@ public partial class GameManager : Behaviour
         sessionBalance = 0;
         triesLeft = 3;
 
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        if (Platform.Reachability == NetworkReachability.NotReachable)
         {
             StartNoInternetAnimation(GameTexts.NoInternet.In(IsRomanianSelected()));
         }
-        else if (Application.IsTargetPlatform)
+        else if (Platform.IsTarget)
         {
             SetBalanceLabel(totalBalanceContainer, DataHolderBetweenScenes.Balance);
             SetScoreLabel(highScoreContainer, DataHolderBetweenScenes.HighScore);
             highScoreLabelFilled = true;
         }
 
-        if (PlayerPrefs.HasKey(AudioManager.HAS_AUDIO_KEY) && soundButton != null
+        if (Preferences.HasKey(AudioManager.HAS_AUDIO_KEY) && soundButton != null
             && soundButton.TryGetComponent(out Image soundImage))
         {
-            soundImage.Color = PlayerPrefs.GetInt(AudioManager.HAS_AUDIO_KEY) == 1
+            soundImage.Color = Preferences.GetInt(AudioManager.HAS_AUDIO_KEY) == 1
                 ? AudioManager.SoundOnColor
                 : AudioManager.SoundOffColor;
         }
     }
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
-        Application.TargetFrameRate = -1;
-        if (ticTacResultLine != null && ticTacResultLine.GameObject.TryGetComponent(out Image resultLine))
+        Platform.TargetFrameRate = -1;
+        if (ticTacResultLine != null && ticTacResultLine.SceneObject.TryGetComponent(out Image resultLine))
         {
             resultLine.Enabled = false;
         }
     }
 
-    public override void FixedUpdate()
+    public override void PhysicsStep()
     {
         CameraMovement? rig = CameraRig;
         if (rig == null || !rig.started || lost || isLunchBreak)
@@ -118,12 +118,12 @@ public partial class GameManager : Behaviour
         }
 
         // The product is taken in single precision: 0.02 s gives 2 a step, 1/60 s gives 1.
-        float stepPoints = Time.FixedDeltaTime * 100f;
+        float stepPoints = Clock.PhysicsStepTime * 100f;
         currentScore += (int)stepPoints;
         SetScoreLabel(scoreContainer, currentScore);
     }
 
-    public override void Update()
+    public override void Frame()
     {
         UpdateFrameRateLabel();
         UpdateLunchBreakPanelColor();
@@ -151,7 +151,7 @@ public partial class GameManager : Behaviour
             rig.translatingCamera = true;
         }
 
-        EventSystem.Current?.CurrentSelectedGameObject?.SetActive(false);
+        EventSystem.Current?.Selected?.SetActive(false);
 
         sessionBalanceContainer?.SetActive(true);
         scoreContainer?.SetActive(true);
@@ -200,12 +200,12 @@ public partial class GameManager : Behaviour
     public bool IsRomanianSelected()
     {
         int romanianCode = languageHandler != null ? languageHandler.romanian : 0;
-        return PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
+        return Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
     }
 
-    private IEnumerator SetActiveStateGameObjectAfterSeconds(GameObject target, float seconds, bool active)
+    private IEnumerator SetActiveStateGameObjectAfterSeconds(SceneObject target, float seconds, bool active)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return Wait.Seconds(seconds);
         target.SetActive(active);
     }
 
@@ -234,7 +234,7 @@ public partial class GameManager : Behaviour
         }
 
         Transform window = noInternetWindow.Transform;
-        float step = NO_INTERNET_SCALE_SPEED * Time.UnscaledDeltaTime;
+        float step = NO_INTERNET_SCALE_SPEED * Clock.RealFrameTime;
         if (isScalingUpNoInternet)
         {
             noInternetWindow.SetActive(true);
@@ -264,14 +264,14 @@ public partial class GameManager : Behaviour
         }
     }
 
-    private static void SetScoreLabel(GameObject? container, int score)
+    private static void SetScoreLabel(SceneObject? container, int score)
     {
         Span<char> text = stackalloc char[LabelFormat.MAX_LENGTH];
         int length = LabelFormat.Write(score, LabelFormat.SCORE_DIGITS, text);
         FirstChildLabel(container)?.SetContent(text[..length]);
     }
 
-    private static void SetBalanceLabel(GameObject? container, int balance)
+    private static void SetBalanceLabel(SceneObject? container, int balance)
     {
         Span<char> text = stackalloc char[LabelFormat.MAX_LENGTH];
         int length = LabelFormat.Write(balance, 1, text);
@@ -279,7 +279,7 @@ public partial class GameManager : Behaviour
     }
 
     /// <summary>Writes <paramref name="text"/> into the label that is the container's first child.</summary>
-    internal static void SetLabel(GameObject? container, string text)
+    internal static void SetLabel(SceneObject? container, string text)
     {
         Text? label = FirstChildLabel(container);
         if (label != null)
@@ -289,13 +289,13 @@ public partial class GameManager : Behaviour
     }
 
     // A container shows its value in the label that is its first child.
-    internal static Text? FirstChildLabel(GameObject? container)
+    internal static Text? FirstChildLabel(SceneObject? container)
     {
         if (container == null || container.Transform.ChildCount == 0)
         {
             return null;
         }
 
-        return container.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        return container.Transform.GetChild(0).SceneObject.GetComponent<Text>();
     }
 }

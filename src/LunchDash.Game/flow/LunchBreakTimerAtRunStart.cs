@@ -14,7 +14,7 @@ public class LunchBreakTimerAtRunStart : Behaviour
     public CameraMovement? cameraRig;
     private bool timerStarted;
 
-    public override void Update()
+    public override void Frame()
     {
         if (timerStarted || gameManager == null || cameraRig == null || !cameraRig.started)
         {

@@ -14,12 +14,12 @@ public class PauseController : Behaviour
     public CameraMovement? cameraRig;
     public CollisionDetector? collisionDetector;
     public GameManager? gameManager;
-    public GameObject? pauseScreen;
-    public GameObject? pauseButton;
+    public SceneObject? pauseScreen;
+    public SceneObject? pauseButton;
 
     public override bool RunsWhileFrozen => true;
 
-    public bool IsPaused => GameObject.World.IsFrozen;
+    public bool IsPaused => SceneObject.World.IsFrozen;
 
     /// <summary>A run is under way and may be paused: started, not lost, not over.</summary>
     public bool CanPause =>
@@ -27,13 +27,13 @@ public class PauseController : Behaviour
         && (collisionDetector == null || !collisionDetector.lost)
         && (gameManager == null || !gameManager.RunEnded);
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         pauseScreen?.SetActive(false);
         pauseButton?.SetActive(false);
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (Input.GetKeyDown(KeyCode.Escape))
         {
@@ -55,7 +55,7 @@ public class PauseController : Behaviour
         }
     }
 
-    public override void OnApplicationPause(bool paused)
+    public override void OnPaused(bool paused)
     {
         if (paused)
         {
@@ -63,12 +63,12 @@ public class PauseController : Behaviour
         }
     }
 
-    public override void OnDestroy()
+    public override void OnRemoved()
     {
         // A scene leaving while paused must not leave the next one standing still.
         if (IsPaused)
         {
-            GameObject.World.SetFrozen(false);
+            SceneObject.World.SetFrozen(false);
         }
     }
 
@@ -80,7 +80,7 @@ public class PauseController : Behaviour
             return;
         }
 
-        GameObject.World.SetFrozen(true);
+        SceneObject.World.SetFrozen(true);
         pauseScreen?.SetActive(true);
     }
 
@@ -92,7 +92,7 @@ public class PauseController : Behaviour
             return;
         }
 
-        GameObject.World.SetFrozen(false);
+        SceneObject.World.SetFrozen(false);
         pauseScreen?.SetActive(false);
     }
 }

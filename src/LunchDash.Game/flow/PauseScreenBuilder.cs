@@ -27,8 +27,8 @@ internal static class PauseScreenBuilder
         UiKit.Icon("Icon", pause.Transform, UiKit.Centre, Vector2.Zero, 70f, look.PauseIcon, Palette.Ink);
 
         Transform layer = UiKit.Layer(canvas, CanvasLayer.PAUSE, "Pause");
-        RectTransform screenRect = UiKit.Fill(PAUSE_SCREEN, layer);
-        GameObject screen = screenRect.GameObject;
+        UiRect screenRect = UiKit.Fill(PAUSE_SCREEN, layer);
+        SceneObject screen = screenRect.SceneObject;
         // The backdrop takes every press that misses the window, so nothing behind it reacts.
         Image backdrop = screen.AddComponent<Image>();
         backdrop.Color = Palette.Backdrop;
@@ -44,20 +44,20 @@ internal static class PauseScreenBuilder
             Palette.PlayGreen, look.ButtonFace);
         Text resumeLabel = UiKit.FillLabel("Label", resume.Transform, GameTexts.Resume.En, 88f, Color.White, TextAnchor.MiddleCenter);
         resumeLabel.Outline = Palette.PlayGreenOutline;
-        resumeLabel.GameObject.GetComponent<RectTransform>()!.Stretch(left: 100f, right: 20f);
+        resumeLabel.SceneObject.GetComponent<UiRect>()!.Stretch(left: 100f, right: 20f);
         LocalizedLabel.Attach(resumeLabel, GameTexts.Resume);
         UiKit.Icon("Icon", resume.Transform, UiKit.LeftCentre, new Vector2(44f, 0f), 90f, look.PlayIcon, Color.White);
 
-        PauseController controller = layer.GameObject.AddComponent<PauseController>();
+        PauseController controller = layer.SceneObject.AddComponent<PauseController>();
         controller.cameraRig = cameraRig;
         controller.collisionDetector = collisionDetector;
         controller.gameManager = gameManager;
         controller.pauseScreen = screen;
-        controller.pauseButton = pause.GameObject;
+        controller.pauseButton = pause.SceneObject;
         pause.OnClick.AddListener(controller.Pause);
         resume.OnClick.AddListener(controller.Resume);
         screen.SetActive(false);
-        pause.GameObject.SetActive(false);
+        pause.SceneObject.SetActive(false);
         return controller;
     }
 }

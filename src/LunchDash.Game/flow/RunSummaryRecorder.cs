@@ -13,7 +13,7 @@ public class RunSummaryRecorder : Behaviour
     private int bestBefore;
     private bool recorded;
 
-    public override void Update()
+    public override void Frame()
     {
         GameManager? manager = gameManager;
         if (manager == null || recorded)
@@ -27,7 +27,7 @@ public class RunSummaryRecorder : Behaviour
         }
     }
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         GameManager? manager = gameManager;
         if (manager == null || recorded || !manager.RunEnded)

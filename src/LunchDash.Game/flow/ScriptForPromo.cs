@@ -13,12 +13,12 @@ public class ScriptForPromo : Behaviour
 
     private CameraMovement? cameraRig;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         cameraRig = Camera.Main?.GetComponent<CameraMovement>();
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (Input.GetKeyDown(KeyCode.Space) && !IsShopOpen())
         {

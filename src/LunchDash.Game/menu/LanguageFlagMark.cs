@@ -7,18 +7,18 @@ namespace LunchDash.Game.Menu;
 public class LanguageFlagMark : Behaviour
 {
     public LanguageChangeHandler? language;
-    public GameObject? romanianMark;
-    public GameObject? englishMark;
+    public SceneObject? romanianMark;
+    public SceneObject? englishMark;
 
-    public override void Update()
+    public override void Frame()
     {
         int romanianCode = language != null ? language.romanian : 0;
-        bool romanian = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY, 1) == romanianCode;
+        bool romanian = Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY, 1) == romanianCode;
         Show(romanianMark, romanian);
         Show(englishMark, !romanian);
     }
 
-    private static void Show(GameObject? mark, bool shown)
+    private static void Show(SceneObject? mark, bool shown)
     {
         if (mark != null && mark.ActiveSelf != shown)
         {

@@ -38,7 +38,7 @@ internal static class MenuBuilder
             new Vector2(1040f, 220f), "<b>LunchDash</b>", 168f, Palette.Gold, TextAnchor.MiddleCenter);
         title.Outline = Palette.GoldOutline;
         title.Wrap = false;
-        menu.Title = title.GameObject;
+        menu.Title = title.SceneObject;
 
         Button play = UiKit.Button(GameSceneBuilder.PLAY_BUTTON, canvas, UiKit.BottomCentre,
             new Vector2(0f, 300f), new Vector2(620f, 184f), Palette.PlayGreen, look.ButtonFace);
@@ -46,21 +46,21 @@ internal static class MenuBuilder
         playLabel.Outline = Palette.PlayGreenOutline;
         UiKit.Icon("Icon", play.Transform, UiKit.LeftCentre, new Vector2(48f, 0f), 92f, look.PlayIcon, Color.White);
         play.OnClick.AddListener(gameManager.Play);
-        menu.PlayButton = play.GameObject;
+        menu.PlayButton = play.SceneObject;
 
         Button shop = ShopBuilder.BuildShopButton(canvas, look, out Text shopLabel);
-        menu.ShopButton = shop.GameObject;
+        menu.ShopButton = shop.SceneObject;
 
         Button settings = UiKit.Button(GameSceneBuilder.SETTINGS_BUTTON, canvas, UiKit.TopRight,
             new Vector2(-MARGIN, -TOP_MARGIN - CHIP_HEIGHT - 28f), new Vector2(CHIP_HEIGHT, CHIP_HEIGHT),
             Palette.RoundButton, look.Circle);
         UiKit.Icon("Icon", settings.Transform, UiKit.Centre, Vector2.Zero, 72f, look.SettingsIcon, Palette.Ink);
-        menu.SettingsButton = settings.GameObject;
+        menu.SettingsButton = settings.SceneObject;
 
         // The run's score takes the high score's corner: the menu chips are hidden while running.
-        GameObject scoreContainer = Chip("Score", canvas, UiKit.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
+        SceneObject scoreContainer = Chip("Score", canvas, UiKit.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
             new Vector2(420f, CHIP_HEIGHT), look, "0000000", null);
-        GameObject sessionBalanceContainer = Chip("SessionBalance", canvas, UiKit.TopLeft,
+        SceneObject sessionBalanceContainer = Chip("SessionBalance", canvas, UiKit.TopLeft,
             new Vector2(MARGIN, -TOP_MARGIN), new Vector2(270f, CHIP_HEIGHT), look, "0", look.FoodIcon);
 
         BuildSettingsPanel(canvas, look, gameManager, language, menu);
@@ -80,7 +80,7 @@ internal static class MenuBuilder
         cameraRig.toSetInactiveOnShop =
             [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore];
 
-        MenuOnlyGroup menuOnly = root.GameObject.AddComponent<MenuOnlyGroup>();
+        MenuOnlyGroup menuOnly = root.SceneObject.AddComponent<MenuOnlyGroup>();
         menuOnly.cameraRig = cameraRig;
         menuOnly.targets = [menu.Title, menu.PlayButton, menu.SettingsPanel];
         return menu;
@@ -93,8 +93,8 @@ internal static class MenuBuilder
         Image window = UiKit.Box(GameSceneBuilder.MESSAGE_WINDOW, canvas, UiKit.Centre, new Vector2(0f, 140f),
             new Vector2(800f, 300f), Palette.MessageBack, look.Rounded);
         UiKit.FillLabel("Message", window.Transform, "", 60f, Color.White, TextAnchor.MiddleCenter, 30f);
-        window.GameObject.SetActive(false);
-        gameManager.noInternetWindow = window.GameObject;
+        window.SceneObject.SetActive(false);
+        gameManager.noInternetWindow = window.SceneObject;
 
         Text fps = UiKit.Label("FrameRate", canvas, UiKit.BottomRight, new Vector2(-22f, 14f),
             new Vector2(320f, 50f), "0.0 FPS", 30f, Palette.FrameRate, TextAnchor.LowerRight);
@@ -104,14 +104,14 @@ internal static class MenuBuilder
     }
 
     // A rounded chip whose first child is its value label, with an optional icon at its left end.
-    private static GameObject Chip(string name, Transform canvas, Vector2 anchor, Vector2 position, Vector2 size,
-        UiLook look, string value, Sprite? icon)
+    private static SceneObject Chip(string name, Transform canvas, Vector2 anchor, Vector2 position, Vector2 size,
+        UiLook look, string value, Picture? icon)
     {
         Image chip = UiKit.Box(name, canvas, anchor, position, size, Palette.Chip, look.Rounded);
         float left = icon != null ? ICON_SIZE + 34f : 24f;
-        RectTransform labelRect = UiKit.Fill("Value", chip.Transform);
+        UiRect labelRect = UiKit.Fill("Value", chip.Transform);
         labelRect.Stretch(left, 6f, 24f, 6f);
-        Text label = UiKit.AddText(labelRect.GameObject, value, 62f, Palette.ChipText,
+        Text label = UiKit.AddText(labelRect.SceneObject, value, 62f, Palette.ChipText,
             icon != null ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter);
         label.Wrap = false;
         if (icon != null)
@@ -119,7 +119,7 @@ internal static class MenuBuilder
             UiKit.Icon("Icon", chip.Transform, UiKit.LeftCentre, new Vector2(16f, 0f), ICON_SIZE, icon, Color.White);
         }
 
-        return chip.GameObject;
+        return chip.SceneObject;
     }
 
     private static void BuildSettingsPanel(Transform canvas, UiLook look, GameManager gameManager,
@@ -128,7 +128,7 @@ internal static class MenuBuilder
         // A dimmed backdrop over the whole canvas: a press beside the panel closes it.
         Button backdrop = UiKit.Button(GameSceneBuilder.SETTINGS_PANEL, canvas, UiKit.Centre, Vector2.Zero,
             new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Overlay, null);
-        GameObject panelRoot = backdrop.GameObject;
+        SceneObject panelRoot = backdrop.SceneObject;
         backdrop.PressedColor = Color.White;
         backdrop.OnClick.AddListener(() => panelRoot.SetActive(false));
 
@@ -155,10 +155,10 @@ internal static class MenuBuilder
         Button sound = UiKit.Button(GameSceneBuilder.SOUND_BUTTON, panel.Transform, UiKit.TopRight,
             new Vector2(-70f, -640f), new Vector2(330f, 130f), AudioManager.SoundOnColor, look.ButtonFace);
         UiKit.Icon("Icon", sound.Transform, UiKit.LeftCentre, new Vector2(26f, 0f), 80f, look.SoundIcon, Color.White);
-        RectTransform stateRect = UiKit.Fill("State", sound.Transform);
+        UiRect stateRect = UiKit.Fill("State", sound.Transform);
         stateRect.Stretch(110f, 0f, 20f, 0f);
         // The scene's word matches the stored setting; the language switch rewrites it in its language.
-        Text state = UiKit.AddText(stateRect.GameObject, (AudioManager.IsSoundOn() ? GameTexts.SoundOn : GameTexts.SoundOff).En,
+        Text state = UiKit.AddText(stateRect.SceneObject, (AudioManager.IsSoundOn() ? GameTexts.SoundOn : GameTexts.SoundOff).En,
             62f, Color.White, TextAnchor.MiddleCenter);
         state.Wrap = false;
         sound.OnClick.AddListener(gameManager.ToggleSound);
@@ -177,10 +177,10 @@ internal static class MenuBuilder
         language.soundStateText = state;
 
         menu.SettingsPanel = panelRoot;
-        menu.SoundButton = sound.GameObject;
+        menu.SoundButton = sound.SceneObject;
     }
 
-    private static Button FlagButton(float x, string name, Transform panel, UiLook look, Sprite? flag,
+    private static Button FlagButton(float x, string name, Transform panel, UiLook look, Picture? flag,
         string caption, out Text captionLabel)
     {
         Button button = UiKit.Button(name, panel, UiKit.TopCentre, new Vector2(x, -170f),

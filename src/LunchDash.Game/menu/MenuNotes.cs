@@ -14,29 +14,29 @@ public class MenuNotes : Behaviour
     public const string CONTROLS_HINT_SEEN_KEY = "ControlsHintSeen";
 
     public CameraMovement? cameraRig;
-    public GameObject? lastRun;
-    public GameObject? newBest;
-    public GameObject? controlsHint;
+    public SceneObject? lastRun;
+    public SceneObject? newBest;
+    public SceneObject? controlsHint;
 
     private bool hintWanted;
     private bool runStarted;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
-        hintWanted = !PlayerPrefs.HasKey(CONTROLS_HINT_SEEN_KEY);
+        hintWanted = !Preferences.HasKey(CONTROLS_HINT_SEEN_KEY);
         newBest?.SetActive(LastRun.NewBest);
         Apply();
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (!runStarted && cameraRig != null && (cameraRig.translatingCamera || cameraRig.started))
         {
             runStarted = true;
             if (hintWanted)
             {
-                PlayerPrefs.SetInt(CONTROLS_HINT_SEEN_KEY, 1);
-                PlayerPrefs.Save();
+                Preferences.SetInt(CONTROLS_HINT_SEEN_KEY, 1);
+                Preferences.Save();
             }
         }
 
@@ -45,13 +45,13 @@ public class MenuNotes : Behaviour
 
     private void Apply()
     {
-        GameObject? shop = cameraRig != null ? cameraRig.shopPanel : null;
+        SceneObject? shop = cameraRig != null ? cameraRig.shopPanel : null;
         bool menuShown = !runStarted && (shop == null || !shop.ActiveInHierarchy);
         Show(lastRun, menuShown && LastRun.HasRun);
         Show(controlsHint, menuShown && hintWanted);
     }
 
-    private static void Show(GameObject? target, bool shown)
+    private static void Show(SceneObject? target, bool shown)
     {
         if (target != null && target.ActiveSelf != shown)
         {

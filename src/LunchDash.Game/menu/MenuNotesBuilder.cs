@@ -27,20 +27,20 @@ internal static class MenuNotesBuilder
     {
         Transform layer = UiKit.Layer(canvas, CanvasLayer.MENU, "Menu");
         // The settings panel's dimmed backdrop covers the whole window, whatever its shape.
-        menu.SettingsPanel.GetComponent<RectTransform>()?.Stretch();
+        menu.SettingsPanel.GetComponent<UiRect>()?.Stretch();
         MarkSoundState(menu, look);
         MarkLanguage(menu, look, language);
 
-        MenuNotes notes = layer.GameObject.AddComponent<MenuNotes>();
+        MenuNotes notes = layer.SceneObject.AddComponent<MenuNotes>();
         notes.cameraRig = cameraRig;
-        notes.lastRun = BuildLastRun(layer, look, out GameObject newBest);
+        notes.lastRun = BuildLastRun(layer, look, out SceneObject newBest);
         notes.newBest = newBest;
         notes.controlsHint = BuildControlsHint(layer, look);
     }
 
     private static void MarkSoundState(MenuObjects menu, UiLook look)
     {
-        Image? icon = menu.SoundButton.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        Image? icon = menu.SoundButton.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
         SoundIconState state = menu.SoundButton.AddComponent<SoundIconState>();
         state.icon = icon;
         state.onSprite = look.SoundIcon;
@@ -57,26 +57,26 @@ internal static class MenuNotesBuilder
     }
 
     // A green frame just outside the flag and a round tick badge on its top-right corner.
-    private static GameObject? FlagMark(Transform? flag, UiLook look)
+    private static SceneObject? FlagMark(Transform? flag, UiLook look)
     {
         if (flag == null)
         {
             return null;
         }
 
-        RectTransform root = UiKit.Fill("ChosenMark", flag);
+        UiRect root = UiKit.Fill("ChosenMark", flag);
         root.Stretch(-14f, -14f, -14f, -14f);
-        Image frame = root.GameObject.AddComponent<Image>();
-        frame.Sprite = look.PanelFrame;
+        Image frame = root.SceneObject.AddComponent<Image>();
+        frame.Picture = look.PanelFrame;
         frame.Color = Palette.PlayGreen;
         frame.RaycastTarget = false;
         Image badge = UiKit.Box("Tick", root.Transform, UiKit.TopRight, new Vector2(30f, 30f), new Vector2(84f, 84f),
             Palette.PlayGreen, look.Circle);
         UiKit.Icon("Check", badge.Transform, UiKit.Centre, Vector2.Zero, 56f, look.CheckIcon, Color.White);
-        return root.GameObject;
+        return root.SceneObject;
     }
 
-    private static GameObject BuildLastRun(Transform layer, UiLook look, out GameObject newBest)
+    private static SceneObject BuildLastRun(Transform layer, UiLook look, out SceneObject newBest)
     {
         Image chip = UiKit.Box("LastRun", layer, UiKit.TopCentre, LastRunPosition, LastRunSize, Palette.Chip, look.Rounded);
         Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(230f, 100f),
@@ -101,18 +101,18 @@ internal static class MenuNotesBuilder
         Text bestLabel = UiKit.FillLabel("Label", best.Transform, GameTexts.NewBest.En, 46f, Palette.Ink, TextAnchor.MiddleCenter);
         bestLabel.Wrap = false;
         LocalizedLabel.Attach(bestLabel, GameTexts.NewBest);
-        newBest = best.GameObject;
+        newBest = best.SceneObject;
 
-        chip.GameObject.SetActive(false);
-        return chip.GameObject;
+        chip.SceneObject.SetActive(false);
+        return chip.SceneObject;
     }
 
-    private static GameObject BuildControlsHint(Transform layer, UiLook look)
+    private static SceneObject BuildControlsHint(Transform layer, UiLook look)
     {
         Image back = UiKit.Box("ControlsHint", layer, UiKit.BottomCentre, HintPosition, HintSize, Palette.MessageBack, look.Rounded);
         Text hint = UiKit.FillLabel("Text", back.Transform, GameTexts.ControlsHint.En, 44f, Color.White, TextAnchor.MiddleCenter, 18f);
         LocalizedLabel.Attach(hint, GameTexts.ControlsHint);
-        back.GameObject.SetActive(false);
-        return back.GameObject;
+        back.SceneObject.SetActive(false);
+        return back.SceneObject;
     }
 }

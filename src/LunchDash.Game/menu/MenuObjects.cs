@@ -5,12 +5,12 @@ namespace LunchDash.Game.Menu;
 /// <summary>The menu objects the rest of the scene wires to (the shop, the runner's drag rotation).</summary>
 public sealed class MenuObjects
 {
-    public GameObject Title { get; set; } = null!;
-    public GameObject PlayButton { get; set; } = null!;
-    public GameObject ShopButton { get; set; } = null!;
-    public GameObject SettingsButton { get; set; } = null!;
-    public GameObject SettingsPanel { get; set; } = null!;
-    public GameObject SoundButton { get; set; } = null!;
-    public GameObject TotalBalance { get; set; } = null!;
-    public GameObject HighScore { get; set; } = null!;
+    public SceneObject Title { get; set; } = null!;
+    public SceneObject PlayButton { get; set; } = null!;
+    public SceneObject ShopButton { get; set; } = null!;
+    public SceneObject SettingsButton { get; set; } = null!;
+    public SceneObject SettingsPanel { get; set; } = null!;
+    public SceneObject SoundButton { get; set; } = null!;
+    public SceneObject TotalBalance { get; set; } = null!;
+    public SceneObject HighScore { get; set; } = null!;
 }

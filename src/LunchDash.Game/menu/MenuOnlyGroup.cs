@@ -10,11 +10,11 @@ namespace LunchDash.Game.Menu;
 public class MenuOnlyGroup : Behaviour
 {
     public CameraMovement? cameraRig;
-    public GameObject[] targets = [];
+    public SceneObject[] targets = [];
 
     private bool hidden;
 
-    public override void Update()
+    public override void Frame()
     {
         if (hidden || cameraRig == null || !(cameraRig.translatingCamera || cameraRig.started))
         {

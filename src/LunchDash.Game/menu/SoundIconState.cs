@@ -7,20 +7,20 @@ namespace LunchDash.Game.Menu;
 public class SoundIconState : Behaviour
 {
     public Image? icon;
-    public Sprite? onSprite;
-    public Sprite? offSprite;
+    public Picture? onSprite;
+    public Picture? offSprite;
 
-    public override void Update()
+    public override void Frame()
     {
         if (icon == null)
         {
             return;
         }
 
-        Sprite? wanted = AudioManager.IsSoundOn() ? onSprite : offSprite;
-        if (!ReferenceEquals(icon.Sprite, wanted))
+        Picture? wanted = AudioManager.IsSoundOn() ? onSprite : offSprite;
+        if (!ReferenceEquals(icon.Picture, wanted))
         {
-            icon.Sprite = wanted;
+            icon.Picture = wanted;
         }
     }
 }

@@ -17,7 +17,7 @@ public partial class GameManager
     /// <summary>Bound to every food item: one more of that food, up to 9.</summary>
     public void AddItem()
     {
-        GameObject? item = EventSystem.Current?.CurrentSelectedGameObject;
+        SceneObject? item = EventSystem.Current?.Selected;
         Text? label = item == null ? null : OrderMinigameRandomizer.CountLabel(item.Transform);
         if (label == null)
         {
@@ -41,7 +41,7 @@ public partial class GameManager
     /// <summary>Bound to every item's cancel control: clears that item's count.</summary>
     public void CancelItemFromOrder()
     {
-        Transform? item = EventSystem.Current?.CurrentSelectedGameObject?.Transform.Parent;
+        Transform? item = EventSystem.Current?.Selected?.Transform.Parent;
         Text? label = item == null ? null : OrderMinigameRandomizer.CountLabel(item);
         if (label != null)
         {
@@ -72,7 +72,7 @@ public partial class GameManager
         bool romanian = IsRomanianSelected();
         string[] phrases = won ? (romanian ? goodOutcomeRo : goodOutcomeEn) : (romanian ? badOutcomeRo : badOutcomeEn);
         SetTimesUpLabel(phrases[GameRandom.Range(0, phrases.Length)]);
-        StartCoroutine(SetActiveStateGameObjectAfterSeconds(timesUpText, ORDER_PHRASE_SECONDS, false));
+        StartRoutine(SetActiveStateGameObjectAfterSeconds(timesUpText, ORDER_PHRASE_SECONDS, false));
         LunchBreakDone();
     }
 

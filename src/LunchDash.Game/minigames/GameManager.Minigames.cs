@@ -7,13 +7,13 @@ namespace LunchDash.Game.Flow;
 // taps reach its public methods, each minigame's in its own GameManager.<Minigame>.cs.
 public partial class GameManager
 {
-    public GameObject? imageItemContainer;
+    public SceneObject? imageItemContainer;
     public Transform? foodImageEatMinigame;
     public Transform? ticTacSlots;
     public Transform? ticTacResultLine;
-    public Sprite? ticTacPlayerSprite;
-    public Sprite? ticTacOpponentSprite;
-    public Sprite? ticTacDefaultSprite;
+    public Picture? ticTacPlayerSprite;
+    public Picture? ticTacOpponentSprite;
+    public Picture? ticTacDefaultSprite;
 
     // The working state the minigames and the hourglass share.
     private Transform[] freeSlots = [];

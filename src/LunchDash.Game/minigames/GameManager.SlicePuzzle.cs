@@ -25,7 +25,7 @@ public partial class GameManager
             return;
         }
 
-        GameObject? pressed = EventSystem.Current?.CurrentSelectedGameObject;
+        SceneObject? pressed = EventSystem.Current?.Selected;
         if (pressed == null)
         {
             return;
@@ -56,7 +56,7 @@ public partial class GameManager
             return;
         }
 
-        currentPizzaQuadrant.Rotate(new Vector3(0f, 0f, QUADRANT_TURN_SPEED * Time.UnscaledDeltaTime));
+        currentPizzaQuadrant.Rotate(new Vector3(0f, 0f, QUADRANT_TURN_SPEED * Clock.RealFrameTime));
         float left = MathUtil.DeltaAngle(currentPizzaQuadrant.EulerAngles.Z, desiredQuadrantRot.EulerAngles.Z);
         if (left > QUADRANT_SNAP_DEGREES)
         {
@@ -67,7 +67,7 @@ public partial class GameManager
         isRotatingQaudrant = false;
         if (AllQuadrantsUpright(currentPizzaQuadrant.Parent))
         {
-            StartCoroutine(WAIT_FOR_RESULT_PUZZLE, WaitForResultPuzzle());
+            StartRoutine(WAIT_FOR_RESULT_PUZZLE, WaitForResultPuzzle());
         }
     }
 
@@ -90,7 +90,7 @@ public partial class GameManager
     internal IEnumerator WaitForResultPuzzle()
     {
         canRotateQuadrant = false;
-        yield return new WaitForSecondsRealtime(PUZZLE_RESULT_WAIT);
+        yield return Wait.RealSeconds(PUZZLE_RESULT_WAIT);
         canRotateQuadrant = true;
         HandleMinigameEndText(true);
         AudioManager.Instance?.PlayWinSound();
@@ -100,7 +100,7 @@ public partial class GameManager
     // The lunch break is over: a turning slice stops where it is and a solved puzzle's win is dropped.
     private void DropSlicePuzzleWork()
     {
-        StopCoroutine(WAIT_FOR_RESULT_PUZZLE);
+        StopRoutine(WAIT_FOR_RESULT_PUZZLE);
         isRotatingQaudrant = false;
         canRotateQuadrant = true;
     }

@@ -47,7 +47,7 @@ public partial class GameManager
         }
 
         Transform picture = foodImageEatMinigame;
-        float step = EAT_SWELL_SPEED * Time.UnscaledDeltaTime;
+        float step = EAT_SWELL_SPEED * Clock.RealFrameTime;
         if (isScalingUpEat)
         {
             if (picture.LocalScale.X < EAT_SWELL_SCALE)
@@ -78,7 +78,7 @@ public partial class GameManager
     // The control the event system reports as pressed, whose image a minigame works on.
     private static Image? PressedImage()
     {
-        GameObject? pressed = EventSystem.Current?.CurrentSelectedGameObject;
+        SceneObject? pressed = EventSystem.Current?.Selected;
         return pressed != null ? pressed.GetComponent<Image>() : null;
     }
 }

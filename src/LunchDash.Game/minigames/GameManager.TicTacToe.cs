@@ -42,27 +42,27 @@ public partial class GameManager
             return;
         }
 
-        GameObject? pressed = EventSystem.Current?.CurrentSelectedGameObject;
-        if (pressed == null || !pressed.TryGetComponent(out Image cell) || !ReferenceEquals(cell.Sprite, ticTacDefaultSprite))
+        SceneObject? pressed = EventSystem.Current?.Selected;
+        if (pressed == null || !pressed.TryGetComponent(out Image cell) || !ReferenceEquals(cell.Picture, ticTacDefaultSprite))
         {
             return;
         }
 
         cell.Color = Color.White;
-        cell.Sprite = ticTacPlayerSprite;
+        cell.Picture = ticTacPlayerSprite;
         canPlaceX = false;
         if (IsTicTacToeEnded(ticTacPlayerSprite))
         {
-            StartCoroutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(true));
+            StartRoutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(true));
         }
         else
         {
-            StartCoroutine(WAIT_FOR_OPONENT, WaitForOponent());
+            StartRoutine(WAIT_FOR_OPONENT, WaitForOponent());
         }
     }
 
     /// <summary>True when <paramref name="side"/> fills a line; the first such line then shows its bar.</summary>
-    public bool IsTicTacToeEnded(Sprite? side)
+    public bool IsTicTacToeEnded(Picture? side)
     {
         for (int line = 0; line < LineBarRotations.Length; line++)
         {
@@ -78,16 +78,16 @@ public partial class GameManager
     }
 
     /// <summary>Shows the bar at <paramref name="position"/> (relative to its parent): green for the player, red for the computer.</summary>
-    public void HandleTicTacResultLine(Vector3 position, Quaternion rotation, Sprite? side)
+    public void HandleTicTacResultLine(Vector3 position, Quaternion rotation, Picture? side)
     {
-        if (ticTacResultLine == null || !ticTacResultLine.GameObject.TryGetComponent(out Image bar))
+        if (ticTacResultLine == null || !ticTacResultLine.SceneObject.TryGetComponent(out Image bar))
         {
             return;
         }
 
         bar.Enabled = true;
         bar.Color = ReferenceEquals(side, ticTacOpponentSprite) ? OponentLineColor : PlayerLineColor;
-        if (ticTacResultLine.GameObject.TryGetComponent(out RectTransform rect))
+        if (ticTacResultLine.SceneObject.TryGetComponent(out UiRect rect))
         {
             rect.AnchoredPosition = new Vector2(position.X, position.Y);
         }
@@ -98,7 +98,7 @@ public partial class GameManager
     /// <summary>The computer's move: half a second after the player's, on a free cell drawn at random.</summary>
     internal IEnumerator WaitForOponent()
     {
-        yield return new WaitForSecondsRealtime(OPONENT_WAIT);
+        yield return Wait.RealSeconds(OPONENT_WAIT);
         if (ticTacSlots == null)
         {
             yield break;
@@ -107,19 +107,19 @@ public partial class GameManager
         int free = CollectFreeSlots();
         if (free == 0)
         {
-            StartCoroutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(true));
+            StartRoutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(true));
         }
         else
         {
             Transform chosen = freeSlots[GameRandom.Range(0, free)];
-            if (chosen.GameObject.TryGetComponent(out Image cell))
+            if (chosen.SceneObject.TryGetComponent(out Image cell))
             {
-                cell.Sprite = ticTacOpponentSprite;
+                cell.Picture = ticTacOpponentSprite;
             }
 
             if (IsTicTacToeEnded(ticTacOpponentSprite))
             {
-                StartCoroutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(false));
+                StartRoutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(false));
             }
             else
             {
@@ -130,13 +130,13 @@ public partial class GameManager
         // The computer filled the last cell without a line: that too counts as won.
         if (canPlaceX && CollectFreeSlots() == 0)
         {
-            StartCoroutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(true));
+            StartRoutine(WAIT_FOR_RESULT_TIC_TAC_TOE, WaitForResultTicTacToe(true));
         }
     }
 
     internal IEnumerator WaitForResultTicTacToe(bool won)
     {
-        yield return new WaitForSecondsRealtime(TIC_TAC_RESULT_WAIT);
+        yield return Wait.RealSeconds(TIC_TAC_RESULT_WAIT);
         ResetTicTacToeBoard();
         HandleMinigameEndText(won);
         if (won)
@@ -166,8 +166,8 @@ public partial class GameManager
         for (int i = 0; i < cells; i++)
         {
             Transform cell = ticTacSlots!.GetChild(i);
-            if (cell.GameObject.TryGetComponent(out Image image)
-                && !ReferenceEquals(image.Sprite, ticTacPlayerSprite) && !ReferenceEquals(image.Sprite, ticTacOpponentSprite))
+            if (cell.SceneObject.TryGetComponent(out Image image)
+                && !ReferenceEquals(image.Picture, ticTacPlayerSprite) && !ReferenceEquals(image.Picture, ticTacOpponentSprite))
             {
                 freeSlots[count++] = cell;
             }
@@ -176,15 +176,15 @@ public partial class GameManager
         return count;
     }
 
-    private bool CellShows(int index, Sprite? side) =>
+    private bool CellShows(int index, Picture? side) =>
         ticTacSlots != null && index < ticTacSlots.ChildCount
-        && ticTacSlots.GetChild(index).GameObject.TryGetComponent(out Image image) && ReferenceEquals(image.Sprite, side);
+        && ticTacSlots.GetChild(index).SceneObject.TryGetComponent(out Image image) && ReferenceEquals(image.Picture, side);
 
     // The lunch break is over: a pending computer move and a waiting result are dropped; the board is
     // cleared by the closing itself.
     private void DropTicTacToeWork()
     {
-        StopCoroutine(WAIT_FOR_OPONENT);
-        StopCoroutine(WAIT_FOR_RESULT_TIC_TAC_TOE);
+        StopRoutine(WAIT_FOR_OPONENT);
+        StopRoutine(WAIT_FOR_RESULT_TIC_TAC_TOE);
     }
 }

@@ -22,7 +22,7 @@ public class OrderMinigameRandomizer : Behaviour
     public int nrOfSecondOrder;
     public Text? infoText;
 
-    public override void OnEnable()
+    public override void OnActivated()
     {
         for (int i = 0; i < Transform.ChildCount; i++)
         {
@@ -50,7 +50,7 @@ public class OrderMinigameRandomizer : Behaviour
     internal string Prompt()
     {
         int romanianCode = languageChangeHandler != null ? languageChangeHandler.romanian : 0;
-        bool romanian = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
+        bool romanian = Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
         string[] names = romanian ? possibleChoicesRo : possibleChoices;
         return string.Concat(
             GameTexts.OrderPromptOpening.In(romanian),
@@ -72,5 +72,5 @@ public class OrderMinigameRandomizer : Behaviour
 
     /// <summary>A food item's count label: its first child.</summary>
     public static Text? CountLabel(Transform item) =>
-        item.ChildCount == 0 ? null : item.GetChild(0).GameObject.GetComponent<Text>();
+        item.ChildCount == 0 ? null : item.GetChild(0).SceneObject.GetComponent<Text>();
 }

@@ -11,24 +11,24 @@ public class QuadrantsRandomizer : Behaviour
 {
     private static readonly float[] ScrambleAngles = [90f, 180f, 270f];
 
-    public Sprite[] pizzaImage = [];
-    public Sprite[] burgerImage = [];
+    public Picture[] pizzaImage = [];
+    public Picture[] burgerImage = [];
 
-    public override void OnEnable()
+    public override void OnActivated()
     {
         if (Transform.ChildCount == 0)
         {
             return;
         }
 
-        Sprite[] pictures = GameRandom.Range(0, 2) == 0 ? pizzaImage : burgerImage;
+        Picture[] pictures = GameRandom.Range(0, 2) == 0 ? pizzaImage : burgerImage;
         Transform slices = Transform.GetChild(0);
         for (int i = 0; i < slices.ChildCount; i++)
         {
             Transform slice = slices.GetChild(i);
-            if (slice.GameObject.TryGetComponent(out Image image) && i < pictures.Length)
+            if (slice.SceneObject.TryGetComponent(out Image image) && i < pictures.Length)
             {
-                image.Sprite = pictures[i];
+                image.Picture = pictures[i];
             }
 
             float angle = ScrambleAngles[GameRandom.Range(0, ScrambleAngles.Length)];

@@ -8,19 +8,19 @@ namespace LunchDash.Game.Minigames;
 /// </summary>
 public class TapMinigameImageRandomizer : Behaviour
 {
-    public Sprite[] foodSingle = [];
+    public Picture[] foodSingle = [];
 
-    public override void OnEnable()
+    public override void OnActivated()
     {
         if (foodSingle.Length == 0 || Transform.ChildCount == 0)
         {
             return;
         }
 
-        Image? picture = Transform.GetChild(0).GameObject.GetComponent<Image>();
+        Image? picture = Transform.GetChild(0).SceneObject.GetComponent<Image>();
         if (picture != null)
         {
-            picture.Sprite = foodSingle[GameRandom.Range(0, foodSingle.Length)];
+            picture.Picture = foodSingle[GameRandom.Range(0, foodSingle.Length)];
         }
     }
 }

@@ -34,21 +34,21 @@ public class AudioManager : Behaviour
     public static AudioManager? Instance { get; private set; }
 
     /// <summary>Sound is on unless "HasAudio" exists and holds something other than 1.</summary>
-    public static bool IsSoundOn() => !PlayerPrefs.HasKey(HAS_AUDIO_KEY) || PlayerPrefs.GetInt(HAS_AUDIO_KEY) == 1;
+    public static bool IsSoundOn() => !Preferences.HasKey(HAS_AUDIO_KEY) || Preferences.GetInt(HAS_AUDIO_KEY) == 1;
 
     /// <summary>Forgets the single instance (a new process, or a test).</summary>
     internal static void ResetInstance() => Instance = null;
 
-    public override void Awake()
+    public override void OnCreated()
     {
         if (Instance != null)
         {
-            GameObject.Destroy(GameObject);
+            SceneObject.Remove(SceneObject);
             return;
         }
 
         Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        SceneObject.KeepAcrossScenes(SceneObject);
 
         if (DataHolderBetweenScenes.CanPlayCeauSound)
         {
@@ -67,7 +67,7 @@ public class AudioManager : Behaviour
             }
 
             DataHolderBetweenScenes.CanPlayCeauSound = false;
-            StartCoroutine(WAIT_FOR_START_SOUND, WaitForStartSoundToEnd());
+            StartRoutine(WAIT_FOR_START_SOUND, WaitForStartSoundToEnd());
         }
         else if (ambientalSoundsSource != null)
         {
@@ -76,13 +76,13 @@ public class AudioManager : Behaviour
             ambientalSoundsSource.Play();
         }
 
-        if (PlayerPrefs.HasKey(HAS_AUDIO_KEY) && PlayerPrefs.GetInt(HAS_AUDIO_KEY) != 1)
+        if (Preferences.HasKey(HAS_AUDIO_KEY) && Preferences.GetInt(HAS_AUDIO_KEY) != 1)
         {
             SetMute(true);
         }
     }
 
-    public override void OnDestroy()
+    public override void OnRemoved()
     {
         if (Instance == this)
         {
@@ -119,20 +119,20 @@ public class AudioManager : Behaviour
     /// <summary>Switches the sound; the pressed sound button shows the new state in colour and word.</summary>
     public void MuteUnmuteAudio(int english)
     {
-        GameObject? pressed = EventSystem.Current?.CurrentSelectedGameObject;
-        bool romanianWords = PlayerPrefs.HasKey(LanguageChangeHandler.LANGUAGE_KEY)
-            && PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY) != english;
+        SceneObject? pressed = EventSystem.Current?.Selected;
+        bool romanianWords = Preferences.HasKey(LanguageChangeHandler.LANGUAGE_KEY)
+            && Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY) != english;
         if (IsSoundOn())
         {
-            PlayerPrefs.SetInt(HAS_AUDIO_KEY, 0);
-            PlayerPrefs.Save();
+            Preferences.SetInt(HAS_AUDIO_KEY, 0);
+            Preferences.Save();
             ShowState(pressed, SoundOffColor, GameTexts.SoundOff.In(romanianWords));
             SetMute(true);
         }
         else
         {
-            PlayerPrefs.SetInt(HAS_AUDIO_KEY, 1);
-            PlayerPrefs.Save();
+            Preferences.SetInt(HAS_AUDIO_KEY, 1);
+            Preferences.Save();
             ShowState(pressed, SoundOnColor, GameTexts.SoundOn.In(romanianWords));
             SetMute(false);
         }
@@ -162,7 +162,7 @@ public class AudioManager : Behaviour
         }
     }
 
-    private static void ShowState(GameObject? pressed, Color color, string word)
+    private static void ShowState(SceneObject? pressed, Color color, string word)
     {
         if (pressed == null)
         {
@@ -174,7 +174,7 @@ public class AudioManager : Behaviour
             image.Color = color;
         }
 
-        if (pressed.Transform.ChildCount > 1 && pressed.Transform.GetChild(1).GameObject.TryGetComponent(out Text label))
+        if (pressed.Transform.ChildCount > 1 && pressed.Transform.GetChild(1).SceneObject.TryGetComponent(out Text label))
         {
             label.Content = word;
         }

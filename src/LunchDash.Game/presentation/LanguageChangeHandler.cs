@@ -22,23 +22,23 @@ public class LanguageChangeHandler : Behaviour
     public Text? puzzleMinigameHeader;
     public Text? ticTacToeMinigameHeader;
     public Text? orderButton;
-    public ParticleSystem? lunchBreakParticlesSystem;
+    public ParticleEffect? lunchBreakParticlesSystem;
     public Material? lunchBreakMaterialRo;
     public Material? lunchBreakMaterialEn;
     public int romanian;
     public int english = 1;
 
-    public override void Awake()
+    public override void OnCreated()
     {
-        if (!PlayerPrefs.HasKey(LANGUAGE_KEY))
+        if (!Preferences.HasKey(LANGUAGE_KEY))
         {
             // First start: the scene's texts are the English ones.
-            PlayerPrefs.SetInt(LANGUAGE_KEY, english);
-            PlayerPrefs.Save();
+            Preferences.SetInt(LANGUAGE_KEY, english);
+            Preferences.Save();
             return;
         }
 
-        int stored = PlayerPrefs.GetInt(LANGUAGE_KEY);
+        int stored = Preferences.GetInt(LANGUAGE_KEY);
         if (stored == romanian)
         {
             ChangeToRomanian();
@@ -97,7 +97,7 @@ public class LanguageChangeHandler : Behaviour
 
     private static void Store(int code)
     {
-        PlayerPrefs.SetInt(LANGUAGE_KEY, code);
-        PlayerPrefs.Save();
+        Preferences.SetInt(LANGUAGE_KEY, code);
+        Preferences.Save();
     }
 }

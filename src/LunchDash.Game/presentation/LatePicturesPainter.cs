@@ -13,11 +13,11 @@ namespace LunchDash.Game.Presentation;
 /// </summary>
 public sealed class LatePicturesPainter : Behaviour
 {
-    public GameObject? lunchBreakPanel;
-    public ParticleSystem? lunchBreakParticles;
-    public GameObject? shopPanel;
+    public SceneObject? lunchBreakPanel;
+    public ParticleEffect? lunchBreakParticles;
+    public SceneObject? shopPanel;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         if (LatePicture.AllDone)
         {
@@ -25,10 +25,10 @@ public sealed class LatePicturesPainter : Behaviour
             return;
         }
 
-        StartCoroutine(PaintAfterTheFirstFrame());
+        StartRoutine(PaintAfterTheFirstFrame());
     }
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         if (LatePicture.AllDone)
         {

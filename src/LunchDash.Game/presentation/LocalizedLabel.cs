@@ -19,20 +19,20 @@ public class LocalizedLabel : Behaviour
     /// <summary>Keeps <paramref name="label"/> showing <paramref name="text"/> in the language in force.</summary>
     public static LocalizedLabel Attach(Text label, GameText text)
     {
-        LocalizedLabel localized = label.GameObject.AddComponent<LocalizedLabel>();
+        LocalizedLabel localized = label.SceneObject.AddComponent<LocalizedLabel>();
         localized.label = label;
         localized.text = text;
         return localized;
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (label == null || text == null)
         {
             return;
         }
 
-        int language = PlayerPrefs.GetInt(LanguageChangeHandler.LANGUAGE_KEY, 1);
+        int language = Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY, 1);
         if (language == shown)
         {
             return;

@@ -8,17 +8,17 @@ namespace LunchDash.Game.Presentation;
 /// </summary>
 public class SoundWithEffect : Behaviour
 {
-    public ParticleSystem? effect;
+    public ParticleEffect? effect;
     public AudioSource? source;
 
     private int playsHeard;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         playsHeard = effect != null ? effect.PlayCount : 0;
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (effect == null || effect.PlayCount == playsHeard)
         {

@@ -21,11 +21,11 @@ public class AnimationEvents : Behaviour
     private Animator? animator;
     private AnimatorController? runController;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         playerMovement = GetComponent<PlayerMovement>();
         animator = GetComponent<Animator>();
-        runController = Resources.Load<AnimatorController>(AnimationControllers.RUN);
+        runController = ResourcePaths.Load<AnimatorController>(AnimationControllers.RUN);
         previousPositionZ = Transform.Position.Z;
     }
 
@@ -100,7 +100,7 @@ public class AnimationEvents : Behaviour
         stoppedRolling = false;
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (playerMovement == null)
         {
@@ -108,7 +108,7 @@ public class AnimationEvents : Behaviour
         }
 
         float z = Transform.Position.Z;
-        float dt = Time.UnscaledDeltaTime;
+        float dt = Clock.RealFrameTime;
         // A frame of no time gives NaN here, which leaves the speed alone below.
         float v = (z - previousPositionZ) / dt;
         previousPositionZ = z;

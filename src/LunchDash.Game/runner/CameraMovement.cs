@@ -26,9 +26,9 @@ public class CameraMovement : Behaviour
 
     private const float SAME_ROTATION_DOT = 0.999999f;
 
-    public GameObject? tobek;
-    public GameObject? shopPanel;
-    public GameObject[] toSetInactiveOnShop = [];
+    public SceneObject? tobek;
+    public SceneObject? shopPanel;
+    public SceneObject[] toSetInactiveOnShop = [];
     public Transform? tobekLookAt;
     public Transform? cameraFixed;
     public Transform? cameraShop;
@@ -39,13 +39,13 @@ public class CameraMovement : Behaviour
     private Vector3 startPos;
     private Quaternion startRot;
 
-    public override void Awake()
+    public override void OnCreated()
     {
         startPos = Transform.Position;
         startRot = Transform.Rotation;
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (translatingCamera)
         {
@@ -55,7 +55,7 @@ public class CameraMovement : Behaviour
         Shake();
     }
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         if (started)
         {
@@ -105,7 +105,7 @@ public class CameraMovement : Behaviour
             return;
         }
 
-        float realDt = Time.UnscaledDeltaTime;
+        float realDt = Clock.RealFrameTime;
         if (tobek != null)
         {
             tobek.Transform.Rotation = Quaternion.Identity;
@@ -128,7 +128,7 @@ public class CameraMovement : Behaviour
             started = true;
             if (tobek != null && tobek.TryGetComponent(out Animator animator))
             {
-                animator.Controller = Resources.Load<AnimatorController>(RUN_CONTROLLER_PATH);
+                animator.Controller = ResourcePaths.Load<AnimatorController>(RUN_CONTROLLER_PATH);
             }
         }
     }
@@ -138,7 +138,7 @@ public class CameraMovement : Behaviour
         if (shakeDuration > 0)
         {
             Transform.LocalPosition = prevPos + RandomInsideUnitSphere() * SHAKE_AMPLITUDE;
-            shakeDuration -= Time.UnscaledDeltaTime * SHAKE_DECREASE_FACTOR;
+            shakeDuration -= Clock.RealFrameTime * SHAKE_DECREASE_FACTOR;
         }
         else
         {
@@ -158,7 +158,7 @@ public class CameraMovement : Behaviour
         Transform.Position = position;
         Quaternion targetRotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, targetRotation,
-            FOLLOW_TURN_SPEED * Time.UnscaledDeltaTime);
+            FOLLOW_TURN_SPEED * Clock.RealFrameTime);
     }
 
     private void SetFieldOfView(float degrees)

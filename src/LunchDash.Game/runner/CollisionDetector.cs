@@ -18,14 +18,14 @@ public class CollisionDetector : Behaviour
     public const string OBSTACLE_ROLL_OR_JUMP_TAG = "ObstacleRollOrJump";
 
     public GameManager? gameManager;
-    public GameObject? pickupFoodEffect;
-    public GameObject? pickupColaEffect;
-    public GameObject? reviveEffect;
-    public GameObject? hitEffect;
-    public GameObject? lostGameUI;
-    public GameObject? lostGameText;
-    public GameObject? jumpEffectUI;
-    public GameObject? twoXtext;
+    public SceneObject? pickupFoodEffect;
+    public SceneObject? pickupColaEffect;
+    public SceneObject? reviveEffect;
+    public SceneObject? hitEffect;
+    public SceneObject? lostGameUI;
+    public SceneObject? lostGameText;
+    public SceneObject? jumpEffectUI;
+    public SceneObject? twoXtext;
     public Text? triesLeftText;
     public bool lost;
     public bool isColaEffect;
@@ -38,63 +38,63 @@ public class CollisionDetector : Behaviour
 
     private Image? lostTimeImage;
     private Image? colaTimeImage;
-    private ParticleSystem? pickupFoodParticles;
-    private ParticleSystem? pickupColaParticles;
-    private ParticleSystem? reviveParticles;
-    private ParticleSystem? hitParticles;
+    private ParticleEffect? pickupFoodParticles;
+    private ParticleEffect? pickupColaParticles;
+    private ParticleEffect? reviveParticles;
+    private ParticleEffect? hitParticles;
     private Text? lostGameLabel;
-    private GameObject? tobek;
+    private SceneObject? tobek;
     private Animator? animator;
     private AnimationEvents? animationEvents;
     private CameraMovement? cameraMovement;
     private AnimatorController? fallController;
     private AnimatorController? runController;
 
-    public override void Awake()
+    public override void OnCreated()
     {
         lostGameUI?.SetActive(false);
     }
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         if (lostGameUI != null && lostGameUI.Transform.ChildCount > 0)
         {
             Transform first = lostGameUI.Transform.GetChild(0);
             if (first.ChildCount > 0 && first.GetChild(0).ChildCount > 0)
             {
-                lostTimeImage = first.GetChild(0).GetChild(0).GameObject.GetComponent<Image>();
+                lostTimeImage = first.GetChild(0).GetChild(0).SceneObject.GetComponent<Image>();
             }
         }
 
         if (jumpEffectUI != null && jumpEffectUI.Transform.ChildCount > 0)
         {
-            colaTimeImage = jumpEffectUI.Transform.GetChild(0).GameObject.GetComponent<Image>();
+            colaTimeImage = jumpEffectUI.Transform.GetChild(0).SceneObject.GetComponent<Image>();
         }
 
-        pickupFoodParticles = pickupFoodEffect?.GetComponent<ParticleSystem>();
-        pickupColaParticles = pickupColaEffect?.GetComponent<ParticleSystem>();
-        reviveParticles = reviveEffect?.GetComponent<ParticleSystem>();
-        hitParticles = hitEffect?.GetComponent<ParticleSystem>();
+        pickupFoodParticles = pickupFoodEffect?.GetComponent<ParticleEffect>();
+        pickupColaParticles = pickupColaEffect?.GetComponent<ParticleEffect>();
+        reviveParticles = reviveEffect?.GetComponent<ParticleEffect>();
+        hitParticles = hitEffect?.GetComponent<ParticleEffect>();
         lostGameLabel = lostGameText?.GetComponent<Text>();
 
-        tobek = Transform.Parent?.GameObject;
+        tobek = Transform.Parent?.SceneObject;
         animator = tobek?.GetComponent<Animator>();
         animationEvents = tobek?.GetComponent<AnimationEvents>();
         cameraMovement = Camera.Main?.GetComponent<CameraMovement>();
-        fallController = Resources.Load<AnimatorController>(AnimationControllers.FALL);
-        runController = Resources.Load<AnimatorController>(AnimationControllers.RUN);
+        fallController = ResourcePaths.Load<AnimatorController>(AnimationControllers.FALL);
+        runController = ResourcePaths.Load<AnimatorController>(AnimationControllers.RUN);
     }
 
-    public override void OnTriggerEnter(Collider other)
+    public override void OnContact(TriggerVolume other)
     {
-        GameObject item = other.GameObject;
+        SceneObject item = other.SceneObject;
         if (item.CompareTag(FOOD_TAG))
         {
             int amount = isColaEffect ? 2 : GameRandom.Range(1, 3);
             gameManager?.IncreaseSessionBalance(amount);
             PlayAt(pickupFoodEffect, pickupFoodParticles, item);
             AudioManager.Instance?.PlayBiteSound();
-            GameObject.Destroy(item);
+            SceneObject.Remove(item);
         }
         else if (item.CompareTag(COLA_TAG))
         {
@@ -104,7 +104,7 @@ public class CollisionDetector : Behaviour
             isColaEffect = true;
             PlayAt(pickupColaEffect, pickupColaParticles, item);
             AudioManager.Instance?.PlayGulpSound();
-            GameObject.Destroy(item);
+            SceneObject.Remove(item);
         }
         else if (item.CompareTag(OBSTACLE_ROLL_OR_JUMP_TAG) || item.CompareTag(OBSTACLE_JUMP_OVER_TAG))
         {
@@ -117,7 +117,7 @@ public class CollisionDetector : Behaviour
         }
     }
 
-    private bool IsObstacleIgnored(GameObject obstacle)
+    private bool IsObstacleIgnored(SceneObject obstacle)
     {
         if (isInvincible)
         {
@@ -139,7 +139,7 @@ public class CollisionDetector : Behaviour
 
     private void Hit()
     {
-        gameManager?.StopCoroutine(GameManager.LUNCH_BREAK_HANDLER);
+        gameManager?.StopRoutine(GameManager.LUNCH_BREAK_HANDLER);
 
         if (cameraMovement != null)
         {
@@ -210,12 +210,12 @@ public class CollisionDetector : Behaviour
         }
     }
 
-    public override void FixedUpdate()
+    public override void PhysicsStep()
     {
         // The loss countdown and the cola timer count real seconds: a step of game time stands for that
         // much more real time while the game runs slowed (steps come less often then).
-        float scale = Time.TimeScale;
-        float dt = scale > 0f ? Time.FixedDeltaTime / scale : 0f;
+        float scale = Clock.Scale;
+        float dt = scale > 0f ? Clock.PhysicsStepTime / scale : 0f;
         if (lost)
         {
             lostTime -= 0.25f * dt;
@@ -252,9 +252,9 @@ public class CollisionDetector : Behaviour
     /// <summary>Called by the run controller's continue: the character runs on from where it was hit.</summary>
     public void ContinueWatchedAd()
     {
-        Time.TimeScale = 1f;
+        Clock.Scale = 1f;
         lostTime = 1f;
-        StartCoroutine(InvincibleAfterRevive(0.5f));
+        StartRoutine(InvincibleAfterRevive(0.5f));
         gameManager?.InitiateLunchBreakTimer();
         lostGameUI?.SetActive(false);
         if (gameManager != null)
@@ -278,11 +278,11 @@ public class CollisionDetector : Behaviour
     public IEnumerator InvincibleAfterRevive(float seconds)
     {
         isInvincible = true;
-        yield return new WaitForSeconds(seconds);
+        yield return Wait.Seconds(seconds);
         isInvincible = false;
     }
 
-    private static void PlayAt(GameObject? effect, ParticleSystem? particles, GameObject item)
+    private static void PlayAt(SceneObject? effect, ParticleEffect? particles, SceneObject item)
     {
         if (effect == null)
         {

@@ -21,7 +21,7 @@ public class GroundShadow : Behaviour
     /// <summary>From the ground up to this height the shadow shrinks to <see cref="SMALLEST"/>.</summary>
     public float fadeHeight = 5f;
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         Transform? caster = Transform.Parent;
         if (caster == null)

@@ -15,19 +15,19 @@ public class InvincibleBlink : Behaviour
     public CollisionDetector? collisionDetector;
     public MeshRenderer[] renderers = [];
 
-    private ParticleSystem? revive;
+    private ParticleEffect? revive;
     private float blinkTime;
     private bool hidden;
 
     /// <summary>True while the character is shielded and blinking.</summary>
     public bool IsBlinking { get; private set; }
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
-        revive = collisionDetector?.reviveEffect?.GetComponent<ParticleSystem>();
+        revive = collisionDetector?.reviveEffect?.GetComponent<ParticleEffect>();
     }
 
-    public override void Update()
+    public override void Frame()
     {
         CollisionDetector? c = collisionDetector;
         bool shielded = c != null && !c.lost && (c.isInvincible || (revive != null && revive.IsPlaying));
@@ -40,11 +40,11 @@ public class InvincibleBlink : Behaviour
         }
 
         IsBlinking = true;
-        blinkTime += Time.UnscaledDeltaTime;
+        blinkTime += Clock.RealFrameTime;
         Show(((int)(blinkTime * TOGGLES_PER_SECOND) & 1) == 0);
     }
 
-    public override void OnDisable() => Show(true);
+    public override void OnDeactivated() => Show(true);
 
     private void Show(bool visible)
     {

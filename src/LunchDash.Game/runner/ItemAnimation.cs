@@ -13,15 +13,15 @@ public class ItemAnimation : Behaviour
     private bool goingUp = true;
     private bool goingDown;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         initialPos = Transform.LocalPosition;
         rotDir = GameRandom.Range(0, 2) == 0 ? -1 : 1;
     }
 
-    public override void Update()
+    public override void Frame()
     {
-        float dt = Time.DeltaTime;
+        float dt = Clock.FrameTime;
         Transform t = Transform;
         t.Rotate(new Vector3(0f, dt * rotDir * SPEED, 0f), Space.World);
 

@@ -43,7 +43,7 @@ public class ItemSpawner : Behaviour
     // placed object's world x, which the chunk's scale could round away from an exact lane value.
     private readonly float[] jumpOverLanes = new float[OBSTACLE_SLOTS];
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         isFirstChunkFood = true;
         isFirstChunkFirstObs = true;
@@ -56,12 +56,12 @@ public class ItemSpawner : Behaviour
             return;
         }
 
-        lastRoadName = last.GameObject.Name;
+        lastRoadName = last.SceneObject.Name;
         distanceBetweenFood = distanceBetweenObstacles = last.LossyScale.Z / 10f;
         FillLastChunk();
     }
 
-    public override void Update()
+    public override void Frame()
     {
         if (gameManager != null && gameManager.restarted)
         {
@@ -70,7 +70,7 @@ public class ItemSpawner : Behaviour
         }
 
         Transform? last = LastChunk();
-        if (last != null && !string.Equals(last.GameObject.Name, lastRoadName, StringComparison.Ordinal))
+        if (last != null && !string.Equals(last.SceneObject.Name, lastRoadName, StringComparison.Ordinal))
         {
             FillLastChunk();
         }
@@ -84,7 +84,7 @@ public class ItemSpawner : Behaviour
         Transform? last = LastChunk();
         if (last != null)
         {
-            lastRoadName = last.GameObject.Name;
+            lastRoadName = last.SceneObject.Name;
         }
     }
 
@@ -125,7 +125,7 @@ public class ItemSpawner : Behaviour
                 continue;
             }
 
-            GameObject food = GameObject.Instantiate(goodFoodsPrefab[GameRandom.Range(0, goodFoodsPrefab.Length)], foodContainer);
+            SceneObject food = SceneObject.Copy(goodFoodsPrefab[GameRandom.Range(0, goodFoodsPrefab.Length)], foodContainer);
             float x = xPositionsFood[GameRandom.Range(0, xPositionsFood.Length)];
             float y = yPositionsFood[GameRandom.Range(0, yPositionsFood.Length)];
             Place(food.Transform, x, y, zStartingPosxFood);
@@ -151,7 +151,7 @@ public class ItemSpawner : Behaviour
 
         for (int i = 0; i < obstaclesPerChunk; i++)
         {
-            GameObject obstacle = GameObject.Instantiate(jumpObstaclesPrefab[GameRandom.Range(0, jumpObstaclesPrefab.Length)], obstacleContainer);
+            SceneObject obstacle = SceneObject.Copy(jumpObstaclesPrefab[GameRandom.Range(0, jumpObstaclesPrefab.Length)], obstacleContainer);
             float x;
             if (isFirstChunkFirstObs)
             {
@@ -184,7 +184,7 @@ public class ItemSpawner : Behaviour
         Transform obstacleContainer = chunk.GetChild(OBSTACLE_CONTAINER);
         for (int i = 0; i < OBSTACLE_SLOTS; i++)
         {
-            GameObject obstacle = GameObject.Instantiate(rollOrJumpObstaclesPrefab[GameRandom.Range(0, rollOrJumpObstaclesPrefab.Length)], obstacleContainer);
+            SceneObject obstacle = SceneObject.Copy(rollOrJumpObstaclesPrefab[GameRandom.Range(0, rollOrJumpObstaclesPrefab.Length)], obstacleContainer);
             float j = jumpOverLanes[i];
 
             float r;
@@ -209,7 +209,7 @@ public class ItemSpawner : Behaviour
             {
                 if (colaPrefab != null)
                 {
-                    GameObject cola = GameObject.Instantiate(colaPrefab, foodContainer);
+                    SceneObject cola = SceneObject.Copy(colaPrefab, foodContainer);
                     if (GameRandom.Range(0, 2) == 1)
                     {
                         Place(cola.Transform, j, yPositionsFood[2], zStartingPosxJumpRollObstacles);
@@ -222,16 +222,16 @@ public class ItemSpawner : Behaviour
             }
             else if (GameRandom.Range(0, 6) == 0 && !isFirstChunkSecondObs)
             {
-                GameObject third;
+                SceneObject third;
                 float y;
                 if (GameRandom.Range(0, 2) == 1)
                 {
-                    third = GameObject.Instantiate(jumpObstaclesPrefab[GameRandom.Range(0, jumpObstaclesPrefab.Length)], obstacleContainer);
+                    third = SceneObject.Copy(jumpObstaclesPrefab[GameRandom.Range(0, jumpObstaclesPrefab.Length)], obstacleContainer);
                     y = yPositionsObstacles[0];
                 }
                 else
                 {
-                    third = GameObject.Instantiate(rollOrJumpObstaclesPrefab[GameRandom.Range(0, rollOrJumpObstaclesPrefab.Length)], obstacleContainer);
+                    third = SceneObject.Copy(rollOrJumpObstaclesPrefab[GameRandom.Range(0, rollOrJumpObstaclesPrefab.Length)], obstacleContainer);
                     y = yPositionsRollUnderObstacles[0];
                 }
 

@@ -26,7 +26,7 @@ public class NearCameraFade : Behaviour
 
     private int shownLevel = -1;
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         MeshRenderer? r = meshRenderer;
         Camera? camera = Camera.Main;

@@ -20,13 +20,13 @@ public class PlayerMovement : Behaviour
 
     public GameManager? gameManager;
     public CollisionDetector? collisionDetector;
-    public GameObject? roadContainer;
-    public GameObject? environmentContainer;
+    public SceneObject? roadContainer;
+    public SceneObject? environmentContainer;
     public Template? roadChunkPrefab;
-    public GameObject? shopPanel;
-    public GameObject? settingsPanel;
+    public SceneObject? shopPanel;
+    public SceneObject? settingsPanel;
     public Template[] environmentsPrefab = [];
-    private GameObject? roadChunk;
+    private SceneObject? roadChunk;
     private byte roadNameAlt;
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named as the game's design names it.")]
     public float BASE_SPEED = 15f;
@@ -72,17 +72,17 @@ public class PlayerMovement : Behaviour
 
     private bool IsColaEffect => collisionDetector != null && collisionDetector.isColaEffect;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         Camera? main = Camera.Main;
         cameraMovement = main?.GetComponent<CameraMovement>();
         animator = GetComponent<Animator>();
         animationEvents = GetComponent<AnimationEvents>();
-        runController = Resources.Load<AnimatorController>(AnimationControllers.RUN);
-        strafeLeftController = Resources.Load<AnimatorController>(AnimationControllers.STRAFE_LEFT);
-        strafeRightController = Resources.Load<AnimatorController>(AnimationControllers.STRAFE_RIGHT);
-        jumpController = Resources.Load<AnimatorController>(AnimationControllers.JUMP);
-        rollForwardController = Resources.Load<AnimatorController>(AnimationControllers.ROLL_FORWARD);
+        runController = ResourcePaths.Load<AnimatorController>(AnimationControllers.RUN);
+        strafeLeftController = ResourcePaths.Load<AnimatorController>(AnimationControllers.STRAFE_LEFT);
+        strafeRightController = ResourcePaths.Load<AnimatorController>(AnimationControllers.STRAFE_RIGHT);
+        jumpController = ResourcePaths.Load<AnimatorController>(AnimationControllers.JUMP);
+        rollForwardController = ResourcePaths.Load<AnimatorController>(AnimationControllers.ROLL_FORWARD);
         if (roadChunkPrefab != null)
         {
             chunkName0 = roadChunkPrefab.Name + "0";
@@ -90,7 +90,7 @@ public class PlayerMovement : Behaviour
         }
     }
 
-    public override void OnApplicationPause(bool paused)
+    public override void OnPaused(bool paused)
     {
         isPaused = paused;
     }
@@ -101,7 +101,7 @@ public class PlayerMovement : Behaviour
         Transform.Rotation = Quaternion.Identity;
     }
 
-    public override void Update()
+    public override void Frame()
     {
         bool started = cameraMovement != null && cameraMovement.started;
         bool lost = collisionDetector != null && collisionDetector.lost;
@@ -109,7 +109,7 @@ public class PlayerMovement : Behaviour
 
         if (started && !lost && !isLunchBreak)
         {
-            RunSteps(Time.UnscaledDeltaTime);
+            RunSteps(Clock.RealFrameTime);
         }
         else if (!started && !lost && !isLunchBreak && !IsShown(shopPanel) && !IsShown(settingsPanel))
         {
@@ -117,7 +117,7 @@ public class PlayerMovement : Behaviour
         }
     }
 
-    private static bool IsShown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
+    private static bool IsShown(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
 
     private void TurnInMenu()
     {
@@ -300,7 +300,7 @@ public class PlayerMovement : Behaviour
             return;
         }
 
-        roadChunk = GameObject.Instantiate(roadChunkPrefab, road);
+        roadChunk = SceneObject.Copy(roadChunkPrefab, road);
         roadChunk.Name = roadNameAlt == 0 ? chunkName0 : chunkName1;
         roadNameAlt = roadNameAlt == 0 ? (byte)1 : (byte)0;
         float newLength = roadChunk.Transform.LossyScale.Z;
@@ -309,16 +309,16 @@ public class PlayerMovement : Behaviour
         if (environmentContainer != null && environmentsPrefab.Length > 0)
         {
             Template scenery = environmentsPrefab[GameRandom.Range(0, environmentsPrefab.Length)];
-            GameObject piece = GameObject.Instantiate(scenery, environmentContainer.Transform);
+            SceneObject piece = SceneObject.Copy(scenery, environmentContainer.Transform);
             piece.Transform.Position = new Vector3(lastPos.X, lastPos.Y + 0.5f, lastPos.Z + newLength - 120f);
         }
 
         if (road.ChildCount >= 3)
         {
-            GameObject.Destroy(road.GetChild(0).GameObject);
+            SceneObject.Remove(road.GetChild(0).SceneObject);
             if (environmentContainer != null && environmentContainer.Transform.ChildCount > 0)
             {
-                GameObject.Destroy(environmentContainer.Transform.GetChild(0).GameObject);
+                SceneObject.Remove(environmentContainer.Transform.GetChild(0).SceneObject);
             }
         }
     }

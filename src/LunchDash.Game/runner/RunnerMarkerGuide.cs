@@ -46,10 +46,10 @@ public class RunnerMarkerGuide : Behaviour
     /// <summary>The ceiling in force (scene data, <see cref="JUMP_CEILING"/> unless changed).</summary>
     public float jumpCeiling = JUMP_CEILING;
 
-    public override void Update()
+    public override void Frame()
     {
         PlayerMovement? runner = playerMovement;
-        float dt = Time.UnscaledDeltaTime;
+        float dt = Clock.RealFrameTime;
         if (runner == null || dt <= 0f || Transform.ChildCount <= LANDING_MARKER)
         {
             return;

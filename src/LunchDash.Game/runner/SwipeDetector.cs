@@ -23,12 +23,12 @@ public class SwipeDetector : Behaviour
     private Vector2 startPos;
     private float startTime;
 
-    public override void Awake()
+    public override void OnCreated()
     {
         Instance = this;
     }
 
-    public override void OnDestroy()
+    public override void OnRemoved()
     {
         // A reloaded scene brings its own detector; never leave a destroyed one reachable.
         if (Instance == this)
@@ -37,22 +37,22 @@ public class SwipeDetector : Behaviour
         }
     }
 
-    public override void Update()
+    public override void Frame()
     {
         swipedRight = swipedLeft = swipedUp = swipedDown = false;
 
         if (Input.TouchCount > 0)
         {
             Touch touch = Input.GetTouch(0);
-            float width = Screen.Width;
+            float width = Display.Width;
             if (touch.Phase == TouchPhase.Began)
             {
                 startPos = new Vector2(touch.Position.X / width, touch.Position.Y / width);
-                startTime = Time.GameTime;
+                startTime = Clock.GameTime;
             }
             else if (touch.Phase == TouchPhase.Ended)
             {
-                if (Time.GameTime - startTime > MAX_SWIPE_TIME)
+                if (Clock.GameTime - startTime > MAX_SWIPE_TIME)
                 {
                     return;
                 }

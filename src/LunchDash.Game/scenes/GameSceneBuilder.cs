@@ -47,14 +47,14 @@ public static class GameSceneBuilder
 
         // The language switch comes first on the run controller's object, so that on a first start it
         // has stored the language before the run controller writes its first text.
-        var managerObject = new GameObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
+        var managerObject = new SceneObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
         LanguageChangeHandler language = managerObject.AddComponent<LanguageChangeHandler>();
         GameManager gameManager = managerObject.AddComponent<GameManager>();
         ScriptForPromo promo = managerObject.AddComponent<ScriptForPromo>();
         promo.gameManager = gameManager;
         managerObject.AddComponent<RunSummaryRecorder>().gameManager = gameManager;
 
-        var databaseObject = new GameObject("DatabaseController");
+        var databaseObject = new SceneObject("DatabaseController");
         gameManager.databaseController = databaseObject.AddComponent<DatabaseController>();
 
         BuildAudioManager();
@@ -84,7 +84,7 @@ public static class GameSceneBuilder
     /// <summary>The pictures the scene holds empty are painted after its first frame, or before a screen shows them.</summary>
     private static void BuildLatePicturesPainter(GameManager gameManager, LanguageChangeHandler language, Shop shop)
     {
-        LatePicturesPainter painter = new GameObject("LatePictures").AddComponent<LatePicturesPainter>();
+        LatePicturesPainter painter = new SceneObject("LatePictures").AddComponent<LatePicturesPainter>();
         painter.lunchBreakPanel = gameManager.lunchBreakPanel;
         painter.lunchBreakParticles = language.lunchBreakParticlesSystem;
         painter.shopPanel = shop.shopPanel;
@@ -99,7 +99,7 @@ public static class GameSceneBuilder
         int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.SHOP, CanvasLayer.NOTICES];
         for (int i = 0; i < canvas.ChildCount; i++)
         {
-            if (canvas.GetChild(i).GameObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)
+            if (canvas.GetChild(i).SceneObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)
             {
                 layer.ExpandToWindow = true;
             }
@@ -108,7 +108,7 @@ public static class GameSceneBuilder
 
     private static CameraMovement BuildCamera(Material? sky)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = MenuCameraPosition;
         cameraObject.Transform.Rotation = MathUtil.LookRotation(MenuLookAt - MenuCameraPosition, Vector3.UnitY);
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -124,7 +124,7 @@ public static class GameSceneBuilder
     private static void BuildLightAndSky(Material? sky)
     {
         // The sky brings the key light's colour, strength and angle, the ambient and the fog colour.
-        var sun = new GameObject("Sun");
+        var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Type = LightType.Directional;
         if (sky != null)
         {
@@ -132,27 +132,27 @@ public static class GameSceneBuilder
         }
         else
         {
-            RenderSettings.Skybox = null;
-            RenderSettings.FogColor = Palette.Sky;
+            Atmosphere.Sky = null;
+            Atmosphere.FogColor = Palette.Sky;
         }
 
-        RenderSettings.FogEnabled = true;
+        Atmosphere.FogEnabled = true;
         // A new road chunk, with its items and scenery, appears about 150 ahead of the character
         // (155 from the camera): the fog is full by then, so the road grows out of the haze instead
         // of popping in.
-        RenderSettings.FogStart = 50f;
-        RenderSettings.FogEnd = 150f;
+        Atmosphere.FogStart = 50f;
+        Atmosphere.FogEnd = 150f;
     }
 
     private static void BuildAudioManager()
     {
-        var audioObject = new GameObject("AudioManager");
+        var audioObject = new SceneObject("AudioManager");
         AudioSource music = audioObject.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
+        music.PlayWhenCreated = false;
         music.Loop = true;
         music.Volume = AudioManager.MUSIC_VOLUME;
         AudioSource effects = audioObject.AddComponent<AudioSource>();
-        effects.PlayOnAwake = false;
+        effects.PlayWhenCreated = false;
         effects.Volume = 1f;
 
         AudioManager manager = audioObject.AddComponent<AudioManager>();

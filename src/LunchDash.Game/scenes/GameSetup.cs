@@ -39,7 +39,7 @@ public static class GameSetup
         int first = Configure(world);
         if (world.InFrame)
         {
-            world.Scenes.LoadScene(first);
+            world.Scenes.Load(first);
         }
         else
         {

@@ -34,14 +34,14 @@ public class Shop : Behaviour
     public DatabaseController? databaseController;
     public Texture2D[] outfitTextures = [];
     public Material[] skyboxMaterials = [];
-    public GameObject? clothesShop;
-    public GameObject? skyboxShop;
-    public GameObject? shopTobekMesh;
+    public SceneObject? clothesShop;
+    public SceneObject? skyboxShop;
+    public SceneObject? shopTobekMesh;
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named as the game's design names it.")]
-    public GameObject? TobekMesh;
-    public GameObject? shopPanel;
-    public GameObject? buyButton;
-    public GameObject? changeShopButton;
+    public SceneObject? TobekMesh;
+    public SceneObject? shopPanel;
+    public SceneObject? buyButton;
+    public SceneObject? changeShopButton;
     private int[] prices = [100, 0, 500, 3000, 15000, 7000, 17000, -1, 10000, 13000, 100000, -1];
     private int[] pricesSkybox = [0, 100, 900, 1500, 700, -1, 8000, 9000, 300, 200, 20000, -1];
     private int currentShop;
@@ -78,7 +78,7 @@ public class Shop : Behaviour
     {
         get
         {
-            Material? sky = RenderSettings.Skybox;
+            Material? sky = Atmosphere.Sky;
             return sky != null ? Array.IndexOf(skyboxMaterials, sky) : -1;
         }
     }
@@ -92,7 +92,7 @@ public class Shop : Behaviour
     /// <summary>Whether item <paramref name="index"/> of a page can be put in force: owned, exclusive or free.</summary>
     public bool CanBePutInForce(int page, int index) => IsOwned(page, index) || PriceOf(page, index) == 0;
 
-    public override void Start()
+    public override void BeforeFirstFrame()
     {
         currentShop = OUTFITS_PAGE;
         SetBuyInteractable(false);
@@ -107,9 +107,9 @@ public class Shop : Behaviour
     public void CheckIfSelectedOutfitIsOwned()
     {
         int index = FREE_OUTFIT;
-        if (PlayerPrefs.HasKey(CURRENT_SET_KEY))
+        if (Preferences.HasKey(CURRENT_SET_KEY))
         {
-            int stored = PlayerPrefs.GetInt(CURRENT_SET_KEY);
+            int stored = Preferences.GetInt(CURRENT_SET_KEY);
             if (IsOwned(OUTFITS_PAGE, stored))
             {
                 index = stored;
@@ -124,9 +124,9 @@ public class Shop : Behaviour
     /// <summary>Puts the set sky on the world again; without an owned one the world keeps its sky.</summary>
     public void CheckIfSelectedSkyIsOwned()
     {
-        if (PlayerPrefs.HasKey(CURRENT_SET_SKYBOX_KEY))
+        if (Preferences.HasKey(CURRENT_SET_SKYBOX_KEY))
         {
-            int stored = PlayerPrefs.GetInt(CURRENT_SET_SKYBOX_KEY);
+            int stored = Preferences.GetInt(CURRENT_SET_SKYBOX_KEY);
             if (IsOwned(SKIES_PAGE, stored))
             {
                 ShowSky(stored);
@@ -167,7 +167,7 @@ public class Shop : Behaviour
     /// <summary>The buy button: buys the previewed item when it is for sale and affordable, else puts it in force.</summary>
     public void BuyItem()
     {
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        if (Platform.Reachability == NetworkReachability.NotReachable)
         {
             gameManager?.StartNoInternetAnimation(Text(GameTexts.NoInternet));
             return;
@@ -201,7 +201,7 @@ public class Shop : Behaviour
                 code = DatabaseCodes.SKIES_OWNED;
             }
 
-            StartCoroutine(SaveNewItem(newSet, code, balance));
+            StartRoutine(SaveNewItem(newSet, code, balance));
         }
 
         PutInForce(page, index);
@@ -239,9 +239,9 @@ public class Shop : Behaviour
     public void CloseShop()
     {
         int sky = FREE_SKY;
-        if (PlayerPrefs.HasKey(CURRENT_SET_SKYBOX_KEY))
+        if (Preferences.HasKey(CURRENT_SET_SKYBOX_KEY))
         {
-            int stored = PlayerPrefs.GetInt(CURRENT_SET_SKYBOX_KEY);
+            int stored = Preferences.GetInt(CURRENT_SET_SKYBOX_KEY);
             if (IsOwned(SKIES_PAGE, stored))
             {
                 sky = stored;
@@ -259,7 +259,7 @@ public class Shop : Behaviour
     private IEnumerator SaveNewItem(ulong value, int type, int balance)
     {
         yield return null;
-        yield return new WaitForEndOfFrame();
+        yield return Wait.EndOfFrame;
         databaseController?.SaveDataAfterPurchase(value, type, balance);
     }
 
@@ -295,14 +295,14 @@ public class Shop : Behaviour
     {
         if (page == OUTFITS_PAGE)
         {
-            PlayerPrefs.SetInt(CURRENT_SET_KEY, index);
+            Preferences.SetInt(CURRENT_SET_KEY, index);
         }
         else
         {
-            PlayerPrefs.SetInt(CURRENT_SET_SKYBOX_KEY, index);
+            Preferences.SetInt(CURRENT_SET_SKYBOX_KEY, index);
         }
 
-        PlayerPrefs.Save();
+        Preferences.Save();
         SetPriceIcon(false);
         SetBuyLabel(Text(GameTexts.Selected));
         SetBuyInteractable(false);
@@ -339,11 +339,11 @@ public class Shop : Behaviour
     private static bool TryPressedIndex(out int index)
     {
         index = 0;
-        GameObject? pressed = EventSystem.Current?.CurrentSelectedGameObject;
+        SceneObject? pressed = EventSystem.Current?.Selected;
         return pressed != null && int.TryParse(pressed.Name, out index) && (uint)index < ITEM_COUNT;
     }
 
-    private void Dress(GameObject? model, int outfit)
+    private void Dress(SceneObject? model, int outfit)
     {
         if (model != null && (uint)outfit < (uint)outfitTextures.Length
             && model.TryGetComponent(out SkinnedMeshRenderer renderer) && renderer.Material != null)
@@ -378,7 +378,7 @@ public class Shop : Behaviour
     {
         if (buyButton != null && buyButton.Transform.ChildCount > 1)
         {
-            buyButton.Transform.GetChild(1).GameObject.SetActive(shown);
+            buyButton.Transform.GetChild(1).SceneObject.SetActive(shown);
         }
     }
 

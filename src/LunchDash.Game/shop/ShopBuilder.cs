@@ -45,7 +45,7 @@ public static class ShopBuilder
     public static Shop Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language,
         CameraMovement cameraRig, MenuObjects menu, RunnerWorld runner, DatabaseController database)
     {
-        GameObject runnerMesh = runner.TobekMesh;
+        SceneObject runnerMesh = runner.TobekMesh;
         var outfits = new Texture2D[Shop.ITEM_COUNT];
         var skies = new Material[Shop.ITEM_COUNT];
         for (int i = 0; i < Shop.ITEM_COUNT; i++)
@@ -55,9 +55,9 @@ public static class ShopBuilder
             skies[i] = SharedResource.Get(SkyPath(sky), () => SkyArt.Build(sky));
         }
 
-        GameObject shopModel = BuildTurntable(out ShopStand stand);
+        SceneObject shopModel = BuildTurntable(out ShopStand stand);
 
-        var shopObject = new GameObject("Shop") { Tag = DatabaseController.SHOP_TAG };
+        var shopObject = new SceneObject("Shop") { Tag = DatabaseController.SHOP_TAG };
         Shop shop = shopObject.AddComponent<Shop>();
         ShopItemMarks marks = shopObject.AddComponent<ShopItemMarks>();
         shop.gameManager = gameManager;
@@ -67,13 +67,13 @@ public static class ShopBuilder
         shop.shopTobekMesh = shopModel;
         shop.TobekMesh = runnerMesh;
 
-        Sprite frame = look.TileFrame;
-        Sprite check = look.CheckIcon;
+        Picture frame = look.TileFrame;
+        Picture check = look.CheckIcon;
 
         canvas = UiKit.Layer(canvas, CanvasLayer.SHOP, "Shop");
         // Over the whole layer, which reaches a wide window's edges: the close button sits in the window's
         // corner beside the balance chip, while the sheet stays centred at its designed size.
-        RectTransform panel = UiKit.Fill(SHOP_PANEL, canvas);
+        UiRect panel = UiKit.Fill(SHOP_PANEL, canvas);
         Image sheet = UiKit.Box("Sheet", panel.Transform, UiKit.BottomCentre, new Vector2(0f, 24f),
             new Vector2(SHEET_WIDTH, SHEET_HEIGHT), Palette.Paper, look.Rounded);
         sheet.RaycastTarget = true; // presses between the buttons stop at the sheet
@@ -91,14 +91,14 @@ public static class ShopBuilder
 
         var gridPosition = new Vector2(0f, -170f);
         var gridSize = new Vector2(COLUMNS * TILE + (COLUMNS - 1) * GAP, 3 * TILE + 2 * GAP);
-        RectTransform clothes = UiKit.Node(CLOTHES_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
-        RectTransform skyPage = UiKit.Node(SKY_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
+        UiRect clothes = UiKit.Node(CLOTHES_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
+        UiRect skyPage = UiKit.Node(SKY_PAGE, sheet.Transform, UiKit.TopCentre, gridPosition, gridSize);
         var outfitSlots = new ShopItemSlot[Shop.ITEM_COUNT];
         var skySlots = new ShopItemSlot[Shop.ITEM_COUNT];
         for (int i = 0; i < Shop.ITEM_COUNT; i++)
         {
-            Sprite outfitPicture = SharedArt.OutfitPicture(i);
-            Sprite skyPicture = SharedArt.SkyPicture(i);
+            Picture outfitPicture = SharedArt.OutfitPicture(i);
+            Picture skyPicture = SharedArt.SkyPicture(i);
             outfitSlots[i] = Tile(clothes.Transform, i, outfitPicture, shop.PriceOf(Shop.OUTFITS_PAGE, i), look, frame, check,
                 shop.SlelectOutfit);
             skySlots[i] = Tile(skyPage.Transform, i, skyPicture, shop.PriceOf(Shop.SKIES_PAGE, i), look, frame, check,
@@ -112,7 +112,7 @@ public static class ShopBuilder
         buyLabel.Outline = Palette.PlayGreenOutline;
         buyLabel.Wrap = false;
         // Room on the left for the price icon, so a price never runs under it.
-        buyLabel.GameObject.GetComponent<RectTransform>()!.Stretch(left: 120f, right: 40f);
+        buyLabel.SceneObject.GetComponent<UiRect>()!.Stretch(left: 120f, right: 40f);
         UiKit.Icon("PriceIcon", buy.Transform, UiKit.LeftCentre, new Vector2(40f, 0f), 88f, look.FoodIcon, Color.White);
         buy.OnClick.AddListener(shop.BuyItem);
 
@@ -126,11 +126,11 @@ public static class ShopBuilder
         open.OnClick.AddListener(shop.OpenShop);
         open.OnClick.AddListener(cameraRig.ToShop);
 
-        shop.clothesShop = clothes.GameObject;
-        shop.skyboxShop = skyPage.GameObject;
-        shop.shopPanel = panel.GameObject;
-        shop.buyButton = buy.GameObject;
-        shop.changeShopButton = page.GameObject;
+        shop.clothesShop = clothes.SceneObject;
+        shop.skyboxShop = skyPage.SceneObject;
+        shop.shopPanel = panel.SceneObject;
+        shop.buyButton = buy.SceneObject;
+        shop.changeShopButton = page.SceneObject;
         language.changeShop = pageLabel;
 
         marks.shop = shop;
@@ -142,11 +142,11 @@ public static class ShopBuilder
         marks.skyNamesEn = SkyArt.NamesEn;
         marks.skyNamesRo = SkyArt.NamesRo;
 
-        stand.shopPanel = panel.GameObject;
-        runner.PlayerMovement.shopPanel = panel.GameObject;
-        cameraRig.shopPanel = panel.GameObject;
+        stand.shopPanel = panel.SceneObject;
+        runner.PlayerMovement.shopPanel = panel.SceneObject;
+        cameraRig.shopPanel = panel.SceneObject;
         // The shop's model takes the runner's place on the turntable while the shop is open.
-        GameObject[] hidden = cameraRig.toSetInactiveOnShop;
+        SceneObject[] hidden = cameraRig.toSetInactiveOnShop;
         Array.Resize(ref hidden, hidden.Length + 1);
         hidden[^1] = runnerMesh;
         cameraRig.toSetInactiveOnShop = hidden;
@@ -158,27 +158,27 @@ public static class ShopBuilder
 
     private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 
-    private static GameObject BuildTurntable(out ShopStand stand)
+    private static SceneObject BuildTurntable(out ShopStand stand)
     {
-        var standObject = new GameObject("ShopStand");
+        var standObject = new SceneObject("ShopStand");
         stand = standObject.AddComponent<ShopStand>();
-        var turntable = new GameObject("Turntable", standObject.Transform);
+        var turntable = new SceneObject("Turntable", standObject.Transform);
         var renderer = turntable.AddComponent<MeshRenderer>();
         renderer.Mesh = SharedArt.ShopStand;
         renderer.Material = ArtMaterials.VertexLit("ShopStand");
 
-        var model = new GameObject("ShopTobek", turntable.Transform);
+        var model = new SceneObject("ShopTobek", turntable.Transform);
         model.Transform.LocalPosition = new Vector3(0f, ShopStandArt.TopHeight, 0f);
-        var body = new GameObject(SHOP_MODEL, model.Transform);
+        var body = new SceneObject(SHOP_MODEL, model.Transform);
         CharacterArt.Build(body);
-        model.AddComponent<Animator>().Controller = Resources.Load<AnimatorController>(AnimationControllers.IDLE);
+        model.AddComponent<Animator>().Controller = ResourcePaths.Load<AnimatorController>(AnimationControllers.IDLE);
         turntable.SetActive(false);
         stand.turntable = turntable;
         return body;
     }
 
-    private static ShopItemSlot Tile(Transform page, int index, Sprite picture, int price, UiLook look, Sprite frame,
-        Sprite check, Action onTap)
+    private static ShopItemSlot Tile(Transform page, int index, Picture picture, int price, UiLook look, Picture frame,
+        Picture check, Action onTap)
     {
         int column = index % COLUMNS, row = index / COLUMNS;
         Button tile = UiKit.Button(Index(index), page, UiKit.TopLeft,
@@ -190,9 +190,9 @@ public static class ShopBuilder
         var slot = new ShopItemSlot
         {
             previewMark = UiKit.Box("Previewed", t, UiKit.Centre, Vector2.Zero, new Vector2(TILE + 12f, TILE + 12f),
-                Palette.ShopPreviewBlue, frame).GameObject,
+                Palette.ShopPreviewBlue, frame).SceneObject,
             inForceMark = UiKit.Box("InForce", t, UiKit.Centre, Vector2.Zero, new Vector2(TILE + 16f, TILE + 16f),
-                Palette.PaperEdge, frame).GameObject,
+                Palette.PaperEdge, frame).SceneObject,
         };
 
         if (price > 0)
@@ -200,17 +200,17 @@ public static class ShopBuilder
             Image tag = UiKit.Box("Price", t, UiKit.BottomCentre, new Vector2(0f, 8f), new Vector2(196f, 54f),
                 Palette.Chip, look.Rounded);
             UiKit.Icon("Icon", tag.Transform, UiKit.LeftCentre, new Vector2(6f, 0f), 44f, look.FoodIcon, Color.White);
-            RectTransform labelRect = UiKit.Fill("Value", tag.Transform);
+            UiRect labelRect = UiKit.Fill("Value", tag.Transform);
             labelRect.Stretch(54f, 0f, 14f, 0f);
-            Text label = UiKit.AddText(labelRect.GameObject, Index(price), 38f, Palette.ChipText, TextAnchor.MiddleRight);
+            Text label = UiKit.AddText(labelRect.SceneObject, Index(price), 38f, Palette.ChipText, TextAnchor.MiddleRight);
             label.Wrap = false;
-            slot.priceTag = tag.GameObject;
+            slot.priceTag = tag.SceneObject;
         }
 
         Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),
             Palette.ShopOwnedGreen, look.Circle);
         UiKit.Icon("Tick", badge.Transform, UiKit.Centre, Vector2.Zero, 44f, check, Color.White);
-        slot.ownedMark = badge.GameObject;
+        slot.ownedMark = badge.SceneObject;
         return slot;
     }
 
@@ -222,7 +222,7 @@ public static class ShopBuilder
         label = UiKit.FillLabel("Label", shop.Transform, GameTexts.Shop.En, 68f, Color.White, TextAnchor.MiddleCenter);
         label.Outline = Palette.ShopOrangeOutline;
         // Centred in the space right of the bag, so a longer word ("Magazin") never runs under it.
-        label.GameObject.GetComponent<RectTransform>()!.Stretch(left: 110f, right: 20f);
+        label.SceneObject.GetComponent<UiRect>()!.Stretch(left: 110f, right: 20f);
         UiKit.Icon("Icon", shop.Transform, UiKit.LeftCentre, new Vector2(40f, 0f), 76f, look.ShopIcon, Color.White);
         return shop;
     }
@@ -230,7 +230,7 @@ public static class ShopBuilder
     /// <summary>The marker the camera rig glides to when the shop opens.</summary>
     public static void BuildCameraPose(CameraMovement cameraRig)
     {
-        var cameraShop = new GameObject("CameraShop");
+        var cameraShop = new SceneObject("CameraShop");
         cameraShop.Transform.Position = ShopCameraPosition;
         cameraShop.Transform.Rotation = MathUtil.LookRotation(ShopLookAt - ShopCameraPosition, Vector3.UnitY);
         cameraRig.cameraShop = cameraShop.Transform;

@@ -19,7 +19,7 @@ public class ShopItemMarks : Behaviour
     public string[] skyNamesEn = [];
     public string[] skyNamesRo = [];
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         if (shop == null)
         {
@@ -53,7 +53,7 @@ public class ShopItemMarks : Behaviour
         }
     }
 
-    private static void Show(GameObject? mark, bool shown)
+    private static void Show(SceneObject? mark, bool shown)
     {
         if (mark != null && mark.ActiveSelf != shown)
         {

@@ -5,8 +5,8 @@ namespace LunchDash.Game.Shopping;
 /// <summary>The marks on one item button: its price tag, the owned tick, the in-force frame and the preview frame.</summary>
 public sealed class ShopItemSlot
 {
-    public GameObject? priceTag;
-    public GameObject? ownedMark;
-    public GameObject? inForceMark;
-    public GameObject? previewMark;
+    public SceneObject? priceTag;
+    public SceneObject? ownedMark;
+    public SceneObject? inForceMark;
+    public SceneObject? previewMark;
 }

@@ -13,12 +13,12 @@ public class ShopStand : Behaviour
     /// <summary>Degrees per real second: a full turn in about nine seconds.</summary>
     public const float TURN_SPEED = 40f;
 
-    public GameObject? shopPanel;
-    public GameObject? turntable;
+    public SceneObject? shopPanel;
+    public SceneObject? turntable;
 
     private float angle;
 
-    public override void LateUpdate()
+    public override void AfterFrame()
     {
         if (turntable == null)
         {
@@ -34,7 +34,7 @@ public class ShopStand : Behaviour
 
         if (open)
         {
-            angle = (angle + TURN_SPEED * Time.UnscaledDeltaTime) % 360f;
+            angle = (angle + TURN_SPEED * Clock.RealFrameTime) % 360f;
             turntable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
         }
     }

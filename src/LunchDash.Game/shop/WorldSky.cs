@@ -14,8 +14,8 @@ public static class WorldSky
     public static void Show(Material sky)
     {
         ArgumentNullException.ThrowIfNull(sky);
-        RenderSettings.Skybox = sky;
-        RenderSettings.FogColor = sky.Color;
+        Atmosphere.Sky = sky;
+        Atmosphere.FogColor = sky.Color;
         Camera? main = Camera.Main;
         if (main != null)
         {
@@ -30,7 +30,7 @@ public static class WorldSky
     {
         if (sky.TryGetColor(SkyArt.AmbientLight, out Color ambient))
         {
-            RenderSettings.AmbientColor = ambient;
+            Atmosphere.AmbientColor = ambient;
         }
 
         Light? key = World.Current.Rendering.Sun;

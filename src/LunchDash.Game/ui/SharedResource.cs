@@ -10,11 +10,11 @@ internal static class SharedResource
 {
     public static T Get<T>(string path, Func<T> build) where T : class
     {
-        if (!World.Current.Resources.IsRegistered(path))
+        if (!World.Current.ResourceRegistry.IsRegistered(path))
         {
-            Resources.Register(path, build);
+            ResourcePaths.Register(path, build);
         }
 
-        return Resources.Load<T>(path) ?? throw new InvalidOperationException($"No {typeof(T).Name} at {path}.");
+        return ResourcePaths.Load<T>(path) ?? throw new InvalidOperationException($"No {typeof(T).Name} at {path}.");
     }
 }

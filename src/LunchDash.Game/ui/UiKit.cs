@@ -22,8 +22,8 @@ public static class UiKit
     /// <summary>The root canvas with an event system beside it, so its buttons take presses.</summary>
     public static Canvas Canvas(string name = "Canvas")
     {
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        return new GameObject(name).AddComponent<Canvas>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        return new SceneObject(name).AddComponent<Canvas>();
     }
 
     /// <summary>
@@ -35,23 +35,23 @@ public static class UiKit
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             Transform child = canvas.GetChild(i);
-            if (child.GameObject.Name == name && child.GameObject.GetComponent<Canvas>() is { } existing)
+            if (child.SceneObject.Name == name && child.SceneObject.GetComponent<Canvas>() is { } existing)
             {
                 existing.SortOrder = order;
                 return child;
             }
         }
 
-        var layer = new GameObject(name, canvas);
+        var layer = new SceneObject(name, canvas);
         layer.AddComponent<Canvas>().SortOrder = order;
         return layer.Transform;
     }
 
     /// <summary>An empty UI object placed at <paramref name="anchor"/> of its parent, with its pivot there too.</summary>
-    public static RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiRect Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = new GameObject(name, parent);
-        RectTransform rect = go.AddComponent<RectTransform>();
+        var go = new SceneObject(name, parent);
+        UiRect rect = go.AddComponent<UiRect>();
         rect.SetAnchors(anchor, anchor);
         rect.Pivot = anchor;
         rect.AnchoredPosition = position;
@@ -60,32 +60,32 @@ public static class UiKit
     }
 
     /// <summary>A UI object covering its whole parent, less a margin on every side.</summary>
-    public static RectTransform Fill(string name, Transform parent, float margin = 0f)
+    public static UiRect Fill(string name, Transform parent, float margin = 0f)
     {
-        var go = new GameObject(name, parent);
-        RectTransform rect = go.AddComponent<RectTransform>();
+        var go = new SceneObject(name, parent);
+        UiRect rect = go.AddComponent<UiRect>();
         rect.Stretch(margin, margin, margin, margin);
         return rect;
     }
 
     /// <summary>A picture that lets presses through to what lies under it.</summary>
     public static Image Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, Sprite? sprite)
+        Color color, Picture? sprite)
     {
-        RectTransform rect = Node(name, parent, anchor, position, size);
-        return AddImage(rect.GameObject, color, sprite);
+        UiRect rect = Node(name, parent, anchor, position, size);
+        return AddImage(rect.SceneObject, color, sprite);
     }
 
     /// <summary>A picture over its whole parent, less a margin on every side.</summary>
-    public static Image FillBox(string name, Transform parent, Color color, Sprite? sprite, float margin = 0f)
+    public static Image FillBox(string name, Transform parent, Color color, Picture? sprite, float margin = 0f)
     {
-        RectTransform rect = Fill(name, parent, margin);
-        return AddImage(rect.GameObject, color, sprite);
+        UiRect rect = Fill(name, parent, margin);
+        return AddImage(rect.SceneObject, color, sprite);
     }
 
     /// <summary>A square picture that keeps its aspect.</summary>
     public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size,
-        Sprite? sprite, Color color)
+        Picture? sprite, Color color)
     {
         Image image = Box(name, parent, anchor, position, new Vector2(size, size), color, sprite);
         image.PreserveAspect = true;
@@ -95,25 +95,25 @@ public static class UiKit
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string content, float fontSize, Color color, TextAnchor alignment)
     {
-        RectTransform rect = Node(name, parent, anchor, position, size);
-        return AddText(rect.GameObject, content, fontSize, color, alignment);
+        UiRect rect = Node(name, parent, anchor, position, size);
+        return AddText(rect.SceneObject, content, fontSize, color, alignment);
     }
 
     /// <summary>A label over its whole parent, less a margin on every side.</summary>
     public static Text FillLabel(string name, Transform parent, string content, float fontSize, Color color,
         TextAnchor alignment, float margin = 0f)
     {
-        RectTransform rect = Fill(name, parent, margin);
-        return AddText(rect.GameObject, content, fontSize, color, alignment);
+        UiRect rect = Fill(name, parent, margin);
+        return AddText(rect.SceneObject, content, fontSize, color, alignment);
     }
 
     /// <summary>A button whose image is its target graphic; darkens while pressed.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, Sprite? sprite)
+        Color color, Picture? sprite)
     {
         Image image = Box(name, parent, anchor, position, size, color, sprite);
         image.RaycastTarget = true;
-        Button button = image.GameObject.AddComponent<Button>();
+        Button button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.NormalColor = Color.White;
         button.PressedColor = Palette.ButtonPressed;
@@ -122,7 +122,7 @@ public static class UiKit
     }
 
     /// <summary>The one label set-up: the text, its size, colour and alignment on an object already placed.</summary>
-    public static Text AddText(GameObject go, string content, float fontSize, Color color, TextAnchor alignment)
+    public static Text AddText(SceneObject go, string content, float fontSize, Color color, TextAnchor alignment)
     {
         Text text = go.AddComponent<Text>();
         text.Content = content;
@@ -132,10 +132,10 @@ public static class UiKit
         return text;
     }
 
-    private static Image AddImage(GameObject go, Color color, Sprite? sprite)
+    private static Image AddImage(SceneObject go, Color color, Picture? sprite)
     {
         Image image = go.AddComponent<Image>();
-        image.Sprite = sprite;
+        image.Picture = sprite;
         image.Color = color;
         image.RaycastTarget = false;
         return image;

@@ -16,30 +16,30 @@ public sealed class UiLook
     public const int SHADOW_BLUR = 18;
 
     // Listed first: each picture below adds itself as the class is set up.
-    private static readonly List<Lazy<Sprite>> All = new();
+    private static readonly List<Lazy<Picture>> All = new();
 
-    private static readonly Lazy<Sprite> RoundedPicture = Picture(() => UiArt.BuildRoundedRect(36));
-    private static readonly Lazy<Sprite> PanelPicture = Picture(() => UiArt.BuildRoundedRect(48));
-    private static readonly Lazy<Sprite> PanelFramePicture = Picture(() => UiArt.BuildRoundedFrame(48, 8f));
-    private static readonly Lazy<Sprite> ButtonFacePicture = Picture(() => UiArt.BuildButton(40));
-    private static readonly Lazy<Sprite> SoftShadowPicture = Picture(() => BuildSoftShadow(40, SHADOW_BLUR));
-    private static readonly Lazy<Sprite> CirclePicture = Picture(() => UiArt.BuildCircle());
-    private static readonly Lazy<Sprite> RingPicture = Picture(() => UiArt.BuildRing(256, 30f));
-    private static readonly Lazy<Sprite> HourglassPicture = Picture(() => UiArt.BuildHourglass(192));
-    private static readonly Lazy<Sprite> ColaIconPicture = Picture(() => UiArt.BuildColaIcon(128));
-    private static readonly Lazy<Sprite> FoodIconPicture = Picture(() => UiArt.BuildFoodCoin());
-    private static readonly Lazy<Sprite> TrophyIconPicture = Picture(() => UiArt.BuildTrophy());
-    private static readonly Lazy<Sprite> SoundIconPicture = Picture(() => UiArt.BuildSpeaker(false));
-    private static readonly Lazy<Sprite> SoundOffIconPicture = Picture(() => UiArt.BuildSpeaker(true));
-    private static readonly Lazy<Sprite> PauseIconPicture = Picture(() => UiArt.BuildPause());
-    private static readonly Lazy<Sprite> CheckIconPicture = Picture(() => UiArt.BuildCheck());
-    private static readonly Lazy<Sprite> SettingsIconPicture = Picture(() => UiArt.BuildGear());
-    private static readonly Lazy<Sprite> ShopIconPicture = Picture(() => UiArt.BuildShopBag());
-    private static readonly Lazy<Sprite> PlayIconPicture = Picture(() => UiArt.BuildPlay());
-    private static readonly Lazy<Sprite> CloseIconPicture = Picture(() => UiArt.BuildClose());
-    private static readonly Lazy<Sprite> FlagRomaniaPicture = Picture(() => UiArt.BuildFlagRomania(288, 192));
-    private static readonly Lazy<Sprite> FlagUnitedKingdomPicture = Picture(() => UiArt.BuildFlagEnglish(288, 192));
-    private static readonly Lazy<Sprite> TileFramePicture = Picture(() => UiArt.BuildRoundedFrame(36, 10f));
+    private static readonly Lazy<Picture> RoundedPicture = Picture(() => UiArt.BuildRoundedRect(36));
+    private static readonly Lazy<Picture> PanelPicture = Picture(() => UiArt.BuildRoundedRect(48));
+    private static readonly Lazy<Picture> PanelFramePicture = Picture(() => UiArt.BuildRoundedFrame(48, 8f));
+    private static readonly Lazy<Picture> ButtonFacePicture = Picture(() => UiArt.BuildButton(40));
+    private static readonly Lazy<Picture> SoftShadowPicture = Picture(() => BuildSoftShadow(40, SHADOW_BLUR));
+    private static readonly Lazy<Picture> CirclePicture = Picture(() => UiArt.BuildCircle());
+    private static readonly Lazy<Picture> RingPicture = Picture(() => UiArt.BuildRing(256, 30f));
+    private static readonly Lazy<Picture> HourglassPicture = Picture(() => UiArt.BuildHourglass(192));
+    private static readonly Lazy<Picture> ColaIconPicture = Picture(() => UiArt.BuildColaIcon(128));
+    private static readonly Lazy<Picture> FoodIconPicture = Picture(() => UiArt.BuildFoodCoin());
+    private static readonly Lazy<Picture> TrophyIconPicture = Picture(() => UiArt.BuildTrophy());
+    private static readonly Lazy<Picture> SoundIconPicture = Picture(() => UiArt.BuildSpeaker(false));
+    private static readonly Lazy<Picture> SoundOffIconPicture = Picture(() => UiArt.BuildSpeaker(true));
+    private static readonly Lazy<Picture> PauseIconPicture = Picture(() => UiArt.BuildPause());
+    private static readonly Lazy<Picture> CheckIconPicture = Picture(() => UiArt.BuildCheck());
+    private static readonly Lazy<Picture> SettingsIconPicture = Picture(() => UiArt.BuildGear());
+    private static readonly Lazy<Picture> ShopIconPicture = Picture(() => UiArt.BuildShopBag());
+    private static readonly Lazy<Picture> PlayIconPicture = Picture(() => UiArt.BuildPlay());
+    private static readonly Lazy<Picture> CloseIconPicture = Picture(() => UiArt.BuildClose());
+    private static readonly Lazy<Picture> FlagRomaniaPicture = Picture(() => UiArt.BuildFlagRomania(288, 192));
+    private static readonly Lazy<Picture> FlagUnitedKingdomPicture = Picture(() => UiArt.BuildFlagEnglish(288, 192));
+    private static readonly Lazy<Picture> TileFramePicture = Picture(() => UiArt.BuildRoundedFrame(36, 10f));
 
     private static readonly UiLook Shared = new();
 
@@ -47,30 +47,30 @@ public sealed class UiLook
     {
     }
 
-    public Sprite Rounded => RoundedPicture.Value;
-    public Sprite Panel => PanelPicture.Value;
-    public Sprite PanelFrame => PanelFramePicture.Value;
-    public Sprite ButtonFace => ButtonFacePicture.Value;
-    public Sprite SoftShadow => SoftShadowPicture.Value;
-    public Sprite Circle => CirclePicture.Value;
-    public Sprite Ring => RingPicture.Value;
-    public Sprite Hourglass => HourglassPicture.Value;
-    public Sprite ColaIcon => ColaIconPicture.Value;
-    public Sprite FoodIcon => FoodIconPicture.Value;
-    public Sprite TrophyIcon => TrophyIconPicture.Value;
-    public Sprite SoundIcon => SoundIconPicture.Value;
-    public Sprite SoundOffIcon => SoundOffIconPicture.Value;
-    public Sprite PauseIcon => PauseIconPicture.Value;
-    public Sprite CheckIcon => CheckIconPicture.Value;
-    public Sprite SettingsIcon => SettingsIconPicture.Value;
-    public Sprite ShopIcon => ShopIconPicture.Value;
-    public Sprite PlayIcon => PlayIconPicture.Value;
-    public Sprite CloseIcon => CloseIconPicture.Value;
-    public Sprite FlagRomania => FlagRomaniaPicture.Value;
-    public Sprite FlagUnitedKingdom => FlagUnitedKingdomPicture.Value;
+    public Picture Rounded => RoundedPicture.Value;
+    public Picture Panel => PanelPicture.Value;
+    public Picture PanelFrame => PanelFramePicture.Value;
+    public Picture ButtonFace => ButtonFacePicture.Value;
+    public Picture SoftShadow => SoftShadowPicture.Value;
+    public Picture Circle => CirclePicture.Value;
+    public Picture Ring => RingPicture.Value;
+    public Picture Hourglass => HourglassPicture.Value;
+    public Picture ColaIcon => ColaIconPicture.Value;
+    public Picture FoodIcon => FoodIconPicture.Value;
+    public Picture TrophyIcon => TrophyIconPicture.Value;
+    public Picture SoundIcon => SoundIconPicture.Value;
+    public Picture SoundOffIcon => SoundOffIconPicture.Value;
+    public Picture PauseIcon => PauseIconPicture.Value;
+    public Picture CheckIcon => CheckIconPicture.Value;
+    public Picture SettingsIcon => SettingsIconPicture.Value;
+    public Picture ShopIcon => ShopIconPicture.Value;
+    public Picture PlayIcon => PlayIconPicture.Value;
+    public Picture CloseIcon => CloseIconPicture.Value;
+    public Picture FlagRomania => FlagRomaniaPicture.Value;
+    public Picture FlagUnitedKingdom => FlagUnitedKingdomPicture.Value;
 
     /// <summary>The frame that marks a chosen tile: a rounded rectangle's outline.</summary>
-    public Sprite TileFrame => TileFramePicture.Value;
+    public Picture TileFrame => TileFramePicture.Value;
 
     /// <summary>The look, whose pictures are painted as they are first asked for.</summary>
     public static UiLook Create() => Shared;
@@ -78,15 +78,15 @@ public sealed class UiLook
     /// <summary>Paints every picture not painted yet, on the calling thread.</summary>
     public static void PaintAll()
     {
-        foreach (Lazy<Sprite> picture in All)
+        foreach (Lazy<Picture> picture in All)
         {
             _ = picture.Value;
         }
     }
 
-    private static Lazy<Sprite> Picture(Func<Sprite> paint)
+    private static Lazy<Picture> Picture(Func<Picture> paint)
     {
-        var picture = new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+        var picture = new Lazy<Picture>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
         All.Add(picture);
         return picture;
     }
@@ -96,7 +96,7 @@ public sealed class UiLook
     /// laid under a button it reads as the soft shadow the button casts. Its rectangle is meant to be
     /// the shape's plus the blur on every side.
     /// </summary>
-    public static Sprite BuildSoftShadow(int cornerRadius, int blur)
+    public static Picture BuildSoftShadow(int cornerRadius, int blur)
     {
         int size = (cornerRadius + blur) * 2 + 8;
         var canvas = new PixelCanvas(size, size);
@@ -109,6 +109,6 @@ public sealed class UiLook
             return new Color(0f, 0f, 0f, t * t * (3f - 2f * t));
         });
         float border = cornerRadius + blur + 3;
-        return Sprite.FromTexture(canvas.ToTexture("SoftShadow"), "SoftShadow", new Vector4(border));
+        return Engine.Picture.FromTexture(canvas.ToTexture("SoftShadow"), "SoftShadow", new Vector4(border));
     }
 }

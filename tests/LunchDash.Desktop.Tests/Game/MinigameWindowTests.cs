@@ -158,7 +158,7 @@ public class MinigameWindowTests(ITestOutputHelper log)
     private void AssertWon(GameSession game, int breakNumber, string[] goodPhrases, string shot)
     {
         var pattern = new Regex($"autoplay: break {breakNumber} closed: \"([^\"]*)\"");
-        WaitUntil(() => pattern.IsMatch(game.Output), $"break {breakNumber} to close", TimeSpan.FromSeconds(20));
+        WaitFor(() => pattern.IsMatch(game.Output), $"break {breakNumber} to close", TimeSpan.FromSeconds(20));
         Keep(game, shot);
         string phrase = pattern.Match(game.Output).Groups[1].Value;
         Assert.True(goodPhrases.Contains(phrase), $"break {breakNumber} ended with \"{phrase}\"");
@@ -173,7 +173,7 @@ public class MinigameWindowTests(ITestOutputHelper log)
     private static Minigame WaitForMinigame(GameSession game, string name)
     {
         Minigame? found = null;
-        WaitUntil(() => (found = Latest(game, name)) != null, name + " to open", BreakWait);
+        WaitFor(() => (found = Latest(game, name)) != null, name + " to open", BreakWait);
         return found!;
     }
 
@@ -191,7 +191,7 @@ public class MinigameWindowTests(ITestOutputHelper log)
         return null;
     }
 
-    private static void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
+    private static void WaitFor(Func<bool> condition, string what, TimeSpan? timeout = null)
     {
         var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
         while (!condition())

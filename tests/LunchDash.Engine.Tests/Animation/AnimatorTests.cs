@@ -19,7 +19,7 @@ public class AnimatorTests : EngineTest
         public void JumpEnd()
         {
             Log.Add("JumpEnd");
-            GetComponent<Animator>()!.Controller = Resources.Load<AnimatorController>(RunPath);
+            GetComponent<Animator>()!.Controller = ResourcePaths.Load<AnimatorController>(RunPath);
         }
 
         public void Footstep()
@@ -39,12 +39,12 @@ public class AnimatorTests : EngineTest
 
     public AnimatorTests()
     {
-        Resources.Register(RunPath, () =>
+        ResourcePaths.Register(RunPath, () =>
         {
             var run = new AnimationClip("Run", 0.5f, loop: true).AddEvent(0f, "Footstep").AddEvent(0.25f, "MidStride");
             return new AnimatorController("Run", run);
         });
-        Resources.Register(JumpPath, () =>
+        ResourcePaths.Register(JumpPath, () =>
         {
             var jump = new AnimationClip("Jump", 1f, loop: false)
                 .AddEvent(1f, "JumpEnd").AddEvent(0f, "StartJumping").AddEvent(0.375f, "StartLanding")
@@ -60,12 +60,12 @@ public class AnimatorTests : EngineTest
 
     private (Animator animator, MoveEvents events, Transform spine) Character()
     {
-        var decoy = new GameObject("Spine"); // outside the rig: never posed
-        var go = new GameObject("tobek");
+        var decoy = new SceneObject("Spine"); // outside the rig: never posed
+        var go = new SceneObject("tobek");
         var animator = go.AddComponent<Animator>();
         var events = go.AddComponent<MoveEvents>();
-        var hips = new GameObject("Hips", go.Transform);
-        var spine = new GameObject("Spine", hips.Transform);
+        var hips = new SceneObject("Hips", go.Transform);
+        var spine = new SceneObject("Spine", hips.Transform);
         Assert.NotSame(decoy.Transform, spine.Transform);
         return (animator, events, spine.Transform);
     }
@@ -74,16 +74,16 @@ public class AnimatorTests : EngineTest
     public void ControllersLoadedByPathAreOneSharedInstance()
     {
         var (animator, _, _) = Character();
-        animator.Controller = Resources.Load<AnimatorController>(RunPath);
-        Assert.Same(Resources.Load<AnimatorController>(RunPath), animator.Controller);
-        Assert.NotSame(Resources.Load<AnimatorController>(JumpPath), animator.Controller);
+        animator.Controller = ResourcePaths.Load<AnimatorController>(RunPath);
+        Assert.Same(ResourcePaths.Load<AnimatorController>(RunPath), animator.Controller);
+        Assert.NotSame(ResourcePaths.Load<AnimatorController>(JumpPath), animator.Controller);
     }
 
     [Fact]
     public void AJumpFiresEachEventOnceInOrderThenHandsOverToTheRun()
     {
         var (animator, _, _) = Character();
-        animator.Controller = Resources.Load<AnimatorController>(JumpPath);
+        animator.Controller = ResourcePaths.Load<AnimatorController>(JumpPath);
         var firedAt = new List<string>();
         for (int frame = 1; frame <= 18; frame++)
         {
@@ -98,7 +98,7 @@ public class AnimatorTests : EngineTest
         // 0 fires on the first advance; 0.375 s is frame 6; 1 s is frame 16, whose handler switches to
         // the run, whose clip starts on frame 17 (footstep at 0, the mid-stride at 0.25 s four frames on).
         Assert.Equal(["1:StartJumping", "6:StartLanding", "16:JumpEnd", "17:Footstep"], firedAt);
-        Assert.Same(Resources.Load<AnimatorController>(RunPath), animator.Controller);
+        Assert.Same(ResourcePaths.Load<AnimatorController>(RunPath), animator.Controller);
     }
 
     // A looping clip fires again on every pass, also when one frame spans several passes.
@@ -110,8 +110,8 @@ public class AnimatorTests : EngineTest
     public void LoopingEventsFireOncePerPass(float dt, int frames, int footsteps, int midStrides)
     {
         var (animator, events, _) = Character();
-        World.Clock.MaximumDeltaTime = 2f;
-        animator.Controller = Resources.Load<AnimatorController>(RunPath);
+        World.Clock.MaxFrameTime = 2f;
+        animator.Controller = ResourcePaths.Load<AnimatorController>(RunPath);
         Frames(frames, dt);
         Assert.Equal(footsteps, events.Calls);
         Assert.Equal(midStrides, Log.Entries.Count(e => e == "MidStride"));
@@ -121,7 +121,7 @@ public class AnimatorTests : EngineTest
     public void ReassigningRestartsAndTimeScaleAndSpeedSetThePace()
     {
         var (animator, events, _) = Character();
-        var run = Resources.Load<AnimatorController>(RunPath);
+        var run = ResourcePaths.Load<AnimatorController>(RunPath);
         animator.Controller = run;
         Frames(3, Step);
         animator.Controller = run; // the same controller again: back to the start
@@ -129,12 +129,12 @@ public class AnimatorTests : EngineTest
         Frame(Step);
         Assert.Equal(2, events.Calls);
 
-        Time.TimeScale = 0.5f;
+        Clock.Scale = 0.5f;
         animator.Speed = 2f;
         Frame(Step);
         Assert.Equal(2 * Step, animator.Time, 5);
 
-        animator.GameObject.SetActive(false);
+        animator.SceneObject.SetActive(false);
         Frames(4, Step);
         Assert.Equal(2 * Step, animator.Time, 5);
     }
@@ -143,8 +143,8 @@ public class AnimatorTests : EngineTest
     public void TheClipPosesNamedBonesUnderTheAnimator()
     {
         var (animator, _, spine) = Character();
-        var decoy = GameObject.Find("Spine")!;
-        animator.Controller = Resources.Load<AnimatorController>(JumpPath);
+        var decoy = SceneObject.Find("Spine")!;
+        animator.Controller = ResourcePaths.Load<AnimatorController>(JumpPath);
         Frames(8, Step); // t = 0.5 s
 
         Assert.Equal(new Vector3(0, 1, 0), spine.LocalPosition);
@@ -158,7 +158,7 @@ public class AnimatorTests : EngineTest
     public void SteadyPlaybackAllocatesNothing()
     {
         var (animator, _, _) = Character();
-        animator.Controller = Resources.Load<AnimatorController>(RunPath);
+        animator.Controller = ResourcePaths.Load<AnimatorController>(RunPath);
         Frames(40, Step); // bind receivers and bones, grow the log
         Log.Entries.Capacity = 1000;
         long before = GC.GetAllocatedBytesForCurrentThread();

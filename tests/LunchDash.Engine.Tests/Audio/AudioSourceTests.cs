@@ -18,10 +18,10 @@ public class AudioSourceTests : EngineTest
 
     private AudioSource Source(AudioClip clip, bool loop = false)
     {
-        var go = new GameObject("speaker");
+        var go = new SceneObject("speaker");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
+        source.PlayWhenCreated = false;
         source.Clip = clip;
         source.Loop = loop;
         go.SetActive(true);
@@ -39,7 +39,7 @@ public class AudioSourceTests : EngineTest
     public void PlaybackEndsByLengthInRealTime(bool loop, float timeScale, int frames, bool playing)
     {
         var source = Source(Clip("music", 1f), loop);
-        Time.TimeScale = timeScale;
+        Clock.Scale = timeScale;
         source.Play();
         Frames(frames, 0.1f);
         Assert.Equal(playing, source.IsPlaying);
@@ -95,16 +95,16 @@ public class AudioSourceTests : EngineTest
         source.Play();
         Frames(5, 0.1f); // ends by its length
         source.Volume = 7f; // clamped
-        GameObject.Destroy(source.GameObject);
+        SceneObject.Remove(source.SceneObject);
         Frame(0.1f);
         Assert.Equal(["Volume 1", "Mute False", "Volume 0.2", "Mute True", "Play win", "Stop", "Volume 1", "Stop", "Release"], device.Calls);
         Assert.Equal(0, World.Audio.Sources.Count);
     }
 
     [Fact]
-    public void PlayOnAwakePlaysWhenActivatedAndDeactivationStops()
+    public void PlayWhenCreatedPlaysWhenActivatedAndDeactivationStops()
     {
-        var go = new GameObject("music");
+        var go = new SceneObject("music");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();
         source.Clip = Clip("music", 5f);

@@ -13,7 +13,7 @@ public class MeshLevelTests : EngineTest
     [InlineData(1e6f, "distant")]
     public void TheFarthestLevelReachedIsDrawn(float distance, string expected)
     {
-        var renderer = new GameObject("tree").AddComponent<MeshRenderer>();
+        var renderer = new SceneObject("tree").AddComponent<MeshRenderer>();
         renderer.Mesh = near;
         Assert.Same(near, renderer.MeshAt(distance));
         renderer.Levels = [new MeshLevel(far, 35f), new MeshLevel(distant, 75f)];
@@ -26,7 +26,7 @@ public class MeshLevelTests : EngineTest
     [MemberData(nameof(BadLevels))]
     public void LevelsMustHaveMeshesAtGrowingDistances(string fault)
     {
-        var renderer = new GameObject("tree").AddComponent<MeshRenderer>();
+        var renderer = new SceneObject("tree").AddComponent<MeshRenderer>();
         MeshLevel[] levels = fault switch
         {
             "no mesh" => [new MeshLevel(null!, 10f)],

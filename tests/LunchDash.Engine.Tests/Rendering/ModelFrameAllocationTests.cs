@@ -12,28 +12,28 @@ public class ModelFrameAllocationTests : EngineTest
     {
         var clip = new AnimationClip("Run", 0.5f, loop: true);
         clip.AddTrack("Hips").AddPosition(0f, Vector3.Zero).AddPosition(0.5f, Vector3.UnitY);
-        var character = new GameObject("character");
-        new GameObject("Hips", character.Transform);
+        var character = new SceneObject("character");
+        new SceneObject("Hips", character.Transform);
         character.AddComponent<Animator>().Controller = new AnimatorController("Run", clip);
         var renderer = character.AddComponent<MeshRenderer>();
         renderer.Material = new Material("body");
 
-        var effect = new GameObject("effect").AddComponent<ParticleSystem>();
+        var effect = new SceneObject("effect").AddComponent<ParticleEffect>();
         effect.Loop = true;
         effect.EmissionRate = 50f;
 
-        var music = new GameObject("music").AddComponent<AudioSource>();
+        var music = new SceneObject("music").AddComponent<AudioSource>();
         music.Clip = new AudioClip("music", new float[1000], 1, 1000);
         music.Loop = true;
         music.Play();
 
-        var canvas = new GameObject("canvas").AddComponent<Canvas>();
-        new GameObject("events").AddComponent<EventSystem>();
-        var buttonObject = new GameObject("button", canvas.Transform);
-        buttonObject.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 200);
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        new SceneObject("events").AddComponent<EventSystem>();
+        var buttonObject = new SceneObject("button", canvas.Transform);
+        buttonObject.AddComponent<UiRect>().SizeDelta = new Vector2(400, 200);
         buttonObject.AddComponent<Image>();
         buttonObject.AddComponent<Button>().OnClick.AddListener(OnClick);
-        var label = new GameObject("label", buttonObject.Transform).AddComponent<Text>();
+        var label = new SceneObject("label", buttonObject.Transform).AddComponent<Text>();
 
         var drawn = new List<Graphic>(16);
         char[] digits = new char[8];
@@ -56,7 +56,7 @@ public class ModelFrameAllocationTests : EngineTest
                 _ = r.IsVisible ? r.Material : null;
             }
 
-            foreach (ParticleSystem ps in World.Particles.Systems.Items)
+            foreach (ParticleEffect ps in World.Particles.Systems.Items)
             {
                 _ = ps.Particles.Length;
             }

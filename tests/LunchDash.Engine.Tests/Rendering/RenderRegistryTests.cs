@@ -5,9 +5,9 @@ public class RenderRegistryTests : EngineTest
     [Fact]
     public void MainCameraIsTheEnabledOneTaggedMainCamera()
     {
-        var other = new GameObject("minimap").AddComponent<Camera>();
+        var other = new SceneObject("minimap").AddComponent<Camera>();
         Assert.Null(Camera.Main);
-        var go = new GameObject("camera") { Tag = "MainCamera" };
+        var go = new SceneObject("camera") { Tag = "MainCamera" };
         var main = go.AddComponent<Camera>();
         Assert.Same(main, Camera.Main);
         main.Enabled = false;
@@ -21,16 +21,16 @@ public class RenderRegistryTests : EngineTest
     [Fact]
     public void TheHostSeesLiveRenderersAndLightsOnly()
     {
-        var a = new GameObject("a").AddComponent<MeshRenderer>();
-        var b = new GameObject("b").AddComponent<SkinnedMeshRenderer>();
-        var sun = new GameObject("sun").AddComponent<Light>();
+        var a = new SceneObject("a").AddComponent<MeshRenderer>();
+        var b = new SceneObject("b").AddComponent<SkinnedMeshRenderer>();
+        var sun = new SceneObject("sun").AddComponent<Light>();
         Assert.Equal(2, World.Rendering.Renderers.Count);
         Assert.Same(sun, World.Rendering.Sun);
 
-        a.GameObject.SetActive(false);
+        a.SceneObject.SetActive(false);
         Assert.False(a.IsVisible);
         Assert.True(b.IsVisible);
-        GameObject.Destroy(b.GameObject);
+        SceneObject.Remove(b.SceneObject);
         Frame();
         Assert.Equal([a], World.Rendering.Renderers.Items.ToArray());
 
@@ -42,25 +42,25 @@ public class RenderRegistryTests : EngineTest
     }
 
     [Fact]
-    public void RenderSettingsBelongToTheCurrentWorld()
+    public void AtmosphereBelongsToTheCurrentWorld()
     {
         var sky = new Material("Night", ShaderKind.Sky);
-        RenderSettings.Skybox = sky;
-        RenderSettings.FogEnabled = true;
-        Assert.Same(sky, World.Rendering.Environment.Skybox);
+        Atmosphere.Sky = sky;
+        Atmosphere.FogEnabled = true;
+        Assert.Same(sky, World.Rendering.Environment.Sky);
         using var other = new World(new WorldOptions { Seed = 2, PreferencesPath = null });
-        Assert.Null(RenderSettings.Skybox);
+        Assert.Null(Atmosphere.Sky);
         World.MakeCurrent();
-        Assert.Same(sky, RenderSettings.Skybox);
+        Assert.Same(sky, Atmosphere.Sky);
     }
 
     [Fact]
     public void SkinnedVerticesFollowTheirBones()
     {
-        var body = new GameObject("body");
+        var body = new SceneObject("body");
         var renderer = body.AddComponent<SkinnedMeshRenderer>();
-        var root = new GameObject("root", body.Transform);
-        var arm = new GameObject("arm", root.Transform);
+        var root = new SceneObject("root", body.Transform);
+        var arm = new SceneObject("arm", root.Transform);
         arm.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
         var mesh = new Mesh();
         mesh.Vertices = [new(0, 0, 0), new(2, 0, 0)];

@@ -10,14 +10,14 @@ public class EventSystemTests : EngineTest
 
     public EventSystemTests()
     {
-        canvas = new GameObject("canvas").AddComponent<Canvas>();
-        events = new GameObject("events").AddComponent<EventSystem>();
+        canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        events = new SceneObject("events").AddComponent<EventSystem>();
     }
 
     private Image Panel(string name, Transform parent, Vector2 centre, Vector2 size)
     {
-        var go = new GameObject(name, parent);
-        var rt = go.AddComponent<RectTransform>();
+        var go = new SceneObject(name, parent);
+        var rt = go.AddComponent<UiRect>();
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.AnchoredPosition = centre;
         rt.SizeDelta = size;
@@ -27,7 +27,7 @@ public class EventSystemTests : EngineTest
     private Button ButtonAt(string name, Transform parent, Vector2 centre, Vector2 size)
     {
         var image = Panel(name, parent, centre, size);
-        var button = image.GameObject.AddComponent<Button>();
+        var button = image.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(() => clicks.Add(name));
         return button;
     }
@@ -37,16 +37,16 @@ public class EventSystemTests : EngineTest
     {
         var under = ButtonAt("under", canvas.Transform, new(500, 500), new(300, 300));
         var over = ButtonAt("over", canvas.Transform, new(550, 550), new(100, 100)); // later sibling: on top
-        var label = new GameObject("label", over.Transform).AddComponent<Text>();
+        var label = new SceneObject("label", over.Transform).AddComponent<Text>();
         label.RaycastTarget = true; // a label child still routes to its button
 
         events.Click(new Vector2(550, 550));
         Assert.Equal(["over"], clicks);
-        Assert.Same(over.GameObject, events.CurrentSelectedGameObject);
+        Assert.Same(over.SceneObject, events.Selected);
 
         events.Click(new Vector2(400, 400));
         Assert.Equal(["over", "under"], clicks);
-        Assert.Same(under.GameObject, events.CurrentSelectedGameObject);
+        Assert.Same(under.SceneObject, events.Selected);
 
         var hits = new List<Graphic>();
         events.RaycastAll(new Vector2(550, 550), hits);
@@ -66,17 +66,17 @@ public class EventSystemTests : EngineTest
         Canvas topCanvas = canvas;
         if (how == "lower sort order")
         {
-            topCanvas = new GameObject("back").AddComponent<Canvas>();
+            topCanvas = new SceneObject("back").AddComponent<Canvas>();
             topCanvas.SortOrder = -1;
         }
 
-        var holder = new GameObject("holder", topCanvas.Transform);
+        var holder = new SceneObject("holder", topCanvas.Transform);
         var blocker = ButtonAt("blocker", holder.Transform, new(500, 500), new(100, 100));
         var image = blocker.GetComponent<Image>()!;
         switch (how)
         {
             case "disabled graphic": image.Enabled = false; break;
-            case "inactive object": blocker.GameObject.SetActive(false); break;
+            case "inactive object": blocker.SceneObject.SetActive(false); break;
             case "inactive parent": holder.SetActive(false); break;
             case "not a raycast target": image.RaycastTarget = false; break;
         }
@@ -92,14 +92,14 @@ public class EventSystemTests : EngineTest
         Panel("backdrop", canvas.Transform, new(800, 800), new(200, 200));
         events.Click(new Vector2(200, 200));
         Frames(3);
-        Assert.Same(button.GameObject, events.CurrentSelectedGameObject); // kept across frames and releases
+        Assert.Same(button.SceneObject, events.Selected); // kept across frames and releases
 
         events.Click(new Vector2(800, 800)); // an image that is no control
-        Assert.Null(events.CurrentSelectedGameObject);
+        Assert.Null(events.Selected);
 
-        events.SetSelectedGameObject(button.GameObject);
+        events.Select(button.SceneObject);
         events.Click(new Vector2(10, 1900)); // empty canvas
-        Assert.Null(events.CurrentSelectedGameObject);
+        Assert.Null(events.Selected);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class EventSystemTests : EngineTest
 
         events.Click(new Vector2(600, 600));
         Assert.Equal(["a"], clicks);
-        Assert.Null(events.CurrentSelectedGameObject);
+        Assert.Null(events.Selected);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class EventSystemTests : EngineTest
         Assert.False(a.IsPressed);
         Assert.Equal(a.NormalColor, a.GetComponent<Image>()!.TintColor);
         Assert.Empty(clicks);
-        Assert.Same(a.GameObject, events.CurrentSelectedGameObject);
+        Assert.Same(a.SceneObject, events.Selected);
 
         events.PointerDown(new Vector2(200, 200));
         events.PointerUp(new Vector2(230, 180)); // moved, still on it
@@ -176,15 +176,15 @@ public class EventSystemTests : EngineTest
         Input.UiPointer.Add(new PointerEvent(PointerEventKind.Release, onButton));
         Frame();
         Assert.Equal(["play"], clicks);
-        Assert.Same(button.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.Same(button.SceneObject, EventSystem.Current!.Selected);
     }
 
     [Fact]
     public void CanvasesDrawBySortOrderAndListVisibleGraphicsInOrder()
     {
-        var front = new GameObject("front").AddComponent<Canvas>();
+        var front = new SceneObject("front").AddComponent<Canvas>();
         front.SortOrder = 5;
-        var back = new GameObject("back").AddComponent<Canvas>();
+        var back = new SceneObject("back").AddComponent<Canvas>();
         back.SortOrder = -5;
         Assert.Equal(["back", "canvas", "front"], World.Ui.Canvases.ToArray().Select(c => c.Name));
 

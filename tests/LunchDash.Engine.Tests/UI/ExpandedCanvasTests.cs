@@ -4,10 +4,10 @@ namespace LunchDash.Engine.Tests.UI;
 
 public class ExpandedCanvasTests : EngineTest
 {
-    private static RectTransform Child(Transform canvas, Vector2 anchor, Vector2 position, Vector2 size)
+    private static UiRect Child(Transform canvas, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = new GameObject("child", canvas);
-        RectTransform rect = go.AddComponent<RectTransform>();
+        var go = new SceneObject("child", canvas);
+        UiRect rect = go.AddComponent<UiRect>();
         rect.SetAnchors(anchor, anchor);
         rect.Pivot = anchor;
         rect.AnchoredPosition = position;
@@ -27,14 +27,14 @@ public class ExpandedCanvasTests : EngineTest
         Input.ScreenWidth = w;
         Input.ScreenHeight = h;
         Frame();
-        Canvas expanded = new GameObject("hud").AddComponent<Canvas>();
+        Canvas expanded = new SceneObject("hud").AddComponent<Canvas>();
         expanded.ExpandToWindow = true;
-        Canvas column = new GameObject("panels").AddComponent<Canvas>();
+        Canvas column = new SceneObject("panels").AddComponent<Canvas>();
 
-        RectTransform chip = Child(expanded.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 100f));
-        RectTransform centred = Child(expanded.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 600f));
-        RectTransform plain = Child(column.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 100f));
-        plain.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        UiRect chip = Child(expanded.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 100f));
+        UiRect centred = Child(expanded.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 600f));
+        UiRect plain = Child(column.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 100f));
+        plain.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
 
         Rect c = chip.GetCanvasRect();
         Assert.Equal(left, c.X, 1);
@@ -46,6 +46,6 @@ public class ExpandedCanvasTests : EngineTest
         var viewport = new CanvasViewport(w, h);
         Vector2 pixel = viewport.CanvasToWindow(new Vector2(c.X + 10f, c.Y + 10f));
         Assert.InRange(pixel.X, 0f, 60f);
-        Assert.Same(chip.GameObject.GetComponent<Image>(), World.Ui.Raycast(new Vector2(c.X + 10f, c.Y + 10f)));
+        Assert.Same(chip.SceneObject.GetComponent<Image>(), World.Ui.Raycast(new Vector2(c.X + 10f, c.Y + 10f)));
     }
 }

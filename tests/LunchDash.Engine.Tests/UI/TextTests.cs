@@ -5,7 +5,7 @@ public class TextTests : EngineTest
     [Fact]
     public void ContentIsParsedOnChangeAndReadBackAsWritten()
     {
-        var text = new GameObject("score").AddComponent<Text>();
+        var text = new SceneObject("score").AddComponent<Text>();
         text.Content = "<b>0000042</b> <color=#ffcc00>food</color>";
         Assert.Equal("0000042 food", text.PlainText.ToString());
         Assert.Equal(3, text.Runs.Length);
@@ -22,7 +22,7 @@ public class TextTests : EngineTest
     [Fact]
     public void ALabelWrittenFromAReusedBufferEveryFrameAllocatesNothing()
     {
-        var text = new GameObject("fps").AddComponent<Text>();
+        var text = new SceneObject("fps").AddComponent<Text>();
         Span<char> buffer = stackalloc char[16];
         for (int warm = 0; warm < 2; warm++)
         {

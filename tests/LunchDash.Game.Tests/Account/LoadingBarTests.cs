@@ -70,7 +70,7 @@ public sealed class LoadingBarTests : IDisposable
         };
         if (language is int stored)
         {
-            PlayerPrefs.SetInt(LanguageChangeHandler.LANGUAGE_KEY, stored);
+            Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, stored);
         }
 
         SignInScene scene = SignInScene.Open(game);
@@ -90,7 +90,7 @@ public sealed class LoadingBarTests : IDisposable
     {
         if (hasAudio is int stored)
         {
-            PlayerPrefs.SetInt(AudioManager.HAS_AUDIO_KEY, stored);
+            Preferences.SetInt(AudioManager.HAS_AUDIO_KEY, stored);
         }
 
         SignInScene scene = SignInScene.Open(game);

@@ -22,43 +22,43 @@ public sealed class SignInScene
     public CheckIfFirstTimeUser Check { get; }
     public LoadingGame Loading { get; }
 
-    public string Percent => Loading.Transform.GetChild(1).GameObject.GetComponent<Text>()!.Content;
+    public string Percent => Loading.Transform.GetChild(1).SceneObject.GetComponent<Text>()!.Content;
 
-    public float Fill => Loading.Transform.GetChild(0).GameObject.GetComponent<Image>()!.FillAmount;
+    public float Fill => Loading.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount;
 
     public static SignInScene Open(GameTestWorld game)
     {
         game.World.Scenes.Register(0, "SignIn", _ => Build());
         RunControllerScene.Register(game.World);
         game.World.Scenes.LoadNow(0);
-        GameObject signInObject = GameObject.Find("SignIn")!;
+        SceneObject signInObject = SceneObject.Find("SignIn")!;
         return new SignInScene(signInObject.GetComponent<SignIn>()!, signInObject.GetComponent<CheckIfFirstTimeUser>()!,
-            GameObject.Find("LoadingGame")!.GetComponent<LoadingGame>()!);
+            SceneObject.Find("LoadingGame")!.GetComponent<LoadingGame>()!);
     }
 
     private static void Build()
     {
-        var loadingObject = new GameObject("LoadingGame");
-        new GameObject("Fill", loadingObject.Transform).AddComponent<Image>().FillAmount = 0f;
-        new GameObject("Percent", loadingObject.Transform).AddComponent<Text>().Content = "00%";
+        var loadingObject = new SceneObject("LoadingGame");
+        new SceneObject("Fill", loadingObject.Transform).AddComponent<Image>().FillAmount = 0f;
+        new SceneObject("Percent", loadingObject.Transform).AddComponent<Text>().Content = "00%";
         LoadingGame loading = loadingObject.AddComponent<LoadingGame>();
 
-        var window = new GameObject("SignInFailWindow");
-        Text message = new GameObject("Message", window.Transform).AddComponent<Text>();
+        var window = new SceneObject("SignInFailWindow");
+        Text message = new SceneObject("Message", window.Transform).AddComponent<Text>();
         message.Content = SCENE_TEXT;
-        Text buttonText = new GameObject("OfflineButtonText", window.Transform).AddComponent<Text>();
+        Text buttonText = new SceneObject("OfflineButtonText", window.Transform).AddComponent<Text>();
         buttonText.Content = SCENE_TEXT;
 
-        var signInObject = new GameObject("SignIn");
+        var signInObject = new SceneObject("SignIn");
         SignIn signIn = signInObject.AddComponent<SignIn>();
         CheckIfFirstTimeUser check = signInObject.AddComponent<CheckIfFirstTimeUser>();
         check.loadingGame = loading;
-        signIn.test = new GameObject("Test").AddComponent<Text>();
+        signIn.test = new SceneObject("Test").AddComponent<Text>();
         signIn.signInFailWindow = window;
         signIn.signInFailWindowText = message;
         signIn.playOfflineModeButtonText = buttonText;
         signIn.openingAudioSource = signInObject.AddComponent<AudioSource>();
-        signIn.openingAudioSource.PlayOnAwake = false;
+        signIn.openingAudioSource.PlayWhenCreated = false;
         signIn.openingAudioSource.Clip = new AudioClip("opening", new float[4410], 1, 44100);
     }
 }

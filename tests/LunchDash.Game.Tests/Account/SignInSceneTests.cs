@@ -21,16 +21,16 @@ public sealed class SignInSceneTests : IDisposable
         GameSetup.Install(game.World);
 
         Assert.Equal(SceneIndex.SIGN_IN, game.World.Scenes.ActiveScene.BuildIndex);
-        GameObject signInObject = game.Find(SignInSceneBuilder.SIGN_IN);
+        SceneObject signInObject = game.Find(SignInSceneBuilder.SIGN_IN);
         SignIn signIn = signInObject.GetComponent<SignIn>()!;
         Assert.NotNull(signInObject.GetComponent<CheckIfFirstTimeUser>()!.loadingGame);
         Assert.Same(GameSounds.Welcome, signIn.openingAudioSource!.Clip);
-        Assert.False(signIn.openingAudioSource.PlayOnAwake);
+        Assert.False(signIn.openingAudioSource.PlayWhenCreated);
         Assert.False(signIn.signInFailWindow!.ActiveSelf);
 
         Transform bar = game.Find(SignInSceneBuilder.LOADING_GAME).Transform;
-        Assert.Equal(FillMethod.Horizontal, bar.GetChild(0).GameObject.GetComponent<Image>()!.FillMethod);
-        Assert.Equal("00%", bar.GetChild(1).GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(FillMethod.Horizontal, bar.GetChild(0).SceneObject.GetComponent<Image>()!.FillMethod);
+        Assert.Equal("00%", bar.GetChild(1).SceneObject.GetComponent<Text>()!.Content);
         Assert.False(DataHolderBetweenScenes.CanPlayCeauSound);
     }
 
@@ -39,7 +39,7 @@ public sealed class SignInSceneTests : IDisposable
     {
         GameSetup.Install(game.World);
         game.Frame();
-        GameObject window = game.Find(SignInSceneBuilder.FAIL_WINDOW);
+        SceneObject window = game.Find(SignInSceneBuilder.FAIL_WINDOW);
         Assert.True(window.ActiveSelf);
         Assert.Equal(GameTexts.PlayOffline.En, GameTestWorld.LabelOf(game.Find(SignInSceneBuilder.OFFLINE_BUTTON)));
         float bar = game.Find(SignInSceneBuilder.LOADING_GAME).GetComponent<LoadingGame>()!.LoadedPercent;

@@ -33,7 +33,7 @@ public class ArtDeterminismTests
     private static Texture2D[] Textures()
     {
         var list = new List<Texture2D>(OutfitArt.BuildAll());
-        foreach (Sprite sprite in UiArtTests.AllSprites())
+        foreach (Picture sprite in UiArtTests.AllSprites())
         {
             list.Add(sprite.Texture);
         }

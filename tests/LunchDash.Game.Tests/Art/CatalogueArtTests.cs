@@ -102,7 +102,7 @@ public class CatalogueArtTests
     }
 
     [Fact]
-    public void EffectLooksGoOntoAParticleSystem()
+    public void EffectLooksGoOntoAParticleEffect()
     {
         using var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
         var soft = EffectArt.BuildSoftMaterial();
@@ -111,12 +111,12 @@ public class CatalogueArtTests
         Assert.Equal(ShaderKind.ParticleAdditive, sparkle.Shader);
         foreach (EffectLook look in EffectArt.All)
         {
-            var system = new GameObject(look.Name).AddComponent<ParticleSystem>();
+            var system = new SceneObject(look.Name).AddComponent<ParticleEffect>();
             look.ApplyTo(system, EffectArt.MaterialFor(look, soft, sparkle));
             Assert.Equal(look.StartLifetime, system.StartLifetime);
             Assert.Equal(look.BurstCount, system.BurstCount);
             Assert.Equal(look.StartColor, system.StartColor);
-            Assert.Equal(look.Loop, system.PlayOnAwake);
+            Assert.Equal(look.Loop, system.PlayWhenCreated);
             Assert.Same(look.Additive ? sparkle : soft, system.Material);
             Assert.True(system.MaxParticles >= look.BurstCount);
             Assert.True(look.BurstCount > 0 || look.EmissionRate > 0f, $"{look.Name} emits nothing");

@@ -8,12 +8,12 @@ namespace LunchDash.Game.Tests.Art;
 [Collection(GameStaticsCollection.Name)]
 public class CharacterArtTests
 {
-    private static (World World, GameObject Body, SkinnedMeshRenderer Renderer) BuildFigure(Vector3 at)
+    private static (World World, SceneObject Body, SkinnedMeshRenderer Renderer) BuildFigure(Vector3 at)
     {
         var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
-        var tobek = new GameObject("Tobek");
+        var tobek = new SceneObject("Tobek");
         tobek.Transform.Position = at;
-        var body = new GameObject("TobekMesh", tobek.Transform);
+        var body = new SceneObject("TobekMesh", tobek.Transform);
         return (world, body, CharacterArt.Build(body));
     }
 
@@ -37,7 +37,7 @@ public class CharacterArtTests
             foreach (var (bone, parent) in expected)
             {
                 Transform t = Find(body.Transform, bone)!;
-                Assert.Equal(parent, t.Parent!.GameObject.Name);
+                Assert.Equal(parent, t.Parent!.SceneObject.Name);
                 Assert.Equal(Quaternion.Identity, t.LocalRotation);
             }
 
@@ -71,7 +71,7 @@ public class CharacterArtTests
                 Assert.NotNull(r.Material);
             }
 
-            foreach (Vector3 v in Find(body.Transform, "Head")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices)
+            foreach (Vector3 v in Find(body.Transform, "Head")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices)
             {
                 frontZ = MathF.Max(frontZ, v.Z);
             }
@@ -129,7 +129,7 @@ public class CharacterArtTests
     {
         for (int i = 0; i < t.ChildCount; i++)
         {
-            names.Add(t.GetChild(i).GameObject.Name);
+            names.Add(t.GetChild(i).SceneObject.Name);
             Collect(t.GetChild(i), names);
         }
     }
@@ -139,7 +139,7 @@ public class CharacterArtTests
         for (int i = 0; i < root.ChildCount; i++)
         {
             Transform child = root.GetChild(i);
-            if (child.GameObject.Name == name)
+            if (child.SceneObject.Name == name)
             {
                 return child;
             }

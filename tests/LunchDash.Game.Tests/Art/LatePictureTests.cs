@@ -21,7 +21,7 @@ public sealed class LatePictureTests
         "Outfit.0", "Outfit.11", "Sky.0", "Sky.3", "Sky.10",
     };
 
-    private static (Sprite[] Late, Sprite[] Fresh) Pair(string name) => name switch
+    private static (Picture[] Late, Picture[] Fresh) Pair(string name) => name switch
     {
         "TapEat.0" => ([LunchBreakArt.Foods()[0]], [BiteFoodArt.Build(0)]),
         "TapEat.5" => ([LunchBreakArt.Foods()[5]], [BiteFoodArt.Build(5)]),
@@ -43,7 +43,7 @@ public sealed class LatePictureTests
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    private static Sprite Whole(Texture2D texture) => Sprite.FromTexture(texture);
+    private static Picture Whole(Texture2D texture) => Picture.FromTexture(texture);
 
     private static Texture2D Solid(int width, int height, string name, Color32 color)
     {
@@ -98,7 +98,7 @@ public sealed class LatePictureTests
         var wrong = new LatePicture(4, 4, "Wrong", () => Solid(3, 4, "Wrong", Red));
         var broken = new LatePicture(2, 2, "Broken", () => throw new FormatException("no such glyph"));
         var good = new LatePicture(2, 2, "Good", () => Solid(2, 2, "Good", Red));
-        Sprite offset = LatePicture.Sprite(4, 4, "Offset", () => new Sprite(Solid(4, 4, "Offset", Red), new Rect(0, 0, 2, 2), "Offset"));
+        Picture offset = LatePicture.Painted(4, 4, "Offset", () => new Picture(Solid(4, 4, "Offset", Red), new Rect(0, 0, 2, 2), "Offset"));
 
         InvalidOperationException thrown = Assert.Throws<InvalidOperationException>(() => LatePicture.FinishAll());
         Assert.Contains("3 × 4", thrown.Message);
@@ -124,9 +124,9 @@ public sealed class LatePictureTests
             Thread.Sleep(300); // long enough that the frame's queue cannot have it from the background
             return Solid(2, 2, "Late", Red);
         });
-        var panel = new GameObject("Panel");
+        var panel = new SceneObject("Panel");
         panel.SetActive(false);
-        LatePicturesPainter painter = new GameObject("Painter").AddComponent<LatePicturesPainter>();
+        LatePicturesPainter painter = new SceneObject("Painter").AddComponent<LatePicturesPainter>();
         painter.lunchBreakPanel = panel;
 
         bool readyWhenDrawn = false;
@@ -196,11 +196,11 @@ public sealed class LatePictureTests
             release.Wait(TimeSpan.FromSeconds(30));
             return Solid(2, 2, "Sticker", Red);
         });
-        var shopPanel = new GameObject("ShopPanel");
+        var shopPanel = new SceneObject("ShopPanel");
         shopPanel.SetActive(false);
-        var breakPanel = new GameObject("BreakPanel");
+        var breakPanel = new SceneObject("BreakPanel");
         breakPanel.SetActive(false);
-        LatePicturesPainter painter = new GameObject("Painter").AddComponent<LatePicturesPainter>();
+        LatePicturesPainter painter = new SceneObject("Painter").AddComponent<LatePicturesPainter>();
         painter.shopPanel = shopPanel;
         painter.lunchBreakPanel = breakPanel;
 

@@ -8,7 +8,7 @@ public class MinigameArtTests
     private const int Grid = 32;
 
     // Coverage of the picture on a coarse grid: enough to compare outlines without caring about detail.
-    private static bool[] Silhouette(Sprite sprite)
+    private static bool[] Silhouette(Picture sprite)
     {
         var mask = new bool[Grid * Grid];
         for (int gy = 0; gy < Grid; gy++)
@@ -37,7 +37,7 @@ public class MinigameArtTests
     }
 
     // The share of the opaque pixels in each of 64 colour boxes: the palette a glance takes in.
-    private static double[] Palette(Sprite sprite)
+    private static double[] Palette(Picture sprite)
     {
         var share = new double[64];
         int n = 0;
@@ -61,7 +61,7 @@ public class MinigameArtTests
     [Fact]
     public void EveryTwoFoodsDifferInOutlineAndInColour()
     {
-        Sprite[] foods = Enumerable.Range(0, FoodPictures.Count).Select(i => FoodPictures.Build(i)).ToArray();
+        Picture[] foods = Enumerable.Range(0, FoodPictures.Count).Select(i => FoodPictures.Build(i)).ToArray();
         Assert.Equal(9, foods.Select(f => f.Name).Distinct().Count());
         for (int i = 0; i < foods.Length; i++)
         {
@@ -85,11 +85,11 @@ public class MinigameArtTests
     [MemberData(nameof(PuzzleFoods))]
     public void ThePuzzleSlicesTileOneWholePictureAndEachLooksWrongWhenTurned(string food)
     {
-        Sprite[] slices = food == "Pizza" ? SlicePuzzleArt.BuildPizza(200) : SlicePuzzleArt.BuildBurger(200);
+        Picture[] slices = food == "Pizza" ? SlicePuzzleArt.BuildPizza(200) : SlicePuzzleArt.BuildBurger(200);
         Assert.Equal(4, slices.Length);
         Texture2D whole = slices[0].Texture;
         var covered = new int[whole.Width * whole.Height];
-        foreach (Sprite slice in slices)
+        foreach (Picture slice in slices)
         {
             Assert.Same(whole, slice.Texture);
             for (int y = (int)slice.Rect.Y; y < slice.Rect.YMax; y++)
@@ -110,7 +110,7 @@ public class MinigameArtTests
 
         Assert.All(covered, c => Assert.Equal(1, c));
         // Slice 0 is the top left: its top-left corner is outside the round or domed food, its bottom-right full.
-        Sprite topLeft = slices[0];
+        Picture topLeft = slices[0];
         Assert.Equal(0, topLeft.Texture.GetPixel((int)topLeft.Rect.X + 2, (int)topLeft.Rect.YMax - 3).A);
         Assert.Equal(255, topLeft.Texture.GetPixel((int)topLeft.Rect.XMax - 3, (int)topLeft.Rect.Y + 3).A);
     }
@@ -138,16 +138,16 @@ public class MinigameArtTests
     [Fact]
     public void TheThreeCellPicturesDifferAndTheBarIsWhiteForTinting()
     {
-        Sprite empty = TicTacToeArt.BuildEmptyCell(), cross = TicTacToeArt.BuildCross(), nought = TicTacToeArt.BuildNought();
+        Picture empty = TicTacToeArt.BuildEmptyCell(), cross = TicTacToeArt.BuildCross(), nought = TicTacToeArt.BuildNought();
         Assert.Equal(empty.Rect, cross.Rect);
         Assert.Equal(empty.Rect, nought.Rect);
-        int Differ(Sprite a, Sprite b) => a.Texture.Pixels.Zip(b.Texture.Pixels).Count(p => !p.First.Equals(p.Second));
+        int Differ(Picture a, Picture b) => a.Texture.Pixels.Zip(b.Texture.Pixels).Count(p => !p.First.Equals(p.Second));
         int pixels = empty.Texture.Pixels.Length;
         Assert.True(Differ(empty, cross) > pixels / 8);
         Assert.True(Differ(empty, nought) > pixels / 8);
         Assert.True(Differ(cross, nought) > pixels / 8);
 
-        Sprite bar = TicTacToeArt.BuildResultBar();
+        Picture bar = TicTacToeArt.BuildResultBar();
         Color32 middle = bar.Texture.GetPixel(bar.Texture.Width / 2, bar.Texture.Height / 2 - 4);
         Assert.Equal(new Color32(255, 255, 255, 255), middle);
     }

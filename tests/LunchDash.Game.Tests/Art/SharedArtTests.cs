@@ -51,14 +51,14 @@ public class SharedArtTests
     public void TwoFiguresShareTheirMeshesAndOutfitButNotTheirMaterials()
     {
         using var world = new World(new WorldOptions { Seed = 1, PreferencesPath = null });
-        SkinnedMeshRenderer a = CharacterArt.Build(new GameObject("A"));
-        SkinnedMeshRenderer b = CharacterArt.Build(new GameObject("B"));
+        SkinnedMeshRenderer a = CharacterArt.Build(new SceneObject("A"));
+        SkinnedMeshRenderer b = CharacterArt.Build(new SceneObject("B"));
         Assert.Same(a.Mesh, b.Mesh);
         Assert.Same(a.VertexBones, b.VertexBones);
         Assert.Same(a.Material!.MainTexture, b.Material!.MainTexture);
         Assert.NotSame(a.Material, b.Material);
 
-        MeshRenderer headA = Head(a.GameObject), headB = Head(b.GameObject);
+        MeshRenderer headA = Head(a.SceneObject), headB = Head(b.SceneObject);
         Assert.Same(headA.Mesh, headB.Mesh);
         Assert.NotSame(headA.Material, headB.Material);
 
@@ -67,7 +67,7 @@ public class SharedArtTests
         Assert.Same(SharedArt.Outfit(OutfitArt.DefaultIndex), b.Material.MainTexture);
     }
 
-    private static MeshRenderer Head(GameObject figure)
+    private static MeshRenderer Head(SceneObject figure)
     {
         var renderers = new List<MeshRenderer>();
         figure.GetComponentsInChildren(renderers);

@@ -14,7 +14,7 @@ public class ShopItemArtTests
     public void EachOfTheTwelvePicturesOfAKindTellsItselfApartFromTheOthersAtAGlance(string kind)
     {
         // The shop's own pictures, as it shows them once open.
-        var pictures = new Sprite[12];
+        var pictures = new Picture[12];
         for (int i = 0; i < 12; i++)
         {
             pictures[i] = kind == "outfits" ? SharedArt.OutfitPicture(i) : SharedArt.SkyPicture(i);
@@ -24,7 +24,7 @@ public class ShopItemArtTests
         var looks = new float[12][];
         for (int i = 0; i < 12; i++)
         {
-            Sprite picture = pictures[i];
+            Picture picture = pictures[i];
             Assert.Equal((ShopItemArt.Size, ShopItemArt.Size), (picture.Texture.Width, picture.Texture.Height));
             looks[i] = Glance(picture.Texture);
         }
@@ -46,7 +46,7 @@ public class ShopItemArtTests
     public void AnOutfitsPictureIsCutFromItsOwnTexture()
     {
         Texture2D outfit = SharedArt.Outfit(4);
-        Sprite picture = ShopItemArt.BuildOutfitPicture(4, outfit);
+        Picture picture = ShopItemArt.BuildOutfitPicture(4, outfit);
         Color32 sleeve = outfit.GetPixel((int)(OutfitArt.SleeveUv.X * outfit.Width), (int)(OutfitArt.SleeveUv.Y * outfit.Height));
 
         // The right shoulder's middle carries the outfit's sleeve colour.

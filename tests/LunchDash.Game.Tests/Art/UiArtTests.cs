@@ -5,7 +5,7 @@ namespace LunchDash.Game.Tests.Art;
 
 public class UiArtTests
 {
-    public static Sprite[] AllSprites() =>
+    public static Picture[] AllSprites() =>
     [
         UiArt.BuildRoundedRect(), UiArt.BuildRoundedFrame(), UiArt.BuildButton(), UiArt.BuildCircle(), UiArt.BuildRing(),
         UiArt.BuildFoodCoin(), UiArt.BuildTrophy(), UiArt.BuildShopBag(), UiArt.BuildGear(), UiArt.BuildSpeaker(false),
@@ -17,7 +17,7 @@ public class UiArtTests
     public void EverySpriteHasAVisibleShapeWithAntiAliasedEdgesAndTransparentSurroundings()
     {
         var names = new HashSet<string>();
-        foreach (Sprite sprite in AllSprites())
+        foreach (Picture sprite in AllSprites())
         {
             Assert.True(names.Add(sprite.Name), $"two sprites are named {sprite.Name}");
             Color32[] pixels = sprite.Texture.Pixels;
@@ -45,7 +45,7 @@ public class UiArtTests
     [Fact]
     public void NineSlicedSpritesKeepTheirRoundedCornersInsideTheBorder()
     {
-        foreach (Sprite sprite in new[] { UiArt.BuildRoundedRect(28), UiArt.BuildRoundedFrame(28), UiArt.BuildButton(28) })
+        foreach (Picture sprite in new[] { UiArt.BuildRoundedRect(28), UiArt.BuildRoundedFrame(28), UiArt.BuildButton(28) })
         {
             Assert.True(sprite.HasBorder);
             Texture2D t = sprite.Texture;

@@ -29,8 +29,8 @@ public sealed class ContinueTests : IDisposable
     private void RunIntoTheNextObstacle(GameManager manager) =>
         game.RunUntil(() => manager.lost, maxSeconds: 60f, dt: STEP);
 
-    private static GameObject LossButton(GameManager manager) =>
-        manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!.GetComponentInChildren<Button>()!.GameObject;
+    private static SceneObject LossButton(GameManager manager) =>
+        manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!.GetComponentInChildren<Button>()!.SceneObject;
 
     [Fact]
     public void AContinueAtOneTryLeftResumesTheRunAndTheNextLossEndsIt()

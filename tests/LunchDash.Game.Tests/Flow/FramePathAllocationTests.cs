@@ -15,9 +15,9 @@ public sealed class FramePathAllocationTests : IDisposable
     public void ARunningScoreAndTheFrameRateLabelAllocateNothingPerFrame()
     {
         GameManager manager = RunControllerScene.Open(game);
-        manager.fpsText = new GameObject("FrameRate").AddComponent<Text>();
+        manager.fpsText = new SceneObject("FrameRate").AddComponent<Text>();
         CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
-        rig.tobekLookAt = new GameObject("LookAt").Transform;
+        rig.tobekLookAt = new SceneObject("LookAt").Transform;
         rig.started = true;
         game.RunFor(1f);
 

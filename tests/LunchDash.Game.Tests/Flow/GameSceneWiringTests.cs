@@ -39,18 +39,18 @@ public sealed class GameSceneWiringTests : IDisposable
     {
         GameManager manager = game.OpenGameScene();
 
-        GameObject?[] containers =
+        SceneObject?[] containers =
         [
             manager.scoreContainer, manager.highScoreContainer, manager.sessionBalanceContainer,
             manager.totalBalanceContainer, manager.noInternetWindow,
         ];
-        foreach (GameObject? container in containers)
+        foreach (SceneObject? container in containers)
         {
             Assert.NotNull(container);
-            Assert.NotNull(container.Transform.GetChild(0).GameObject.GetComponent<Text>());
+            Assert.NotNull(container.Transform.GetChild(0).SceneObject.GetComponent<Text>());
         }
 
-        GameObject window = manager.noInternetWindow!;
+        SceneObject window = manager.noInternetWindow!;
         Assert.False(window.ActiveSelf);
         Assert.Equal(Vector3.One, window.Transform.LocalScale);
         Assert.NotNull(manager.fpsText);
@@ -64,11 +64,11 @@ public sealed class GameSceneWiringTests : IDisposable
     public void TheSoundButtonIsTheRunControllersAndItsStateLabelIsItsSecondChild()
     {
         GameManager manager = game.OpenGameScene();
-        GameObject sound = game.Find(GameSceneBuilder.SOUND_BUTTON);
+        SceneObject sound = game.Find(GameSceneBuilder.SOUND_BUTTON);
 
         Assert.Same(sound, manager.soundButton);
         Assert.NotNull(sound.GetComponent<Image>());
-        Text? state = sound.Transform.GetChild(1).GameObject.GetComponent<Text>();
+        Text? state = sound.Transform.GetChild(1).SceneObject.GetComponent<Text>();
         Assert.NotNull(state);
         Assert.Same(manager.GetComponent<LanguageChangeHandler>()!.soundStateText, state);
         Assert.Same(game.Find(GameSceneBuilder.SHOP_BUTTON), manager.shopButton);

@@ -23,10 +23,10 @@ public sealed class LunchBreakScene : IDisposable
     {
         Game = new GameTestWorld(seed: seed);
         Game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, romanian ? 0 : 1);
-        FoodPictures = new Sprite[foodPictures];
+        FoodPictures = new Picture[foodPictures];
         for (int i = 0; i < foodPictures; i++)
         {
-            FoodPictures[i] = Sprite.FromTexture(new Texture2D(4, 4, "Food" + i), "Food" + i);
+            FoodPictures[i] = Picture.FromTexture(new Texture2D(4, 4, "Food" + i), "Food" + i);
         }
 
         Game.World.Scenes.Register(1, "LunchBreakTest", _ => Build());
@@ -37,7 +37,7 @@ public sealed class LunchBreakScene : IDisposable
 
     public GameTestWorld Game { get; }
 
-    public Sprite[] FoodPictures { get; }
+    public Picture[] FoodPictures { get; }
 
     public GameManager Manager { get; private set; } = null!;
 
@@ -49,33 +49,33 @@ public sealed class LunchBreakScene : IDisposable
 
     public Animator Animator { get; private set; } = null!;
 
-    public GameObject Panel { get; private set; } = null!;
+    public SceneObject Panel { get; private set; } = null!;
 
     public Image Hourglass { get; private set; } = null!;
 
-    public GameObject TapEat { get; private set; } = null!;
+    public SceneObject TapEat { get; private set; } = null!;
 
-    public GameObject Other { get; private set; } = null!;
+    public SceneObject Other { get; private set; } = null!;
 
     /// <summary>The food's button: its image's fill amount is the food left.</summary>
     public Image Food { get; private set; } = null!;
 
     public Text TimesUp { get; private set; } = null!;
 
-    public GameObject Obstacle { get; private set; } = null!;
+    public SceneObject Obstacle { get; private set; } = null!;
 
     public AudioClip Win { get; } = Silence("Win");
 
     public AudioClip Lose { get; } = Silence("Lose");
 
-    public ParticleSystem LunchEffect => Manager.lunchBreakEffect!.GetComponent<ParticleSystem>()!;
+    public ParticleEffect LunchEffect => Manager.lunchBreakEffect!.GetComponent<ParticleEffect>()!;
 
-    public ParticleSystem AfterEffect => Manager.afterLunchBreakEffect!.GetComponent<ParticleSystem>()!;
+    public ParticleEffect AfterEffect => Manager.afterLunchBreakEffect!.GetComponent<ParticleEffect>()!;
 
     public AudioSource Effects => AudioManager.Instance!.soundEffectsSource!;
 
     public bool Plays(string controller) =>
-        ReferenceEquals(Animator.Controller, Resources.Load<AnimatorController>(controller));
+        ReferenceEquals(Animator.Controller, ResourcePaths.Load<AnimatorController>(controller));
 
     public void Frame(float dt = GameTestWorld.FRAME) => Game.Frame(dt);
 
@@ -87,7 +87,7 @@ public sealed class LunchBreakScene : IDisposable
     }
 
     /// <summary>An obstacle touching the character's body, as the trigger pass reports it.</summary>
-    public void TouchObstacle() => Collisions.OnTriggerEnter(Obstacle.GetComponent<Collider>()!);
+    public void TouchObstacle() => Collisions.OnContact(Obstacle.GetComponent<TriggerVolume>()!);
 
     /// <summary>A press and, a frame later, a release at a canvas point, as a hand does.</summary>
     public void PressAt(Vector2 canvasPoint)
@@ -104,12 +104,12 @@ public sealed class LunchBreakScene : IDisposable
 
     private void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         Rig = cameraObject.AddComponent<CameraMovement>();
-        Rig.tobekLookAt = new GameObject("LookAt").Transform;
+        Rig.tobekLookAt = new SceneObject("LookAt").Transform;
 
-        var audioObject = new GameObject("AudioManager");
+        var audioObject = new SceneObject("AudioManager");
         AudioManager audio = audioObject.AddComponent<AudioManager>();
         audio.ambientalSoundsSource = audioObject.AddComponent<AudioSource>();
         audio.soundEffectsSource = audioObject.AddComponent<AudioSource>();
@@ -117,42 +117,42 @@ public sealed class LunchBreakScene : IDisposable
         audio.winSound = Win;
         audio.loseSound = Lose;
 
-        var managerObject = new GameObject("GameManager") { Tag = "GameManager" };
+        var managerObject = new SceneObject("GameManager") { Tag = "GameManager" };
         managerObject.AddComponent<LanguageChangeHandler>();
         Manager = managerObject.AddComponent<GameManager>();
         Manager.scoreContainer = Container("Score", "0000000");
         Manager.sessionBalanceContainer = Container("SessionBalance", "0");
 
-        var tobek = new GameObject("Tobek");
+        var tobek = new SceneObject("Tobek");
         Animator = tobek.AddComponent<Animator>();
-        Animator.Controller = Resources.Load<AnimatorController>(AnimationControllers.RUN);
+        Animator.Controller = ResourcePaths.Load<AnimatorController>(AnimationControllers.RUN);
         Events = tobek.AddComponent<AnimationEvents>();
-        var body = new GameObject("TobekMesh", tobek.Transform);
+        var body = new SceneObject("TobekMesh", tobek.Transform);
         Collisions = body.AddComponent<CollisionDetector>();
         Collisions.gameManager = Manager;
         Manager.tobek = tobek;
         Manager.tobekMesh = body;
 
-        Obstacle = new GameObject("Obstacle") { Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG };
-        Obstacle.AddComponent<BoxCollider>();
+        Obstacle = new SceneObject("Obstacle") { Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG };
+        Obstacle.AddComponent<BoxVolume>();
 
         Manager.lunchBreakEffect = Effect("LunchBreakEffect", EffectArt.LunchBreak);
         Manager.afterLunchBreakEffect = Effect("AfterLunchBreakEffect", EffectArt.AfterLunchBreak);
 
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = new GameObject("Canvas");
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        Panel = new GameObject("LunchBreakPanel", canvas.Transform);
-        Panel.AddComponent<RectTransform>().Stretch();
+        Panel = new SceneObject("LunchBreakPanel", canvas.Transform);
+        Panel.AddComponent<UiRect>().Stretch();
         Panel.AddComponent<Image>();
-        Hourglass = new GameObject("Hourglass", Panel.Transform).AddComponent<Image>();
+        Hourglass = new SceneObject("Hourglass", Panel.Transform).AddComponent<Image>();
         Hourglass.FillMethod = FillMethod.Radial360;
 
-        TapEat = new GameObject("TapEat", Panel.Transform);
-        TapEat.AddComponent<RectTransform>().Stretch();
-        var food = new GameObject("Food", TapEat.Transform);
-        RectTransform foodRect = food.AddComponent<RectTransform>();
+        TapEat = new SceneObject("TapEat", Panel.Transform);
+        TapEat.AddComponent<UiRect>().Stretch();
+        var food = new SceneObject("Food", TapEat.Transform);
+        UiRect foodRect = food.AddComponent<UiRect>();
         foodRect.AnchoredPosition = FoodCentre - new Vector2(540f, 960f);
         foodRect.SizeDelta = new Vector2(FOOD_SIZE, FOOD_SIZE);
         Food = food.AddComponent<Image>();
@@ -161,31 +161,31 @@ public sealed class LunchBreakScene : IDisposable
         TapEat.AddComponent<TapMinigameImageRandomizer>().foodSingle = FoodPictures;
         Manager.foodImageEatMinigame = food.Transform;
 
-        Other = new GameObject("Other", Panel.Transform);
-        Other.AddComponent<RectTransform>().Stretch();
+        Other = new SceneObject("Other", Panel.Transform);
+        Other.AddComponent<UiRect>().Stretch();
         Manager.minigameContainers = [TapEat, Other];
         TapEat.SetActive(false);
         Other.SetActive(false);
         Manager.lunchBreakPanel = Panel;
         Manager.lunchBreakHourglass = Hourglass;
 
-        var timesUp = new GameObject("TimesUpText", canvas.Transform);
-        timesUp.AddComponent<RectTransform>();
+        var timesUp = new SceneObject("TimesUpText", canvas.Transform);
+        timesUp.AddComponent<UiRect>();
         TimesUp = timesUp.AddComponent<Text>();
         Manager.timesUpText = timesUp;
     }
 
-    private static GameObject Effect(string name, EffectLook look)
+    private static SceneObject Effect(string name, EffectLook look)
     {
-        var go = new GameObject(name);
-        look.ApplyTo(go.AddComponent<ParticleSystem>(), EffectArt.BuildSoftMaterial(new Texture2D(2, 2, name)));
+        var go = new SceneObject(name);
+        look.ApplyTo(go.AddComponent<ParticleEffect>(), EffectArt.BuildSoftMaterial(new Texture2D(2, 2, name)));
         return go;
     }
 
-    private static GameObject Container(string name, string text)
+    private static SceneObject Container(string name, string text)
     {
-        var container = new GameObject(name);
-        new GameObject("Label", container.Transform).AddComponent<Text>().Content = text;
+        var container = new SceneObject(name);
+        new SceneObject("Label", container.Transform).AddComponent<Text>().Content = text;
         return container;
     }
 }

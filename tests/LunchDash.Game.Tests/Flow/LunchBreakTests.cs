@@ -27,7 +27,7 @@ public sealed class LunchBreakTests
             Assert.InRange(waited - whole, -1e-6, 0.05 + 1e-6);
             Assert.InRange(whole, 40, 44);
             seen.Add(whole);
-            Assert.Equal(GameManager.LUNCH_BREAK_TIME_SCALE, Time.TimeScale);
+            Assert.Equal(GameManager.LUNCH_BREAK_TIME_SCALE, Clock.Scale);
             Assert.True(s.LunchEffect.IsPlaying);
         }
 
@@ -50,7 +50,7 @@ public sealed class LunchBreakTests
         Assert.InRange(slowFor, EffectArt.LunchBreakGameSeconds / GameManager.LUNCH_BREAK_TIME_SCALE - 2 * DT,
             EffectArt.LunchBreakGameSeconds / GameManager.LUNCH_BREAK_TIME_SCALE + 2 * DT);
         Assert.InRange(slowFor, 1.5, 2.5);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Clock.Scale);
         Assert.True(s.Plays(AnimationControllers.IDLE));
         Assert.Equal(1, (s.TapEat.ActiveSelf ? 1 : 0) + (s.Other.ActiveSelf ? 1 : 0));
         Assert.True(s.Manager.isLunchBreak);
@@ -107,7 +107,7 @@ public sealed class LunchBreakTests
     {
         using var s = new LunchBreakScene(seed: 9, romanian: romanian);
         s.OpenBreak();
-        Time.TimeScale = timeScale;
+        Clock.Scale = timeScale;
         double openedAt = s.Game.World.Clock.RealTime;
 
         s.Game.RunFor(12.4f);
@@ -121,12 +121,12 @@ public sealed class LunchBreakTests
         Assert.Equal(1f, s.Hourglass.FillAmount);
         Assert.Same(s.Lose, s.Effects.Clip);
         Assert.True(s.Effects.IsPlaying);
-        Assert.True(s.TimesUp.GameObject.ActiveSelf);
+        Assert.True(s.TimesUp.SceneObject.ActiveSelf);
         Assert.Equal(romanian ? "Timpul s-a terminat!" : "Time's up!", s.TimesUp.Content);
 
         // Shown for one second of game time.
         double shownAt = s.Game.World.Clock.GameTime;
-        s.Game.RunUntil(() => !s.TimesUp.GameObject.ActiveSelf, maxSeconds: 5f);
+        s.Game.RunUntil(() => !s.TimesUp.SceneObject.ActiveSelf, maxSeconds: 5f);
         Assert.InRange(s.Game.World.Clock.GameTime - shownAt, 1.0 - 1e-3, 1.0 + DT * timeScale + 1e-3);
     }
 
@@ -149,11 +149,11 @@ public sealed class LunchBreakTests
         Assert.Equal(phrases.Order(), seen.Order());
         s.Game.RunFor(1.5f);
         s.Manager.HandleMinigameEndText(won);
-        Assert.True(s.TimesUp.GameObject.ActiveSelf);
+        Assert.True(s.TimesUp.SceneObject.ActiveSelf);
         s.Game.Frames(44); // 0.733 s
-        Assert.True(s.TimesUp.GameObject.ActiveSelf);
+        Assert.True(s.TimesUp.SceneObject.ActiveSelf);
         s.Game.Frames(1);
-        Assert.False(s.TimesUp.GameObject.ActiveSelf);
+        Assert.False(s.TimesUp.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class LunchBreakTests
         {
             s.Frame();
             Color c = panel.Color;
-            float t = MathUtil.PingPong(Time.GameTime * GameManager.COLOR_PULSE_SPEED, 1f);
+            float t = MathUtil.PingPong(Clock.GameTime * GameManager.COLOR_PULSE_SPEED, 1f);
             Color expected = Color.Lerp(first, second, t);
             Assert.Equal(expected.G, c.G, 5);
             Assert.Equal(expected.R, c.R, 5);

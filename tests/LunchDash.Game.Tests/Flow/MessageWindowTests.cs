@@ -17,10 +17,10 @@ public sealed class MessageWindowTests : IDisposable
     {
         GameManager manager = game.OpenGameScene();
         game.Frame();
-        Time.TimeScale = timeScale;
+        Clock.Scale = timeScale;
 
         manager.StartNoInternetAnimation("Hello");
-        GameObject window = manager.noInternetWindow!;
+        SceneObject window = manager.noInternetWindow!;
 
         game.RunFor(0.40f);
         Assert.True(window.ActiveSelf);
@@ -39,7 +39,7 @@ public sealed class MessageWindowTests : IDisposable
     {
         GameManager manager = game.OpenGameScene();
         game.Frame();
-        GameObject window = manager.noInternetWindow!;
+        SceneObject window = manager.noInternetWindow!;
 
         manager.StartNoInternetAnimation("First");
         game.RunFor(0.25f);

@@ -15,7 +15,7 @@ public sealed class PauseTests : IDisposable
     {
         manager = game.OpenGameScene();
         game.Frames(2);
-        pause = GameObject.Find("Pause")!.GetComponent<PauseController>()!;
+        pause = SceneObject.Find("Pause")!.GetComponent<PauseController>()!;
     }
 
     public void Dispose() => game.Dispose();
@@ -39,24 +39,24 @@ public sealed class PauseTests : IDisposable
         Assert.False(pause.IsPaused, "nothing to pause in the menu");
 
         StartRun();
-        GameObject button = GameObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!;
+        SceneObject button = SceneObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!;
         Assert.True(button.ActiveInHierarchy);
-        Time.TimeScale = 0.25f; // as in a lunch break's slow motion
+        Clock.Scale = 0.25f; // as in a lunch break's slow motion
         game.PressKey(KeyCode.Escape);
         Assert.True(pause.IsPaused);
-        Assert.True(GameObject.Find(PauseScreenBuilder.PAUSE_SCREEN)!.ActiveInHierarchy);
+        Assert.True(SceneObject.Find(PauseScreenBuilder.PAUSE_SCREEN)!.ActiveInHierarchy);
         Assert.False(button.ActiveInHierarchy);
 
         int score = manager.CurrentScore;
         float z = Runner.Transform.Position.Z, speed = Runner.addedSpeed;
         game.RunFor(3f);
         Assert.Equal((score, z, speed), (manager.CurrentScore, Runner.Transform.Position.Z, Runner.addedSpeed));
-        Assert.Equal(0.25f, Time.TimeScale);
+        Assert.Equal(0.25f, Clock.Scale);
 
         game.PressKey(KeyCode.Escape);
         Assert.False(pause.IsPaused);
-        Assert.Equal(0.25f, Time.TimeScale);
-        Time.TimeScale = 1f;
+        Assert.Equal(0.25f, Clock.Scale);
+        Clock.Scale = 1f;
         game.RunFor(1f);
         Assert.True(manager.CurrentScore > score && Runner.Transform.Position.Z > z + 10f);
     }
@@ -75,10 +75,10 @@ public sealed class PauseTests : IDisposable
         game.RunFor(1f);
         Assert.Equal(z, Runner.Transform.Position.Z);
 
-        game.Click(GameObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
+        game.Click(SceneObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
         Assert.False(pause.IsPaused);
-        Assert.False(GameObject.Find(PauseScreenBuilder.PAUSE_SCREEN)?.ActiveInHierarchy ?? false);
-        game.Click(GameObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!);
+        Assert.False(SceneObject.Find(PauseScreenBuilder.PAUSE_SCREEN)?.ActiveInHierarchy ?? false);
+        game.Click(SceneObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!);
         Assert.True(pause.IsPaused);
     }
 }

@@ -36,7 +36,7 @@ public sealed class RunControllerTests : IDisposable
     {
         DataHolderBetweenScenes.Balance = 250;
         DataHolderBetweenScenes.HighScore = 1500;
-        game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        game.World.Platform.Reachability = NetworkReachability.NotReachable;
 
         GameManager manager = game.OpenGameScene();
 
@@ -50,7 +50,7 @@ public sealed class RunControllerTests : IDisposable
     public void TheNoNetworkMessageIsRomanianWhenRomanianIsStored()
     {
         game.World.Preferences.SetInt("Language", 0);
-        game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        game.World.Platform.Reachability = NetworkReachability.NotReachable;
 
         GameManager manager = game.OpenGameScene();
 
@@ -190,11 +190,11 @@ public sealed class RunControllerTests : IDisposable
     [Fact]
     public void BeforeTheFirstFrameThePlatformFrameRateIsAsked()
     {
-        game.World.App.TargetFrameRate = 30;
+        game.World.Platform.TargetFrameRate = 30;
         game.OpenGameScene();
 
         game.Frame();
 
-        Assert.Equal(-1, game.World.App.TargetFrameRate);
+        Assert.Equal(-1, game.World.Platform.TargetFrameRate);
     }
 }

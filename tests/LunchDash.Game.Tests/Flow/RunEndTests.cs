@@ -22,7 +22,7 @@ public sealed class RunEndTests : IDisposable
     {
         game.Frame();
         Rig.started = true;
-        game.RunUntil(() => manager.CurrentScore >= score, maxSeconds: 60f, dt: game.World.Options.FixedDeltaTime);
+        game.RunUntil(() => manager.CurrentScore >= score, maxSeconds: 60f, dt: game.World.Options.PhysicsStepTime);
         Rig.started = false;
         manager.lost = true;
         Assert.Equal(score, manager.CurrentScore);
@@ -53,7 +53,7 @@ public sealed class RunEndTests : IDisposable
     {
         DataHolderBetweenScenes.HighScore = 5000;
         GameManager manager = RunControllerScene.Open(game);
-        manager.highScoreContainer!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content = "High!";
+        manager.highScoreContainer!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Content = "High!";
         ScoreTo(manager, 40);
 
         manager.EndGame();
@@ -70,10 +70,10 @@ public sealed class RunEndTests : IDisposable
         // No network when the scene opened: the label kept the scene's "0000000". The network is back
         // when the run ends, so the run is saved; the label is not the high score then.
         DataHolderBetweenScenes.HighScore = 5000;
-        game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        game.World.Platform.Reachability = NetworkReachability.NotReachable;
         GameManager manager = RunControllerScene.Open(game);
         Assert.Equal("0000000", HighScoreLabel(manager));
-        game.World.App.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        game.World.Platform.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         ScoreTo(manager, score);
 
         manager.EndGame();
@@ -115,7 +115,7 @@ public sealed class RunEndTests : IDisposable
     {
         DataHolderBetweenScenes.Balance = 100;
         GameManager manager = RunControllerScene.Open(game);
-        manager.totalBalanceContainer!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content = "scene";
+        manager.totalBalanceContainer!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Content = "scene";
 
         manager.EndGame();
 
@@ -132,7 +132,7 @@ public sealed class RunEndTests : IDisposable
         DataHolderBetweenScenes.Balance = 10;
         GameManager manager = RunControllerScene.Open(game);
         manager.IncreaseSessionBalance(6);
-        var caller = new GameObject("Countdown").AddComponent<EndGameEveryStep>();
+        var caller = new SceneObject("Countdown").AddComponent<EndGameEveryStep>();
         caller.Manager = manager;
 
         // A long frame runs several physics steps before the reload at its end.
@@ -155,7 +155,7 @@ public sealed class RunEndTests : IDisposable
         DataHolderBetweenScenes.Balance = 10;
         DataHolderBetweenScenes.HighScore = 0;
         DataHolderBetweenScenes.IsInOfflineMode = offline;
-        game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        game.World.Platform.Reachability = NetworkReachability.NotReachable;
         GameManager manager = RunControllerScene.Open(game);
         manager.IncreaseSessionBalance(4);
         ScoreTo(manager, 60);
@@ -219,7 +219,7 @@ public sealed class RunEndTests : IDisposable
         public GameManager? Manager;
         public int Calls;
 
-        public override void FixedUpdate()
+        public override void PhysicsStep()
         {
             Calls++;
             Manager!.EndGame();

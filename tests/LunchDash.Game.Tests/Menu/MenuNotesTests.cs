@@ -14,9 +14,9 @@ public sealed class MenuNotesTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no {name}");
+    private static SceneObject Find(string name) => SceneObject.Find(name) ?? throw new InvalidOperationException($"no {name}");
 
-    private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+    private static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 
     private static CameraMovement Rig => Camera.Main!.GetComponent<CameraMovement>()!;
 
@@ -37,7 +37,7 @@ public sealed class MenuNotesTests : IDisposable
         manager.Play();
         game.Frames(2);
         Assert.False(Shown("ControlsHint"));
-        Assert.Equal(1, PlayerPrefs.GetInt(MenuNotes.CONTROLS_HINT_SEEN_KEY));
+        Assert.Equal(1, Preferences.GetInt(MenuNotes.CONTROLS_HINT_SEEN_KEY));
 
         manager.EndGame();
         game.RunUntil(() => !ReferenceEquals(game.GameManager, manager), 5f);
@@ -65,8 +65,8 @@ public sealed class MenuNotesTests : IDisposable
         game.Frames(3);
 
         Assert.True(Shown("LastRun"));
-        Assert.Equal(score.ToString("0000000"), Find("LastRun").Transform.Find("Score")!.GameObject.GetComponent<Text>()!.Content);
-        Assert.Equal(food.ToString(), Find("LastRun").Transform.Find("Food")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(score.ToString("0000000"), Find("LastRun").Transform.Find("Score")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal(food.ToString(), Find("LastRun").Transform.Find("Food")!.SceneObject.GetComponent<Text>()!.Content);
         Assert.Equal(newBest, Shown("NewBest"));
 
         game.GameManager.Play();
@@ -78,27 +78,27 @@ public sealed class MenuNotesTests : IDisposable
     public void TheSoundIconFollowsTheSettingAndTheChosenFlagIsMarked()
     {
         GameManager manager = OpenAndSettle();
-        GameObject panel = Find("Menu").Transform.Find(GameSceneBuilder.SETTINGS_PANEL)!.GameObject;
+        SceneObject panel = Find("Menu").Transform.Find(GameSceneBuilder.SETTINGS_PANEL)!.SceneObject;
         panel.SetActive(true);
         game.Frame();
-        Image icon = Find(GameSceneBuilder.SOUND_BUTTON).Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        Sprite on = icon.Sprite!;
-        GameObject english = Find(GameSceneBuilder.ENGLISH_FLAG).Transform.Find("ChosenMark")!.GameObject;
-        GameObject romanian = Find(GameSceneBuilder.ROMANIAN_FLAG).Transform.Find("ChosenMark")!.GameObject;
+        Image icon = Find(GameSceneBuilder.SOUND_BUTTON).Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        Picture on = icon.Picture!;
+        SceneObject english = Find(GameSceneBuilder.ENGLISH_FLAG).Transform.Find("ChosenMark")!.SceneObject;
+        SceneObject romanian = Find(GameSceneBuilder.ROMANIAN_FLAG).Transform.Find("ChosenMark")!.SceneObject;
         Assert.True(english.ActiveSelf);
         Assert.False(romanian.ActiveSelf);
 
-        EventSystem.Current!.SetSelectedGameObject(Find(GameSceneBuilder.SOUND_BUTTON));
+        EventSystem.Current!.Select(Find(GameSceneBuilder.SOUND_BUTTON));
         manager.ToggleSound();
         game.Frame();
         Assert.False(AudioManager.IsSoundOn());
-        Assert.NotSame(on, icon.Sprite);
-        Assert.Equal("SpeakerMuted", icon.Sprite!.Name);
+        Assert.NotSame(on, icon.Picture);
+        Assert.Equal("SpeakerMuted", icon.Picture!.Name);
 
         manager.GetComponent<LanguageChangeHandler>()!.ChangeToRomanian();
         game.Frame();
         Assert.True(romanian.ActiveSelf);
         Assert.False(english.ActiveSelf);
-        Assert.Equal(GameTexts.ControlsHint.Ro, Find("ControlsHint").Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(GameTexts.ControlsHint.Ro, Find("ControlsHint").Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Content);
     }
 }

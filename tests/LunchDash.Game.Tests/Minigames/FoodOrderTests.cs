@@ -18,11 +18,11 @@ public sealed class FoodOrderTests : IDisposable
 
     private OrderMinigameRandomizer Randomizer => Manager.imageItemContainer!.GetComponent<OrderMinigameRandomizer>()!;
 
-    private GameObject Item(int food) => Manager.imageItemContainer!.Transform.GetChild(food).GameObject;
+    private SceneObject Item(int food) => Manager.imageItemContainer!.Transform.GetChild(food).SceneObject;
 
     private string Count(int food) => GameTestWorld.LabelOf(Item(food));
 
-    private GameObject Cancel(int food) => Item(food).Transform.Find(FoodOrderBuilder.CANCEL)!.GameObject;
+    private SceneObject Cancel(int food) => Item(food).Transform.Find(FoodOrderBuilder.CANCEL)!.SceneObject;
 
     /// <summary>Opens the order panel and replaces the drawn order with a known one.</summary>
     private void OpenWith(int first, int firstCount, int second, int secondCount)

@@ -47,8 +47,8 @@ public sealed class LunchBreakInTheGameTests : IDisposable
     public void ThePanelSitsOverTheRunUnderTheLossScreenWithOneContainerPerMinigame()
     {
         game.OpenGameScene();
-        GameObject panel = Manager.lunchBreakPanel!;
-        int Layer(GameObject go) => go.Transform.Parent!.GameObject.GetComponent<Canvas>()!.SortOrder;
+        SceneObject panel = Manager.lunchBreakPanel!;
+        int Layer(SceneObject go) => go.Transform.Parent!.SceneObject.GetComponent<Canvas>()!.SortOrder;
         Assert.Equal(CanvasLayer.LUNCH_BREAK, Layer(panel));
         Assert.True(CanvasLayer.RUN_HUD < CanvasLayer.LUNCH_BREAK && CanvasLayer.LUNCH_BREAK < CanvasLayer.LOSS_SCREEN);
         Assert.Equal(CanvasLayer.LOSS_SCREEN, Layer(Manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!));
@@ -61,7 +61,7 @@ public sealed class LunchBreakInTheGameTests : IDisposable
 
         // Only containers that hold a minigame are picked from.
         Assert.NotEmpty(Manager.minigameContainers);
-        foreach (GameObject container in Manager.minigameContainers)
+        foreach (SceneObject container in Manager.minigameContainers)
         {
             Assert.NotEqual(0, container.Transform.ChildCount);
         }
@@ -69,7 +69,7 @@ public sealed class LunchBreakInTheGameTests : IDisposable
         Assert.Equal(FillMethod.Radial360, Manager.lunchBreakHourglass!.FillMethod);
 
         // At least five different foods to eat, drawn whole: the bitten fill takes them away.
-        Sprite[] foods = game.Find("TapEatMinigame").GetComponentInChildren<TapMinigameImageRandomizer>(includeInactive: true)!.foodSingle;
+        Picture[] foods = game.Find("TapEatMinigame").GetComponentInChildren<TapMinigameImageRandomizer>(includeInactive: true)!.foodSingle;
         Assert.True(foods.Distinct().Count() >= 5);
         Image food = game.Find(TapEatBuilder.FOOD).GetComponent<Image>()!;
         Assert.Equal(FillMethod.Horizontal, food.FillMethod);
@@ -86,7 +86,7 @@ public sealed class LunchBreakInTheGameTests : IDisposable
         game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
         game.OpenGameScene();
         LanguageChangeHandler handler = Manager.GetComponent<LanguageChangeHandler>()!;
-        ParticleSystem words = Manager.lunchBreakEffect!.GetComponent<ParticleSystem>()!;
+        ParticleEffect words = Manager.lunchBreakEffect!.GetComponent<ParticleEffect>()!;
         Assert.Same(words, handler.lunchBreakParticlesSystem);
         Assert.NotSame(handler.lunchBreakMaterialEn, handler.lunchBreakMaterialRo);
         Assert.Same(language == 0 ? handler.lunchBreakMaterialRo : handler.lunchBreakMaterialEn, words.Material);
@@ -107,10 +107,10 @@ public sealed class LunchBreakInTheGameTests : IDisposable
         double waited = PlayToTheBreak();
         Assert.InRange(waited, 40.0, 44.0 + GameTestWorld.FRAME * 2);
 
-        GameObject food = game.Find(TapEatBuilder.FOOD);
+        SceneObject food = game.Find(TapEatBuilder.FOOD);
         Image picture = food.GetComponent<Image>()!;
         Assert.True(food.ActiveInHierarchy);
-        Assert.NotNull(picture.Sprite);
+        Assert.NotNull(picture.Picture);
         game.RunFor(0.5f);
 
         // Steady frames with the panel open, a press on the food every few frames.

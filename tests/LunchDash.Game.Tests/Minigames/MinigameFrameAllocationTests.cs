@@ -19,10 +19,10 @@ public sealed class MinigameFrameAllocationTests : IDisposable
     public void AnOpenMinigameAllocatesNothingPerFrame(string minigame)
     {
         table.Open(minigame);
-        GameObject[] presses = minigame switch
+        SceneObject[] presses = minigame switch
         {
             MinigameTable.SLICE_PUZZLE => [table.Game.Find("Slice1"), table.Game.Find("Slice2")],
-            MinigameTable.FOOD_ORDER => [table.Game.Find("Fries"), table.Game.Find("Fries").Transform.Find(FoodOrderBuilder.CANCEL)!.GameObject],
+            MinigameTable.FOOD_ORDER => [table.Game.Find("Fries"), table.Game.Find("Fries").Transform.Find(FoodOrderBuilder.CANCEL)!.SceneObject],
             _ => [],
         };
         for (int i = 0; i < presses.Length; i++)

@@ -39,12 +39,12 @@ public sealed class MinigameTable : IDisposable
     /// Opens a lunch break on the named minigame: the timer runs as in a run, the scheduler choosing among
     /// that one container only. A timer left pending by the last break is stopped first.
     /// </summary>
-    public GameObject Open(string container)
+    public SceneObject Open(string container)
     {
-        GameObject found = Game.Find(container);
-        GameObject[] all = Manager.minigameContainers;
+        SceneObject found = Game.Find(container);
+        SceneObject[] all = Manager.minigameContainers;
         Manager.minigameContainers = [found];
-        Manager.StopCoroutine(GameManager.LUNCH_BREAK_HANDLER);
+        Manager.StopRoutine(GameManager.LUNCH_BREAK_HANDLER);
         Manager.InitiateLunchBreakTimer();
         Game.RunUntil(() => Manager.IsLunchBreakOpen, maxSeconds: 120f, dt: WAIT_FRAME);
         Manager.minigameContainers = all;
@@ -75,7 +75,7 @@ public sealed class MinigameTable : IDisposable
     /// <summary>The break ended by the hourglass running out.</summary>
     public bool EndedByHourglass => !Manager.IsLunchBreakOpen && PhraseShown && Phrase == GameTexts.TimesUp.En;
 
-    public void Tap(GameObject control) => Game.Click(control);
+    public void Tap(SceneObject control) => Game.Click(control);
 
     public void Wait(float seconds) => Game.RunFor(seconds);
 
@@ -99,9 +99,9 @@ public sealed class MinigameTable : IDisposable
     public static readonly string[] GoodEnglish = ["Good job!", "Nice!", "Nice timing!", "Good timing!", "Good!"];
     public static readonly string[] BadEnglish = ["Maybe next time!", "Nice try!", "Not a lucky one!", "Unlucky!"];
 
-    public static Vector2 CanvasCentre(GameObject target)
+    public static Vector2 CanvasCentre(SceneObject target)
     {
-        Rect r = target.GetComponent<RectTransform>()!.GetCanvasRect();
+        Rect r = target.GetComponent<UiRect>()!.GetCanvasRect();
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 

@@ -16,9 +16,9 @@ public sealed class SlicePuzzleTests : IDisposable
 
     private Transform Slices => table.Game.Find(SlicePuzzleBuilder.PUZZLE).Transform.GetChild(0);
 
-    private GameObject Slice(int i) => Slices.GetChild(i).GameObject;
+    private SceneObject Slice(int i) => Slices.GetChild(i).SceneObject;
 
-    private static float Angle(GameObject slice) => slice.Transform.EulerAngles.Z;
+    private static float Angle(SceneObject slice) => slice.Transform.EulerAngles.Z;
 
     /// <summary>Opens the puzzle and turns the slices to the given angles.</summary>
     private void OpenWith(params float[] angles)
@@ -45,14 +45,14 @@ public sealed class SlicePuzzleTests : IDisposable
         for (int opening = 0; opening < 40; opening++)
         {
             table.Open(MinigameTable.SLICE_PUZZLE);
-            Sprite[] pictures = ReferenceEquals(Slice(0).GetComponent<Image>()!.Sprite, MinigamePictures.PizzaSlices[0])
+            Picture[] pictures = ReferenceEquals(Slice(0).GetComponent<Image>()!.Picture, MinigamePictures.PizzaSlices[0])
                 ? MinigamePictures.PizzaSlices
                 : MinigamePictures.BurgerSlices;
             pizza |= pictures == MinigamePictures.PizzaSlices;
             burger |= pictures == MinigamePictures.BurgerSlices;
             for (int i = 0; i < 4; i++)
             {
-                Assert.Same(pictures[i], Slice(i).GetComponent<Image>()!.Sprite);
+                Assert.Same(pictures[i], Slice(i).GetComponent<Image>()!.Picture);
                 Assert.False(GameManager.IsUpright(Slice(i).Transform), $"slice {i} opened upright");
                 angles.Add((int)MathF.Round(Angle(Slice(i))));
             }
@@ -140,7 +140,7 @@ public sealed class SlicePuzzleTests : IDisposable
     [InlineData(359f, false)]
     public void UprightIsZeroToElevenDegreesReadInZeroTo360(float angle, bool upright)
     {
-        var slice = new GameObject("Slice");
+        var slice = new SceneObject("Slice");
         slice.Transform.Rotation = MathUtil.Euler(0f, 0f, angle);
         Assert.Equal(upright, GameManager.IsUpright(slice.Transform));
     }

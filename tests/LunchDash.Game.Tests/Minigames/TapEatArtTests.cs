@@ -20,7 +20,7 @@ public class TapEatArtTests
     [MemberData(nameof(Foods))]
     public void EveryFoodSpansThePictureSoEachBiteFromTheRightTakesFood(int index)
     {
-        Sprite sprite = BiteFoodArt.Build(index);
+        Picture sprite = BiteFoodArt.Build(index);
         Texture2D t = sprite.Texture;
         Assert.Equal(BiteFoodArt.SIZE, t.Width);
         // Columns from 15 % to 85 % of the width all hold food: a bite anywhere there takes some.

@@ -49,7 +49,7 @@ public sealed class TapEatTests
             // Won: the food is whole for next time, the good phrase shows, the win sound plays, the break is over.
             Assert.Equal(1f, s.Food.FillAmount);
             Assert.Contains(s.TimesUp.Content, new[] { "Good job!", "Nice!", "Nice timing!", "Good timing!", "Good!" });
-            Assert.True(s.TimesUp.GameObject.ActiveSelf);
+            Assert.True(s.TimesUp.SceneObject.ActiveSelf);
             Assert.Same(s.Win, s.Effects.Clip);
             Assert.True(s.Effects.IsPlaying);
             Assert.False(s.Manager.isLunchBreak);
@@ -63,7 +63,7 @@ public sealed class TapEatTests
     public void ABiteExactlyTheSizeOfWhatIsLeftWins()
     {
         using LunchBreakScene s = TapEatBreak();
-        EventSystem.Current!.SetSelectedGameObject(s.Food.GameObject);
+        EventSystem.Current!.Select(s.Food.SceneObject);
         GameRandom.InitState(99);
         float bite = GameRandom.Range(GameManager.BITE_MIN, GameManager.BITE_MAX);
         GameRandom.InitState(99);
@@ -94,10 +94,10 @@ public sealed class TapEatTests
     public void TheSwellNeverPassesItsPeakByMoreThanOneStepAndEndsAtExactlyOneWhateverTheTimeScale(float timeScale)
     {
         using LunchBreakScene s = TapEatBreak();
-        Time.TimeScale = timeScale;
+        Clock.Scale = timeScale;
         Transform picture = s.Food.Transform;
         float highest = 0f;
-        EventSystem.Current!.SetSelectedGameObject(s.Food.GameObject);
+        EventSystem.Current!.Select(s.Food.SceneObject);
 
         // Taps faster than the swell, then one alone, timed from press to rest.
         for (int i = 0; i < 40; i++)
@@ -153,12 +153,12 @@ public sealed class TapEatTests
     public void EveryPictureTheLastIncludedIsShownWhenThePanelOpens(int pictures)
     {
         using var s = new LunchBreakScene(foodPictures: pictures);
-        var seen = new HashSet<Sprite>();
+        var seen = new HashSet<Picture>();
         s.Panel.SetActive(true);
         for (int i = 0; i < 60; i++)
         {
             s.TapEat.SetActive(true);
-            seen.Add(s.Food.Sprite!);
+            seen.Add(s.Food.Picture!);
             s.TapEat.SetActive(false);
         }
 

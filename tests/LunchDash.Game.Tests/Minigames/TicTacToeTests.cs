@@ -14,9 +14,9 @@ public sealed class TicTacToeTests : IDisposable
 
     private GameManager Manager => table.Manager;
 
-    private GameObject Cell(int i) => Manager.ticTacSlots!.GetChild(i).GameObject;
+    private SceneObject Cell(int i) => Manager.ticTacSlots!.GetChild(i).SceneObject;
 
-    private Image Bar => Manager.ticTacResultLine!.GameObject.GetComponent<Image>()!;
+    private Image Bar => Manager.ticTacResultLine!.SceneObject.GetComponent<Image>()!;
 
     /// <summary>Opens the board and lays out marks, row by row from the top left: X the player, O the computer.</summary>
     private void OpenWith(string board = ".........")
@@ -24,7 +24,7 @@ public sealed class TicTacToeTests : IDisposable
         table.Open(MinigameTable.TIC_TAC_TOE);
         for (int i = 0; i < 9; i++)
         {
-            Cell(i).GetComponent<Image>()!.Sprite = board[i] switch
+            Cell(i).GetComponent<Image>()!.Picture = board[i] switch
             {
                 'X' => Manager.ticTacPlayerSprite,
                 'O' => Manager.ticTacOpponentSprite,
@@ -38,7 +38,7 @@ public sealed class TicTacToeTests : IDisposable
         var cells = new char[9];
         for (int i = 0; i < 9; i++)
         {
-            Sprite? sprite = Cell(i).GetComponent<Image>()!.Sprite;
+            Picture? sprite = Cell(i).GetComponent<Image>()!.Picture;
             cells[i] = ReferenceEquals(sprite, Manager.ticTacPlayerSprite) ? 'X'
                 : ReferenceEquals(sprite, Manager.ticTacOpponentSprite) ? 'O'
                 : ReferenceEquals(sprite, Manager.ticTacDefaultSprite) ? '.' : '?';
@@ -51,7 +51,7 @@ public sealed class TicTacToeTests : IDisposable
     {
         Assert.True(Bar.Enabled);
         Assert.Equal(color, Bar.Color);
-        Assert.Equal(position, Bar.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(position, Bar.GetComponent<UiRect>()!.AnchoredPosition);
         Assert.Equal(MathUtil.DeltaAngle(0f, rotation), MathUtil.DeltaAngle(0f, Manager.ticTacResultLine!.EulerAngles.Z), 0.01f);
     }
 
@@ -59,8 +59,8 @@ public sealed class TicTacToeTests : IDisposable
     public void TheBoardsCellCentresLieAtMinus230ZeroAndPlus230OfTheBarsParent()
     {
         OpenWith();
-        RectTransform barParent = Manager.ticTacResultLine!.Parent!.GameObject.GetComponent<RectTransform>()!;
-        Vector2 origin = MinigameTable.CanvasCentre(barParent.GameObject);
+        UiRect barParent = Manager.ticTacResultLine!.Parent!.SceneObject.GetComponent<UiRect>()!;
+        Vector2 origin = MinigameTable.CanvasCentre(barParent.SceneObject);
         for (int i = 0; i < 9; i++)
         {
             Vector2 offset = MinigameTable.CanvasCentre(Cell(i)) - origin;
@@ -196,8 +196,8 @@ public sealed class TicTacToeTests : IDisposable
             table.Game.Frame(0.55f);
             int chosen = Board().IndexOf('O');
             counts[chosen]++;
-            Cell(chosen).GetComponent<Image>()!.Sprite = Manager.ticTacDefaultSprite;
-            Cell(4).GetComponent<Image>()!.Sprite = Manager.ticTacDefaultSprite;
+            Cell(chosen).GetComponent<Image>()!.Picture = Manager.ticTacDefaultSprite;
+            Cell(4).GetComponent<Image>()!.Picture = Manager.ticTacDefaultSprite;
             Assert.True(Manager.CanPlaceX);
         }
 

@@ -29,12 +29,12 @@ public sealed class AudioManagerTests : IDisposable
     private void BuildScene()
     {
         builds++;
-        var go = new GameObject("AudioManager");
+        var go = new SceneObject("AudioManager");
         AudioSource musicSource = go.AddComponent<AudioSource>();
-        musicSource.PlayOnAwake = false;
+        musicSource.PlayWhenCreated = false;
         musicSource.Volume = 0.5f;
         AudioSource effects = go.AddComponent<AudioSource>();
-        effects.PlayOnAwake = false;
+        effects.PlayWhenCreated = false;
         AudioManager manager = go.AddComponent<AudioManager>();
         manager.ambientalSoundsSource = musicSource;
         manager.soundEffectsSource = effects;
@@ -89,7 +89,7 @@ public sealed class AudioManagerTests : IDisposable
         game.RunFor(1.2f);
         float musicTime = first.ambientalSoundsSource!.Time;
 
-        SceneManager.LoadScene(SceneIndex.GAME);
+        Engine.Scenes.Load(SceneIndex.GAME);
         game.Frame();
         game.Frame();
 

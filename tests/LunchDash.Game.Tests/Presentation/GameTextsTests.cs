@@ -19,7 +19,7 @@ public sealed class GameTextsTests : IDisposable
     {
         bool romanian = language == 0;
         game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
-        game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        game.World.Platform.Reachability = NetworkReachability.NotReachable;
 
         GameManager manager = game.OpenGameScene();
         LanguageChangeHandler h = manager.GetComponent<LanguageChangeHandler>()!;
@@ -84,5 +84,5 @@ public sealed class GameTextsTests : IDisposable
         }
     }
 
-    private static Text Label(string name) => new GameObject(name).AddComponent<Text>();
+    private static Text Label(string name) => new SceneObject(name).AddComponent<Text>();
 }

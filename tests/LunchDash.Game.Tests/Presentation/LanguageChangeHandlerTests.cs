@@ -88,15 +88,15 @@ public sealed class LanguageChangeHandlerTests : IDisposable
         LanguageChangeHandler h = Handler;
         var ro = new Material("Ro");
         var en = new Material("En");
-        var effect = new GameObject("LunchBreakEffect").AddComponent<ParticleSystem>();
+        var effect = new SceneObject("LunchBreakEffect").AddComponent<ParticleEffect>();
         h.lunchBreakParticlesSystem = effect;
         h.lunchBreakMaterialRo = ro;
         h.lunchBreakMaterialEn = en;
-        h.changeShop = new GameObject("ChangeShop").AddComponent<Text>();
-        h.eatMinigameHeader = new GameObject("Eat").AddComponent<Text>();
-        h.puzzleMinigameHeader = new GameObject("Puzzle").AddComponent<Text>();
-        h.ticTacToeMinigameHeader = new GameObject("TicTacToe").AddComponent<Text>();
-        h.orderButton = new GameObject("Order").AddComponent<Text>();
+        h.changeShop = new SceneObject("ChangeShop").AddComponent<Text>();
+        h.eatMinigameHeader = new SceneObject("Eat").AddComponent<Text>();
+        h.puzzleMinigameHeader = new SceneObject("Puzzle").AddComponent<Text>();
+        h.ticTacToeMinigameHeader = new SceneObject("TicTacToe").AddComponent<Text>();
+        h.orderButton = new SceneObject("Order").AddComponent<Text>();
 
         h.ChangeToRomanian();
 

@@ -12,9 +12,9 @@ public sealed class SoundToggleTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private GameObject SoundButton => game.Find(GameSceneBuilder.SOUND_BUTTON);
+    private SceneObject SoundButton => game.Find(GameSceneBuilder.SOUND_BUTTON);
 
-    private string StateWord => SoundButton.Transform.GetChild(1).GameObject.GetComponent<Text>()!.Content;
+    private string StateWord => SoundButton.Transform.GetChild(1).SceneObject.GetComponent<Text>()!.Content;
 
     private Color ButtonColour => SoundButton.GetComponent<Image>()!.Color;
 
@@ -100,7 +100,7 @@ public sealed class SoundToggleTests : IDisposable
         game.Frame();
         Assert.Equal(0.2f, audio.ambientalSoundsSource.Volume);
 
-        SceneManager.LoadScene(SceneIndex.GAME);
+        Engine.Scenes.Load(SceneIndex.GAME);
         game.Frames(2);
 
         Assert.Equal(1, game.Count<AudioManager>());

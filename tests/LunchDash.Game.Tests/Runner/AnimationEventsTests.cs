@@ -38,7 +38,7 @@ public sealed class AnimationEventsTests : IDisposable
         s.Movement.addedSpeed = 5f;
         s.Events.RollForwardStart();
         s.Rig.started = false; // halted: v = 0
-        Time.TimeScale = 0.25f; // the hold counts real seconds
+        Clock.Scale = 0.25f; // the hold counts real seconds
         s.Game.RunFor(1f, Dt);
         // The held speed grew by 0.08 per second instead of 0.15.
         Assert.Equal(5.08f, s.Movement.addedSpeed, 2);

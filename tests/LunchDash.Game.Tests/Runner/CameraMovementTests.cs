@@ -16,14 +16,14 @@ public sealed class CameraMovementTests : IDisposable
     private readonly AnimatorController runController = new("Run", new AnimationClip("Run", 1f, true));
     private CameraMovement rig = null!;
     private Camera camera = null!;
-    private GameObject tobek = null!;
+    private SceneObject tobek = null!;
     private Transform lookAt = null!;
-    private GameObject shopPanel = null!;
-    private GameObject menuButton = null!;
+    private SceneObject shopPanel = null!;
+    private SceneObject menuButton = null!;
 
     public CameraMovementTests()
     {
-        game.World.Resources.Register(CameraMovement.RUN_CONTROLLER_PATH, () => runController);
+        game.World.ResourceRegistry.Register(CameraMovement.RUN_CONTROLLER_PATH, () => runController);
         game.World.Scenes.Register(1, "Rig", _ => BuildRig());
         game.World.Scenes.LoadNow(1);
     }
@@ -33,24 +33,24 @@ public sealed class CameraMovementTests : IDisposable
     // The menu pose faces the character (looking along −z); the run pose looks along +z: half a turn apart.
     private void BuildRig()
     {
-        tobek = new GameObject("Tobek");
+        tobek = new SceneObject("Tobek");
         tobek.AddComponent<Animator>();
         tobek.Transform.Rotation = MathUtil.Euler(0f, 40f, 0f);
-        lookAt = new GameObject("TobekLookAt", tobek.Transform).Transform;
+        lookAt = new SceneObject("TobekLookAt", tobek.Transform).Transform;
         lookAt.LocalPosition = new Vector3(0f, 1.6f, 0f);
 
-        var fixedMarker = new GameObject("CameraFixed");
+        var fixedMarker = new SceneObject("CameraFixed");
         fixedMarker.Transform.Position = RunPosition;
         fixedMarker.Transform.Rotation = Quaternion.Identity;
-        var shopMarker = new GameObject("CameraShop");
+        var shopMarker = new SceneObject("CameraShop");
         shopMarker.Transform.Position = ShopPosition;
         shopMarker.Transform.Rotation = MathUtil.Euler(10f, 180f, 0f);
 
-        shopPanel = new GameObject("ShopPanel");
+        shopPanel = new SceneObject("ShopPanel");
         shopPanel.SetActive(false);
-        menuButton = new GameObject("PlayButton");
+        menuButton = new SceneObject("PlayButton");
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = MenuPosition;
         cameraObject.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
         camera = cameraObject.AddComponent<Camera>();
@@ -94,7 +94,7 @@ public sealed class CameraMovementTests : IDisposable
     public void TheGlideArcsAroundTheWorldOriginAndKeepsItsPaceUnderSlowMotion()
     {
         game.Frame();
-        Time.TimeScale = 0.25f;
+        Clock.Scale = 0.25f;
         rig.translatingCamera = true;
 
         game.Frame(0.05f);
@@ -134,7 +134,7 @@ public sealed class CameraMovementTests : IDisposable
         var hitAt = new Vector3(3f, 4.2f, 95f);
         rig.prevPos = hitAt;
         rig.shakeDuration = 0.25f;
-        Time.TimeScale = 0.25f;
+        Clock.Scale = 0.25f;
 
         var seen = new HashSet<Vector3>();
         int frames = 0;
@@ -162,7 +162,7 @@ public sealed class CameraMovementTests : IDisposable
         rig.Transform.Rotation = MathUtil.Euler(0f, 60f, 0f);
         tobek.Transform.Position = new Vector3(3f, 0f, 120f);
         rig.started = true;
-        Time.TimeScale = 0.25f;
+        Clock.Scale = 0.25f;
 
         Quaternion before = rig.Transform.Rotation;
         game.Frame(0.1f);

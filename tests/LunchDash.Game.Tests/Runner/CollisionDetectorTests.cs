@@ -15,13 +15,13 @@ public sealed class CollisionDetectorTests : IDisposable
 
     public void Dispose() => s.Dispose();
 
-    private Collider Touch(string tag)
+    private TriggerVolume Touch(string tag)
     {
-        var item = new GameObject(tag) { Tag = tag };
+        var item = new SceneObject(tag) { Tag = tag };
         item.Transform.Position = new Vector3(0f, 1f, s.Position.Z + 1f);
-        var collider = item.AddComponent<SphereCollider>();
+        var collider = item.AddComponent<SphereVolume>();
         collider.IsTrigger = true;
-        s.Collisions.OnTriggerEnter(collider);
+        s.Collisions.OnContact(collider);
         return collider;
     }
 
@@ -55,11 +55,11 @@ public sealed class CollisionDetectorTests : IDisposable
     [Fact]
     public void EatenFoodGoesAndItsEffectPlaysWhereItWas()
     {
-        Collider food = Touch(CollisionDetector.FOOD_TAG);
+        TriggerVolume food = Touch(CollisionDetector.FOOD_TAG);
         Assert.Equal(food.Transform.Position, s.Collisions.pickupFoodEffect!.Transform.Position);
-        Assert.True(s.Collisions.pickupFoodEffect.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(s.Collisions.pickupFoodEffect.GetComponent<ParticleEffect>()!.IsPlaying);
         s.Frame();
-        Assert.True(food.GameObject.IsDestroyed);
+        Assert.True(food.SceneObject.IsDestroyed);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class CollisionDetectorTests : IDisposable
         Touch(CollisionDetector.COLA_TAG);
         s.Game.RunFor(9.5f);
         Assert.True(s.Collisions.isColaEffect);
-        Image time = s.Collisions.jumpEffectUI.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Image time = s.Collisions.jumpEffectUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
         Assert.InRange(time.FillAmount, 0.02f, 0.08f);
         s.Game.RunFor(0.7f);
         Assert.False(s.Collisions.isColaEffect);
@@ -89,13 +89,13 @@ public sealed class CollisionDetectorTests : IDisposable
     {
         s.Teleport(new Vector3(3f, 1.2f, 20f));
         s.Events.isJumping = true;
-        Coroutine lunchTimer = s.Manager.StartCoroutine(GameManager.LUNCH_BREAK_HANDLER, s.Manager.LunchBreakHandler());
+        Routine lunchTimer = s.Manager.StartRoutine(GameManager.LUNCH_BREAK_HANDLER, s.Manager.LunchBreakHandler());
         Vector3 camera = s.Rig.Transform.Position;
-        Collider obstacle = Touch(tag);
+        TriggerVolume obstacle = Touch(tag);
 
         Assert.True(lunchTimer.IsDone); // no lunch break opens while the character is down
         Assert.Equal(camera, s.Rig.prevPos);
-        Assert.True(s.Collisions.hitEffect!.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(s.Collisions.hitEffect!.GetComponent<ParticleEffect>()!.IsPlaying);
 
         Assert.True(s.Collisions.lost);
         Assert.True(s.Manager.lost);
@@ -108,7 +108,7 @@ public sealed class CollisionDetectorTests : IDisposable
         Assert.Equal("Tries left: 3", TriesText.Content);
         Assert.Equal("Continue", ButtonText);
         s.Frame();
-        Assert.False(obstacle.GameObject.IsDestroyed);
+        Assert.False(obstacle.SceneObject.IsDestroyed);
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class CollisionDetectorTests : IDisposable
         {
             case "invincible": s.Collisions.isInvincible = true; break;
             case "lunch": s.Manager.isLunchBreak = true; break;
-            case "revive": s.Collisions.reviveEffect!.GetComponent<ParticleSystem>()!.Play(); break;
+            case "revive": s.Collisions.reviveEffect!.GetComponent<ParticleEffect>()!.Play(); break;
             default: s.Events.underObstacle = true; break;
         }
 
@@ -159,9 +159,9 @@ public sealed class CollisionDetectorTests : IDisposable
     [Fact]
     public void WithoutAnAnswerTheRunEndsFourSecondsAfterTheHitExactlyOnce()
     {
-        s.Game.World.App.InternetReachability = NetworkReachability.NotReachable;
+        s.Game.World.Platform.Reachability = NetworkReachability.NotReachable;
         Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
-        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).SceneObject.GetComponent<Image>()!;
         s.Game.RunFor(2f);
         Assert.Equal(0.5f, countdown.FillAmount, 2);
         s.Game.RunFor(1.95f);
@@ -179,8 +179,8 @@ public sealed class CollisionDetectorTests : IDisposable
         // A quarter time scale brings physics steps four times less often: each stands for 0.08 real seconds.
         s.Collisions.isInvincible = true;
         Touch(CollisionDetector.COLA_TAG);
-        Image colaFill = s.Collisions.jumpEffectUI!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
-        Time.TimeScale = 0.25f;
+        Image colaFill = s.Collisions.jumpEffectUI!.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+        Clock.Scale = 0.25f;
         s.Game.RunFor(4f);
         Assert.Equal(0.6f, colaFill.FillAmount, 1);
         s.Game.RunFor(6.2f);
@@ -188,7 +188,7 @@ public sealed class CollisionDetectorTests : IDisposable
 
         s.Collisions.isInvincible = false;
         Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
-        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).SceneObject.GetComponent<Image>()!;
         s.Game.RunFor(2f);
         Assert.Equal(0.5f, countdown.FillAmount, 1);
     }
@@ -205,7 +205,7 @@ public sealed class CollisionDetectorTests : IDisposable
         Touch(CollisionDetector.COLA_TAG);
         s.Game.RunFor(3f);
         Assert.True(s.Collisions.isColaEffect);
-        Assert.Equal(0.7f, s.Collisions.jumpEffectUI.Transform.GetChild(0).GameObject.GetComponent<Image>()!.FillAmount, 2);
+        Assert.Equal(0.7f, s.Collisions.jumpEffectUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount, 2);
     }
 
     [Fact]
@@ -213,17 +213,17 @@ public sealed class CollisionDetectorTests : IDisposable
     {
         Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
         s.Game.RunFor(1f);
-        Time.TimeScale = 0.25f;
+        Clock.Scale = 0.25f;
         s.Collisions.ContinueWatchedAd();
 
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Clock.Scale);
         Assert.False(s.Collisions.lost);
         Assert.False(s.Manager.lost);
         Assert.True(s.Rig.started);
         Assert.False(s.Collisions.lostGameUI!.ActiveSelf);
         Assert.True(s.Plays(AnimationControllers.RUN));
         Assert.True(s.Collisions.isInvincible);
-        Assert.True(s.Collisions.reviveEffect!.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(s.Collisions.reviveEffect!.GetComponent<ParticleEffect>()!.IsPlaying);
         s.Game.RunFor(0.55f);
         Assert.False(s.Collisions.isInvincible);
 
@@ -248,7 +248,7 @@ public sealed class CollisionDetectorTests : IDisposable
         s.Game.RunFor(1f);
         s.Manager.RewardedAdContinue();
         Assert.False(s.Collisions.lost);
-        ParticleSystem revive = s.Collisions.reviveEffect!.GetComponent<ParticleSystem>()!;
+        ParticleEffect revive = s.Collisions.reviveEffect!.GetComponent<ParticleEffect>()!;
         s.Collisions.isInvincible = true;
         s.Game.RunUntil(() => !revive.IsPlaying, 5f);
 

@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests
         const float dt = 1f / 60f;
         int next = 0, frames = 0, chunksMade = 0;
         float maxY = 0f;
-        string lastName = s.Runner.RoadContainer.Transform.GetChild(1).GameObject.Name;
+        string lastName = s.Runner.RoadContainer.Transform.GetChild(1).SceneObject.Name;
         float z0 = s.Position.Z;
         while (frames < 60 * 60)
         {
@@ -57,7 +57,7 @@ public sealed class HeadlessRunTests
 
             frames++;
             maxY = MathF.Max(maxY, s.Position.Y);
-            string name = s.Runner.RoadContainer.Transform.GetChild(1).GameObject.Name;
+            string name = s.Runner.RoadContainer.Transform.GetChild(1).SceneObject.Name;
             if (name != lastName)
             {
                 chunksMade++;
@@ -130,7 +130,7 @@ public sealed class HeadlessRunTests
             Assert.Equal(hit < 3 ? "Tries left: " + (3 - hit) : "No tries left", tries.Content);
             if (hit < 3)
             {
-                game.Click(collisions.lostGameText!.Transform.Parent!.GameObject);
+                game.Click(collisions.lostGameText!.Transform.Parent!.SceneObject);
                 Assert.False(collisions.lost);
             }
         }
@@ -147,7 +147,7 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, manager.triesLeft);
         Assert.True(score > 500, $"score {score}");
 
-        game.Click(collisions.lostGameText!.Transform.Parent!.GameObject); // Game Over
+        game.Click(collisions.lostGameText!.Transform.Parent!.SceneObject); // Game Over
         game.Frame();
         Assert.NotSame(manager, game.GameManager); // the scene was loaded again
         Assert.Equal(40 + food, DataHolderBetweenScenes.Balance);

@@ -21,7 +21,7 @@ public sealed class ItemSpawnerTests
             for (int i = 0; i < container.ChildCount; i++)
             {
                 Transform t = container.GetChild(i);
-                items.Add(new Item(t.GameObject.Tag, t.Position.X, t.Position.Y, t.Position.Z - chunk.Position.Z));
+                items.Add(new Item(t.SceneObject.Tag, t.Position.X, t.Position.Y, t.Position.Z - chunk.Position.Z));
             }
         }
 
@@ -90,7 +90,7 @@ public sealed class ItemSpawnerTests
             // Fill ten more chunks straight from the spawner, as the road would.
             for (int chunk = 0; chunk < 10; chunk++)
             {
-                GameObject next = GameObject.Instantiate(s.Movement.roadChunkPrefab!, road);
+                SceneObject next = SceneObject.Copy(s.Movement.roadChunkPrefab!, road);
                 next.Transform.Position = new System.Numerics.Vector3(0f, 0f, (chunk + 2) * L);
                 spawner.SpawnFoodOnLastChunk();
                 spawner.SpawnJumpOverObstaclesOnLastChunk();
@@ -166,8 +166,8 @@ public sealed class ItemSpawnerTests
     {
         using var s = new RunnerScene();
         Transform road = s.Runner.RoadContainer.Transform;
-        GameObject twin = GameObject.Instantiate(s.Movement.roadChunkPrefab!, road);
-        twin.Name = road.GetChild(1).GameObject.Name;
+        SceneObject twin = SceneObject.Copy(s.Movement.roadChunkPrefab!, road);
+        twin.Name = road.GetChild(1).SceneObject.Name;
         s.Frame();
         Assert.Empty(ItemsOn(twin.Transform));
         twin.Name = "Another";
@@ -182,7 +182,7 @@ public sealed class ItemSpawnerTests
         Transform food = s.Runner.RoadContainer.Transform.GetChild(1).GetChild(0).GetChild(0);
         System.Numerics.Quaternion before = food.Rotation;
         float y = food.LocalPosition.Y; // a frame into its first rise
-        Time.TimeScale = 0.5f;
+        Clock.Scale = 0.5f;
         s.Frames(6); // 0.1 real seconds, 0.05 of game time
         float dot = MathF.Min(1f, MathF.Abs(System.Numerics.Quaternion.Dot(before, food.Rotation)));
         Assert.Equal(5f, 2f * MathF.Acos(dot) * 180f / MathF.PI, 1);

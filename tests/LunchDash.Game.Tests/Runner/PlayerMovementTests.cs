@@ -111,13 +111,13 @@ public sealed class PlayerMovementTests : IDisposable
         s.Collisions.isInvincible = true; // run through the obstacles
         Transform road = s.Runner.RoadContainer.Transform;
         var names = new List<string>();
-        string last = road.GetChild(road.ChildCount - 1).GameObject.Name;
+        string last = road.GetChild(road.ChildCount - 1).SceneObject.Name;
         for (int i = 0; i < 60 * 40; i++)
         {
             s.Frame();
             Assert.Equal(RunnerWorldBuilder.STARTING_CHUNKS, road.ChildCount);
             Assert.Equal(road.ChildCount, s.Runner.EnvironmentContainer.Transform.ChildCount);
-            string name = road.GetChild(road.ChildCount - 1).GameObject.Name;
+            string name = road.GetChild(road.ChildCount - 1).SceneObject.Name;
             if (name != last)
             {
                 names.Add(name);
@@ -250,7 +250,7 @@ public sealed class PlayerMovementTests : IDisposable
     public void TheRunCountsRealTimeWhateverTheTimeScale()
     {
         s.Collisions.isInvincible = true;
-        Time.TimeScale = 0.25f;
+        Clock.Scale = 0.25f;
         float z0 = s.Position.Z;
         s.Game.RunFor(1f);
         Assert.Equal(0.15f, s.Movement.addedSpeed, 3);
@@ -271,7 +271,7 @@ public sealed class PlayerMovementTests : IDisposable
     [Fact]
     public void WhilePausedTheSpeedDoesNotGrow()
     {
-        s.Runner.Tobek.GetComponent<PlayerMovement>()!.OnApplicationPause(true);
+        s.Runner.Tobek.GetComponent<PlayerMovement>()!.OnPaused(true);
         s.Frames(60);
         Assert.Equal(0f, s.Movement.addedSpeed);
         s.Game.World.SetPaused(true);
@@ -294,13 +294,13 @@ public sealed class PlayerMovementTests : IDisposable
             default: s.Rig.started = false; break;
         }
 
-        string lastName = s.Runner.RoadContainer.Transform.GetChild(1).GameObject.Name;
+        string lastName = s.Runner.RoadContainer.Transform.GetChild(1).SceneObject.Name;
         s.Key(KeyCode.LeftArrow);
         s.Key(KeyCode.UpArrow);
         s.Frames(30);
         Assert.Equal(new Vector3(0f, 0f, 80f), s.Position);
         Assert.Equal(0f, s.Movement.addedSpeed);
-        Assert.Equal(lastName, s.Runner.RoadContainer.Transform.GetChild(1).GameObject.Name);
+        Assert.Equal(lastName, s.Runner.RoadContainer.Transform.GetChild(1).SceneObject.Name);
         Assert.False(s.Plays(AnimationControllers.JUMP));
 
         // The swipes of those frames are lost: running again does not replay them.
@@ -354,7 +354,7 @@ public sealed class PlayerMovementTests : IDisposable
         float turned = s.Runner.Tobek.Transform.LocalEulerAngles.Y;
         Assert.NotEqual(0f, turned);
 
-        var panel = new GameObject("SettingsPanel");
+        var panel = new SceneObject("SettingsPanel");
         s.Movement.settingsPanel = panel;
         s.Frame();
         Assert.Equal(turned, s.Runner.Tobek.Transform.LocalEulerAngles.Y, 3);

@@ -16,14 +16,14 @@ public sealed class RunnerEffectsTests : IDisposable
 
     public void Dispose() => s.Dispose();
 
-    private ParticleSystem Particles(GameObject? effect) => effect!.GetComponent<ParticleSystem>()!;
+    private ParticleEffect Particles(SceneObject? effect) => effect!.GetComponent<ParticleEffect>()!;
 
     [Fact]
     public void NoEffectPlaysBeforeItsMoment()
     {
         s.Game.RunFor(0.5f);
         CollisionDetector c = s.Collisions;
-        foreach (GameObject? effect in new[] { c.pickupFoodEffect, c.pickupColaEffect, c.reviveEffect, c.hitEffect })
+        foreach (SceneObject? effect in new[] { c.pickupFoodEffect, c.pickupColaEffect, c.reviveEffect, c.hitEffect })
         {
             Assert.False(Particles(effect).IsPlaying, effect!.Name);
             Assert.False(Particles(effect).Loop, effect.Name);
@@ -33,9 +33,9 @@ public sealed class RunnerEffectsTests : IDisposable
     [Fact]
     public void AfterAContinueTheReviveEffectPlaysForItsDurationAndThenStops()
     {
-        var obstacle = new GameObject("Obstacle") { Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG };
+        var obstacle = new SceneObject("Obstacle") { Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG };
         obstacle.Transform.Position = s.Position + new Vector3(0f, 0.5f, 0.5f);
-        s.Collisions.OnTriggerEnter(obstacle.AddComponent<BoxCollider>());
+        s.Collisions.OnContact(obstacle.AddComponent<BoxVolume>());
         Assert.True(s.Collisions.lost);
         Assert.True(Particles(s.Collisions.hitEffect).IsPlaying);
 
@@ -50,11 +50,11 @@ public sealed class RunnerEffectsTests : IDisposable
     [Fact]
     public void TheCountdownAndTheColaTimeAreRadialFillsWhereTheCollisionHandlerLooks()
     {
-        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
-        Image colaTime = s.Collisions.jumpEffectUI!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Image countdown = s.Collisions.lostGameUI!.Transform.GetChild(0).GetChild(0).GetChild(0).SceneObject.GetComponent<Image>()!;
+        Image colaTime = s.Collisions.jumpEffectUI!.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
         Assert.Equal(FillMethod.Radial360, countdown.FillMethod);
         Assert.Equal(FillMethod.Radial360, colaTime.FillMethod);
-        Assert.NotNull(countdown.Sprite);
-        Assert.NotNull(colaTime.Sprite);
+        Assert.NotNull(countdown.Picture);
+        Assert.NotNull(colaTime.Picture);
     }
 }

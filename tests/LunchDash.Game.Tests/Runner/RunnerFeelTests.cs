@@ -18,10 +18,10 @@ public sealed class RunnerFeelTests : IDisposable
 
     private void HitObstacle()
     {
-        var item = new GameObject("Barrier") { Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG };
-        var collider = item.AddComponent<BoxCollider>();
+        var item = new SceneObject("Barrier") { Tag = CollisionDetector.OBSTACLE_JUMP_OVER_TAG };
+        var collider = item.AddComponent<BoxVolume>();
         collider.IsTrigger = true;
-        s.Collisions.OnTriggerEnter(collider);
+        s.Collisions.OnContact(collider);
     }
 
     private AudioSource HitSource => s.Collisions.hitEffect!.GetComponent<AudioSource>()!;
@@ -50,7 +50,7 @@ public sealed class RunnerFeelTests : IDisposable
         s.Manager.RewardedAdContinue();
 
         var seen = new HashSet<bool>();
-        while (s.Collisions.isInvincible || s.Collisions.reviveEffect!.GetComponent<ParticleSystem>()!.IsPlaying)
+        while (s.Collisions.isInvincible || s.Collisions.reviveEffect!.GetComponent<ParticleEffect>()!.IsPlaying)
         {
             s.Frame();
             Assert.True(blink.IsBlinking);
@@ -92,7 +92,7 @@ public sealed class RunnerFeelTests : IDisposable
     {
         Camera camera = Camera.Main!;
         camera.NearClip = 1f;
-        GameObject food = GameObject.Instantiate(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
+        SceneObject food = SceneObject.Copy(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
         food.Transform.Position = new Vector3(0f, 5f, s.Position.Z + 30f);
         MeshRenderer renderer = food.GetComponent<MeshRenderer>()!;
         Material opaque = renderer.Material!;
@@ -118,7 +118,7 @@ public sealed class RunnerFeelTests : IDisposable
         }
 
         // Food on the road (eaten about 4.4 from the camera) stays solid however near.
-        GameObject low = GameObject.Instantiate(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
+        SceneObject low = SceneObject.Copy(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
         low.Transform.Position = new Vector3(3f, 1f, s.Position.Z + 60f);
         s.Frame();
         camera.Transform.Position = low.Transform.Position - new Vector3(0f, -2f, 2f);

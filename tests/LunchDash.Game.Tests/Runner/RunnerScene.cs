@@ -50,11 +50,11 @@ public sealed class RunnerScene : IDisposable
     private void Build()
     {
         Builds++;
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         Rig = cameraObject.AddComponent<CameraMovement>();
 
-        var managerObject = new GameObject("GameManager") { Tag = "GameManager" };
+        var managerObject = new SceneObject("GameManager") { Tag = "GameManager" };
         managerObject.AddComponent<LanguageChangeHandler>();
         Manager = managerObject.AddComponent<GameManager>();
 
@@ -66,7 +66,7 @@ public sealed class RunnerScene : IDisposable
         cameraObject.Transform.Rotation = Runner.CameraRunRotation;
     }
 
-    public AnimatorController Controller(string path) => Resources.Load<AnimatorController>(path)!;
+    public AnimatorController Controller(string path) => ResourcePaths.Load<AnimatorController>(path)!;
 
     public bool Plays(string path) => ReferenceEquals(Animator.Controller, Controller(path));
 

@@ -194,7 +194,7 @@ public sealed class RunnerTuningTests
         using var s = new RunnerScene();
         Template template = templateKind == 0 ? s.Runner.ItemSpawner.jumpObstaclesPrefab[0] : s.Runner.ItemSpawner.rollOrJumpObstaclesPrefab[0];
         const float obstacleZ = 40f;
-        GameObject obstacle = GameObject.Instantiate(template);
+        SceneObject obstacle = SceneObject.Copy(template);
         obstacle.Transform.Position = new Vector3(0f, templateKind == 0 ? 0f : 1.5f, obstacleZ);
         s.StartRun();
         bool acted = false;
@@ -281,7 +281,7 @@ public sealed class RunnerTuningTests
         for (int trial = 0; trial < 8 && !eaten; trial++)
         {
             using var s = new RunnerScene(seed: trial);
-            GameObject food = GameObject.Instantiate(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
+            SceneObject food = SceneObject.Copy(s.Runner.ItemSpawner.goodFoodsPrefab[0]);
             float foodZ = 30f + trial * 1.3f;
             food.Transform.Position = new Vector3(0f, height, foodZ);
             food.Tag = CollisionDetector.FOOD_TAG;

@@ -19,7 +19,7 @@ public sealed class SwipeDetectorTests : IDisposable
     {
         game.Input.ScreenWidth = (int)Width;
         game.Input.ScreenHeight = 1800;
-        game.World.Scenes.Register(1, "Swipes", _ => new GameObject("SwipeDetector").AddComponent<SwipeDetector>());
+        game.World.Scenes.Register(1, "Swipes", _ => new SceneObject("SwipeDetector").AddComponent<SwipeDetector>());
         game.World.Scenes.LoadNow(1);
         detector = SwipeDetector.Instance!;
         game.Frame(Step);
@@ -143,7 +143,7 @@ public sealed class SwipeDetectorTests : IDisposable
     [Fact]
     public void GameTimeMeasuresTheStrokeSoSlowMotionAllowsLongerOnes()
     {
-        Time.TimeScale = 0.25f;
+        Clock.Scale = 0.25f;
         // Eight real eighths of a second are half a second of game time.
         Assert.True(Stroke(Vector2.Zero, new Vector2(200f, 0f), 8).Right);
     }

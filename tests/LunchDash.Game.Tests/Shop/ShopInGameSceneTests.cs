@@ -30,22 +30,22 @@ public sealed class ShopInGameSceneTests : IDisposable
     {
         game.OpenGameScene();
         game.Frame();
-        return GameObject.FindWithTag(DatabaseController.SHOP_TAG)!.GetComponent<Shopping.Shop>()!;
+        return SceneObject.FindWithTag(DatabaseController.SHOP_TAG)!.GetComponent<Shopping.Shop>()!;
     }
 
-    private GameObject Item(string page, int index) => game.Find(page).Transform.GetChild(index).GameObject;
+    private SceneObject Item(string page, int index) => game.Find(page).Transform.GetChild(index).SceneObject;
 
-    private Text Label(string name) => game.Find(name).Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+    private Text Label(string name) => game.Find(name).Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
 
     [Fact]
     public void TheShopButtonOpensTheShopInPlaceOfTheMenuAndTheCloseButtonBringsTheMenuBack()
     {
         Shopping.Shop shop = OpenScene();
         GameManager manager = game.GameManager;
-        GameObject runner = manager.tobekMesh!;
-        GameObject panel = game.Find(ShopBuilder.SHOP_PANEL);
-        GameObject turntable = game.Find("Turntable");
-        GameObject[] menu = [game.Find("Title"), game.Find(GameSceneBuilder.PLAY_BUTTON),
+        SceneObject runner = manager.tobekMesh!;
+        SceneObject panel = game.Find(ShopBuilder.SHOP_PANEL);
+        SceneObject turntable = game.Find("Turntable");
+        SceneObject[] menu = [game.Find("Title"), game.Find(GameSceneBuilder.PLAY_BUTTON),
             game.Find(GameSceneBuilder.SHOP_BUTTON), game.Find(GameSceneBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
         var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
         Assert.False(panel.ActiveSelf);
@@ -92,11 +92,11 @@ public sealed class ShopInGameSceneTests : IDisposable
         manager.SetCurrentBalanceAfterLoading(1000);
         game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
 
-        GameObject outfit = Item(ShopBuilder.CLOTHES_PAGE, 2);
+        SceneObject outfit = Item(ShopBuilder.CLOTHES_PAGE, 2);
         game.Click(outfit);
         Assert.Equal("500", Label(ShopBuilder.BUY_BUTTON).Content);
-        Assert.True(outfit.Transform.Find("Price")!.GameObject.ActiveSelf);
-        Assert.True(outfit.Transform.Find("Previewed")!.GameObject.ActiveSelf);
+        Assert.True(outfit.Transform.Find("Price")!.SceneObject.ActiveSelf);
+        Assert.True(outfit.Transform.Find("Previewed")!.SceneObject.ActiveSelf);
         Assert.Equal("Polka Dots", game.Find("ItemName").GetComponent<Text>()!.Content);
 
         game.Click(game.Find(ShopBuilder.BUY_BUTTON));
@@ -105,9 +105,9 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.Equal("SELECTED", Label(ShopBuilder.BUY_BUTTON).Content);
         Assert.Equal(2, shop.CurrentSet);
         Assert.Same(SharedArtOutfit(2), manager.tobekMesh!.GetComponent<SkinnedMeshRenderer>()!.Material!.MainTexture);
-        Assert.False(outfit.Transform.Find("Price")!.GameObject.ActiveSelf);
-        Assert.True(outfit.Transform.Find("InForce")!.GameObject.ActiveSelf);
-        Assert.True(Item(ShopBuilder.CLOTHES_PAGE, 1).Transform.Find("Owned")!.GameObject.ActiveSelf);
+        Assert.False(outfit.Transform.Find("Price")!.SceneObject.ActiveSelf);
+        Assert.True(outfit.Transform.Find("InForce")!.SceneObject.ActiveSelf);
+        Assert.True(Item(ShopBuilder.CLOTHES_PAGE, 1).Transform.Find("Owned")!.SceneObject.ActiveSelf);
         Assert.Equal(NothingOwned + 100, DataHolderBetweenScenes.CurrentOutfitsOwned);
         Assert.Null(manager.databaseController!.LastRecord);
         game.Frame();
@@ -118,26 +118,26 @@ public sealed class ShopInGameSceneTests : IDisposable
     public void ASkyPreviewedThroughThePagesGoesAwayWhenTheShopCloses()
     {
         OpenScene();
-        Material start = RenderSettings.Skybox!;
+        Material start = Atmosphere.Sky!;
         game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
         Assert.Equal("Go to Outfits", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
 
         game.Click(Item(ShopBuilder.SKY_PAGE, 3));
-        Assert.NotSame(start, RenderSettings.Skybox);
+        Assert.NotSame(start, Atmosphere.Sky);
         Assert.Equal("1500", Label(ShopBuilder.BUY_BUTTON).Content);
         Assert.Equal("Starry Night", game.Find("ItemName").GetComponent<Text>()!.Content);
 
         game.Click(game.Find(ShopBuilder.CLOSE_BUTTON));
-        Assert.Same(start, RenderSettings.Skybox);
-        Assert.Equal(start.Color, RenderSettings.FogColor);
+        Assert.Same(start, Atmosphere.Sky);
+        Assert.Equal(start.Color, Atmosphere.FogColor);
     }
 
     [Fact]
     public void APreviewedSkyLightsTheWorldAtOnceAndClosingPutsTheSetSkysLightBack()
     {
         // Aurora is exclusive, so every player owns it.
-        PlayerPrefs.SetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY, WorldLight.Aurora);
+        Preferences.SetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY, WorldLight.Aurora);
         OpenScene();
         Light key = World.Current.Rendering.Sun!;
         WorldLight.AssertLightOf(WorldLight.Aurora, key);

@@ -25,7 +25,7 @@ public sealed class ShopRulesTests : IDisposable
 
     private ShopScene Open(int language = English)
     {
-        PlayerPrefs.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
+        Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
         return ShopScene.Open(game);
     }
 
@@ -57,7 +57,7 @@ public sealed class ShopRulesTests : IDisposable
             : DataHolderBetweenScenes.CurrentSkiesOwned;
         Assert.Equal(NothingOwned + Pow10(index), set);
         string key = page == Shopping.Shop.OUTFITS_PAGE ? Shopping.Shop.CURRENT_SET_KEY : Shopping.Shop.CURRENT_SET_SKYBOX_KEY;
-        Assert.Equal(index, PlayerPrefs.GetInt(key));
+        Assert.Equal(index, Preferences.GetInt(key));
         Assert.Equal("SELECTED", s.BuyLabel.Content);
         Assert.False(s.PriceIcon.ActiveSelf);
         Assert.False(s.BuyInteractable);
@@ -81,7 +81,7 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Equal(150, DataHolderBetweenScenes.Balance);
         Assert.Same(s.OutfitTextures[0], ShopScene.Worn(s.Runner));
         Assert.Equal(0, s.Shop.CurrentSet);
-        Assert.Equal(0, PlayerPrefs.GetInt(Shopping.Shop.CURRENT_SET_KEY));
+        Assert.Equal(0, Preferences.GetInt(Shopping.Shop.CURRENT_SET_KEY));
         Assert.Equal(NothingOwned + 1, DataHolderBetweenScenes.CurrentOutfitsOwned);
         Assert.Null(s.Database.LastRecord);
 
@@ -114,7 +114,7 @@ public sealed class ShopRulesTests : IDisposable
 
         s.Tap(index);
         string price = s.BuyLabel.Content;
-        Material previewed = RenderSettings.Skybox!;
+        Material previewed = Atmosphere.Sky!;
         s.Shop.BuyItem();
         game.Frames(3);
 
@@ -122,14 +122,14 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), s.BalanceLabel);
         Assert.Equal(NothingOwned, DataHolderBetweenScenes.CurrentOutfitsOwned);
         Assert.Equal(NothingOwned, DataHolderBetweenScenes.CurrentSkiesOwned);
-        Assert.False(PlayerPrefs.HasKey(Shopping.Shop.CURRENT_SET_KEY));
-        Assert.False(PlayerPrefs.HasKey(Shopping.Shop.CURRENT_SET_SKYBOX_KEY));
+        Assert.False(Preferences.HasKey(Shopping.Shop.CURRENT_SET_KEY));
+        Assert.False(Preferences.HasKey(Shopping.Shop.CURRENT_SET_SKYBOX_KEY));
         Assert.False(s.Notice.ActiveSelf);
         Assert.Null(s.Database.LastRecord);
         Assert.Equal(price, s.BuyLabel.Content);
         Assert.True(s.PriceIcon.ActiveSelf);
         Assert.Same(s.OutfitTextures[1], ShopScene.Worn(s.Runner));
-        Assert.Same(previewed, RenderSettings.Skybox);
+        Assert.Same(previewed, Atmosphere.Sky);
         Assert.Equal(0, s.Shop.CurrentSetSkybox);
     }
 
@@ -161,12 +161,12 @@ public sealed class ShopRulesTests : IDisposable
         if (page == Shopping.Shop.OUTFITS_PAGE)
         {
             Assert.Same(s.OutfitTextures[index], ShopScene.Worn(s.Runner));
-            Assert.Equal(index, PlayerPrefs.GetInt(Shopping.Shop.CURRENT_SET_KEY));
+            Assert.Equal(index, Preferences.GetInt(Shopping.Shop.CURRENT_SET_KEY));
         }
         else
         {
-            Assert.Same(s.Skies12[index], RenderSettings.Skybox);
-            Assert.Equal(index, PlayerPrefs.GetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY));
+            Assert.Same(s.Skies12[index], Atmosphere.Sky);
+            Assert.Equal(index, Preferences.GetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY));
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class ShopRulesTests : IDisposable
     public void TappingTheItemInForceShowsItIsSelectedAndTheButtonCannotBePressed(int language, string selected)
     {
         DataHolderBetweenScenes.CurrentOutfitsOwned = NothingOwned + 1000;
-        PlayerPrefs.SetInt(Shopping.Shop.CURRENT_SET_KEY, 3);
+        Preferences.SetInt(Shopping.Shop.CURRENT_SET_KEY, 3);
         ShopScene s = Open(language);
         Assert.Same(s.OutfitTextures[3], ShopScene.Worn(s.Runner));
 
@@ -194,7 +194,7 @@ public sealed class ShopRulesTests : IDisposable
     {
         DataHolderBetweenScenes.CurrentSkiesOwned = NothingOwned + 100;
         DataHolderBetweenScenes.CurrentOutfitsOwned = NothingOwned + 1;
-        PlayerPrefs.SetInt(Shopping.Shop.CURRENT_SET_KEY, 0);
+        Preferences.SetInt(Shopping.Shop.CURRENT_SET_KEY, 0);
         ShopScene s = Open();
         s.Tap(4);
         Assert.Same(s.OutfitTextures[4], ShopScene.Worn(s.ShopModel));
@@ -203,11 +203,11 @@ public sealed class ShopRulesTests : IDisposable
         s.Tap(2);
         s.Shop.BuyItem();
 
-        Assert.Same(s.Skies12[2], RenderSettings.Skybox);
+        Assert.Same(s.Skies12[2], Atmosphere.Sky);
         Assert.Equal(2, s.Shop.CurrentSetSkybox);
         Assert.Same(s.OutfitTextures[0], ShopScene.Worn(s.Runner));
         Assert.Same(s.OutfitTextures[4], ShopScene.Worn(s.ShopModel));
-        Assert.Equal(0, PlayerPrefs.GetInt(Shopping.Shop.CURRENT_SET_KEY));
+        Assert.Equal(0, Preferences.GetInt(Shopping.Shop.CURRENT_SET_KEY));
         Assert.Equal(0, s.Shop.CurrentSet);
     }
 
@@ -222,18 +222,18 @@ public sealed class ShopRulesTests : IDisposable
         DataHolderBetweenScenes.CurrentSkiesOwned = NothingOwned + 100000000;
         if (setSky >= 0)
         {
-            PlayerPrefs.SetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY, setSky);
+            Preferences.SetInt(Shopping.Shop.CURRENT_SET_SKYBOX_KEY, setSky);
         }
 
         ShopScene s = Open();
         s.Shop.OpenShop();
         ToSkies(s);
         s.Tap(10);
-        Assert.Same(s.Skies12[10], RenderSettings.Skybox);
+        Assert.Same(s.Skies12[10], Atmosphere.Sky);
 
         s.Shop.CloseShop();
 
-        Assert.Same(s.Skies12[expected], RenderSettings.Skybox);
+        Assert.Same(s.Skies12[expected], Atmosphere.Sky);
         Assert.Equal(expected, s.Shop.CurrentSetSkybox);
         Assert.Equal(Shopping.Shop.OUTFITS_PAGE, s.Shop.CurrentShop);
         Assert.True(s.Outfits.ActiveSelf);
@@ -249,7 +249,7 @@ public sealed class ShopRulesTests : IDisposable
         DataHolderBetweenScenes.Balance = 1000;
         DataHolderBetweenScenes.CurrentOutfitsOwned = NothingOwned + 100;
         ShopScene s = Open(language);
-        Application.InternetReachability = NetworkReachability.NotReachable;
+        Platform.Reachability = NetworkReachability.NotReachable;
 
         // An owned outfit, then one for sale: neither is put in force nor bought.
         s.Tap(2);
@@ -260,7 +260,7 @@ public sealed class ShopRulesTests : IDisposable
         s.Shop.BuyItem();
         game.Frames(3);
 
-        Assert.False(PlayerPrefs.HasKey(Shopping.Shop.CURRENT_SET_KEY));
+        Assert.False(Preferences.HasKey(Shopping.Shop.CURRENT_SET_KEY));
         Assert.Equal(1, s.Shop.CurrentSet);
         Assert.Same(s.OutfitTextures[1], ShopScene.Worn(s.Runner));
         Assert.Equal(1000, DataHolderBetweenScenes.Balance);
@@ -276,20 +276,20 @@ public sealed class ShopRulesTests : IDisposable
     public void ASetOutfitThatIsNotOwnedPutsOutfitOneOnBothModelsAndKeepsThePreference(int stored)
     {
         // 4 is priced and its digit is 0; the others lie outside the pages (12 is the set's marker digit).
-        PlayerPrefs.SetInt(Shopping.Shop.CURRENT_SET_KEY, stored);
+        Preferences.SetInt(Shopping.Shop.CURRENT_SET_KEY, stored);
         ShopScene s = Open();
 
         Assert.Same(s.OutfitTextures[1], ShopScene.Worn(s.Runner));
         Assert.Same(s.OutfitTextures[1], ShopScene.Worn(s.ShopModel));
         Assert.Equal(1, s.Shop.CurrentSet);
-        Assert.Equal(stored, PlayerPrefs.GetInt(Shopping.Shop.CURRENT_SET_KEY));
+        Assert.Equal(stored, Preferences.GetInt(Shopping.Shop.CURRENT_SET_KEY));
     }
 
     [Fact]
     public void WithoutASetSkyCreationKeepsTheScenesSky()
     {
         ShopScene s = Open();
-        Assert.Same(s.StartSky, RenderSettings.Skybox);
+        Assert.Same(s.StartSky, Atmosphere.Sky);
         Assert.Equal(0, s.Shop.CurrentSetSkybox);
         Assert.False(s.Panel.ActiveSelf);
         Assert.True(s.Outfits.ActiveSelf);
@@ -342,7 +342,7 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Equal(onOutfits, s.PageLabel);
         Assert.True(s.Outfits.ActiveSelf);
         Assert.Same(s.OutfitTextures[6], ShopScene.Worn(s.ShopModel));
-        Assert.Same(s.Skies12[3], RenderSettings.Skybox);
+        Assert.Same(s.Skies12[3], Atmosphere.Sky);
         Assert.Equal(6, s.Shop.CurrentSelected);
         Assert.Equal(3, s.Shop.CurrentSelectedSkybox);
     }
@@ -360,12 +360,12 @@ public sealed class ShopRulesTests : IDisposable
         return p;
     }
 
-    // Whether the record had been written, looked at once after LateUpdate and once after the frame's end.
+    // Whether the record had been written, looked at once after AfterFrame and once after the frame's end.
     private sealed class RecordWatch(DatabaseController database) : IFrameSystem
     {
         public List<bool> Seen { get; } = [];
 
-        public void AfterLateUpdate(World world) => Seen.Add(database.LastRecord != null);
+        public void AfterAfterFrame(World world) => Seen.Add(database.LastRecord != null);
 
         public void AfterEndOfFrame(World world) => Seen.Add(database.LastRecord != null);
     }

@@ -18,33 +18,33 @@ public sealed class ShopScene
     public GameManager GameManager = null!;
     public DatabaseController Database = null!;
     public CameraMovement Rig = null!;
-    public GameObject ShopModel = null!;
-    public GameObject Runner = null!;
-    public GameObject Panel = null!;
-    public GameObject Outfits = null!;
-    public GameObject Skies = null!;
-    public GameObject BuyButton = null!;
-    public GameObject PageButton = null!;
-    public GameObject MenuButton = null!;
+    public SceneObject ShopModel = null!;
+    public SceneObject Runner = null!;
+    public SceneObject Panel = null!;
+    public SceneObject Outfits = null!;
+    public SceneObject Skies = null!;
+    public SceneObject BuyButton = null!;
+    public SceneObject PageButton = null!;
+    public SceneObject MenuButton = null!;
     public Texture2D[] OutfitTextures = [];
     public Material[] Skies12 = [];
     public Material StartSky = null!;
 
-    public Text BuyLabel => BuyButton.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+    public Text BuyLabel => BuyButton.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
 
-    public GameObject PriceIcon => BuyButton.Transform.GetChild(1).GameObject;
+    public SceneObject PriceIcon => BuyButton.Transform.GetChild(1).SceneObject;
 
     public bool BuyInteractable => BuyButton.GetComponent<Button>()!.Interactable;
 
-    public string PageLabel => PageButton.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
+    public string PageLabel => PageButton.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Content;
 
     public string BalanceLabel => GameTestWorld.LabelOf(GameManager.totalBalanceContainer);
 
-    public GameObject Notice => GameManager.noInternetWindow!;
+    public SceneObject Notice => GameManager.noInternetWindow!;
 
     public string NoticeText => GameTestWorld.LabelOf(Notice);
 
-    public static Texture2D Worn(GameObject model) => model.GetComponent<SkinnedMeshRenderer>()!.Material!.MainTexture!;
+    public static Texture2D Worn(SceneObject model) => model.GetComponent<SkinnedMeshRenderer>()!.Material!.MainTexture!;
 
     /// <summary>Opens the scene; <paramref name="beforeOpen"/> runs first (preferences, the progress store).</summary>
     public static ShopScene Open(GameTestWorld game)
@@ -59,9 +59,9 @@ public sealed class ShopScene
     /// <summary>Presses an item button of the page shown, as the event system reports it.</summary>
     public void Tap(int index)
     {
-        GameObject page = Shop.CurrentShop == Shopping.Shop.OUTFITS_PAGE ? Outfits : Skies;
-        GameObject button = page.Transform.GetChild(index).GameObject;
-        EventSystem.Current!.SetSelectedGameObject(button);
+        SceneObject page = Shop.CurrentShop == Shopping.Shop.OUTFITS_PAGE ? Outfits : Skies;
+        SceneObject button = page.Transform.GetChild(index).SceneObject;
+        EventSystem.Current!.Select(button);
         button.GetComponent<Button>()!.OnClick.Invoke();
     }
 
@@ -76,44 +76,44 @@ public sealed class ShopScene
         }
 
         StartSky = Skies12[0];
-        RenderSettings.Skybox = StartSky;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Atmosphere.Sky = StartSky;
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW;
         Rig = cameraObject.AddComponent<CameraMovement>();
-        var shopPose = new GameObject("CameraShop");
+        var shopPose = new SceneObject("CameraShop");
         shopPose.Transform.Position = new System.Numerics.Vector3(0f, 1f, 9f);
         Rig.cameraShop = shopPose.Transform;
 
-        var managerObject = new GameObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
+        var managerObject = new SceneObject("GameManager") { Tag = DatabaseController.GAME_MANAGER_TAG };
         managerObject.AddComponent<LanguageChangeHandler>();
         GameManager = managerObject.AddComponent<GameManager>();
         GameManager.totalBalanceContainer = Container("TotalBalance", "0");
         GameManager.noInternetWindow = Container("MessageWindow", "");
         GameManager.noInternetWindow.SetActive(false);
-        Database = new GameObject("DatabaseController").AddComponent<DatabaseController>();
+        Database = new SceneObject("DatabaseController").AddComponent<DatabaseController>();
         GameManager.databaseController = Database;
 
         Runner = Model("TobekMesh");
         ShopModel = Model("ShopTobekMesh");
 
-        Panel = new GameObject("ShopPanel");
+        Panel = new SceneObject("ShopPanel");
         Outfits = Page("ClothesShop", Panel);
         Skies = Page("SkyboxShop", Panel);
-        BuyButton = new GameObject("BuyButton", Panel.Transform);
+        BuyButton = new SceneObject("BuyButton", Panel.Transform);
         BuyButton.AddComponent<Button>();
-        new GameObject("Label", BuyButton.Transform).AddComponent<Text>().Content = "BUY";
-        new GameObject("PriceIcon", BuyButton.Transform).AddComponent<Image>();
-        PageButton = new GameObject("ChangeShop", Panel.Transform);
+        new SceneObject("Label", BuyButton.Transform).AddComponent<Text>().Content = "BUY";
+        new SceneObject("PriceIcon", BuyButton.Transform).AddComponent<Image>();
+        PageButton = new SceneObject("ChangeShop", Panel.Transform);
         PageButton.AddComponent<Button>();
-        new GameObject("Label", PageButton.Transform).AddComponent<Text>().Content = "Go to skies";
+        new SceneObject("Label", PageButton.Transform).AddComponent<Text>().Content = "Go to skies";
 
-        MenuButton = new GameObject("PlayButton");
+        MenuButton = new SceneObject("PlayButton");
         Rig.shopPanel = Panel;
         Rig.toSetInactiveOnShop = [MenuButton];
 
-        var shopObject = new GameObject("Shop") { Tag = DatabaseController.SHOP_TAG };
+        var shopObject = new SceneObject("Shop") { Tag = DatabaseController.SHOP_TAG };
         Shop = shopObject.AddComponent<Shopping.Shop>();
         Shop.gameManager = GameManager;
         Shop.databaseController = Database;
@@ -129,14 +129,14 @@ public sealed class ShopScene
 
         for (int i = 0; i < Shopping.Shop.ITEM_COUNT; i++)
         {
-            Outfits.Transform.GetChild(i).GameObject.GetComponent<Button>()!.OnClick.AddListener(Shop.SlelectOutfit);
-            Skies.Transform.GetChild(i).GameObject.GetComponent<Button>()!.OnClick.AddListener(Shop.SlelectSkybox);
+            Outfits.Transform.GetChild(i).SceneObject.GetComponent<Button>()!.OnClick.AddListener(Shop.SlelectOutfit);
+            Skies.Transform.GetChild(i).SceneObject.GetComponent<Button>()!.OnClick.AddListener(Shop.SlelectSkybox);
         }
     }
 
-    private static GameObject Model(string name)
+    private static SceneObject Model(string name)
     {
-        var model = new GameObject(name);
+        var model = new SceneObject(name);
         model.AddComponent<SkinnedMeshRenderer>().Material = new Material(name, ShaderKind.Lit)
         {
             MainTexture = new Texture2D(2, 2, "SceneOutfit"),
@@ -144,21 +144,21 @@ public sealed class ShopScene
         return model;
     }
 
-    private static GameObject Page(string name, GameObject panel)
+    private static SceneObject Page(string name, SceneObject panel)
     {
-        var page = new GameObject(name, panel.Transform);
+        var page = new SceneObject(name, panel.Transform);
         for (int i = 0; i < Shopping.Shop.ITEM_COUNT; i++)
         {
-            new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Transform).AddComponent<Button>();
+            new SceneObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Transform).AddComponent<Button>();
         }
 
         return page;
     }
 
-    private static GameObject Container(string name, string text)
+    private static SceneObject Container(string name, string text)
     {
-        var container = new GameObject(name);
-        new GameObject("Label", container.Transform).AddComponent<Text>().Content = text;
+        var container = new SceneObject(name);
+        new SceneObject("Label", container.Transform).AddComponent<Text>().Content = text;
         return container;
     }
 }

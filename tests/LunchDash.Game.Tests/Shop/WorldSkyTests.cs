@@ -29,8 +29,8 @@ public sealed class WorldSkyTests : IDisposable
 
     private Light World()
     {
-        new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        return new GameObject("Sun").AddComponent<Light>();
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        return new SceneObject("Sun").AddComponent<Light>();
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public sealed class WorldSkyTests : IDisposable
         WorldSky.Show(SkyArt.Build(index));
 
         WorldLight.AssertLightOf(index, key);
-        Assert.Equal(SkyArt.Build(index).Color, RenderSettings.FogColor);
+        Assert.Equal(SkyArt.Build(index).Color, Atmosphere.FogColor);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class WorldSkyTests : IDisposable
         Assert.Equal(1.1f, key.Intensity);
         Vector3 always = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(48f, -35f, 0f));
         Assert.True(Vector3.Distance(always, key.Direction) < 1e-5f, $"light travels {key.Direction}");
-        Assert.Equal(new Color(0.5f, 0.53f, 0.6f, 1f), RenderSettings.AmbientColor);
+        Assert.Equal(new Color(0.5f, 0.53f, 0.6f, 1f), Atmosphere.AmbientColor);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class WorldSkyTests : IDisposable
         WorldSky.Show(new Material("Plain", ShaderKind.Sky) { Color = Color.White });
 
         WorldLight.AssertLightOf(Stormy, key);
-        Assert.Equal(Color.White, RenderSettings.FogColor);
+        Assert.Equal(Color.White, Atmosphere.FogColor);
     }
 
     // How bright the lit shader makes a white face, as a share of the Sunny Day's: its diffuse term is
@@ -144,7 +144,7 @@ internal static class WorldLight
         Assert.Equal(expected.Key, key.Color);
         Assert.Equal(expected.Intensity, key.Intensity);
         Assert.True(Vector3.Distance(expected.Direction, key.Direction) < 1e-4f, $"sky {index}: light travels {key.Direction}");
-        Assert.Equal(expected.Ambient, RenderSettings.AmbientColor);
+        Assert.Equal(expected.Ambient, Atmosphere.AmbientColor);
     }
 
 }

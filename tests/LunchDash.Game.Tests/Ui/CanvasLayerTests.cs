@@ -65,11 +65,11 @@ public sealed class CanvasLayerTests : IDisposable
         UiKit.Button(name, layer, UiKit.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
             Color.White, null);
 
-    private static Canvas CanvasOf(GameObject go)
+    private static Canvas CanvasOf(SceneObject go)
     {
         for (Transform? t = go.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
             {
                 return canvas;
             }

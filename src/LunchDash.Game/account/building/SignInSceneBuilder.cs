@@ -55,9 +55,9 @@ public static class SignInSceneBuilder
             new Vector2(960f, 260f), "", 46f, Color.White, TextAnchor.LowerCenter);
         test.Outline = Palette.FrameRateOutline;
 
-        var signInObject = new GameObject(SIGN_IN);
+        var signInObject = new SceneObject(SIGN_IN);
         AudioSource opening = signInObject.AddComponent<AudioSource>();
-        opening.PlayOnAwake = false;
+        opening.PlayWhenCreated = false;
         opening.Clip = GameSounds.Welcome;
         SignIn signIn = signInObject.AddComponent<SignIn>();
         CheckIfFirstTimeUser check = signInObject.AddComponent<CheckIfFirstTimeUser>();
@@ -70,7 +70,7 @@ public static class SignInSceneBuilder
 
     private static void BuildCameraAndLight(Material sky)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.Rotation = MathUtil.LookRotation(LookAt - CameraPosition, Vector3.UnitY);
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -79,10 +79,10 @@ public static class SignInSceneBuilder
         camera.FarClip = 50f;
         camera.BackgroundColor = sky.Color;
 
-        RenderSettings.Skybox = sky;
-        RenderSettings.FogEnabled = false;
-        RenderSettings.AmbientColor = new Color(0.55f, 0.55f, 0.6f, 1f);
-        var sun = new GameObject("Sun");
+        Atmosphere.Sky = sky;
+        Atmosphere.FogEnabled = false;
+        Atmosphere.AmbientColor = new Color(0.55f, 0.55f, 0.6f, 1f);
+        var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(40f, -30f, 0f);
         Light light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
@@ -94,12 +94,12 @@ public static class SignInSceneBuilder
     private static void BuildFood()
     {
         Material lit = ArtMaterials.VertexLit("SignInFood");
-        var plate = new GameObject("Plate");
+        var plate = new SceneObject("Plate");
         MeshRenderer plateRenderer = plate.AddComponent<MeshRenderer>();
         plateRenderer.Mesh = SharedResource.Get("SignIn/Plate", BuildPlate);
         plateRenderer.Material = lit;
 
-        var food = new GameObject(FOOD);
+        var food = new SceneObject(FOOD);
         MeshRenderer renderer = food.AddComponent<MeshRenderer>();
         renderer.Mesh = SharedArt.Food(BURGER);
         renderer.Material = lit;
@@ -130,21 +130,21 @@ public static class SignInSceneBuilder
         Text percent = UiKit.FillLabel("Percent", track.Transform, "00%", 48f, Color.White, TextAnchor.MiddleCenter);
         percent.Outline = Palette.PlayGreenOutline;
         percent.Wrap = false;
-        return track.GameObject.AddComponent<LoadingGame>();
+        return track.SceneObject.AddComponent<LoadingGame>();
     }
 
     /// <summary>
     /// The fill's picture: a white pill of the fill's own shape. A fill is drawn cut, not nine-sliced, so a
     /// picture of another shape would be stretched and its round end squashed into a point.
     /// </summary>
-    public static Sprite BuildBarFill()
+    public static Picture BuildBarFill()
     {
         const int scale = 2;
         int width = (int)(BAR_WIDTH - 2 * FILL_MARGIN) / scale, height = (int)(BAR_HEIGHT - 2 * FILL_MARGIN) / scale;
         var canvas = new PixelCanvas(width, height);
         Vector2 c = canvas.Center;
         canvas.Fill(p => Sdf.Box(p, c, c - new Vector2(0.5f), height * 0.5f - 0.5f), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture("BarFill"), "BarFill");
+        return Picture.FromTexture(canvas.ToTexture("BarFill"), "BarFill");
     }
 
     private static void BuildFailWindow(Transform canvas, UiLook look, SignIn signIn)
@@ -168,7 +168,7 @@ public static class SignInSceneBuilder
         offlineLabel.Outline = Palette.PlayGreenOutline;
         offline.OnClick.AddListener(signIn.StartGameInOfflineMode);
 
-        signIn.signInFailWindow = window.GameObject;
+        signIn.signInFailWindow = window.SceneObject;
         signIn.signInFailWindowText = message;
         signIn.playOfflineModeButtonText = offlineLabel;
     }

@@ -13,13 +13,13 @@ public class Turntable : Behaviour
     private Vector3 rest;
     private float angle;
 
-    public override void Awake() => rest = Transform.LocalPosition;
+    public override void OnCreated() => rest = Transform.LocalPosition;
 
-    public override void Update()
+    public override void Frame()
     {
-        angle = (angle + degreesPerSecond * Time.UnscaledDeltaTime) % 360f;
+        angle = (angle + degreesPerSecond * Clock.RealFrameTime) % 360f;
         Transform.LocalRotation = MathUtil.Euler(0f, angle, 0f);
-        float bob = MathF.Sin(Time.RealTime * (2f * MathF.PI / bobSeconds)) * bobHeight;
+        float bob = MathF.Sin(Clock.RealTime * (2f * MathF.PI / bobSeconds)) * bobHeight;
         Transform.LocalPosition = rest + new Vector3(0f, bob, 0f);
     }
 }

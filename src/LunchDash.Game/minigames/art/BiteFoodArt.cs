@@ -14,7 +14,7 @@ public static class BiteFoodArt
 
     public static readonly string[] Names = ["Burger", "PizzaSlice", "HotDog", "Donut", "Cookie", "Watermelon"];
 
-    public static Sprite Build(int index) => index switch
+    public static Picture Build(int index) => index switch
     {
         0 => Burger(),
         1 => PizzaSlice(),
@@ -27,8 +27,8 @@ public static class BiteFoodArt
 
     private const float RIM = 9f;
 
-    private static Sprite Finish(PixelCanvas canvas, string name) =>
-        Sprite.FromTexture(canvas.ToTexture("TapEat/" + name), "TapEat/" + name);
+    private static Picture Finish(PixelCanvas canvas, string name) =>
+        Picture.FromTexture(canvas.ToTexture("TapEat/" + name), "TapEat/" + name);
 
     // A shape with its dark rim around it.
     private static void Rimmed(PixelCanvas canvas, Func<Vector2, float> shape, Color fill, Color rim)
@@ -39,7 +39,7 @@ public static class BiteFoodArt
 
     private static Color Rim(Color c) => ArtColors.Shade(c, 0.45f);
 
-    public static Sprite Burger()
+    public static Picture Burger()
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
         Color bun = ArtColors.Hex(0xF0A030), patty = ArtColors.Hex(0x7A3E12), lettuce = ArtColors.Hex(0x6CC24A);
@@ -71,7 +71,7 @@ public static class BiteFoodArt
         return Finish(canvas, "Burger");
     }
 
-    public static Sprite PizzaSlice()
+    public static Picture PizzaSlice()
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
         Color crust = ArtColors.Hex(0xD98C3A), cheese = ArtColors.Hex(0xFFC93C), sauce = ArtColors.Hex(0xE0532B);
@@ -96,7 +96,7 @@ public static class BiteFoodArt
         return Finish(canvas, "PizzaSlice");
     }
 
-    public static Sprite HotDog()
+    public static Picture HotDog()
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
         Color bun = ArtColors.Hex(0xF2B155), sausage = ArtColors.Hex(0xC4452B), mustard = ArtColors.Hex(0xFFD400);
@@ -114,7 +114,7 @@ public static class BiteFoodArt
         return Finish(canvas, "HotDog");
     }
 
-    public static Sprite Donut()
+    public static Picture Donut()
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
         Vector2 c = new(256, 256);
@@ -143,7 +143,7 @@ public static class BiteFoodArt
         return Finish(canvas, "Donut");
     }
 
-    public static Sprite Cookie()
+    public static Picture Cookie()
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
         Vector2 c = new(256, 256);
@@ -168,7 +168,7 @@ public static class BiteFoodArt
         return Finish(canvas, "Cookie");
     }
 
-    public static Sprite Watermelon()
+    public static Picture Watermelon()
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
         Vector2 c = new(256, 330);

@@ -14,7 +14,7 @@ public static class LunchBreakArt
 
     private static readonly LatePicture WordsRoPicture = Words(GameTexts.LunchBreakWords.Ro, "LunchBreakWordsRo");
 
-    private static readonly Sprite[] TapEatFoods = BuildFoods();
+    private static readonly Picture[] TapEatFoods = BuildFoods();
 
     /// <summary>The English sticker: "LUNCH BREAK!".</summary>
     public static Texture2D WordsEn => WordsEnPicture.Texture;
@@ -23,18 +23,18 @@ public static class LunchBreakArt
     public static Texture2D WordsRo => WordsRoPicture.Texture;
 
     /// <summary>The tap-eat foods, in <see cref="BiteFoodArt.Names"/> order (a fresh array of the shared pictures).</summary>
-    public static Sprite[] Foods() => (Sprite[])TapEatFoods.Clone();
+    public static Picture[] Foods() => (Picture[])TapEatFoods.Clone();
 
     private static LatePicture Words(string words, string name) =>
         new(WordStickerArt.SIZE, WordStickerArt.SIZE, name, () => WordStickerArt.Build(words, name));
 
-    private static Sprite[] BuildFoods()
+    private static Picture[] BuildFoods()
     {
-        var foods = new Sprite[BiteFoodArt.Names.Length];
+        var foods = new Picture[BiteFoodArt.Names.Length];
         for (int i = 0; i < foods.Length; i++)
         {
             int index = i;
-            foods[i] = LatePicture.Sprite(BiteFoodArt.SIZE, BiteFoodArt.SIZE, "TapEat/" + BiteFoodArt.Names[i], () => BiteFoodArt.Build(index));
+            foods[i] = LatePicture.Painted(BiteFoodArt.SIZE, BiteFoodArt.SIZE, "TapEat/" + BiteFoodArt.Names[i], () => BiteFoodArt.Build(index));
         }
 
         return foods;

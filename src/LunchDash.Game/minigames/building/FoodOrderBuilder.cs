@@ -43,17 +43,17 @@ public static class FoodOrderBuilder
         float room = MathF.Min(context.Size.X, context.Size.Y - PROMPT_HEIGHT - OrderButtonSize.Y - 2f * ITEM_GAP);
         float pitch = room / 3f;
         float gridY = (OrderButtonSize.Y - PROMPT_HEIGHT) * 0.5f;
-        RectTransform items = UiKit.Node(ITEMS, container, UiKit.Centre, new Vector2(0f, gridY), new Vector2(room, room));
+        UiRect items = UiKit.Node(ITEMS, container, UiKit.Centre, new Vector2(0f, gridY), new Vector2(room, room));
         for (int i = 0; i < FoodPictures.Count; i++)
         {
             BuildItem(items.Transform, i, pitch, look, manager);
         }
 
-        OrderMinigameRandomizer randomizer = items.GameObject.AddComponent<OrderMinigameRandomizer>();
+        OrderMinigameRandomizer randomizer = items.SceneObject.AddComponent<OrderMinigameRandomizer>();
         randomizer.languageChangeHandler = context.Language;
         randomizer.infoText = prompt;
 
-        manager.imageItemContainer = items.GameObject;
+        manager.imageItemContainer = items.SceneObject;
         context.Language.orderButton = orderLabel;
     }
 

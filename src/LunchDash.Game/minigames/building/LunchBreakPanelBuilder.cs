@@ -49,20 +49,20 @@ public static class LunchBreakPanelBuilder
         card.RaycastTarget = true; // presses beside a minigame's controls stop at the card
         Transform panel = card.Transform;
         UiKit.FillBox("Frame", panel, Palette.LunchHeader.WithAlpha(0.35f), look.PanelFrame, 18f);
-        gameManager.lunchBreakPanel = card.GameObject;
+        gameManager.lunchBreakPanel = card.SceneObject;
         gameManager.lunchBreakHourglass = BuildHourglass(panel, look);
 
-        var containers = new List<GameObject>(Minigames.Length);
+        var containers = new List<SceneObject>(Minigames.Length);
         foreach ((string name, Action<MinigameContext>? build) in Minigames)
         {
-            RectTransform area = UiKit.Node(name, panel, UiKit.TopCentre, new Vector2(0f, -300f), MinigameArea);
+            UiRect area = UiKit.Node(name, panel, UiKit.TopCentre, new Vector2(0f, -300f), MinigameArea);
             if (build != null)
             {
                 build(new MinigameContext(area.Transform, MinigameArea, look, gameManager, language));
-                containers.Add(area.GameObject);
+                containers.Add(area.SceneObject);
             }
 
-            area.GameObject.SetActive(false);
+            area.SceneObject.SetActive(false);
         }
 
         gameManager.minigameContainers = containers.ToArray();
@@ -73,7 +73,7 @@ public static class LunchBreakPanelBuilder
         outcome.RichText = true;
         outcome.Outline = Palette.GoldOutline;
         outcome.RaycastTarget = false;
-        gameManager.timesUpText = outcome.GameObject;
+        gameManager.timesUpText = outcome.SceneObject;
     }
 
     /// <summary>The two effects, on the character: stickers with the break's words, and the trail after it.</summary>
@@ -88,18 +88,18 @@ public static class LunchBreakPanelBuilder
         Material sparkles = SharedResource.Get("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial());
 
         // In front of the character's chest, where the camera behind it sees the stickers fly out.
-        GameObject words = Effect("LunchBreakEffect", character, new Vector3(0f, 1.6f, 1.6f), EffectArt.LunchBreak, english);
-        GameObject trail = Effect("AfterLunchBreakEffect", character, new Vector3(0f, 0.9f, 0f), EffectArt.AfterLunchBreak, sparkles);
+        SceneObject words = Effect("LunchBreakEffect", character, new Vector3(0f, 1.6f, 1.6f), EffectArt.LunchBreak, english);
+        SceneObject trail = Effect("AfterLunchBreakEffect", character, new Vector3(0f, 0.9f, 0f), EffectArt.AfterLunchBreak, sparkles);
         gameManager.lunchBreakEffect = words;
         gameManager.afterLunchBreakEffect = trail;
-        language.lunchBreakParticlesSystem = words.GetComponent<ParticleSystem>();
+        language.lunchBreakParticlesSystem = words.GetComponent<ParticleEffect>();
         language.lunchBreakMaterialEn = english;
         language.lunchBreakMaterialRo = romanian;
     }
 
     private static Image BuildHourglass(Transform panel, UiLook look)
     {
-        RectTransform holder = UiKit.Node("Hourglass", panel, UiKit.TopCentre, new Vector2(0f, -46f),
+        UiRect holder = UiKit.Node("Hourglass", panel, UiKit.TopCentre, new Vector2(0f, -46f),
             new Vector2(HOURGLASS_SIZE, HOURGLASS_SIZE));
         UiKit.FillBox("Dial", holder.Transform, Palette.HourglassDial, look.Circle, 14f);
         UiKit.FillBox("Track", holder.Transform, Palette.RingTrack, look.Ring);
@@ -110,13 +110,13 @@ public static class LunchBreakPanelBuilder
         return fill;
     }
 
-    private static GameObject Effect(string name, Transform parent, Vector3 localPosition, EffectLook look, Material material)
+    private static SceneObject Effect(string name, Transform parent, Vector3 localPosition, EffectLook look, Material material)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.Transform.LocalPosition = localPosition;
-        var particles = go.AddComponent<ParticleSystem>();
+        var particles = go.AddComponent<ParticleEffect>();
         look.ApplyTo(particles, material);
-        particles.PlayOnAwake = false;
+        particles.PlayWhenCreated = false;
         return go;
     }
 }

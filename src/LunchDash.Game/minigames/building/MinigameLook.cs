@@ -15,20 +15,20 @@ internal sealed class MinigameLook
     /// <summary>Pictures that fill their button only dim a little while pressed.</summary>
     public static readonly Color LightPress = new(0.9f, 0.9f, 0.9f, 1f);
 
-    public required Sprite[] PizzaSlices { get; init; }
-    public required Sprite[] BurgerSlices { get; init; }
-    public required Sprite EmptyCell { get; init; }
-    public required Sprite Cross { get; init; }
-    public required Sprite Nought { get; init; }
-    public required Sprite ResultBar { get; init; }
-    public required Sprite[] Foods { get; init; }
+    public required Picture[] PizzaSlices { get; init; }
+    public required Picture[] BurgerSlices { get; init; }
+    public required Picture EmptyCell { get; init; }
+    public required Picture Cross { get; init; }
+    public required Picture Nought { get; init; }
+    public required Picture ResultBar { get; init; }
+    public required Picture[] Foods { get; init; }
 
     /// <summary>The shared panels, buttons and icons.</summary>
     public required UiLook Ui { get; init; }
 
     public static MinigameLook Create(UiLook ui)
     {
-        var foods = new Sprite[FoodPictures.Count];
+        var foods = new Picture[FoodPictures.Count];
         for (int i = 0; i < foods.Length; i++)
         {
             foods[i] = MinigamePictures.Food(i);

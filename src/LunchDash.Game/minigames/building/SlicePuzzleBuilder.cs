@@ -28,12 +28,12 @@ public static class SlicePuzzleBuilder
         float room = MathF.Min(context.Size.X, context.Size.Y - HEADER_HEIGHT) * ROOM_USED;
         float pitch = room * 0.5f;
         float slice = pitch - SLICE_GAP;
-        RectTransform puzzle = UiKit.Node(PUZZLE, container, UiKit.BottomCentre, Vector2.Zero, new Vector2(room, room));
-        QuadrantsRandomizer randomizer = puzzle.GameObject.AddComponent<QuadrantsRandomizer>();
+        UiRect puzzle = UiKit.Node(PUZZLE, container, UiKit.BottomCentre, Vector2.Zero, new Vector2(room, room));
+        QuadrantsRandomizer randomizer = puzzle.SceneObject.AddComponent<QuadrantsRandomizer>();
         randomizer.pizzaImage = look.PizzaSlices;
         randomizer.burgerImage = look.BurgerSlices;
 
-        RectTransform slices = UiKit.Fill("Slices", puzzle.Transform);
+        UiRect slices = UiKit.Fill("Slices", puzzle.Transform);
         for (int i = 0; i < 4; i++)
         {
             var position = new Vector2((i % 2 - 0.5f) * pitch, (0.5f - i / 2) * pitch);

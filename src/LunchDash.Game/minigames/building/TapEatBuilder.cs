@@ -39,10 +39,10 @@ public static class TapEatBuilder
 
         // The randomizer's object holds the food as its first child: one object is the picture that is
         // chosen, the control that is pressed and the node that swells.
-        RectTransform holder = UiKit.Node("FoodHolder", container, UiKit.Centre, foodAt, new Vector2(FOOD_SIZE, FOOD_SIZE));
+        UiRect holder = UiKit.Node("FoodHolder", container, UiKit.Centre, foodAt, new Vector2(FOOD_SIZE, FOOD_SIZE));
         Button food = UiKit.Button(FOOD, holder.Transform, UiKit.Centre, Vector2.Zero, new Vector2(FOOD_SIZE, FOOD_SIZE),
             Color.White, null);
-        Image picture = food.GameObject.GetComponent<Image>()!;
+        Image picture = food.SceneObject.GetComponent<Image>()!;
         picture.PreserveAspect = true;
         picture.FillMethod = FillMethod.Horizontal;
         picture.FillOrigin = 0;
@@ -51,6 +51,6 @@ public static class TapEatBuilder
         food.OnClick.AddListener(context.GameManager.TapEat);
         context.GameManager.foodImageEatMinigame = food.Transform;
 
-        holder.GameObject.AddComponent<TapMinigameImageRandomizer>().foodSingle = LunchBreakArt.Foods();
+        holder.SceneObject.AddComponent<TapMinigameImageRandomizer>().foodSingle = LunchBreakArt.Foods();
     }
 }

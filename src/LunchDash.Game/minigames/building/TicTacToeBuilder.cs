@@ -33,7 +33,7 @@ public static class TicTacToeBuilder
         float boardY = -HEADER_HEIGHT * 0.5f;
         Image board = UiKit.Box(BOARD, container, UiKit.Centre, new Vector2(0f, boardY), new Vector2(BOARD_SIZE, BOARD_SIZE),
             MinigameLook.Board, context.Look.Rounded);
-        RectTransform slots = UiKit.Fill("TicTacSlots", board.Transform);
+        UiRect slots = UiKit.Fill("TicTacSlots", board.Transform);
         for (int i = 0; i < GameManager.TIC_TAC_CELLS; i++)
         {
             int row = i / 3, column = i % 3;

@@ -19,7 +19,7 @@ public static class AnimationControllers
     /// </summary>
     public static void Register()
     {
-        ResourceRegistry resources = World.Current.Resources;
+        ResourceRegistry resources = World.Current.ResourceRegistry;
         RegisterOne(resources, RUN, "Run", RunnerClips.Run);
         RegisterOne(resources, JUMP, "Jump", RunnerClips.Jump);
         RegisterOne(resources, ROLL_FORWARD, "RollForward", RunnerClips.RollForward);

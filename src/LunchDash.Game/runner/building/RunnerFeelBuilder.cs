@@ -21,10 +21,10 @@ internal static class RunnerFeelBuilder
         if (collisions.hitEffect != null)
         {
             AudioSource source = collisions.hitEffect.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
+            source.PlayWhenCreated = false;
             source.Clip = GameSounds.Hit;
             SoundWithEffect sound = collisions.hitEffect.AddComponent<SoundWithEffect>();
-            sound.effect = collisions.hitEffect.GetComponent<ParticleSystem>();
+            sound.effect = collisions.hitEffect.GetComponent<ParticleEffect>();
             sound.source = source;
         }
 
@@ -38,9 +38,9 @@ internal static class RunnerFeelBuilder
     }
 
     /// <summary>A shadow under <paramref name="caster"/>, as its last child.</summary>
-    public static GroundShadow AddShadow(GameObject caster, float size)
+    public static GroundShadow AddShadow(SceneObject caster, float size)
     {
-        var shadowObject = new GameObject("Shadow", caster.Transform);
+        var shadowObject = new SceneObject("Shadow", caster.Transform);
         MeshRenderer renderer = shadowObject.AddComponent<MeshRenderer>();
         renderer.Mesh = SharedResource.Get("Meshes/GroundShadow", ShadowArt.BuildMesh);
         renderer.Material = SharedResource.Get("Materials/GroundShadow", () => ShadowArt.BuildMaterial());

@@ -64,9 +64,9 @@ public sealed class RunnerItemTemplates
     private static Template Pickup(string name, string tag, Mesh mesh, MeshLevel[] levels, Material material, Material[] faded) => new(name, root =>
     {
         root.Tag = tag;
-        var collider = root.AddComponent<SphereCollider>();
-        collider.IsTrigger = true;
-        collider.Radius = PICKUP_RADIUS;
+        var volume = root.AddComponent<SphereVolume>();
+        volume.IsTrigger = true;
+        volume.Radius = PICKUP_RADIUS;
         root.AddComponent<ItemAnimation>();
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
@@ -104,10 +104,10 @@ public sealed class RunnerItemTemplates
     private static Template Obstacle(string name, string tag, Mesh mesh, MeshLevel[] levels, Material material, float height, float depth) => new(name, root =>
     {
         root.Tag = tag;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, height / 2f, 0f);
-        collider.Size = new Vector3(ObstacleArt.LaneWidth, height, depth);
+        var volume = root.AddComponent<BoxVolume>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, height / 2f, 0f);
+        volume.Size = new Vector3(ObstacleArt.LaneWidth, height, depth);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Levels = levels;

@@ -25,18 +25,18 @@ internal static class RunnerUiBuilder
 
     public sealed class LossScreen
     {
-        public required GameObject Root { get; init; }
+        public required SceneObject Root { get; init; }
         public required Image CountdownImage { get; init; }
         public required Text TriesLeftText { get; init; }
-        public required GameObject ButtonLabel { get; init; }
+        public required SceneObject ButtonLabel { get; init; }
         public required Button Button { get; init; }
     }
 
     public sealed class ColaIndicator
     {
-        public required GameObject Root { get; init; }
+        public required SceneObject Root { get; init; }
         public required Image TimeImage { get; init; }
-        public required GameObject TwoXText { get; init; }
+        public required SceneObject TwoXText { get; init; }
     }
 
     /// <summary>
@@ -46,8 +46,8 @@ internal static class RunnerUiBuilder
     /// </summary>
     public static LossScreen BuildLossScreen(Transform canvas, UiLook look)
     {
-        RectTransform rootRect = UiKit.Fill("LostGameUI", canvas);
-        GameObject root = rootRect.GameObject;
+        UiRect rootRect = UiKit.Fill("LostGameUI", canvas);
+        SceneObject root = rootRect.SceneObject;
         // The backdrop takes the taps that miss the window, so nothing behind it reacts.
         Image backdrop = root.AddComponent<Image>();
         backdrop.Color = Palette.Backdrop;
@@ -88,7 +88,7 @@ internal static class RunnerUiBuilder
             Root = root,
             CountdownImage = countdown,
             TriesLeftText = triesText,
-            ButtonLabel = labelText.GameObject,
+            ButtonLabel = labelText.SceneObject,
             Button = button,
         };
     }
@@ -108,7 +108,7 @@ internal static class RunnerUiBuilder
             new Vector2(COLA_RING_SIZE, COLA_RING_SIZE), Palette.FaintTrack, look.Ring);
         UiKit.Icon("ColaIcon", chip.Transform, UiKit.LeftCentre, new Vector2(inset + COLA_RING_SIZE * 0.19f, 0f),
             COLA_RING_SIZE * 0.62f, look.ColaIcon, Color.White);
-        chip.GameObject.SetActive(false);
+        chip.SceneObject.SetActive(false);
 
         // Drawn over the chip's right part; shown and hidden with it by the collision handler.
         float left = ColaChipPosition.X + inset + COLA_RING_SIZE;
@@ -119,8 +119,8 @@ internal static class RunnerUiBuilder
         twoX.Wrap = false;
         twoX.RaycastTarget = false;
         twoX.Outline = Palette.GoldOutline;
-        twoX.GameObject.SetActive(false);
+        twoX.SceneObject.SetActive(false);
 
-        return new ColaIndicator { Root = chip.GameObject, TimeImage = time, TwoXText = twoX.GameObject };
+        return new ColaIndicator { Root = chip.SceneObject, TimeImage = time, TwoXText = twoX.SceneObject };
     }
 }

@@ -6,17 +6,17 @@ namespace LunchDash.Game.Runner;
 /// <summary>What <see cref="RunnerWorldBuilder.Build"/> made, for the game scene to wire.</summary>
 public sealed class RunnerWorld
 {
-    public required GameObject Tobek { get; init; }
-    public required GameObject TobekMesh { get; init; }
+    public required SceneObject Tobek { get; init; }
+    public required SceneObject TobekMesh { get; init; }
     public required Transform TobekLookAt { get; init; }
     public required PlayerMovement PlayerMovement { get; init; }
     public required AnimationEvents AnimationEvents { get; init; }
     public required CollisionDetector CollisionDetector { get; init; }
     public required ItemSpawner ItemSpawner { get; init; }
-    public required GameObject RoadContainer { get; init; }
-    public required GameObject EnvironmentContainer { get; init; }
-    public required GameObject LostGameUI { get; init; }
-    public required GameObject JumpEffectUI { get; init; }
+    public required SceneObject RoadContainer { get; init; }
+    public required SceneObject EnvironmentContainer { get; init; }
+    public required SceneObject LostGameUI { get; init; }
+    public required SceneObject JumpEffectUI { get; init; }
     public required Button LossButton { get; init; }
 
     /// <summary>Where the follow step puts the camera at the start: the run marker belongs here.</summary>

@@ -56,23 +56,23 @@ public static class RunnerWorldBuilder
         AnimationControllers.Register();
 
         // The one swipe detector of the scene, reached through its class-wide instance.
-        new GameObject("SwipeDetector").AddComponent<SwipeDetector>();
+        new SceneObject("SwipeDetector").AddComponent<SwipeDetector>();
 
         var items = new RunnerItemTemplates();
         var scenery = new SceneryTemplates(CHUNK_LENGTH);
         Template chunkTemplate = RoadChunkTemplate();
 
         // The road: chunks in road order, each with its scenery piece.
-        var roadContainer = new GameObject("RoadContainer");
-        var environmentContainer = new GameObject("EnvironmentContainer");
+        var roadContainer = new SceneObject("RoadContainer");
+        var environmentContainer = new SceneObject("EnvironmentContainer");
         for (int k = 0; k < STARTING_CHUNKS; k++)
         {
-            GameObject chunk = GameObject.Instantiate(chunkTemplate, roadContainer.Transform);
+            SceneObject chunk = SceneObject.Copy(chunkTemplate, roadContainer.Transform);
             // Not a name the road gives its new chunks ("RoadChunk0", "RoadChunk1"), so the first new one is filled.
             chunk.Name = "StartChunk" + k;
             float z = k * CHUNK_LENGTH;
             chunk.Transform.Position = new Vector3(0f, 0f, z);
-            GameObject piece = GameObject.Instantiate(scenery.Pieces[k % scenery.Pieces.Length], environmentContainer.Transform);
+            SceneObject piece = SceneObject.Copy(scenery.Pieces[k % scenery.Pieces.Length], environmentContainer.Transform);
             piece.Transform.Position = new Vector3(0f, SceneryTemplates.PIECE_RAISE, z - SceneryTemplates.PIECE_AHEAD);
         }
 
@@ -80,11 +80,11 @@ public static class RunnerWorldBuilder
         var effects = new EffectMaterials(
             SharedResource.Get("Effects/SoftParticles", () => EffectArt.BuildSoftMaterial()),
             SharedResource.Get("Effects/Sparkles", () => EffectArt.BuildSparkleMaterial()));
-        GameObject pickupFood = Effect("PickupFoodEffect", null, Vector3.Zero, EffectArt.FoodPickup, effects);
-        GameObject pickupCola = Effect("PickupColaEffect", null, Vector3.Zero, EffectArt.ColaPickup, effects);
+        SceneObject pickupFood = Effect("PickupFoodEffect", null, Vector3.Zero, EffectArt.FoodPickup, effects);
+        SceneObject pickupCola = Effect("PickupColaEffect", null, Vector3.Zero, EffectArt.ColaPickup, effects);
 
         // The character.
-        var tobek = new GameObject("Tobek");
+        var tobek = new SceneObject("Tobek");
         Transform t = tobek.Transform;
         Marker("AheadMarker", t, AheadMarkerOffset);
         Marker("RightMarker", t, new Vector3(RunnerMarkerGuide.SIDE_MARKER_OFFSET, 0f, 0f));
@@ -92,22 +92,22 @@ public static class RunnerWorldBuilder
         Marker("JumpMarker", t, RunnerClips.JumpMarkerRest);
         Marker("LandingMarker", t, RunnerClips.LandingMarkerRest);
 
-        var tobekMesh = new GameObject("TobekMesh", t);
+        var tobekMesh = new SceneObject("TobekMesh", t);
         CharacterArt.Build(tobekMesh);
-        var body = tobekMesh.AddComponent<CapsuleCollider>();
+        var body = tobekMesh.AddComponent<CapsuleVolume>();
         body.IsTrigger = true;
         body.Direction = 1;
         body.Radius = BODY_RADIUS;
         body.Height = BODY_HEIGHT;
         body.Center = new Vector3(0f, BODY_HEIGHT / 2f, 0f);
-        tobekMesh.AddComponent<Rigidbody>().IsKinematic = true;
+        tobekMesh.AddComponent<MovingBody>().IsKinematic = true;
         var collisionDetector = tobekMesh.AddComponent<CollisionDetector>();
 
-        var lookAt = new GameObject("TobekLookAt", t);
+        var lookAt = new SceneObject("TobekLookAt", t);
         lookAt.Transform.LocalPosition = LookAtOffset;
 
-        GameObject hit = Effect("HitEffect", t, new Vector3(0f, 1.1f, 0.5f), EffectArt.Hit, effects);
-        GameObject revive = Effect("ReviveEffect", t, new Vector3(0f, 0.9f, 0f), EffectArt.Revive, effects);
+        SceneObject hit = Effect("HitEffect", t, new Vector3(0f, 1.1f, 0.5f), EffectArt.Hit, effects);
+        SceneObject revive = Effect("ReviveEffect", t, new Vector3(0f, 0.9f, 0f), EffectArt.Revive, effects);
 
         var animator = tobek.AddComponent<Animator>();
         // The guide places the markers each frame before the runner reads them: it is added first.
@@ -115,7 +115,7 @@ public static class RunnerWorldBuilder
         var movement = tobek.AddComponent<PlayerMovement>();
         var animationEvents = tobek.AddComponent<AnimationEvents>();
         guide.playerMovement = movement;
-        animator.Controller = Resources.Load<AnimatorController>(AnimationControllers.IDLE);
+        animator.Controller = ResourcePaths.Load<AnimatorController>(AnimationControllers.IDLE);
 
         movement.gameManager = gameManager;
         movement.collisionDetector = collisionDetector;
@@ -187,7 +187,7 @@ public static class RunnerWorldBuilder
         cameraRig.tobek = runner.Tobek;
         cameraRig.tobekLookAt = runner.TobekLookAt;
 
-        var cameraFixed = new GameObject("CameraFixed");
+        var cameraFixed = new SceneObject("CameraFixed");
         cameraFixed.Transform.Position = runner.CameraRunPosition;
         cameraFixed.Transform.Rotation = runner.CameraRunRotation;
         cameraRig.cameraFixed = cameraFixed.Transform;
@@ -208,25 +208,25 @@ public static class RunnerWorldBuilder
             var renderer = root.AddComponent<MeshRenderer>();
             renderer.Mesh = road;
             renderer.Material = material;
-            _ = new GameObject("FoodContainer", root.Transform);
-            _ = new GameObject("ObstacleContainer", root.Transform);
+            _ = new SceneObject("FoodContainer", root.Transform);
+            _ = new SceneObject("ObstacleContainer", root.Transform);
         });
     }
 
     private static void Marker(string name, Transform parent, Vector3 offset)
     {
-        var marker = new GameObject(name, parent);
+        var marker = new SceneObject(name, parent);
         marker.Transform.LocalPosition = offset;
     }
 
     /// <summary>A particle effect object with one of the game's looks; the one-shots wait for Play.</summary>
-    private static GameObject Effect(string name, Transform? parent, Vector3 localPosition, EffectLook effect, EffectMaterials materials)
+    private static SceneObject Effect(string name, Transform? parent, Vector3 localPosition, EffectLook effect, EffectMaterials materials)
     {
-        GameObject go = parent == null ? new GameObject(name) : new GameObject(name, parent);
+        SceneObject go = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
         go.Transform.LocalPosition = localPosition;
-        var particles = go.AddComponent<ParticleSystem>();
+        var particles = go.AddComponent<ParticleEffect>();
         effect.ApplyTo(particles, EffectArt.MaterialFor(effect, materials.Soft, materials.Sparkles));
-        particles.PlayOnAwake = false;
+        particles.PlayWhenCreated = false;
         return go;
     }
 

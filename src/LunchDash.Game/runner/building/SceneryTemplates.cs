@@ -57,7 +57,7 @@ public sealed class SceneryTemplates
     });
 
     // Both sides of the road, the same list mirrored in another order so the sides differ.
-    private void Row(GameObject root, int[] kinds, float x, float chunkLength, Random random, float jitter)
+    private void Row(SceneObject root, int[] kinds, float x, float chunkLength, Random random, float jitter)
     {
         int count = kinds.Length;
         float spacing = chunkLength / count;
@@ -69,7 +69,7 @@ public sealed class SceneryTemplates
                 int kind = kinds[(k + side * 2) % count];
                 float z = PIECE_AHEAD - chunkLength / 2f + spacing * (k + 0.5f) + ((float)random.NextDouble() - 0.5f) * spacing * 0.4f;
                 float dx = ((float)random.NextDouble() - 0.5f) * jitter;
-                var item = new GameObject(SceneryArt.Names[kind], root.Transform);
+                var item = new SceneObject(SceneryArt.Names[kind], root.Transform);
                 item.Transform.LocalPosition = new Vector3(sx + (side == 0 ? dx : -dx), -PIECE_RAISE, z);
                 // Fronts face the road: −90° from its right, +90° from its left.
                 item.Transform.LocalRotation = MathUtil.Euler(0f, side == 0 ? -90f : 90f, 0f);

@@ -20,7 +20,7 @@ public static class ShopItemArt
     private const float Corner = 30f;
 
     /// <summary>The picture of an outfit, from its texture.</summary>
-    public static Sprite BuildOutfitPicture(int index, Texture2D outfit)
+    public static Picture BuildOutfitPicture(int index, Texture2D outfit)
     {
         ArgumentNullException.ThrowIfNull(outfit);
         var canvas = new PixelCanvas(Size, Size);
@@ -55,7 +55,7 @@ public static class ShopItemArt
             float light = 1.06f - 0.16f * Vector2.Distance(d, new Vector2(-0.35f, 0.4f));
             return ArtColors.Shade(Sample(outfit, u, v), Math.Clamp(light, 0.78f, 1.06f));
         });
-        return Sprite.FromTexture(canvas.ToTexture(OutfitPictureName(index)), OutfitPictureName(index));
+        return Picture.FromTexture(canvas.ToTexture(OutfitPictureName(index)), OutfitPictureName(index));
     }
 
     public static string OutfitPictureName(int index) => "OutfitPicture" + index.ToString(CultureInfo.InvariantCulture);
@@ -63,7 +63,7 @@ public static class ShopItemArt
     public static string SkyPictureName(int index) => "SkyPicture" + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The picture of a sky, from its material: gradient, sun, stars and clouds over a green hill.</summary>
-    public static Sprite BuildSkyPicture(int index, Material sky)
+    public static Picture BuildSkyPicture(int index, Material sky)
     {
         ArgumentNullException.ThrowIfNull(sky);
         var canvas = new PixelCanvas(Size, Size);
@@ -123,7 +123,7 @@ public static class ShopItemArt
             Color.Lerp(ArtColors.Hex(0x8A8F99), bottom, 0.25f));
         canvas.Fill(p => Sdf.Intersect(MathF.Abs(Sdf.Box(p, centre, new Vector2(Size * 0.5f - 3f), Corner - 2f)) - 2f, Tile(p)),
             new Color(1f, 1f, 1f, 0.55f));
-        return Sprite.FromTexture(canvas.ToTexture(SkyPictureName(index)), SkyPictureName(index));
+        return Picture.FromTexture(canvas.ToTexture(SkyPictureName(index)), SkyPictureName(index));
     }
 
     private static Color Sample(Texture2D texture, float u, float v)

@@ -4,12 +4,12 @@ namespace LunchDash.Engine;
 /// A particle effect at its object's position, simulated in game time (the time scale slows it) in
 /// world space, and drawn by the host as camera-facing quads with <see cref="Material"/>.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleEffect : Behaviour
 {
     private readonly ParticleSimulation simulation = new();
 
     /// <summary>Play when the object becomes active and enabled.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayWhenCreated { get; set; } = true;
 
     /// <summary>The renderer material (<see cref="ShaderKind.Particle"/> or <see cref="ShaderKind.ParticleAdditive"/>), tinted by each particle's colour.</summary>
     public Material? Material { get; set; }
@@ -76,15 +76,15 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => simulation.Clear();
 
-    public override void OnEnable()
+    public override void OnActivated()
     {
-        if (PlayOnAwake)
+        if (PlayWhenCreated)
         {
             simulation.Play();
         }
     }
 
-    public override void OnDisable()
+    public override void OnDeactivated()
     {
         simulation.Stop();
         simulation.Clear();
@@ -92,7 +92,7 @@ public sealed class ParticleSystem : Behaviour
 
     internal void Step(float dt, Func<float> nextRandom) => simulation.Step(dt, Transform.Position, nextRandom);
 
-    internal override void OnAttached() => GameObject.World.Particles.Add(this);
+    internal override void OnAttached() => SceneObject.World.Particles.Add(this);
 
-    internal override void OnDetached() => GameObject.World.Particles.Remove();
+    internal override void OnDetached() => SceneObject.World.Particles.Remove();
 }

@@ -1,7 +1,7 @@
 namespace LunchDash.Engine;
 
 /// <summary>The current world's integer preferences, stored in a file (see <see cref="PreferenceStore"/>).</summary>
-public static class PlayerPrefs
+public static class Preferences
 {
     public static bool HasKey(string key) => World.Current.Preferences.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => World.Current.Preferences.GetInt(key, defaultValue);

@@ -1,7 +1,7 @@
 namespace LunchDash.Engine;
 
 /// <summary>Yielded from a routine: resume after this many seconds of game time. Reusable.</summary>
-public sealed class WaitForSeconds(float seconds)
+public sealed class SecondsWait(float seconds)
 {
     public float Seconds { get; } = seconds;
 }

@@ -4,10 +4,10 @@ namespace LunchDash.Engine;
 /// The layout of a UI object inside its parent's rectangle: anchors, pivot, anchored position and size
 /// delta, in canvas units. Its rotation and scale are its Transform's local rotation and scale (its
 /// Transform's local position is not used). Anchor and pivot are fractions of the parent rectangle and
-/// of its own rectangle, (0, 0) bottom-left. A parent without a RectTransform passes its parent's
+/// of its own rectangle, (0, 0) bottom-left. A parent without a UiRect passes its parent's
 /// rectangle on, moved, rotated and scaled by its own Transform.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UiRect : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 

@@ -1,10 +1,10 @@
 namespace LunchDash.Engine;
 
 /// <summary>Assets of the current world by path (compare loaded instances by identity).</summary>
-public static class Resources
+public static class ResourcePaths
 {
     public static void Register<T>(string path, Func<T> factory) where T : class =>
-        World.Current.Resources.Register(path, factory);
+        World.Current.ResourceRegistry.Register(path, factory);
 
-    public static T? Load<T>(string path) where T : class => World.Current.Resources.Load<T>(path);
+    public static T? Load<T>(string path) where T : class => World.Current.ResourceRegistry.Load<T>(path);
 }

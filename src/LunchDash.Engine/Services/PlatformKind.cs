@@ -1,6 +1,6 @@
 namespace LunchDash.Engine;
 
-public enum RuntimePlatform
+public enum PlatformKind
 {
     Desktop,
 }

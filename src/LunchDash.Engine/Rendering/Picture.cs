@@ -3,15 +3,15 @@ using System.Numerics;
 namespace LunchDash.Engine;
 
 /// <summary>A region of a texture drawn by UI images, optionally nine-sliced by <see cref="Border"/>.</summary>
-public sealed class Sprite
+public sealed class Picture
 {
-    public Sprite(Texture2D texture, Rect rect, string name, Vector4 border = default)
+    public Picture(Texture2D texture, Rect rect, string name, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0
             || rect.XMax > texture.Width || rect.YMax > texture.Height)
         {
-            throw new ArgumentOutOfRangeException(nameof(rect), $"Sprite rect {rect} does not fit texture {texture}.");
+            throw new ArgumentOutOfRangeException(nameof(rect), $"Picture rect {rect} does not fit texture {texture}.");
         }
 
         Texture = texture;
@@ -33,8 +33,8 @@ public sealed class Sprite
     public bool HasBorder => Border != Vector4.Zero;
 
     /// <summary>The whole texture as a sprite.</summary>
-    public static Sprite FromTexture(Texture2D texture, string? name = null, Vector4 border = default) =>
+    public static Picture FromTexture(Texture2D texture, string? name = null, Vector4 border = default) =>
         new(texture, new Rect(0, 0, texture.Width, texture.Height), name ?? texture.Name, border);
 
-    public override string ToString() => $"Sprite {Name}";
+    public override string ToString() => $"Picture {Name}";
 }

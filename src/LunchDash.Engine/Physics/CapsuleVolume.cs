@@ -1,7 +1,7 @@
 namespace LunchDash.Engine;
 
 /// <summary>A capsule along a local axis (<see cref="Direction"/> 0 = x, 1 = y, 2 = z); <see cref="Height"/> includes the caps.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleVolume : TriggerVolume
 {
     private int direction = 1;
     private Vector3 center;

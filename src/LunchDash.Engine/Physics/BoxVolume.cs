@@ -1,6 +1,6 @@
 namespace LunchDash.Engine;
 
-public sealed class BoxCollider : Collider
+public sealed class BoxVolume : TriggerVolume
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;

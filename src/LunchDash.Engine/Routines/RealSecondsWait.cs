@@ -1,7 +1,7 @@
 namespace LunchDash.Engine;
 
 /// <summary>Yielded from a routine: resume after this many real seconds, whatever the time scale. Reusable.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
+public sealed class RealSecondsWait(float seconds)
 {
     public float Seconds { get; } = seconds;
 }

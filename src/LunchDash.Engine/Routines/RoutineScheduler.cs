@@ -2,20 +2,20 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// Runs a world's routines. A routine runs at once up to its first yield; then it resumes in the
-/// routine phase after Update (next frame, elapsed game or real seconds, a condition) or after the
+/// routine phase after Frame (next frame, elapsed game or real seconds, a condition) or after the
 /// draw (end of frame). A wait always lasts into a later frame, except end-of-frame, which is this
 /// frame's when yielded before the draw. A routine yielding another resumes the moment that one ends.
 /// </summary>
-internal sealed class CoroutineScheduler
+internal sealed class RoutineScheduler
 {
     // Waits are given in float seconds: absorb their rounding (0.3f is a hair above 0.3).
     private const double TimeTolerance = 1e-6;
 
     private readonly World world;
-    private readonly List<Coroutine> active = new(64);
+    private readonly List<Routine> active = new(64);
     private long endOfFramePass;
 
-    internal CoroutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(World world) => this.world = world;
 
     internal int ActiveCount
     {
@@ -27,9 +27,9 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    internal Coroutine Start(Behaviour owner, string? name, IEnumerator routine, Coroutine? nestedParent = null)
+    internal Routine Start(Behaviour owner, string? name, IEnumerator routine, Routine? nestedParent = null)
     {
-        var c = new Coroutine(owner, name, routine, nestedParent);
+        var c = new Routine(owner, name, routine, nestedParent);
         active.Add(c);
         Step(c);
         return c;
@@ -86,7 +86,7 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    internal void Stop(Coroutine c)
+    internal void Stop(Routine c)
     {
         if (c.IsDone) return;
         Finish(c, resumeWaitersNow: false);
@@ -100,7 +100,7 @@ internal sealed class CoroutineScheduler
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
     }
 
-    private bool Check(Coroutine c, bool until)
+    private bool Check(Routine c, bool until)
     {
         try
         {
@@ -114,7 +114,7 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    private void Step(Coroutine c)
+    private void Step(Routine c)
     {
         while (!c.IsDone)
         {
@@ -124,7 +124,7 @@ internal sealed class CoroutineScheduler
             bool more;
             try
             {
-                more = c.Routine.MoveNext();
+                more = c.Steps.MoveNext();
             }
             catch (Exception e) when (world.ErrorHandler != null)
             {
@@ -138,32 +138,32 @@ internal sealed class CoroutineScheduler
                 return;
             }
             c.WaitFrame = world.Clock.FrameCount;
-            switch (c.Routine.Current)
+            switch (c.Steps.Current)
             {
                 case null:
                     c.Wait = RoutineWait.NextFrame;
                     return;
-                case WaitForSeconds w:
+                case SecondsWait w:
                     c.Wait = RoutineWait.GameSeconds;
                     c.ResumeAt = world.Clock.GameTime + w.Seconds;
                     return;
-                case WaitForSecondsRealtime w:
+                case RealSecondsWait w:
                     c.Wait = RoutineWait.RealSeconds;
                     c.ResumeAt = world.Clock.RealTime + w.Seconds;
                     return;
-                case WaitUntil w:
+                case UntilWait w:
                     c.Wait = RoutineWait.Until;
                     c.Condition = w.Condition;
                     return;
-                case WaitWhile w:
+                case WhileWait w:
                     c.Wait = RoutineWait.While;
                     c.Condition = w.Condition;
                     return;
-                case WaitForEndOfFrame:
+                case EndOfFrameWait:
                     c.Wait = RoutineWait.EndOfFrame;
                     c.WaitPass = endOfFramePass;
                     return;
-                case Coroutine other:
+                case Routine other:
                     if (other.IsDone) continue;
                     Await(c, other);
                     return;
@@ -180,15 +180,15 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    private static void Await(Coroutine waiter, Coroutine awaited)
+    private static void Await(Routine waiter, Routine awaited)
     {
         waiter.Wait = RoutineWait.Routine;
         waiter.Awaited = awaited;
         if (awaited.Waiter == null) awaited.Waiter = waiter;
-        else (awaited.MoreWaiters ??= new List<Coroutine>(2)).Add(waiter);
+        else (awaited.MoreWaiters ??= new List<Routine>(2)).Add(waiter);
     }
 
-    private void Finish(Coroutine c, bool resumeWaitersNow)
+    private void Finish(Routine c, bool resumeWaitersNow)
     {
         c.IsDone = true;
         // A nested child goes with its parent.
@@ -202,7 +202,7 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    private void Release(Coroutine? waiter, Coroutine finished, bool now)
+    private void Release(Routine? waiter, Routine finished, bool now)
     {
         if (waiter == null || waiter.IsDone || waiter.Wait != RoutineWait.Routine || waiter.Awaited != finished) return;
         if (now)

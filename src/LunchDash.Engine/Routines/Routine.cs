@@ -1,13 +1,13 @@
 namespace LunchDash.Engine;
 
 /// <summary>A running routine of a behaviour; yield it from another routine to wait for it.</summary>
-public sealed class Coroutine
+public sealed class Routine
 {
-    internal Coroutine(Behaviour owner, string? name, IEnumerator routine, Coroutine? nestedParent)
+    internal Routine(Behaviour owner, string? name, IEnumerator routine, Routine? nestedParent)
     {
         Owner = owner;
         Name = name;
-        Routine = routine;
+        Steps = routine;
         NestedParent = nestedParent;
     }
 
@@ -17,17 +17,17 @@ public sealed class Coroutine
     public bool IsDone { get; internal set; }
 
     internal Behaviour Owner { get; }
-    internal IEnumerator Routine { get; }
+    internal IEnumerator Steps { get; }
 
     /// <summary>Set when this routine was yielded as a plain IEnumerator: it lives and dies with that parent.</summary>
-    internal Coroutine? NestedParent { get; }
+    internal Routine? NestedParent { get; }
 
     internal RoutineWait Wait;
     internal int WaitFrame;
     internal long WaitPass;
     internal double ResumeAt;
     internal Func<bool>? Condition;
-    internal Coroutine? Awaited;
-    internal Coroutine? Waiter;
-    internal List<Coroutine>? MoreWaiters;
+    internal Routine? Awaited;
+    internal Routine? Waiter;
+    internal List<Routine>? MoreWaiters;
 }

@@ -1,24 +1,24 @@
 namespace LunchDash.Engine;
 
 /// <summary>A scene object: a name, a tag, an own active flag, a transform and components.</summary>
-public sealed class GameObject
+public sealed class SceneObject
 {
     private readonly List<Component> components = new(4);
     private bool activeSelf = true;
 
     /// <summary>A new active object at the root of the current world's active scene.</summary>
-    public GameObject(string name = "GameObject")
+    public SceneObject(string name = "SceneObject")
         : this(World.Current, name, null)
     {
     }
 
     /// <summary>A new active object made the last child of <paramref name="parent"/>.</summary>
-    public GameObject(string name, Transform parent)
+    public SceneObject(string name, Transform parent)
         : this(World.Current, name, parent ?? throw new ArgumentNullException(nameof(parent)))
     {
     }
 
-    private GameObject(World world, string name, Transform? parent)
+    private SceneObject(World world, string name, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(name);
         World = world;
@@ -36,7 +36,7 @@ public sealed class GameObject
         else
         {
             Transform.SetParentInternal(parent, false);
-            ActiveInHierarchyCached = parent.GameObject.ActiveInHierarchyCached;
+            ActiveInHierarchyCached = parent.SceneObject.ActiveInHierarchyCached;
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => ActiveInHierarchyCached;
 
-    /// <summary>True once the object has been destroyed (at the end of the frame Destroy was called in).</summary>
+    /// <summary>True once the object has been destroyed (at the end of the frame Remove was called in).</summary>
     public bool IsDestroyed { get; internal set; }
 
     public Scene Scene
@@ -56,14 +56,14 @@ public sealed class GameObject
         {
             var t = Transform;
             while (t.Parent != null) t = t.Parent;
-            return t.GameObject.SceneOfRoot!;
+            return t.SceneObject.SceneOfRoot!;
         }
     }
 
     internal Scene? SceneOfRoot { get; set; }
     internal bool ActiveInHierarchyCached { get; set; }
     internal bool DestroyQueued { get; set; }
-    internal bool DestroyStarted { get; set; }
+    internal bool RemovalStarted { get; set; }
     internal List<Component> ComponentList => components;
 
     public void SetActive(bool value)
@@ -117,7 +117,7 @@ public sealed class GameObject
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -135,14 +135,14 @@ public sealed class GameObject
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
         var tr = Transform;
-        for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.CollectInChildren(results, includeInactive);
+        for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).SceneObject.CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            var c = t.GameObject.GetComponent<T>();
+            var c = t.SceneObject.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
@@ -153,7 +153,7 @@ public sealed class GameObject
     // ---- static helpers ------------------------------------------------------------------------
 
     /// <summary>The first active object (in creation order) with the tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
+    public static SceneObject? FindWithTag(string tag)
     {
         var objects = World.Current.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -165,7 +165,7 @@ public sealed class GameObject
     }
 
     /// <summary>Every active object with the tag, in creation order.</summary>
-    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    public static void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
         var objects = World.Current.Objects;
@@ -177,7 +177,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first active root-or-child object with the name, or null (slow: not for the frame path).</summary>
-    public static GameObject? Find(string name)
+    public static SceneObject? Find(string name)
     {
         var objects = World.Current.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -192,66 +192,66 @@ public sealed class GameObject
     /// Builds a fresh object tree from the template, as the last child of <paramref name="parent"/>
     /// (or a root of the active scene). Its behaviours awake once the whole tree is built.
     /// </summary>
-    public static GameObject Instantiate(Template template, Transform? parent = null)
+    public static SceneObject Copy(Template template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         var world = World.Current;
-        world.SuspendAwake();
-        GameObject go;
+        world.SuspendCreation();
+        SceneObject go;
         try
         {
-            go = parent == null ? new GameObject(template.Name) : new GameObject(template.Name, parent);
+            go = parent == null ? new SceneObject(template.Name) : new SceneObject(template.Name, parent);
             template.Build(go);
         }
         finally
         {
-            world.ResumeAwake();
+            world.ResumeCreation();
         }
-        if (!world.AwakeSuspended) world.RefreshHierarchy(go);
+        if (!world.CreationSuspended) world.RefreshHierarchy(go);
         return go;
     }
 
-    /// <summary>As <see cref="Instantiate(Template, Transform?)"/>, then placed at a world position and rotation.</summary>
-    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>As <see cref="Copy(Template, Transform?)"/>, then placed at a world position and rotation.</summary>
+    public static SceneObject Copy(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         var world = World.Current;
-        world.SuspendAwake();
-        GameObject go;
+        world.SuspendCreation();
+        SceneObject go;
         try
         {
-            go = parent == null ? new GameObject(template.Name) : new GameObject(template.Name, parent);
+            go = parent == null ? new SceneObject(template.Name) : new SceneObject(template.Name, parent);
             template.Build(go);
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
         }
         finally
         {
-            world.ResumeAwake();
+            world.ResumeCreation();
         }
-        if (!world.AwakeSuspended) world.RefreshHierarchy(go);
+        if (!world.CreationSuspended) world.RefreshHierarchy(go);
         return go;
     }
 
     /// <summary>Destroys the object and its children at the end of the current frame.</summary>
-    public static void Destroy(GameObject? obj)
+    public static void Remove(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
         obj.World.QueueDestroy(obj);
     }
 
     /// <summary>Removes one component at the end of the current frame.</summary>
-    public static void Destroy(Component? component)
+    public static void Remove(Component? component)
     {
         if (component == null || component.IsDestroyed) return;
         if (component is Transform) throw new InvalidOperationException("A Transform cannot be removed; destroy its object.");
-        component.GameObject.World.QueueComponentDestroy(component);
+        component.SceneObject.World.QueueComponentDestroy(component);
     }
 
     /// <summary>Keeps the object's whole tree alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject obj)
+    public static void KeepAcrossScenes(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        obj.World.Scenes.MoveToPersistent(obj.Transform.Root.GameObject);
+        obj.World.Scenes.MoveToPersistent(obj.Transform.Root.SceneObject);
     }
 }

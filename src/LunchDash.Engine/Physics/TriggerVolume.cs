@@ -2,12 +2,12 @@ namespace LunchDash.Engine;
 
 /// <summary>
 /// A trigger volume. Contacts are found by the trigger pass each fixed step between a collider of a
-/// moving body (one with a <see cref="Rigidbody"/> on its object or an ancestor) and any other
+/// moving body (one with a <see cref="MovingBody"/> on its object or an ancestor) and any other
 /// collider, when at least one of the two is a trigger.
 /// </summary>
-public abstract class Collider : Component
+public abstract class TriggerVolume : Component
 {
-    private Rigidbody? body;
+    private MovingBody? body;
     private int bodyLinks = -1;
     private ConvexShape shape;
     private int shapeVersion;
@@ -17,16 +17,16 @@ public abstract class Collider : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody
+    public MovingBody? AttachedBody
     {
         get
         {
             // Looked up again only after a body came or went or an object with components moved in the tree.
-            var go = GameObject;
+            var go = SceneObject;
             int links = go.World.BodyLinks;
             if (bodyLinks != links)
             {
-                body = go.GetComponentInParent<Rigidbody>();
+                body = go.GetComponentInParent<MovingBody>();
                 bodyLinks = links;
             }
             return body;

@@ -1,6 +1,6 @@
 namespace LunchDash.Engine;
 
 /// <summary>Yielded from a routine: resume this frame, after drawing. Reusable.</summary>
-public sealed class WaitForEndOfFrame
+public sealed class EndOfFrameWait
 {
 }

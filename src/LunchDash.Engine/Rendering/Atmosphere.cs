@@ -1,14 +1,14 @@
 namespace LunchDash.Engine;
 
 /// <summary>The current world's sky, ambient light and fog.</summary>
-public static class RenderSettings
+public static class Atmosphere
 {
     private static RenderEnvironment Environment => World.Current.Rendering.Environment;
 
-    public static Material? Skybox
+    public static Material? Sky
     {
-        get => Environment.Skybox;
-        set => Environment.Skybox = value;
+        get => Environment.Sky;
+        set => Environment.Sky = value;
     }
 
     public static Color AmbientColor

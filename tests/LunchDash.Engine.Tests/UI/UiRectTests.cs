@@ -2,11 +2,11 @@ using System.Numerics;
 
 namespace LunchDash.Engine.Tests.UI;
 
-public class RectTransformTests : EngineTest
+public class UiRectTests : EngineTest
 {
-    private static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    private static UiRect Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
+        var rt = new SceneObject(name, parent).AddComponent<UiRect>();
         rt.AnchorMin = anchorMin;
         rt.AnchorMax = anchorMax;
         rt.Pivot = pivot;
@@ -28,7 +28,7 @@ public class RectTransformTests : EngineTest
     public void LaysOutInTheCanvas(float aMinX, float aMinY, float aMaxX, float aMaxY, float pX, float pY,
         float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
     {
-        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var rt = Node("panel", canvas.Transform, new(aMinX, aMinY), new(aMaxX, aMaxY), new(pX, pY), new(posX, posY), new(sizeX, sizeY));
         AssertRect(new Rect(x, y, w, h), rt.GetCanvasRect());
     }
@@ -36,7 +36,7 @@ public class RectTransformTests : EngineTest
     [Fact]
     public void NestedRectsLayOutInTheirParentScaledAndRotated()
     {
-        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var panel = Node("panel", canvas.Transform, new(0, 0), new(0, 0), new(0, 0), new(100, 200), new(400, 300));
         var child = Node("child", panel.Transform, new(1, 1), new(1, 1), new(1, 1), new(-10, -10), new(50, 40));
         AssertRect(new Rect(440, 450, 50, 40), child.GetCanvasRect());
@@ -57,10 +57,10 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
-    public void AnObjectWithoutARectTransformPassesItsParentsRectOnMoved()
+    public void AnObjectWithoutAUiRectPassesItsParentsRectOnMoved()
     {
-        var canvas = new GameObject("canvas").AddComponent<Canvas>();
-        var group = new GameObject("group", canvas.Transform);
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var group = new SceneObject("group", canvas.Transform);
         group.Transform.LocalPosition = new Vector3(100, 50, 0);
         var rt = Node("button", group.Transform, new(0, 0), new(0, 0), new(0, 0), Vector2.Zero, new(10, 10));
         AssertRect(new Rect(100, 50, 10, 10), rt.GetCanvasRect());

@@ -7,15 +7,15 @@ namespace LunchDash.Engine;
 /// Which of the per-frame methods a behaviour type overrides. Most behaviours have one or none, and the
 /// frame skips calling an empty one instead of making hundreds of calls a frame that do nothing.
 /// </summary>
-internal static class UpdateOverrides
+internal static class FrameOverrides
 {
     [Flags]
     internal enum Phases : byte
     {
         None = 0,
-        FixedUpdate = 1,
-        Update = 2,
-        LateUpdate = 4,
+        PhysicsStep = 1,
+        Frame = 2,
+        AfterFrame = 4,
     }
 
     private static readonly ConcurrentDictionary<Type, Phases> Known = new();
@@ -23,9 +23,9 @@ internal static class UpdateOverrides
     public static Phases Of(Type type)
     {
         if (Known.TryGetValue(type, out var phases)) return phases;
-        phases = (Overrides(type, nameof(Behaviour.FixedUpdate)) ? Phases.FixedUpdate : Phases.None)
-            | (Overrides(type, nameof(Behaviour.Update)) ? Phases.Update : Phases.None)
-            | (Overrides(type, nameof(Behaviour.LateUpdate)) ? Phases.LateUpdate : Phases.None);
+        phases = (Overrides(type, nameof(Behaviour.PhysicsStep)) ? Phases.PhysicsStep : Phases.None)
+            | (Overrides(type, nameof(Behaviour.Frame)) ? Phases.Frame : Phases.None)
+            | (Overrides(type, nameof(Behaviour.AfterFrame)) ? Phases.AfterFrame : Phases.None);
         Known[type] = phases;
         return phases;
     }

@@ -1,6 +1,6 @@
 namespace LunchDash.Engine;
 
-public sealed class SphereCollider : Collider
+public sealed class SphereVolume : TriggerVolume
 {
     private Vector3 center;
     private float radius = 0.5f;

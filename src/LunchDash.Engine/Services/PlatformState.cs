@@ -1,12 +1,12 @@
 namespace LunchDash.Engine;
 
 /// <summary>A world's application services; the host keeps them up to date.</summary>
-public sealed class ApplicationState
+public sealed class PlatformState
 {
-    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public PlatformKind Kind { get; set; } = PlatformKind.Desktop;
 
     /// <summary>Network reachability; the host updates it from the machine, tests set it.</summary>
-    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
     /// <summary>-1 is the platform default (vsync on the desktop).</summary>
     public int TargetFrameRate { get; set; } = -1;

@@ -2,16 +2,16 @@ using System.Numerics;
 
 namespace LunchDash.Engine.Tests.Particles;
 
-public class ParticleSystemTests : EngineTest
+public class ParticleEffectTests : EngineTest
 {
     private const float Step = 1f / 16f;
 
-    private ParticleSystem Effect(float duration, float lifetime, bool playOnAwake = false)
+    private ParticleEffect Effect(float duration, float lifetime, bool playOnAwake = false)
     {
-        var go = new GameObject("effect");
+        var go = new SceneObject("effect");
         go.SetActive(false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = playOnAwake;
+        var ps = go.AddComponent<ParticleEffect>();
+        ps.PlayWhenCreated = playOnAwake;
         ps.Duration = duration;
         ps.StartLifetime = lifetime;
         ps.EmissionRate = 16f;
@@ -28,14 +28,14 @@ public class ParticleSystemTests : EngineTest
     public void PlaysForDurationAndLifetimeInGameTime(float timeScale, int frames, bool playing)
     {
         var ps = Effect(1f, 0.5f);
-        Time.TimeScale = timeScale;
+        Clock.Scale = timeScale;
         ps.Play();
         Frames(frames, Step);
         Assert.Equal(playing, ps.IsPlaying);
     }
 
     [Fact]
-    public void PlayRestartsAndPlayOnAwakeStartsOnActivation()
+    public void PlayRestartsAndPlayWhenCreatedStartsOnActivation()
     {
         var ps = Effect(1f, 0.5f, playOnAwake: true);
         Assert.True(ps.IsPlaying);
@@ -47,10 +47,10 @@ public class ParticleSystemTests : EngineTest
         Frames(23, Step);
         Assert.True(ps.IsPlaying); // a full second run again from the restart
 
-        ps.GameObject.SetActive(false);
+        ps.SceneObject.SetActive(false);
         Assert.False(ps.IsPlaying);
         Assert.Equal(0, ps.ParticleCount);
-        ps.GameObject.SetActive(true);
+        ps.SceneObject.SetActive(true);
         Assert.True(ps.IsPlaying);
     }
 
@@ -69,7 +69,7 @@ public class ParticleSystemTests : EngineTest
         Assert.Equal(1, ps.GetParticles(copy));
 
         Assert.Contains(ps, World.Particles.Systems.Items.ToArray());
-        GameObject.Destroy(ps.GameObject);
+        SceneObject.Remove(ps.SceneObject);
         Frame(Step);
         Assert.Equal(0, World.Particles.Systems.Count);
     }

@@ -1,7 +1,7 @@
 namespace LunchDash.Engine;
 
 /// <summary>Yielded from a routine: resume on the first frame the condition no longer holds.</summary>
-public sealed class WaitWhile(Func<bool> condition)
+public sealed class WhileWait(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
 }
