@@ -55,6 +55,7 @@ public sealed class GameSession : IDisposable
             File.WriteAllText(prefs, prefsJson);
         var args = new List<string> { "--width", Width.ToString(), "--height", Height.ToString(), "--seed", "1",
             "--prefs", prefs, "--data", Path.Combine(profile, "data"), "--Cloud:IdentityDirectory=" + Path.Combine(profile, "identity"),
+            "--Cloud:JournalDirectory=" + Path.Combine(profile, "journal"),
             "--report", "0", "--shots", Path.Combine(folder, "raw") };
         if (!sound)
             args.Add("--mute");

@@ -76,7 +76,7 @@ public sealed class SignInAndLoadingTests
         cloud.RunUntil(() => scene.SignIn.test!.Content.Length > 0);
         cloud.Game.RunFor(3f);
 
-        Assert.Equal(GameTexts.RECORD_READ_FAILED, scene.SignIn.test!.Content);
+        Assert.Equal(GameTexts.RecordReadFailed.En, scene.SignIn.test!.Content);
         Assert.Equal(0, cloud.Traffic.Writes);
         Assert.Equal("GET", Assert.Single(cloud.Traffic.Database).Method);
         Assert.False(scene.Loading.hasLoadedData);
