@@ -102,6 +102,9 @@ public sealed class DatabaseControllerTests : IDisposable
             Database.SaveData(i, DatabaseCodes.BALANCE);
         }
 
+        // One record is on its way at a time, and the newest waiting takes the place of the older ones.
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
+        Assert.InRange(cloud.Traffic.Writes, 3, 10);
         Assert.Equal("""{"currentBalance":1000,"highScore":0,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", cloud.StoredRecord());
     }
 
@@ -110,11 +113,12 @@ public sealed class DatabaseControllerTests : IDisposable
     {
         cloud.Traffic.FailPathsContaining = "/players/";
         Database.SaveData(40, DatabaseCodes.HIGH_SCORE);
-        cloud.RunUntil(() => cloud.Traffic.Writes == 2);
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.NotSaved);
         cloud.Traffic.FailPathsContaining = null;
 
         Database.SaveData(8, DatabaseCodes.BALANCE);
 
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
         Assert.Equal("""{"currentBalance":8,"highScore":40,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", cloud.StoredRecord());
     }
 }
