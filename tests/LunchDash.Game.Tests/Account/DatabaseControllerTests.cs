@@ -1,6 +1,7 @@
 using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Tests.Account;
 
@@ -120,5 +121,35 @@ public sealed class DatabaseControllerTests : IDisposable
 
         cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
         Assert.Equal("""{"currentBalance":8,"highScore":40,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", cloud.StoredRecord());
+    }
+
+    [Fact]
+    public void TheMenusSaveMarkSaysWhetherTheProgressIsSavedOnItsWayOrToBeSentAgain()
+    {
+        var chip = new SceneObject("SaveMark");
+        Text label = new SceneObject("Label", chip.Transform).AddComponent<Text>();
+        SaveMark mark = new SceneObject("Menu").AddComponent<SaveMark>();
+        mark.mark = chip;
+        mark.label = label;
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
+        cloud.Game.Frame();
+        Assert.Equal((true, GameTexts.ProgressSaved.En), (mark.mark!.ActiveSelf, label.Content));
+
+        cloud.Traffic.HoldWrites();
+        Database.SaveData(3, DatabaseCodes.BALANCE);
+        cloud.Game.Frame();
+        Assert.Equal(GameTexts.ProgressSaving.En, label.Content);
+        cloud.Traffic.FailPathsContaining = "/players/";
+        cloud.Traffic.ReleaseWrites();
+        cloud.RunUntil(() => label.Content == GameTexts.ProgressNotSaved.En);
+        Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, 0);
+        cloud.Game.Frame();
+        Assert.Equal(GameTexts.ProgressNotSaved.Ro, label.Content);
+
+        cloud.Traffic.FailPathsContaining = null;
+        cloud.RunUntil(() => label.Content == GameTexts.ProgressSaved.Ro, seconds: 10);
+        DataHolderBetweenScenes.IsInOfflineMode = true;
+        cloud.Game.Frame();
+        Assert.Equal(GameTexts.ProgressOffline.Ro, label.Content);
     }
 }
