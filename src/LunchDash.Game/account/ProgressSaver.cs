@@ -203,10 +203,22 @@ public sealed class ProgressSaver
         User merged = stored is null ? before : ProgressMerge.Merge(stored, before, lastRead);
         lastRead = stored;
         lastReadTag = answer.ETag;
-        waiting = merged;
-        waitingSequence = ++sequence;
-        Keep();
-        Send();
+        if (stored is not null && Same(merged, stored))
+        {
+            // What is stored already holds all of this copy's progress: nothing is left to write.
+            failures = 0;
+            LastFailure = null;
+            waiting = null;
+            journal.Remove(databaseUrl, userId, waitingSequence);
+        }
+        else
+        {
+            waiting = merged;
+            waitingSequence = ++sequence;
+            Keep();
+            Send();
+        }
+
         if (!Same(before, merged))
         {
             Merged?.Invoke(before, merged);

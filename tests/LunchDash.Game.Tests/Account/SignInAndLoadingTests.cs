@@ -24,7 +24,7 @@ public sealed class SignInAndLoadingTests
         SignInScene scene = cloud.SignInAndLoad();
 
         // The write is still held back by the network, yet the progress is in the store and the bar goes on.
-        Assert.Equal(1, cloud.Traffic.Writes);
+        cloud.RunUntil(() => cloud.Traffic.Writes == 1);
         (string method, string path, string? body) = cloud.Traffic.Database.Last();
         Assert.Equal(("PUT", "/players/" + cloud.UserId + ".json", DefaultRecord), (method, path, body));
         Assert.Equal((0, 0, CheckIfFirstTimeUser.NOTHING_OWNED, CheckIfFirstTimeUser.NOTHING_OWNED),
@@ -53,6 +53,7 @@ public sealed class SignInAndLoadingTests
         using (CloudGame first = CloudGame.Start(server))
         {
             first.SignInAndLoad();
+            first.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
             first.Store(stored);
             device = first.IdentityDirectory;
         }
