@@ -99,7 +99,14 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
         ProgressSaver? saver = GameServices.Saver;
         if (saver is null || !saver.HasPending || mainThread is null)
             return;
-        bool saved = saver.Flush(CloseWait, () => mainThread.Drain());
-        host?.Report(saved ? "save: acknowledged before closing" : $"save: not acknowledged before closing ({saver.LastFailure ?? "no answer yet"}); kept in the journal for the next start");
+        try
+        {
+            bool saved = saver.Flush(CloseWait, () => mainThread.Drain(e => host?.Report($"error: {e.Message}")));
+            host?.Report(saved ? "save: acknowledged before closing" : $"save: not acknowledged before closing ({saver.LastFailure ?? "no answer yet"}); kept in the journal for the next start");
+        }
+        catch (IOException e)
+        {
+            host?.Report($"save: the journal could not be written while closing ({e.Message}); the journal keeps the save before it");
+        }
     }
 }

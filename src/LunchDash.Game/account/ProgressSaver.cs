@@ -80,7 +80,7 @@ public sealed class ProgressSaver
             Send();
         }
 
-        CloudCompletion.OnMainThread(location.ReadOnceAsync(), read => OnRead(read, done));
+        OnMainThread(location.ReadOnceAsync(), read => OnRead(read, done));
     }
 
     private void OnRead(Task<DatabaseSnapshot> read, Action<LoadOutcome, User?> done)
@@ -165,7 +165,7 @@ public sealed class ProgressSaver
         string text = record.ToJson();
         sending = true;
         Task<ConditionalWrite> write = location.SetRawJsonIfMatchAsync(text, lastReadTag ?? ConditionalWrite.NothingThere);
-        CloudCompletion.OnMainThread(write, done => OnAnswer(done, record, sent));
+        OnMainThread(write, done => OnAnswer(done, record, sent));
     }
 
     private void OnAnswer(Task<ConditionalWrite> done, User record, long sent)
@@ -265,6 +265,11 @@ public sealed class ProgressSaver
             }
         }), TaskScheduler.Default);
     }
+
+    // The saver's own queue, not the current world's: it is also run while the app closes, after the world has gone.
+    private void OnMainThread<T>(Task<T> work, Action<Task<T>> step) =>
+        work.ContinueWith(finished => mainThread.Post(() => step(finished)), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     private static bool Same(User a, User b) =>
         a.currentBalance == b.currentBalance && a.highScore == b.highScore && a.outfitsOwned == b.outfitsOwned && a.skiesOwned == b.skiesOwned;

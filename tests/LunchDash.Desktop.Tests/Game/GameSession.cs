@@ -189,5 +189,12 @@ public sealed class GameSession : IDisposable
         Assert.Equal(0, app.ExitCode);
     }
 
+    /// <summary>Ends the app at once, as a crash or kill -9 would: nothing of it runs after this.</summary>
+    public void Kill()
+    {
+        Tools.Run("kill", "-KILL", app.Pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end:\n" + Tail());
+    }
+
     public void Dispose() => app.Dispose();
 }
