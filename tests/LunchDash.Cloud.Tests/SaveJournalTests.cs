@@ -14,19 +14,19 @@ public sealed class SaveJournalTests
     [Fact]
     public void AnEntryIsReadBackAsWrittenAndANewerOneTakesItsPlace()
     {
-        Assert.Null(journal.Read(Url, "u1"));
+        Assert.Null(journal.Read("u1"));
         journal.Write(Entry(1));
         journal.Write(Entry(1, user: "u2"));
-        journal.Write(Entry(1, url: "http://127.0.0.1:6000/players/"));
-        journal.Write(Entry(2));
+        // The embedded server is at another port after a restart: still the same player's entry.
+        journal.Write(Entry(2, url: "http://127.0.0.1:6000/players/"));
 
-        Assert.Equal(Entry(2), journal.Read(Url, "u1"));
-        Assert.Equal(Entry(1, user: "u2"), journal.Read(Url, "u2"));
-        Assert.Equal(3, Directory.GetFiles(journal.Directory).Length);
+        Assert.Equal(Entry(2, url: "http://127.0.0.1:6000/players/"), journal.Read("u1"));
+        Assert.Equal(Entry(1, user: "u2"), journal.Read("u2"));
+        Assert.Equal(2, Directory.GetFiles(journal.Directory).Length);
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(journal.Directory));
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(journal.PathFor(Url, "u1")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(journal.PathFor("u1")));
         }
     }
 
@@ -34,36 +34,36 @@ public sealed class SaveJournalTests
     public void TheAnswerToAnOlderWriteLeavesTheNewerEntryAndItsOwnAnswerRemovesIt()
     {
         journal.Write(Entry(5));
-        Assert.False(journal.Remove(Url, "u1", acknowledged: 4));
-        Assert.Equal(Entry(5), journal.Read(Url, "u1"));
-        Assert.True(journal.Remove(Url, "u1", acknowledged: 5));
-        Assert.Null(journal.Read(Url, "u1"));
-        Assert.True(journal.Remove(Url, "u1", acknowledged: 5));
+        Assert.False(journal.Remove("u1", acknowledged: 4));
+        Assert.Equal(Entry(5), journal.Read("u1"));
+        Assert.True(journal.Remove("u1", acknowledged: 5));
+        Assert.Null(journal.Read("u1"));
+        Assert.True(journal.Remove("u1", acknowledged: 5));
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("{\"databaseUrl\":")]
     [InlineData("{\"databaseUrl\":\"http://127.0.0.1:5080/players/\",\"userId\":\"u1\",\"sequence\":\"x\",\"record\":\"{}\"}")]
-    [InlineData("{\"databaseUrl\":\"http://elsewhere/\",\"userId\":\"u1\",\"sequence\":1,\"record\":\"{}\"}")]
+    [InlineData("{\"databaseUrl\":\"http://elsewhere/\",\"userId\":\"u9\",\"sequence\":1,\"record\":\"{}\"}")]
     public void AnUnreadableEntryIsKeptAsideAndNeverOverwritten(string text)
     {
         Directory.CreateDirectory(journal.Directory);
-        File.WriteAllText(journal.PathFor(Url, "u1"), text);
+        File.WriteAllText(journal.PathFor("u1"), text);
 
-        Assert.Null(journal.Read(Url, "u1"));
+        Assert.Null(journal.Read("u1"));
         journal.Write(Entry(1));
 
         string aside = Assert.Single(Directory.GetFiles(journal.Directory, "*.unreadable-*"));
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.Equal(Entry(1), journal.Read(Url, "u1"));
+        Assert.Equal(Entry(1), journal.Read("u1"));
     }
 
     [Fact]
     public void ATemporaryFileLeftByAKilledWriteIsNotTakenForTheEntry()
     {
         journal.Write(Entry(1));
-        File.WriteAllText(journal.PathFor(Url, "u1") + ".0123.tmp", "{\"half");
-        Assert.Equal(Entry(1), journal.Read(Url, "u1"));
+        File.WriteAllText(journal.PathFor("u1") + ".0123.tmp", "{\"half");
+        Assert.Equal(Entry(1), journal.Read("u1"));
     }
 }

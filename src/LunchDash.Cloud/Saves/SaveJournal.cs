@@ -6,8 +6,10 @@ using System.Text.Json.Nodes;
 namespace LunchDash.Cloud.Saves;
 
 /// <summary>
-/// The records not yet acknowledged by the database, one file per player and database in a folder
-/// of the user's data folder. Each file is written whole before its request goes out (a temporary
+/// The records not yet acknowledged by the database, one file per player (user ids are the server's
+/// own, so one player's file never meets another server's player; the embedded server's address
+/// changes at every start, so it is kept in the entry, not in the file's name) in a folder of the
+/// user's data folder. Each file is written whole before its request goes out (a temporary
 /// file, flushed to disk, then renamed over the old one), so a process killed at any moment leaves
 /// either the previous entry or the new one, never a mix. A file that cannot be read is kept aside,
 /// not overwritten.
@@ -18,9 +20,9 @@ public sealed class SaveJournal(string directory)
 
     public string Directory { get; } = directory;
 
-    public string PathFor(string databaseUrl, string userId)
+    public string PathFor(string userId)
     {
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(databaseUrl + "\n" + userId));
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(userId));
         return Path.Combine(Directory, Convert.ToHexStringLower(digest)[..32] + Suffix);
     }
 
@@ -28,7 +30,7 @@ public sealed class SaveJournal(string directory)
     public void Write(JournalEntry entry)
     {
         OwnerOnlyFiles.EnsureDirectory(Directory);
-        string path = PathFor(entry.DatabaseUrl, entry.UserId);
+        string path = PathFor(entry.UserId);
         string temp = OwnerOnlyFiles.WriteTemporary(path, ToJson(entry));
         try
         {
@@ -42,9 +44,9 @@ public sealed class SaveJournal(string directory)
     }
 
     /// <summary>The player's entry, or null when there is none (or it could not be read and was put aside).</summary>
-    public JournalEntry? Read(string databaseUrl, string userId)
+    public JournalEntry? Read(string userId)
     {
-        string path = PathFor(databaseUrl, userId);
+        string path = PathFor(userId);
         string text;
         try
         {
@@ -55,17 +57,17 @@ public sealed class SaveJournal(string directory)
             return null;
         }
         JournalEntry? entry = Parse(text);
-        if (entry is not null && entry.DatabaseUrl == databaseUrl && entry.UserId == userId) return entry;
+        if (entry is not null && entry.UserId == userId) return entry;
         File.Move(path, path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss") + "-" + Guid.NewGuid().ToString("N")[..8]);
         return null;
     }
 
     /// <summary>Removes the player's entry if it is no newer than <paramref name="acknowledged"/>; true when none is left.</summary>
-    public bool Remove(string databaseUrl, string userId, long acknowledged)
+    public bool Remove(string userId, long acknowledged)
     {
-        JournalEntry? entry = Read(databaseUrl, userId);
+        JournalEntry? entry = Read(userId);
         if (entry is not null && entry.Sequence > acknowledged) return false;
-        File.Delete(PathFor(databaseUrl, userId));
+        File.Delete(PathFor(userId));
         return true;
     }
 

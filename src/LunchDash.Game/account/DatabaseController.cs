@@ -110,6 +110,22 @@ public class DatabaseController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Keeps the progress store's values in the save journal at once, to be written by the save that
+    /// follows (the shop's, a frame after its purchase): killed in between, the game loses nothing.
+    /// </summary>
+    public void KeepProgress()
+    {
+        string? userId = GameServices.CurrentUserId;
+        if (DataHolderBetweenScenes.IsInOfflineMode || userId == null || databaseReference == null)
+        {
+            return;
+        }
+
+        GameServices.SaverFor(userId, World.Current.MainThread)?.Hold(new User(DataHolderBetweenScenes.Balance, DataHolderBetweenScenes.HighScore,
+            DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
+    }
+
     /// <summary>Refreshes one value (by its code) from the database; any other code reads the whole record and changes nothing.</summary>
     public void LoadData(int dataType)
     {

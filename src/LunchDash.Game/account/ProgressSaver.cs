@@ -68,7 +68,7 @@ public sealed class ProgressSaver
     /// </summary>
     public void Load(Action<LoadOutcome, User?> done)
     {
-        JournalEntry? kept = journal.Read(databaseUrl, userId);
+        JournalEntry? kept = journal.Read(userId);
         if (kept is not null && waiting is null && TryParse(kept.Record, out User? record))
         {
             sequence = Math.Max(sequence, kept.Sequence);
@@ -128,6 +128,18 @@ public sealed class ProgressSaver
             retryGeneration++;
             Send();
         }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="record"/> in the journal without sending it yet: a change made now whose
+    /// write follows a frame later (a purchase) survives the app being killed in between.
+    /// </summary>
+    public void Hold(User record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        waiting = record;
+        waitingSequence = ++sequence;
+        Keep();
     }
 
     /// <summary>
@@ -209,7 +221,7 @@ public sealed class ProgressSaver
             failures = 0;
             LastFailure = null;
             waiting = null;
-            journal.Remove(databaseUrl, userId, waitingSequence);
+            journal.Remove(userId, waitingSequence);
         }
         else
         {
@@ -234,7 +246,7 @@ public sealed class ProgressSaver
         if (waitingSequence == sent)
         {
             waiting = null;
-            journal.Remove(databaseUrl, userId, sent);
+            journal.Remove(userId, sent);
             return;
         }
 
