@@ -89,7 +89,10 @@ public class ProgressKeptWindowTests(ITestOutputHelper log)
             shop.WaitFor(s => s["balance"] == food.ToString(), TimeSpan.FromSeconds(20), "the record");
             shop.ClickCanvas(ShopWindowTests.ShopButton);
             shop.WaitFor(s => s["shop"] == "True", TimeSpan.FromSeconds(10), "the shop to open");
+            // The shop's camera pose and panel settle before the presses, as the player's eye would wait.
+            shop.Shot("shop-open", "sleep", "0.3");
             shop.ClickCanvas(ShopWindowTests.Item(2));
+            shop.Shot("outfit-previewed", "sleep", "0.3");
             shop.ClickCanvas(ShopWindowTests.BuyButton);
             RunStatus bought = shop.WaitFor(s => s["outfitsOwned"] == "1000000000100", TimeSpan.FromSeconds(10), "the outfit bought");
             shop.Kill();
