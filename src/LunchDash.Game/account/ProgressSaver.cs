@@ -32,6 +32,9 @@ public sealed class ProgressSaver
     private long waitingSequence;
     private long sequence;
     private bool sending;
+
+    // A record whose write got no answer (a timeout, the app gone): it may have landed all the same.
+    private User? unanswered;
     private bool stopped;
     private int failures;
     private int retryGeneration;
@@ -76,6 +79,7 @@ public sealed class ProgressSaver
             waitingSequence = kept.Sequence;
             lastRead = kept.BaseRecord is not null && TryParse(kept.BaseRecord, out User? from) ? from : null;
             lastReadTag = kept.BaseETag;
+            unanswered = record;
             // The kept record goes first, and the read follows it: the client sends in call order.
             Send();
         }
@@ -185,6 +189,7 @@ public sealed class ProgressSaver
         sending = false;
         if (!done.IsCompletedSuccessfully)
         {
+            unanswered = record;
             Failed(done.Exception?.GetBaseException().Message ?? "cancelled");
             return;
         }
@@ -192,6 +197,8 @@ public sealed class ProgressSaver
         ConditionalWrite answer = done.Result;
         if (answer.Written)
         {
+            // Written on the tag it was made from: no earlier attempt of it had landed.
+            unanswered = null;
             Acknowledged(record, answer.ETag, sent);
             return;
         }
@@ -211,6 +218,14 @@ public sealed class ProgressSaver
             return;
         }
 
+        if (stored is not null && unanswered is not null && Holds(stored, unanswered, lastRead))
+        {
+            // The unanswered write had landed and another copy has saved on top of it: its purchases and
+            // its run are in what is stored, so only what came after it is this copy's to add.
+            lastRead = unanswered;
+        }
+
+        unanswered = null;
         User before = waiting!;
         User merged = stored is null ? before : ProgressMerge.Merge(stored, before, lastRead);
         lastRead = stored;
@@ -282,6 +297,33 @@ public sealed class ProgressSaver
     private void OnMainThread<T>(Task<T> work, Action<Task<T>> step) =>
         work.ContinueWith(finished => mainThread.Post(() => step(finished)), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    /// <summary>
+    /// Whether <paramref name="stored"/> carries what <paramref name="mine"/> added to the record it was
+    /// made from: each item it bought and the high score it set. A record that added neither (food alone)
+    /// leaves no trace to know it by, and counts as not carried.
+    /// </summary>
+    private static bool Holds(User stored, User mine, User? from)
+    {
+        bool newHigh = mine.highScore > (from?.highScore ?? 0);
+        bool newItem = false;
+        for (ulong place = 1, i = 0; i < 19; i++, place *= 10)
+        {
+            foreach ((ulong m, ulong f, ulong s) in new[] { (mine.outfitsOwned, from?.outfitsOwned ?? 0, stored.outfitsOwned), (mine.skiesOwned, from?.skiesOwned ?? 0, stored.skiesOwned) })
+            {
+                if (m / place % 10 == 1 && f / place % 10 != 1)
+                {
+                    newItem = true;
+                    if (s / place % 10 != 1)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        return (newItem || newHigh) && (!newHigh || stored.highScore >= mine.highScore);
+    }
 
     private static bool Same(User a, User b) =>
         a.currentBalance == b.currentBalance && a.highScore == b.highScore && a.outfitsOwned == b.outfitsOwned && a.skiesOwned == b.skiesOwned;

@@ -135,12 +135,14 @@ public sealed class ProgressSaverTests : IAsyncLifetime
         Assert.Empty(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
     }
 
-    // The app killed right after a purchase or a run's end: what reached the journal is sent at the next
-    // start before the record is read, so the menu shows it, whether the first write had landed or not.
+    // The app killed right after a purchase: what reached the journal is sent at the next start before the
+    // record is read, so the menu shows it, whether its write had not gone out, had landed unanswered, or had
+    // landed and another copy had saved on top of it (a run of 10 food) before the next start.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task ASaveLeftInTheJournalIsSentAtTheNextStartBeforeTheRead(bool firstWriteLanded)
+    [InlineData("held", 50)]
+    [InlineData("landed", 50)]
+    [InlineData("landed, then another copy ran", 60)]
+    public async Task ASaveLeftInTheJournalIsSentAtTheNextStartBeforeTheReadAndPaidForOnce(string how, int balance)
     {
         await StartServerAsync(StoreKinds.Sqlite);
         string journal = TempFolder.Create();
@@ -149,23 +151,37 @@ public sealed class ProgressSaverTests : IAsyncLifetime
         before.Progress = User.FromJson(Start);
         before.Saver.Save(before.Progress);
         before.Settle();
-        if (!firstWriteLanded)
+        if (how == "held")
         {
             before.Traffic.HoldWrites();
         }
 
-        before.Buy(50, outfit: 3);
-        if (firstWriteLanded)
+        else
         {
-            // Landed, but the app went before the answer was taken: the journal still holds it.
-            SaverCopy.RunUntil(() => before.Stored()?.Contains("\"currentBalance\":50", StringComparison.Ordinal) == true);
+            before.Traffic.LoseWriteAnswers = true;
+        }
+
+        before.Buy(50, outfit: 3);
+        if (how != "held")
+        {
+            // Landed, but its answer was lost and the app went before sending it again: the journal still holds it.
+            SaverCopy.RunUntil(() => before.Saver.State == SaveState.NotSaved);
+            before.Traffic.LoseWriteAnswers = false;
+            Assert.Contains("\"currentBalance\":50", before.Stored());
         }
 
         before.Dispose();
+        if (how.EndsWith("ran", StringComparison.Ordinal))
+        {
+            SaverCopy other = Copy();
+            other.Load();
+            other.Run(10, 0);
+            other.Settle();
+        }
 
         SaverCopy after = Copy(journal);
         Assert.Equal(LoadOutcome.Returning, after.Load());
-        const string bought = """{"currentBalance":50,"highScore":500,"outfitsOwned":1000000001000,"skiesOwned":1000000000000}""";
+        string bought = $$"""{"currentBalance":{{balance}},"highScore":500,"outfitsOwned":1000000001000,"skiesOwned":1000000000000}""";
         Assert.Equal(bought, after.Progress.ToJson());
         after.Settle();
         Assert.Equal(bought, after.Stored());
