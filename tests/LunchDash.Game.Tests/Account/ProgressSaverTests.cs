@@ -189,6 +189,27 @@ public sealed class ProgressSaverTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ClosingWaitsForASaveOnItsWayOnlyUntilTheLimitAndLeavesItInTheJournal()
+    {
+        await StartServerAsync(StoreKinds.Sqlite);
+        SaverCopy copy = Copy();
+        copy.Load();
+        copy.Traffic.HoldWrites();
+        copy.Run(3, 30);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(copy.Saver.Flush(TimeSpan.FromSeconds(0.5), () => Engine.World.Current.MainThread.Drain()));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 1.5);
+        Assert.Single(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
+
+        copy.Traffic.ReleaseWrites();
+        clock.Restart();
+        Assert.True(copy.Saver.Flush(TimeSpan.FromSeconds(5), () => Engine.World.Current.MainThread.Drain()));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        Assert.Empty(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
+    }
+
+    [Fact]
     public async Task AStoredRecordTheGameCannotReadIsNeverWrittenOverAndReadsOnceMended()
     {
         await StartServerAsync(StoreKinds.Sqlite);
