@@ -159,21 +159,22 @@ public static class SignInSceneBuilder
             new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Backdrop, null);
         window.RaycastTarget = true;
 
-        Image panel = UiKit.Box("Panel", window.Transform, UiKit.Centre, new Vector2(0f, 40f),
-            new Vector2(900f, 960f), Palette.PanelPaper, look.Panel);
+        // Between the title and the line under the loading bar, which the window's backdrop dims.
+        Image panel = UiKit.Box("Panel", window.Transform, UiKit.Centre, new Vector2(0f, 80f),
+            new Vector2(900f, 880f), Palette.PanelPaper, look.Panel);
         UiKit.FillBox("Frame", panel.Transform, Palette.PaperEdge, look.PanelFrame);
 
         Text message = UiKit.Label("Message", panel.Transform, UiKit.TopCentre, new Vector2(0f, -60f),
-            new Vector2(780f, 440f), GameTexts.RecordNotReached.En, 50f, Palette.Ink, TextAnchor.UpperCenter);
+            new Vector2(780f, 400f), GameTexts.RecordNotReached.En, 50f, Palette.Ink, TextAnchor.UpperCenter);
 
-        Button again = UiKit.Button(TRY_AGAIN_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 270f),
+        Button again = UiKit.Button(TRY_AGAIN_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 260f),
             new Vector2(720f, 170f), Palette.PlayGreen, look.ButtonFace);
         Text againLabel = UiKit.FillLabel("Label", again.Transform, GameTexts.TryAgain.En, 62f, Color.White,
             TextAnchor.MiddleCenter, 16f);
         againLabel.Outline = Palette.PlayGreenOutline;
         again.OnClick.AddListener(check.TryReadingAgain);
 
-        Button offline = UiKit.Button(RECORD_OFFLINE_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 70f),
+        Button offline = UiKit.Button(RECORD_OFFLINE_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 60f),
             new Vector2(720f, 170f), Palette.RoundButton, look.ButtonFace);
         Text offlineLabel = UiKit.FillLabel("Label", offline.Transform, GameTexts.PlayOffline.En, 56f, Palette.Ink,
             TextAnchor.MiddleCenter, 16f);
