@@ -116,6 +116,13 @@ public sealed class ProgressSaver
 
         // A kept record still on its way: the menu shows it joined with what is stored, as the write will make it.
         User progress = stored is null ? waiting : Same(stored, waiting) ? stored : ProgressMerge.Merge(stored, waiting, lastRead);
+        if (!sending)
+        {
+            // Held back until now (a record that could not be read, since mended), or waiting out a pause.
+            retryGeneration++;
+            Send();
+        }
+
         done(LoadOutcome.Returning, progress);
     }
 
