@@ -79,6 +79,25 @@ public sealed class TokenClockTests : IAsyncDisposable
         Assert.False((await record.ReadOnceAsync()).Exists);
     }
 
+    // The same device signed in from another copy ends this copy's refresh token: it signs in again, as the same player.
+    [Fact]
+    public async Task ARefreshTokenEndedByAnotherSignInOfTheDeviceIsReplacedBySigningInAgain()
+    {
+        var serverClock = new ManualTimeProvider();
+        harness = await CloudHarness.StartAsync(serverClock);
+        using CloudServices first = harness.Services(wire), second = harness.Services();
+        AuthUser user = await CloudHarness.SignInAsync(first);
+        Assert.Equal(user.UserId, (await CloudHarness.SignInAsync(second)).UserId);
+        serverClock.Advance(TimeSpan.FromHours(2));
+
+        await first.Database.Root.Child(user.UserId).SetRawJsonAsync(Record);
+
+        Assert.Equal(1, Renewals);
+        Assert.Equal(2, wire.Sent.Count(s => s.Path == "/v1/accounts:signInWithIdp"));
+        Assert.Equal(user, first.Auth.CurrentUser);
+        Assert.Equal(Record, (await second.Database.Root.Child(user.UserId).ReadOnceAsync()).RawJson);
+    }
+
     // Each renewal spends the refresh token: a client that kept the spent one would stop saving at the second.
     [Fact]
     public async Task TheRefreshTokenIsReplacedAtEveryRenewalOverSeveralRenewals()
