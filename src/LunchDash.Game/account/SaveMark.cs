@@ -8,7 +8,7 @@ namespace LunchDash.Game.Account;
 /// <summary>
 /// The menu's save mark: whether the player's progress is saved, on its way, or not saved yet and to be
 /// sent again; in offline mode, that progress is not saved there. In the language in force, on the menu
-/// only (a run or the shop hides it). The label changes only when what it says does.
+/// only (a run, its loss screen or the shop hides it). The label changes only when what it says does.
 /// </summary>
 public class SaveMark : Behaviour
 {
@@ -20,13 +20,17 @@ public class SaveMark : Behaviour
     private GameText? shownText;
     private int shownLanguage = -1;
 
+    // The scene is loaded afresh after every run: once this one's run has begun (the loss screen included), the mark stays away.
+    private bool runBegun;
+
     /// <summary>What the mark says now, in English (for the tests and the status line).</summary>
     public string Shown => shownText?.En ?? "";
 
     public override void Frame()
     {
         SceneObject? shop = cameraRig != null ? cameraRig.shopPanel : null;
-        bool onMenu = cameraRig == null || !(cameraRig.translatingCamera || cameraRig.started || (shop != null && shop.ActiveInHierarchy));
+        runBegun |= cameraRig != null && (cameraRig.translatingCamera || cameraRig.started);
+        bool onMenu = !runBegun && (shop == null || !shop.ActiveInHierarchy);
         GameText? text = Text();
         bool shown = onMenu && text != null;
         if (mark != null && mark.ActiveSelf != shown)
