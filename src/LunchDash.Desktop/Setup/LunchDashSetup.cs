@@ -102,7 +102,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
         try
         {
             bool saved = saver.Flush(CloseWait, () => mainThread.Drain(e => host?.Report($"error: {e.Message}")));
-            host?.Report(saved ? "save: acknowledged before closing" : $"save: not acknowledged before closing ({saver.LastFailure ?? "no answer yet"}); kept in the journal for the next start");
+            string kept = saver.JournalProblem is { } problem ? $"the journal could not keep it either ({problem})" : "kept in the journal for the next start";
+            host?.Report(saved ? "save: acknowledged before closing" : $"save: not acknowledged before closing ({saver.LastFailure ?? "no answer yet"}); {kept}");
         }
         catch (IOException e)
         {

@@ -71,7 +71,16 @@ public sealed class ProgressSaver
     /// </summary>
     public void Load(Action<LoadOutcome, User?> done)
     {
-        JournalEntry? kept = journal.Read(userId);
+        JournalEntry? kept = null;
+        try
+        {
+            kept = journal.Read(userId);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            JournalProblem = e.Message;
+        }
+
         if (kept is not null && waiting is null && TryParse(kept.Record, out User? record))
         {
             sequence = Math.Max(sequence, kept.Sequence);
@@ -176,9 +185,21 @@ public sealed class ProgressSaver
         return waiting is null;
     }
 
+    /// <summary>Why the journal could not keep the last record (a full or read-only data folder), or null.</summary>
+    public string? JournalProblem { get; private set; }
+
+    // A journal that cannot be written must not stop the save itself, nor reach the behaviour that saved.
     private void Keep()
     {
-        journal.Write(new JournalEntry(databaseUrl, userId, waitingSequence, waiting!.ToJson(), lastRead?.ToJson(), lastReadTag));
+        try
+        {
+            journal.Write(new JournalEntry(databaseUrl, userId, waitingSequence, waiting!.ToJson(), lastRead?.ToJson(), lastReadTag));
+            JournalProblem = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            JournalProblem = e.Message;
+        }
     }
 
     private void Send()
@@ -243,7 +264,7 @@ public sealed class ProgressSaver
             failures = 0;
             LastFailure = null;
             waiting = null;
-            journal.Remove(userId, waitingSequence);
+            Forget(waitingSequence);
         }
         else
         {
@@ -268,7 +289,7 @@ public sealed class ProgressSaver
         if (waitingSequence == sent)
         {
             waiting = null;
-            journal.Remove(userId, sent);
+            Forget(sent);
             return;
         }
 
@@ -298,6 +319,19 @@ public sealed class ProgressSaver
                 Send();
             }
         }), TaskScheduler.Default);
+    }
+
+    private void Forget(long acknowledged)
+    {
+        try
+        {
+            journal.Remove(userId, acknowledged);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind, the entry is sent again at the next start and found already stored.
+            JournalProblem = e.Message;
+        }
     }
 
     // The saver's own queue, not the current world's: it is also run while the app closes, after the world has gone.

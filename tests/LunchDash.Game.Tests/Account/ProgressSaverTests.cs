@@ -209,6 +209,23 @@ public sealed class ProgressSaverTests : IAsyncLifetime
         Assert.Empty(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
     }
 
+    // As root a folder's mode changes nothing, so the journal's folder is taken by a file.
+    [Fact]
+    public async Task AJournalThatCannotBeWrittenStopsNoSave()
+    {
+        await StartServerAsync(StoreKinds.Sqlite);
+        string blocked = Path.Combine(TempFolder.Create(), "journal");
+        File.WriteAllText(blocked, "not a folder");
+        SaverCopy copy = Copy(blocked);
+        Assert.Equal(LoadOutcome.NewPlayer, copy.Load());
+
+        copy.Run(4, 40);
+
+        Assert.NotNull(copy.Saver.JournalProblem);
+        copy.Settle();
+        Assert.Contains("\"highScore\":40", copy.Stored());
+    }
+
     [Fact]
     public async Task AStoredRecordTheGameCannotReadIsNeverWrittenOverAndReadsOnceMended()
     {
