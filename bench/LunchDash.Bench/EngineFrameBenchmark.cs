@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using LunchDash.Engine;
 
 namespace LunchDash.Bench;
 

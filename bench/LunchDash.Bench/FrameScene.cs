@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using LunchDash.Engine;
 
 namespace LunchDash.Bench;
 
@@ -89,7 +88,7 @@ public static class FrameScene
         {
             float s = 1f + 0.1f * MathF.Sin(Clock.GameTime);
             Transform.LocalScale = new Vector3(s);
-            if (Input.GetKeyDown(KeyCode.Space)) Transform.LocalScale = Vector3.One;
+            if (PlayerInput.GetKeyDown(KeyCode.Space)) Transform.LocalScale = Vector3.One;
         }
     }
 

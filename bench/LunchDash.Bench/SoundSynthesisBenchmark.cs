@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using LunchDash.Engine;
 using LunchDash.Game.Art.Sounds;
 
 namespace LunchDash.Bench;

@@ -3,10 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using LunchDash.Desktop.Rendering;
 using LunchDash.Desktop.Setup;
-using LunchDash.Engine;
 using Raylib_cs;
-using EngineColor = LunchDash.Engine.Color;
-using EngineMaterial = LunchDash.Engine.Material;
+using EngineColor = LunchDash.Engine.Rendering.Color;
+using EngineMaterial = LunchDash.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace LunchDash.RenderBench;
@@ -31,7 +30,7 @@ public static class MeshGridBench
         SceneKit.Environment(null, new EngineColor(0.4f, 0.4f, 0.45f), new EngineColor(0.8f, 0.85f, 0.9f), 20f, 120f);
         SceneKit.MainCamera(new Vector3(0f, 12f, -20f), new Vector3(0f, 0f, 30f));
         SceneKit.Sun(new Vector3(50f, -30f, 0f), EngineColor.White, 0.9f);
-        LunchDash.Engine.Mesh cube = PrimitiveMeshes.Cube(0.8f);
+        LunchDash.Engine.Rendering.Mesh cube = PrimitiveMeshes.Cube(0.8f);
         var materials = new EngineMaterial[8];
         for (int i = 0; i < materials.Length; i++)
             materials[i] = SceneKit.Lit("M" + i, new EngineColor(0.3f + 0.08f * i, 0.5f, 0.9f - 0.07f * i));

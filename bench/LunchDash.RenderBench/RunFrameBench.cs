@@ -9,11 +9,10 @@ using LunchDash.Desktop.Rendering;
 using LunchDash.Desktop.Setup;
 using LunchDash.Desktop.Typography;
 using LunchDash.Desktop.Ui;
-using LunchDash.Engine;
 using LunchDash.Game.Runner;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
-using Transform = LunchDash.Engine.Transform;
+using Transform = LunchDash.Engine.Core.Transform;
 
 namespace LunchDash.RenderBench;
 
@@ -160,7 +159,7 @@ public static class RunFrameBench
         int triangles = Snapshot(world, scene, w, h, draws);
         Camera3D camera = CameraOf(world);
         RlMaterial plain = Raylib.LoadMaterialDefault();
-        LunchDash.Engine.Material? sky = world.Rendering.Environment.Sky;
+        LunchDash.Engine.Rendering.Material? sky = world.Rendering.Environment.Sky;
         float time = (float)world.Clock.RealTime;
         void Game()
         {
@@ -332,7 +331,7 @@ public static class RunFrameBench
     {
         draws.Clear();
         int triangles = 0;
-        LunchDash.Engine.Camera camera = world.Rendering.MainCamera!;
+        LunchDash.Engine.Rendering.Camera camera = world.Rendering.MainCamera!;
         Transform ct = camera.Transform;
         var view = new ViewVolume(ct.Position, ct.Forward, ct.Right, ct.Up, camera.FieldOfView, (float)width / height,
             camera.NearClip, camera.FarClip, float.PositiveInfinity);
@@ -341,10 +340,10 @@ public static class RunFrameBench
             if (!renderer.IsVisible || renderer.Mesh is null)
                 continue;
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
-            LunchDash.Engine.Mesh shown = renderer is SkinnedMeshRenderer ? renderer.Mesh : renderer.MeshAt(Vector3.Distance(model.Translation, ct.Position))!;
+            LunchDash.Engine.Rendering.Mesh shown = renderer is SkinnedMeshRenderer ? renderer.Mesh : renderer.MeshAt(Vector3.Distance(model.Translation, ct.Position))!;
             if (scene.Meshes.Get(shown) is not { } gpu || !view.MayShow(shown.Bounds, model))
                 continue;
-            foreach (LunchDash.Engine.Material material in renderer.Materials)
+            foreach (LunchDash.Engine.Rendering.Material material in renderer.Materials)
             {
                 draws.Add(new PlainDraw(gpu.Mesh, Handedness.ToRenderModel(model), SceneRenderer.ToRl(material.Color)));
                 triangles += gpu.Mesh.TriangleCount;
@@ -355,7 +354,7 @@ public static class RunFrameBench
 
     private static Camera3D CameraOf(World world)
     {
-        LunchDash.Engine.Camera camera = world.Rendering.MainCamera!;
+        LunchDash.Engine.Rendering.Camera camera = world.Rendering.MainCamera!;
         Transform ct = camera.Transform;
         Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.001f), camera.FarClip);
         return new Camera3D

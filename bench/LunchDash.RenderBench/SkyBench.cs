@@ -4,7 +4,7 @@ using System.Numerics;
 using LunchDash.Desktop.Rendering;
 using LunchDash.Game.Art;
 using Raylib_cs;
-using EngineMaterial = LunchDash.Engine.Material;
+using EngineMaterial = LunchDash.Engine.Rendering.Material;
 using Shader = Raylib_cs.Shader;
 
 namespace LunchDash.RenderBench;

@@ -5,7 +5,6 @@ using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Hosting;
 using LunchDash.Desktop.Rendering;
 using LunchDash.Desktop.Setup;
-using LunchDash.Engine;
 using LunchDash.Game.Runner;
 
 namespace LunchDash.RenderBench;

@@ -1,5 +1,4 @@
 using LunchDash.Desktop.Autoplay;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
@@ -21,7 +20,7 @@ public sealed class AutoplayHandTests : IDisposable
 
         public override void Frame()
         {
-            if (LunchDash.Engine.Input.GetKeyDown(KeyCode.UpArrow))
+            if (LunchDash.Engine.Input.PlayerInput.GetKeyDown(KeyCode.UpArrow))
             {
                 Downs++;
             }

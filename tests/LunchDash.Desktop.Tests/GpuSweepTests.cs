@@ -1,8 +1,7 @@
 using LunchDash.Desktop.Rendering;
-using LunchDash.Engine;
 using LunchDash.Game.Scenes;
-using EngineMesh = LunchDash.Engine.Mesh;
-using EngineTexture = LunchDash.Engine.Texture2D;
+using EngineMesh = LunchDash.Engine.Rendering.Mesh;
+using EngineTexture = LunchDash.Engine.Rendering.Texture2D;
 
 namespace LunchDash.Desktop.Tests;
 

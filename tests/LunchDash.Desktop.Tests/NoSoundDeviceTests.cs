@@ -1,5 +1,4 @@
 using LunchDash.Desktop.Audio;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using LunchDash.Desktop.Typography;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Tests;
 

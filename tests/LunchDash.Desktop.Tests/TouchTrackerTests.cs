@@ -1,6 +1,5 @@
 using System.Numerics;
 using LunchDash.Desktop.Input;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Tests;
 

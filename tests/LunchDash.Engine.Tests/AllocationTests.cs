@@ -1,5 +1,4 @@
 using LunchDash.Bench;
-using LunchDash.Engine;
 
 namespace LunchDash.Engine.Tests;
 

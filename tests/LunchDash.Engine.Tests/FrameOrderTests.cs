@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 
 namespace LunchDash.Engine.Tests;
 
@@ -62,7 +61,7 @@ public class FrameOrderTests : EngineTest
     private sealed class KeyReader : Behaviour
     {
         public override void BeforeFirstFrame() => Log.Add("start");
-        public override void Frame() { if (global::LunchDash.Engine.Input.GetKeyDown(KeyCode.Space)) Log.Add("space"); }
+        public override void Frame() { if (global::LunchDash.Engine.Input.PlayerInput.GetKeyDown(KeyCode.Space)) Log.Add("space"); }
     }
 
     [Fact]

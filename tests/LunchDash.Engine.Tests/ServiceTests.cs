@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 
 namespace LunchDash.Engine.Tests;
 
@@ -129,22 +128,22 @@ public class ServiceTests : EngineTest
         Input.ScreenWidth = 720;
         Input.ScreenHeight = 1280;
         Frame();
-        Assert.True(global::LunchDash.Engine.Input.GetKeyDown(KeyCode.LeftArrow));
-        Assert.True(global::LunchDash.Engine.Input.GetKey(KeyCode.LeftArrow));
-        Assert.True(global::LunchDash.Engine.Input.GetMouseButtonDown(0));
-        Assert.Equal(3f, global::LunchDash.Engine.Input.GetAxis("Mouse X"), 4);
-        Assert.Equal(new Vector2(100, 200), global::LunchDash.Engine.Input.MousePosition);
+        Assert.True(global::LunchDash.Engine.Input.PlayerInput.GetKeyDown(KeyCode.LeftArrow));
+        Assert.True(global::LunchDash.Engine.Input.PlayerInput.GetKey(KeyCode.LeftArrow));
+        Assert.True(global::LunchDash.Engine.Input.PlayerInput.GetMouseButtonDown(0));
+        Assert.Equal(3f, global::LunchDash.Engine.Input.PlayerInput.GetAxis("Mouse X"), 4);
+        Assert.Equal(new Vector2(100, 200), global::LunchDash.Engine.Input.PlayerInput.MousePosition);
         Assert.Equal(720, Display.Width);
         Assert.Equal(1280, Display.Height);
         Frame();
-        Assert.False(global::LunchDash.Engine.Input.GetKeyDown(KeyCode.LeftArrow));
-        Assert.True(global::LunchDash.Engine.Input.GetKey(KeyCode.LeftArrow));
+        Assert.False(global::LunchDash.Engine.Input.PlayerInput.GetKeyDown(KeyCode.LeftArrow));
+        Assert.True(global::LunchDash.Engine.Input.PlayerInput.GetKey(KeyCode.LeftArrow));
         Input.KeysHeld.Clear();
         Input.MouseButtons[0] = false;
         Frame();
-        Assert.True(global::LunchDash.Engine.Input.GetKeyUp(KeyCode.LeftArrow));
-        Assert.True(global::LunchDash.Engine.Input.GetMouseButtonUp(0));
-        Assert.Throws<ArgumentException>(() => global::LunchDash.Engine.Input.GetAxis("Nope"));
+        Assert.True(global::LunchDash.Engine.Input.PlayerInput.GetKeyUp(KeyCode.LeftArrow));
+        Assert.True(global::LunchDash.Engine.Input.PlayerInput.GetMouseButtonUp(0));
+        Assert.Throws<ArgumentException>(() => global::LunchDash.Engine.Input.PlayerInput.GetAxis("Nope"));
     }
 
     [Fact]
@@ -153,11 +152,11 @@ public class ServiceTests : EngineTest
         Input.Touches.Add(new Touch(0, new Vector2(10, 10), Vector2.Zero, TouchPhase.Began));
         Frame();
         Input.Touches.Clear();
-        Assert.Equal(1, global::LunchDash.Engine.Input.TouchCount);
-        Assert.Equal(TouchPhase.Began, global::LunchDash.Engine.Input.GetTouch(0).Phase);
+        Assert.Equal(1, global::LunchDash.Engine.Input.PlayerInput.TouchCount);
+        Assert.Equal(TouchPhase.Began, global::LunchDash.Engine.Input.PlayerInput.GetTouch(0).Phase);
         Frame();
-        Assert.Equal(0, global::LunchDash.Engine.Input.TouchCount);
-        Assert.Throws<ArgumentOutOfRangeException>(() => global::LunchDash.Engine.Input.GetTouch(0));
+        Assert.Equal(0, global::LunchDash.Engine.Input.PlayerInput.TouchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => global::LunchDash.Engine.Input.PlayerInput.GetTouch(0));
     }
 
     [Fact]

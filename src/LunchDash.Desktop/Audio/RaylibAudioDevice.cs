@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using LunchDash.Engine;
 using Raylib_cs;
 
 namespace LunchDash.Desktop.Audio;

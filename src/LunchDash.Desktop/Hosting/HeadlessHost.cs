@@ -1,7 +1,6 @@
 using System.Globalization;
 using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Setup;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Hosting;
 

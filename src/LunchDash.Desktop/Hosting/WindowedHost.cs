@@ -6,7 +6,6 @@ using LunchDash.Desktop.Rendering;
 using LunchDash.Desktop.Setup;
 using LunchDash.Desktop.Typography;
 using LunchDash.Desktop.Ui;
-using LunchDash.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using Raylib_cs;
 
 namespace LunchDash.Desktop.Input;

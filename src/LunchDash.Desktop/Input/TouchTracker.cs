@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Input;
 

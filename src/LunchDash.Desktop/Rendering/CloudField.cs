@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Shader = Raylib_cs.Shader;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace LunchDash.Desktop.Rendering;
 

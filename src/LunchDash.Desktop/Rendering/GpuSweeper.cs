@@ -1,7 +1,6 @@
-using LunchDash.Engine;
-using EngineMaterial = LunchDash.Engine.Material;
-using Image = LunchDash.Engine.Image;
-using Transform = LunchDash.Engine.Transform;
+using EngineMaterial = LunchDash.Engine.Rendering.Material;
+using Image = LunchDash.Engine.UI.Image;
+using Transform = LunchDash.Engine.Core.Transform;
 
 namespace LunchDash.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = LunchDash.Engine.Mesh;
+using EngineMesh = LunchDash.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
 
 namespace LunchDash.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineMesh = LunchDash.Engine.Mesh;
+using EngineMesh = LunchDash.Engine.Rendering.Mesh;
 
 namespace LunchDash.Desktop.Rendering;
 

@@ -1,15 +1,14 @@
 using System.Numerics;
-using LunchDash.Engine;
 using Raylib_cs;
-using EngineCamera = LunchDash.Engine.Camera;
-using EngineColor = LunchDash.Engine.Color;
-using EngineMaterial = LunchDash.Engine.Material;
-using EngineMesh = LunchDash.Engine.Mesh;
+using EngineCamera = LunchDash.Engine.Rendering.Camera;
+using EngineColor = LunchDash.Engine.Rendering.Color;
+using EngineMaterial = LunchDash.Engine.Rendering.Material;
+using EngineMesh = LunchDash.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
-using Transform = LunchDash.Engine.Transform;
+using Transform = LunchDash.Engine.Core.Transform;
 
 namespace LunchDash.Desktop.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using Raylib_cs;
 using Shader = Raylib_cs.Shader;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using Raylib_cs;
 
 namespace LunchDash.Desktop.Rendering;
@@ -14,7 +13,7 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
     internal sealed class Entry
     {
         public Raylib_cs.Mesh Mesh;
-        public LunchDash.Engine.Mesh? Source;
+        public LunchDash.Engine.Rendering.Mesh? Source;
         public int Version = int.MinValue;
         public bool Uploaded;
         public Vector3[] Positions = [];
@@ -36,7 +35,7 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
     /// <summary>This frame's skinned mesh for the renderer, or null when it cannot be skinned.</summary>
     public Raylib_cs.Mesh? Get(SkinnedMeshRenderer renderer)
     {
-        LunchDash.Engine.Mesh source = renderer.Mesh!;
+        LunchDash.Engine.Rendering.Mesh source = renderer.Mesh!;
         if (source.VertexCount > ushort.MaxValue || source.Triangles.Length < 3)
             return null;
         if (!Entries.TryGet(renderer, out Entry e))
@@ -53,7 +52,7 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
             e.Normals = new Vector3[source.VertexCount];
             if (!renderer.Skin(e.Positions, e.Normals))
                 return null;
-            var copy = new LunchDash.Engine.Mesh(source.Name)
+            var copy = new LunchDash.Engine.Rendering.Mesh(source.Name)
             {
                 Vertices = e.Positions,
                 Normals = e.Normals,

@@ -1,8 +1,7 @@
 using System.Numerics;
-using LunchDash.Engine;
 using Raylib_cs;
-using EngineColor = LunchDash.Engine.Color;
-using EngineMaterial = LunchDash.Engine.Material;
+using EngineColor = LunchDash.Engine.Rendering.Color;
+using EngineMaterial = LunchDash.Engine.Rendering.Material;
 using Shader = Raylib_cs.Shader;
 
 namespace LunchDash.Desktop.Rendering;

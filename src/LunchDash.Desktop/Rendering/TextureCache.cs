@@ -1,5 +1,7 @@
 using Raylib_cs;
-using EngineTexture = LunchDash.Engine.Texture2D;
+using EngineTexture = LunchDash.Engine.Rendering.Texture2D;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace LunchDash.Desktop.Rendering;
 
@@ -74,7 +76,7 @@ public sealed unsafe class TextureCache : IDisposable
                     };
                     gpu.Texture = Raylib.LoadTextureFromImage(image);
                 }
-                if (texture.FilterMode != LunchDash.Engine.FilterMode.Point)
+                if (texture.FilterMode != LunchDash.Engine.Rendering.FilterMode.Point)
                     Raylib.GenTextureMipmaps(ref gpu.Texture);
                 ApplySampling(texture, ref gpu.Texture);
                 gpu.Uploaded = gpu.Texture.Id != 0;
@@ -91,10 +93,10 @@ public sealed unsafe class TextureCache : IDisposable
     {
         // Mipmaps are made at upload for every smooth texture. One that was uploaded point-filtered and made
         // smooth after its pixels went has none: sampling a missing level would draw it black.
-        TextureFilter filter = texture.FilterMode == LunchDash.Engine.FilterMode.Point ? TextureFilter.Point
+        TextureFilter filter = texture.FilterMode == LunchDash.Engine.Rendering.FilterMode.Point ? TextureFilter.Point
             : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         Raylib.SetTextureFilter(gpu, filter);
-        Raylib.SetTextureWrap(gpu, texture.Wrap == LunchDash.Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureWrap(gpu, texture.Wrap == LunchDash.Engine.Rendering.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
     /// <summary>

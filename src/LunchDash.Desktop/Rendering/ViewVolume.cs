@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Rendering;
 
@@ -35,7 +34,7 @@ public readonly struct ViewVolume
     public Vector3 Eye => eye;
 
     /// <summary>What <paramref name="camera"/> shows in a view of this aspect (width over height) with this fog.</summary>
-    public static ViewVolume Of(LunchDash.Engine.Camera camera, float aspect, RenderEnvironment environment)
+    public static ViewVolume Of(LunchDash.Engine.Rendering.Camera camera, float aspect, RenderEnvironment environment)
     {
         Transform t = camera.Transform;
         float near = MathF.Max(camera.NearClip, 0.001f), far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using LunchDash.Engine;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Desktop.Setup;

@@ -1,7 +1,6 @@
 using System.Net.NetworkInformation;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Saves;
-using LunchDash.Engine;
 using LunchDash.Server;
 
 namespace LunchDash.Desktop.Setup;

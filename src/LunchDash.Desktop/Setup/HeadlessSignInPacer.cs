@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Scenes;
 

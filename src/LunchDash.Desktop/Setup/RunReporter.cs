@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;

@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Art.Sounds;
 
 namespace LunchDash.Desktop.Setup;

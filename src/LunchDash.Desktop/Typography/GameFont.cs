@@ -1,6 +1,8 @@
 using System.Numerics;
 using LunchDash.Engine.Procedural;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace LunchDash.Desktop.Typography;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace LunchDash.Desktop.Typography;
 

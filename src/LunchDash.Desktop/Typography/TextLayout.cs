@@ -1,5 +1,4 @@
 using System.Text;
-using LunchDash.Engine;
 
 namespace LunchDash.Desktop.Typography;
 
@@ -43,7 +42,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Lays the label out again only when something that shapes it changed; returns whether it did.</summary>
-    public bool Update(IGlyphSource font, LunchDash.Engine.Text text, float width, float height)
+    public bool Update(IGlyphSource font, LunchDash.Engine.UI.Text text, float width, float height)
     {
         Color color = text.DrawColor;
         if (lastVersion == text.Version && lastSize == text.FontSize && lastColor.Equals(color)

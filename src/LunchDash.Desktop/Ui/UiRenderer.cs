@@ -2,11 +2,10 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using LunchDash.Desktop.Rendering;
 using LunchDash.Desktop.Typography;
-using LunchDash.Engine;
 using Raylib_cs;
-using EngineColor = LunchDash.Engine.Color;
-using EngineText = LunchDash.Engine.Text;
-using Image = LunchDash.Engine.Image;
+using EngineColor = LunchDash.Engine.Rendering.Color;
+using EngineText = LunchDash.Engine.UI.Text;
+using Image = LunchDash.Engine.UI.Image;
 
 namespace LunchDash.Desktop.Ui;
 

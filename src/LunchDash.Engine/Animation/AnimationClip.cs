@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Animation;
 
 /// <summary>A timed pose of a rig: bone tracks, a length, looping, and events along its time.</summary>
 public sealed class AnimationClip

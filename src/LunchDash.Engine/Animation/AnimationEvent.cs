@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Animation;
 
 /// <summary>A call made when a clip's time passes <see cref="Time"/>: a public parameterless method by name.</summary>
 public sealed class AnimationEvent

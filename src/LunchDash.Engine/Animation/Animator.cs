@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Animation;
 
 /// <summary>
 /// Plays its controller's clip on the rig under its object, in game time (the time scale slows it),

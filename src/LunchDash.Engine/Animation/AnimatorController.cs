@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Animation;
 
 /// <summary>
 /// What an animator plays. Loaded by resource path, one shared instance per path, so game code compares

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Animation;
 
 /// <summary>One world's animators, advanced after every Frame and routine, before AfterFrame.</summary>
 public sealed class AnimatorRegistry : IFrameSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Animation;
 
 /// <summary>
 /// Keyframes for one named bone: local positions and/or local rotations, sampled linearly (rotations

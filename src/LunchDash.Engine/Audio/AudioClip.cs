@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Audio;
 
 /// <summary>PCM sound: interleaved float samples in −1..1.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time, in real time (the time scale does not slow it). A muted source keeps

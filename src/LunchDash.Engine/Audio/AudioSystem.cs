@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Audio;
 
 /// <summary>
 /// One world's audio model: its sources, advanced in real time at the start of every frame, and the

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Audio;
 
 /// <summary>
 /// Clips that take long to make (synthesised sound) kept as files in a folder, one per clip name and key.

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Audio;
 
 /// <summary>
 /// What the host implements to make sources audible. The audio model calls it, and only it, so a host

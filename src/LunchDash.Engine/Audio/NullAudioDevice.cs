@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Audio;
 
 /// <summary>The silent device: headless runs and hosts without sound hardware.</summary>
 public sealed class NullAudioDevice : IAudioDevice

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// Game code attached to an object. The world calls, in creation order: OnCreated (first time the object

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>A part attached to a <see cref="SceneObject"/>.</summary>
 public abstract class Component

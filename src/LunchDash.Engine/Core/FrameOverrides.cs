@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// Which of the per-frame methods a behaviour type overrides. Most behaviours have one or none, and the

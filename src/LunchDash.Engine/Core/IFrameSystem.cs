@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// An engine-wide per-frame service (the animator, particles, audio, the UI event system…).

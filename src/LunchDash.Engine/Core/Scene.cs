@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>A set of root objects built by code, identified by build index and name.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// A world's scenes: the registrations by build index, the active scene, the objects that survive

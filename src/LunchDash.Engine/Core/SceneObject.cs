@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>A scene object: a name, a tag, an own active flag, a transform and components.</summary>
 public sealed class SceneObject

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>Scenes of the current world, by build index.</summary>
 public static class Scenes

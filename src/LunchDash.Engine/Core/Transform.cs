@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent, and its ordered children.
@@ -268,7 +268,7 @@ public sealed class Transform : Component
 
         this.parent = parent;
         MarkStale(Stale.All, Stale.All);
-        // A bare new object under its parent changes no collider's rigidbody.
+        // A bare new object under its parent changes no trigger volume's body.
         if (children.Count > 0 || SceneObject.ComponentList.Count > 1) SceneObject.World.BodyLinksChanged();
         if (parent != null)
         {

@@ -1,8 +1,8 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, behaviours, clock, input, routines, triggers, scenes and services.
-/// The host calls <see cref="RunFrame"/> once per frame; the static facades (Clock, Input, Display,
+/// The host calls <see cref="RunFrame"/> once per frame; the static facades (Clock, PlayerInput, Display,
 /// Scenes, Platform, GameRandom, Preferences, ResourcePaths) talk to <see cref="Current"/>.
 ///
 /// Extension points for engine models living in this assembly:
@@ -289,7 +289,7 @@ public sealed partial class World : IDisposable
     internal Action<Exception>? ErrorHandler => onError;
 
     /// <summary>
-    /// Changes whenever a collider's rigidbody may have changed: a rigidbody added or destroyed, or an
+    /// Changes whenever a trigger volume's body may have changed: a body added or destroyed, or an
     /// object that has components or children given another parent.
     /// </summary>
     internal int BodyLinks { get; private set; }

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Core;
 
 /// <summary>Settings of one running game, fixed when the <see cref="World"/> is made.</summary>
 public sealed class WorldOptions

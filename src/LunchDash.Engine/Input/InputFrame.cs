@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Input;
 
 /// <summary>The world's snapshot of input for the current frame, with edges against the last one.</summary>
 public sealed class InputFrame

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Input;
 
 /// <summary>
 /// What the host fills before each frame. Held state (keys, buttons, position) stays as the host

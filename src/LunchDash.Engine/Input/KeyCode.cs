@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Input;
 
 /// <summary>Keyboard keys the game reads.</summary>
 public enum KeyCode

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Input;
 
 /// <summary>
 /// One finger on the screen this frame; positions in pixels, origin bottom-left, y up. A desktop host

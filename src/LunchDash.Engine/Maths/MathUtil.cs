@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Maths;
 
 /// <summary>
 /// Maths helpers for the left-handed, y-up world (x right, y up, z forward), angles in degrees.

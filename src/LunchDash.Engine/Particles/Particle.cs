@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Particles;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

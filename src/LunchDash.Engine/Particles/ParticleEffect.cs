@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Particles;
 
 /// <summary>
 /// A particle effect at its object's position, simulated in game time (the time scale slows it) in

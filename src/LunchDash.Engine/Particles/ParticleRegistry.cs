@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Particles;
 
 /// <summary>One world's particle systems: steps them after AfterFrame, in game time, and lists them for the host.</summary>
 public sealed class ParticleRegistry : IFrameSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Particles;
 
 /// <summary>
 /// The emission and motion of one particle system, independent of scene objects: settings, a

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 /// <summary>A capsule along a local axis (<see cref="Direction"/> 0 = x, 1 = y, 2 = z); <see cref="Height"/> includes the caps.</summary>
 public sealed class CapsuleVolume : TriggerVolume

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 /// <summary>
 /// A convex volume in world space, optionally swept along a straight path: the swept volume of a

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 /// <summary>
 /// Boolean intersection of two convex volumes by the Gilbert–Johnson–Keerthi method: searches the

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Physics;
 
 public sealed class SphereVolume : TriggerVolume
 {

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>The current world's sky, ambient light and fog.</summary>
 public static class Atmosphere

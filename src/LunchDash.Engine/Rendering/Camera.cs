@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>A perspective view from its object's transform, looking along its forward (+z) axis.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>A linear RGBA colour with float channels in 0..1.</summary>
 public readonly struct Color : IEquatable<Color>

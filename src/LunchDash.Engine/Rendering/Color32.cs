@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>An RGBA colour with byte channels, the pixel format of textures and mesh colours.</summary>
 public readonly struct Color32 : IEquatable<Color32>

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>How a texture is sampled between texels.</summary>
 public enum FilterMode

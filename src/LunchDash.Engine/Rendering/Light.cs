@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>A light shining along its transform's forward direction.</summary>
 public sealed class Light : Component

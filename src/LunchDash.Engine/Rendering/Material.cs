@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a shader kind, a colour, a main texture and named parameters. The host

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's transform with one material (or several, drawn in turn).</summary>
 public class MeshRenderer : Component

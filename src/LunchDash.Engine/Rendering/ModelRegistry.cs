@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>
 /// The live components of one kind in a world, in the order they were added. A destroyed component

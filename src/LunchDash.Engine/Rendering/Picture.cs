@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>A region of a texture drawn by UI images, optionally nine-sliced by <see cref="Border"/>.</summary>
 public sealed class Picture

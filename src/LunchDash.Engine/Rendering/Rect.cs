@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle: X, Y is its minimum corner (bottom-left in y-up spaces).</summary>
 public struct Rect : IEquatable<Rect>

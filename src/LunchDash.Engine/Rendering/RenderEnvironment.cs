@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>One world's sky, ambient light and fog; reached through <see cref="Atmosphere"/>.</summary>
 public sealed class RenderEnvironment

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>What the host draws from one world: renderers, cameras, lights and the sky, fog and ambient settings.</summary>
 public sealed class RenderRegistry

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>Which of the host's shaders draws a material.</summary>
 public enum ShaderKind

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>
 /// A mesh that bends with a rig: each vertex follows one bone. With no bones it draws like a

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>
 /// The named parameters of a <see cref="ShaderKind.Sky"/> material, shared by the game's skies and the

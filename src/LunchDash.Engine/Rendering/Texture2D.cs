@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>
 /// A CPU-side RGBA image. Pixels are stored row by row, row 0 at the bottom. The host uploads it and

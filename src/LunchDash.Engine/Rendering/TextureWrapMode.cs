@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Rendering;
 
 /// <summary>How a texture is sampled outside 0..1.</summary>
 public enum TextureWrapMode

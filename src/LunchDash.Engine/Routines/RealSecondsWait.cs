@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Routines;
 
 /// <summary>Yielded from a routine: resume after this many real seconds, whatever the time scale. Reusable.</summary>
 public sealed class RealSecondsWait(float seconds)

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Routines;
 
 /// <summary>A running routine of a behaviour; yield it from another routine to wait for it.</summary>
 public sealed class Routine

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Routines;
 
 /// <summary>
 /// Runs a world's routines. A routine runs at once up to its first yield; then it resumes in the

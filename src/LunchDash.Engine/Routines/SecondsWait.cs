@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Routines;
 
 /// <summary>Yielded from a routine: resume after this many seconds of game time. Reusable.</summary>
 public sealed class SecondsWait(float seconds)

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Routines;
 
 /// <summary>What a timed routine can yield to wait: <c>yield return Wait.Seconds(0.5f);</c>.</summary>
 public static class Wait

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>The window's size in pixels, as the host reported it for this frame.</summary>
 public static class Display

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>The current world's seedable random generator.</summary>
 public static class GameRandom

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>Work posted from any thread, run on the main thread at the frame's main-thread point.</summary>
 public sealed class MainThreadQueue

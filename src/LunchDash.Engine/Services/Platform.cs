@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>Kind, network, frame rate and main-thread services of the current world.</summary>
 public static class Platform

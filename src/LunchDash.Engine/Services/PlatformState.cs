@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>A world's application services; the host keeps them up to date.</summary>
 public sealed class PlatformState

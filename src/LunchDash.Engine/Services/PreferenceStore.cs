@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>
 /// Integer preferences kept in a small JSON file. Saves write a temporary file and rename it over the

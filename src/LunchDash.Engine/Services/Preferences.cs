@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>The current world's integer preferences, stored in a file (see <see cref="PreferenceStore"/>).</summary>
 public static class Preferences

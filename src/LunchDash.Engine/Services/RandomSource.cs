@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>
 /// A world's seedable generator (xoshiro128**): the same seed gives the same sequence on every

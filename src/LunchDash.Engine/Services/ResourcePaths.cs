@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>Assets of the current world by path (compare loaded instances by identity).</summary>
 public static class ResourcePaths

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Services;
 
 /// <summary>Assets by path: one shared instance per path, made on first load by its registered factory.</summary>
 public sealed class ResourceRegistry

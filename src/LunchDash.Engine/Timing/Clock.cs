@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Timing;
 
 /// <summary>The current world's clock.</summary>
 public static class Clock

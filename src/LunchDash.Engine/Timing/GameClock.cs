@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.Timing;
 
 /// <summary>
 /// A world's clock. Game time advances by the real frame time, capped, times the time scale; fixed

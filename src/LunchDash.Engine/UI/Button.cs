@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>A control whose handlers run when a press on it is released over it.</summary>
 public sealed class Button : Selectable

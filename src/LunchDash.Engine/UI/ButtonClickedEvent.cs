@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>The click handlers of a button, called in the order they were added.</summary>
 public sealed class ButtonClickedEvent

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, laid out at 1080 × 1920 canvas units (origin bottom-left, y up) whatever the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// Where the 1080 × 1920 canvas lands in a window: scaled uniformly to fit and centred, with bars on the

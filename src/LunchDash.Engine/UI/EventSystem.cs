@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// Routes pointer presses to the topmost raycast target and keeps the selected control. A scene that

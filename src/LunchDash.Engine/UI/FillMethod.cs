@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>How an image shows only part of itself by <see cref="Image.FillAmount"/>.</summary>
 public enum FillMethod

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>Something drawn on a canvas over its object's rectangle; the target of pointer presses when <see cref="RaycastTarget"/>.</summary>
 public abstract class Graphic : Component

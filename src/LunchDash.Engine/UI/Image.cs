@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>A sprite (or a plain rectangle without one) tinted by its colour, optionally filled only in part.</summary>
 public sealed class Image : Graphic

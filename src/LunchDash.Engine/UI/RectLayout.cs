@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// Places a rectangle inside its parent's rectangle by anchors, pivot, anchored position and size delta.

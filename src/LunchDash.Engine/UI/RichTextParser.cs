@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// Splits marked-up text into plain characters and styled runs, into buffers it keeps and reuses, so a

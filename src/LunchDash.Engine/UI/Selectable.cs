@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// A control that a press selects (it becomes the event system's current selected object) and that

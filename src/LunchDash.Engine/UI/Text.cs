@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// A label. <see cref="Content"/> is the text as written, tags included; the host draws

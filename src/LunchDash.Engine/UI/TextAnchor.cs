@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>A stretch of a text's plain characters drawn in one style.</summary>
 public readonly struct TextRun

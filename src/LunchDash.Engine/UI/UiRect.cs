@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// The layout of a UI object inside its parent's rectangle: anchors, pivot, anchored position and size

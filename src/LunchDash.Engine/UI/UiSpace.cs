@@ -1,4 +1,4 @@
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>Walks a UI object's ancestors up to its canvas to find where it is drawn.</summary>
 internal static class UiSpace

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LunchDash.Engine;
+namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// One world's UI: its canvases in draw order for the host, raycasts, and the routing of the host's

@@ -1,5 +1,4 @@
 using LunchDash.Cloud.Database;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 

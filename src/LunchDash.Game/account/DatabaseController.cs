@@ -1,6 +1,5 @@
 using System.Globalization;
 using LunchDash.Cloud.Database;
-using LunchDash.Engine;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Shopping;
@@ -86,7 +85,7 @@ public class DatabaseController : Behaviour
         DataHolderBetweenScenes.HighScore = highScore;
         WriteRecord(new User(balance, highScore,
             DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
-        Engine.Scenes.Load(SceneIndex.GAME);
+        Engine.Core.Scenes.Load(SceneIndex.GAME);
     }
 
     /// <summary>

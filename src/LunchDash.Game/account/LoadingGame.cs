@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Scenes;
 
@@ -46,7 +45,7 @@ public class LoadingGame : Behaviour
             // Until the load takes effect at the frame's end the request simply repeats.
             DataHolderBetweenScenes.IsInOfflineMode = false;
             DataHolderBetweenScenes.CanPlayCeauSound = true;
-            Engine.Scenes.Load(SceneIndex.GAME);
+            Engine.Core.Scenes.Load(SceneIndex.GAME);
         }
 
         if (loadedPercent < HOLD_AT || hasLoadedData)

@@ -1,7 +1,6 @@
 using System.Collections;
 using LunchDash.Cloud.Auth;
 using LunchDash.Cloud.Games;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Presentation;
@@ -130,7 +129,7 @@ public class SignIn : Behaviour
     {
         DataHolderBetweenScenes.IsInOfflineMode = true;
         DataHolderBetweenScenes.CanPlayCeauSound = true;
-        Engine.Scenes.Load(SceneIndex.GAME);
+        Engine.Core.Scenes.Load(SceneIndex.GAME);
     }
 
     private void ShowFailWindow()

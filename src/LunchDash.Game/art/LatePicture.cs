@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 
 namespace LunchDash.Game.Art;
 
@@ -94,7 +93,7 @@ public sealed class LatePicture
 
             return painted.Texture;
         });
-        return Engine.Picture.FromTexture(picture.Texture, name);
+        return Engine.Rendering.Picture.FromTexture(picture.Texture, name);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Engine.Procedural;
 
 namespace LunchDash.Game.Art;

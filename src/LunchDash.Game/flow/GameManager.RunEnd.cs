@@ -1,5 +1,4 @@
 using System.Globalization;
-using LunchDash.Engine;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Account;
 using LunchDash.Game.Runner;
@@ -67,7 +66,7 @@ public partial class GameManager
         }
         else
         {
-            Engine.Scenes.Load(SceneIndex.GAME);
+            Engine.Core.Scenes.Load(SceneIndex.GAME);
         }
     }
 
@@ -93,7 +92,7 @@ public partial class GameManager
         else
         {
             // Without a database layer the next run must still begin.
-            Engine.Scenes.Load(SceneIndex.GAME);
+            Engine.Core.Scenes.Load(SceneIndex.GAME);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -127,9 +126,8 @@ public partial class GameManager : Behaviour
     {
         UpdateFrameRateLabel();
         UpdateLunchBreakPanelColor();
-        TurnQuadrant();
+        UpdateMinigames();
         UpdateLunchBreakHourglass();
-        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 

@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Flow;

@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Flow;
@@ -35,7 +34,7 @@ public class PauseController : Behaviour
 
     public override void Frame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (PlayerInput.GetKeyDown(KeyCode.Escape))
         {
             if (IsPaused)
             {

@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Flow;
@@ -20,7 +19,7 @@ public class ScriptForPromo : Behaviour
 
     public override void Frame()
     {
-        if (Input.GetKeyDown(KeyCode.Space) && !IsShopOpen())
+        if (PlayerInput.GetKeyDown(KeyCode.Space) && !IsShopOpen())
         {
             gameManager?.Play();
         }

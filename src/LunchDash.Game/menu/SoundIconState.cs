@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Menu;

@@ -1,5 +1,4 @@
 using System.Collections;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 

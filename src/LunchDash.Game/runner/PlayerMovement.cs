@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Runner;
@@ -124,9 +123,9 @@ public class PlayerMovement : Behaviour
         // A mouse drag also arrives as a touch (so that it swipes during a run); it turns by the mouse's rule.
         int fingers = 0;
         Touch finger = default;
-        for (int i = 0; i < Input.TouchCount; i++)
+        for (int i = 0; i < PlayerInput.TouchCount; i++)
         {
-            Touch touch = Input.GetTouch(i);
+            Touch touch = PlayerInput.GetTouch(i);
             if (touch.Type == TouchType.Finger)
             {
                 fingers++;
@@ -138,9 +137,9 @@ public class PlayerMovement : Behaviour
         {
             Transform.Rotate(new Vector3(0f, finger.DeltaPosition.X * -0.3f, 0f));
         }
-        else if (Input.GetMouseButton(0))
+        else if (PlayerInput.GetMouseButton(0))
         {
-            Transform.Rotate(new Vector3(0f, Input.GetAxis("Mouse X") * -0.9f, 0f));
+            Transform.Rotate(new Vector3(0f, PlayerInput.GetAxis("Mouse X") * -0.9f, 0f));
         }
     }
 

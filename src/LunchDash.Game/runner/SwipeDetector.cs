@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 
 namespace LunchDash.Game.Runner;
 
@@ -41,9 +40,9 @@ public class SwipeDetector : Behaviour
     {
         swipedRight = swipedLeft = swipedUp = swipedDown = false;
 
-        if (Input.TouchCount > 0)
+        if (PlayerInput.TouchCount > 0)
         {
-            Touch touch = Input.GetTouch(0);
+            Touch touch = PlayerInput.GetTouch(0);
             float width = Display.Width;
             if (touch.Phase == TouchPhase.Began)
             {
@@ -88,10 +87,10 @@ public class SwipeDetector : Behaviour
 
         if (debugWithArrowKeys)
         {
-            swipedDown = swipedDown || Input.GetKeyDown(KeyCode.DownArrow);
-            swipedUp = swipedUp || Input.GetKeyDown(KeyCode.UpArrow);
-            swipedRight = swipedRight || Input.GetKeyDown(KeyCode.RightArrow);
-            swipedLeft = swipedLeft || Input.GetKeyDown(KeyCode.LeftArrow);
+            swipedDown = swipedDown || PlayerInput.GetKeyDown(KeyCode.DownArrow);
+            swipedUp = swipedUp || PlayerInput.GetKeyDown(KeyCode.UpArrow);
+            swipedRight = swipedRight || PlayerInput.GetKeyDown(KeyCode.RightArrow);
+            swipedLeft = swipedLeft || PlayerInput.GetKeyDown(KeyCode.LeftArrow);
         }
     }
 }

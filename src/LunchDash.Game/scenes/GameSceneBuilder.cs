@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;

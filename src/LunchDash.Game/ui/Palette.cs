@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 
 namespace LunchDash.Game.Ui;
 

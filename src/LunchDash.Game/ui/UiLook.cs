@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Ui;
@@ -109,6 +108,6 @@ public sealed class UiLook
             return new Color(0f, 0f, 0f, t * t * (3f - 2f * t));
         });
         float border = cornerRadius + blur + 3;
-        return Engine.Picture.FromTexture(canvas.ToTexture("SoftShadow"), "SoftShadow", new Vector4(border));
+        return Engine.Rendering.Picture.FromTexture(canvas.ToTexture("SoftShadow"), "SoftShadow", new Vector4(border));
     }
 }

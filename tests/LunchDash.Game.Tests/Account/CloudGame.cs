@@ -2,7 +2,6 @@ using System.Diagnostics;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
 using LunchDash.Cloud.Saves;
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Server;
 using LunchDash.Server.Tests;

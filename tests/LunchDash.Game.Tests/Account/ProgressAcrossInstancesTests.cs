@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;

@@ -198,13 +198,13 @@ public sealed class ProgressSaverTests : IAsyncLifetime
         copy.Run(3, 30);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        Assert.False(copy.Saver.Flush(TimeSpan.FromSeconds(0.5), () => Engine.World.Current.MainThread.Drain()));
+        Assert.False(copy.Saver.Flush(TimeSpan.FromSeconds(0.5), () => World.Current.MainThread.Drain()));
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 1.5);
         Assert.Single(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
 
         copy.Traffic.ReleaseWrites();
         clock.Restart();
-        Assert.True(copy.Saver.Flush(TimeSpan.FromSeconds(5), () => Engine.World.Current.MainThread.Drain()));
+        Assert.True(copy.Saver.Flush(TimeSpan.FromSeconds(5), () => World.Current.MainThread.Drain()));
         Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
         Assert.Empty(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
     }

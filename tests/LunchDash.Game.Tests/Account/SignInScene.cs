@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 
 namespace LunchDash.Game.Tests.Account;

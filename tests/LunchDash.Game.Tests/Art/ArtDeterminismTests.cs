@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Art;
 
 namespace LunchDash.Game.Tests.Art;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Engine.Tests.Procedural;
 using LunchDash.Game.Art;
 

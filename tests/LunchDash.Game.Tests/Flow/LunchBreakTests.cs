@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;

@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Tests.Flow;

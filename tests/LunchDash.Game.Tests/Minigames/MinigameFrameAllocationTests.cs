@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Minigames;
 
 namespace LunchDash.Game.Tests.Minigames;

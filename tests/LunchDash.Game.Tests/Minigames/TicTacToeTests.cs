@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
 

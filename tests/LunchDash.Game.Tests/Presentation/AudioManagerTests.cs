@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
@@ -89,7 +88,7 @@ public sealed class AudioManagerTests : IDisposable
         game.RunFor(1.2f);
         float musicTime = first.ambientalSoundsSource!.Time;
 
-        Engine.Scenes.Load(SceneIndex.GAME);
+        Engine.Core.Scenes.Load(SceneIndex.GAME);
         game.Frame();
         game.Frame();
 

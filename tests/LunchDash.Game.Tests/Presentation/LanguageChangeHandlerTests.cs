@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
 

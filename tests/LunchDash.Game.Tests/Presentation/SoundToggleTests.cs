@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
@@ -100,7 +99,7 @@ public sealed class SoundToggleTests : IDisposable
         game.Frame();
         Assert.Equal(0.2f, audio.ambientalSoundsSource.Volume);
 
-        Engine.Scenes.Load(SceneIndex.GAME);
+        Engine.Core.Scenes.Load(SceneIndex.GAME);
         game.Frames(2);
 
         Assert.Equal(1, game.Count<AudioManager>());

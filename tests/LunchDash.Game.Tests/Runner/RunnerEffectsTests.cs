@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 

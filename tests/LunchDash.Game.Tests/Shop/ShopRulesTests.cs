@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using LunchDash.Engine;
 using LunchDash.Game.Art.Sounds;
 
 namespace LunchDash.Game.Tests.Sounds;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LunchDash.Engine;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using LunchDash.Engine;
 
 namespace LunchDash.Game.Art.Sounds;
 

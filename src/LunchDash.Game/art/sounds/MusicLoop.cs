@@ -1,4 +1,3 @@
-using LunchDash.Engine;
 using static LunchDash.Game.Art.Sounds.MusicScore;
 
 namespace LunchDash.Game.Art.Sounds;
