@@ -307,7 +307,50 @@ animation() {
     echo "$name.gif ($n frames, ${delay}0 ms each, $(($(stat -c %s "$out/$name.gif") / 1024)) KiB)"
 }
 
-# The four minigames: the breaks open them in turn; the autoplay only steers, so each is shown as it opens.
+# The last "minigame" line's field NAME (the test aid prints one a frame while a minigame is open).
+minigame_field() {
+    grep '^minigame ' "$log" | tail -1 | tr ' ' '\n' | sed -n "s/^$1=//p"
+}
+
+# Presses control N (from 0) of the open minigame, where its "minigame" line places it.
+press_control() {
+    local at
+    at="$(minigame_field controls | tr ';' '\n' | sed -n "$(($1 + 1))p")"
+    [ -n "$at" ] || { fail "no control $1 in the minigame line"; return 1; }
+    click_canvas "${at%%:*}" "${at##*:}"
+}
+
+# A hand's first moves, so the picture shows a game under way: a few bites of the food; the centre and
+# then a corner of the tic-tac-toe board, each answered by the other side.
+first_moves() {
+    case "$1" in
+        tap-eat)
+            local at
+            at="$(grep '^status ' "$log" | tail -1 | tr ' ' '\n' | sed -n 's/^eatAt=//p')"
+            [ -n "$at" ] || { fail "the status line does not place the food"; return 1; }
+            for _ in 1 2 3 4 5; do click_canvas "${at%%,*}" "${at##*,}"; sleep 0.1; done
+            ;;
+        tic-tac-toe)
+            local cell board
+            for cell in 4 0 2 6 8; do
+                board="$(minigame_field board)"
+                [ "${board:$cell:1}" = "." ] || continue
+                press_control "$cell" || return 1
+                # The other side answers each move.
+                for _ in $(seq 1 30); do
+                    board="$(minigame_field board)"
+                    [ "$(tr -cd X <<<"$board" | wc -c)" -gt 0 ] && [ "$(tr -cd O <<<"$board" | wc -c)" -ge "$(tr -cd X <<<"$board" | wc -c)" ] && break
+                    sleep 0.1
+                done
+                [ "$(tr -cd X <<<"$board" | wc -c)" -ge 2 ] && break
+            done
+            sleep 0.5
+            ;;
+    esac
+}
+
+# The four minigames: the breaks open them in turn; the autoplay only steers, and the hand makes a first
+# move or two in some.
 session_minigames() {
     start_app minigames "${portrait[@]}" --autoplay-runner-only \
         --test-minigame TapEatMinigame,SlicePuzzleMinigame,TicTacToeMinigame,FoodOrderMinigame || return 1
@@ -315,15 +358,18 @@ session_minigames() {
     for name in tap-eat slice-puzzle tic-tac-toe food-order; do
         wait_status 'break=open' 150 || { fail "no lunch break opened for $name"; return 1; }
         sleep 0.9
-        if wanted "$name"; then shot "$name" || return 1; fi
-        [ "$name" = food-order ] && break
-        wait_status 'break=none' 30 || { fail "the lunch break of $name did not end"; return 1; }
-        # Stop early when nothing further is wanted.
-        if [ -n "$only" ] && ! [[ ",$only," == *,minigames,* ]]; then
-            local rest=0 r
-            for r in slice-puzzle tic-tac-toe food-order; do [[ ",$only," == *",$r,"* ]] && rest=1; done
-            [ $rest -eq 0 ] && break
+        if wanted "$name"; then
+            first_moves "$name" || return 1
+            shot "$name" || return 1
         fi
+        # Stop early when none of the minigames still to come is wanted.
+        local rest=0 r later=0
+        for r in tap-eat slice-puzzle tic-tac-toe food-order; do
+            [ $later -eq 1 ] && wanted "$r" && rest=1
+            [ "$r" = "$name" ] && later=1
+        done
+        [ $rest -eq 0 ] && break
+        wait_status 'break=none' 30 || { fail "the lunch break of $name did not end"; return 1; }
     done
     quit_app
 }
