@@ -81,6 +81,8 @@ if [ -z "$app" ]; then
 fi
 app="$(realpath "$app")"
 case "$app" in *.dll) launch=(dotnet "$app") ;; *) launch=("$app") ;; esac
+# The 3D scene at the window's full resolution, where the app can lower it on a busy machine.
+"${launch[@]}" --help 2>/dev/null | grep -q -- '--render-scale' && launch+=(--render-scale 1)
 
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
