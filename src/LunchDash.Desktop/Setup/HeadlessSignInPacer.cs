@@ -1,3 +1,4 @@
+using LunchDash.Game.Flow;
 using System.Diagnostics;
 using LunchDash.Game.Account;
 using LunchDash.Game.Scenes;

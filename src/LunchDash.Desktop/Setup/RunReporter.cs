@@ -1,3 +1,4 @@
+using LunchDash.Game.Scenes;
 using System.Globalization;
 using System.Numerics;
 using LunchDash.Game.Account;
