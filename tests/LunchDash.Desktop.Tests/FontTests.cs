@@ -1,5 +1,5 @@
+using LunchDash.Desktop.DemoScenes;
 using System.Text;
-using LunchDash.Desktop.Setup;
 using LunchDash.Desktop.Typography;
 using LunchDash.Engine.Procedural;
 

@@ -1,3 +1,4 @@
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Scenes;
 using System.Globalization;
 using System.Numerics;
@@ -7,7 +8,7 @@ using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Shopping;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.TestAids;
 
 /// <summary>
 /// Testing aid (--report, --test-cola): prints the state of the run as one status line on standard output,
