@@ -1,5 +1,5 @@
-using LunchDash.Desktop.DemoScenes;
 using System.Text;
+using LunchDash.Desktop.DemoScenes;
 using LunchDash.Desktop.Typography;
 using LunchDash.Engine.Procedural;
 

@@ -1,8 +1,8 @@
-using LunchDash.Desktop.Setup;
-using LunchDash.Desktop.TestAids;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using LunchDash.Desktop.Setup;
+using LunchDash.Desktop.TestAids;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Desktop.DemoScenes;

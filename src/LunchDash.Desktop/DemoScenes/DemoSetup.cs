@@ -1,5 +1,5 @@
-using LunchDash.Desktop.Setup;
 using System.Numerics;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Desktop.DemoScenes;

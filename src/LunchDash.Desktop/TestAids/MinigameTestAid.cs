@@ -1,5 +1,5 @@
-using LunchDash.Desktop.Setup;
 using System.Text;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
 

@@ -1,11 +1,11 @@
-using LunchDash.Desktop.Setup;
-using LunchDash.Game.Scenes;
 using System.Globalization;
 using System.Numerics;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Shopping;
 
 namespace LunchDash.Desktop.TestAids;

@@ -2,8 +2,8 @@ using System.Numerics;
 using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
-using LunchDash.Game.Presentation;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
 using LunchDash.Game.Shopping;
 using LunchDash.Game.Ui;
 

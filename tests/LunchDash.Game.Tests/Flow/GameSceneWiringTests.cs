@@ -1,10 +1,10 @@
-using LunchDash.Game.Menu;
-using LunchDash.Game.Shopping;
 using System.Numerics;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Shopping;
 
 namespace LunchDash.Game.Tests.Flow;
 

@@ -1,6 +1,6 @@
-using LunchDash.Game.Menu;
 using System.Numerics;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 

@@ -1,7 +1,7 @@
-using LunchDash.Game.Menu;
 using System.Numerics;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Shopping;
