@@ -30,9 +30,10 @@ public class AutoplayTests
     [Fact]
     public void HeadlessAutoplayMeetsEveryMinigameAndWinsEveryBreakByPressingTheirControls()
     {
-        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333");
+        // The breaks open the list's minigames in turn, so every one is met whatever their number.
+        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333",
+            "--test-minigame", string.Join(',', MinigameList.All.Select(m => m.Container)));
 
-        // Seed 1 meets every minigame of the list in its first breaks; the run goes on well past them.
         var opened = new Dictionary<int, string>();
         foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
             opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
