@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language,
             menuLayer => ShopBuilder.BuildShopButton(menuLayer, look, language));
         MenuNotes notes = MenuNotesBuilder.Build(canvas, look, menu, language, gameManager);
+        SaveMark saveMark = SaveMarkBuilder.Build(canvas, look, gameManager);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
@@ -67,7 +68,7 @@ public static class GameSceneBuilder
         Button shopButton = menu.ShopButton.GetComponent<Button>()!;
         Shop shop = ShopBuilder.Build(canvas, look, gameManager, language, runner.TobekMesh,
             ResourcePaths.Load<AnimatorController>(AnimationControllers.IDLE), shopButton, gameManager.databaseController);
-        WireShop(shop, shopButton, cameraRig, menu, notes, runner);
+        WireShop(shop, shopButton, cameraRig, menu, notes, saveMark, runner);
         BuildLatePicturesPainter(gameManager, language, shop);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
         ReachWindowEdges(canvas);
@@ -76,10 +77,10 @@ public static class GameSceneBuilder
     /// <summary>
     /// Joins the shop to the screens it changes: the camera glides to the shop's pose and back, the menu's
     /// controls and the runner step aside while it is open (the shop's model takes the runner's place on
-    /// the turntable), and neither the runner nor the menu's notes answer while its panel shows.
+    /// the turntable), and neither the runner nor the menu's notes and save mark answer while its panel shows.
     /// </summary>
     private static void WireShop(Shop shop, Button shopButton, CameraMovement cameraRig, MenuObjects menu, MenuNotes notes,
-        RunnerWorld runner)
+        SaveMark saveMark, RunnerWorld runner)
     {
         SceneObject panel = shop.shopPanel!;
         shopButton.OnClick.AddListener(cameraRig.ToShop);
@@ -89,6 +90,7 @@ public static class GameSceneBuilder
         cameraRig.shopPanel = panel;
         runner.PlayerMovement.shopPanel = panel;
         notes.shopPanel = panel;
+        saveMark.shopPanel = panel;
     }
 
     /// <summary>The pictures the scene holds empty are painted after its first frame, or before a screen shows them.</summary>
