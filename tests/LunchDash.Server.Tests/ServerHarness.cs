@@ -23,6 +23,9 @@ public sealed class ServerHarness : IAsyncDisposable
         Http = new HttpClient { BaseAddress = server.BaseUrl };
     }
 
+    /// <summary>A player budget no test meets by accident.</summary>
+    public const int UnboundedBudget = 1_000_000;
+
     public RunningServer Server { get; }
     public ServerOptions Options { get; }
     public string DataDirectory { get; }
@@ -38,6 +41,8 @@ public sealed class ServerHarness : IAsyncDisposable
         StoreKinds.SkipUnlessAvailable(store);
         dataDirectory ??= TempFolder.Create();
         var options = new ServerOptions { Port = 0, DataDirectory = dataDirectory, SigningKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
+        // Most tests drive one player harder than a game would; those about the budget set their own.
+        options.PlayerRequestsPerSecond = options.PlayerRequestBurst = UnboundedBudget;
         PostgresSchema? schema = null;
         if (store == StoreKinds.Postgres)
         {
@@ -69,6 +74,8 @@ public sealed class ServerHarness : IAsyncDisposable
             SigningKey = Options.SigningKey,
             GamesApplicationId = Options.GamesApplicationId,
             GamesWebClientId = Options.GamesWebClientId,
+            PlayerRequestsPerSecond = Options.PlayerRequestsPerSecond,
+            PlayerRequestBurst = Options.PlayerRequestBurst,
         };
         return new ServerHarness(await EmbeddedServer.StartAsync(options), options, options.DataDirectory);
     }

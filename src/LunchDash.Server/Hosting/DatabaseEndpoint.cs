@@ -10,8 +10,14 @@ namespace LunchDash.Server.Hosting;
 /// The realtime database's REST convention: GET, PUT and DELETE of "&lt;path&gt;.json", the ID
 /// token in "auth", entity tags with If-Match, and a signed-in player confined to their own record.
 /// </summary>
-internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, ServerOptions options)
+internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, PlayerBudget budget, ServerMetrics metrics, ServerOptions options)
 {
+    /// <summary>
+    /// A refusal for a player over budget is answered after this pause, so that a client that
+    /// ignores Retry-After spends its connections waiting rather than the server's processors.
+    /// </summary>
+    private static readonly TimeSpan RefusalPause = TimeSpan.FromSeconds(1);
+
     private const string PermissionDenied = "Permission denied";
     private const string Path = "/{**path}";
 
@@ -72,45 +78,54 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
         await HttpIo.WriteErrorAsync(context.Response, 405, "Method not allowed");
     }
 
-    /// <summary>Puts <paramref name="value"/> (null removes) at the request's place in the player's record, and answers.</summary>
+    /// <summary>
+    /// Puts <paramref name="value"/> (null removes) at the request's place in the player's record,
+    /// and answers. What can be refused from the request alone (the record's shape) is refused before the store sees it; the rest is decided on the stored
+    /// document without changing it, and only a change that is taken touches it.
+    /// </summary>
     private async Task ChangeAsync(HttpContext context, Request request, JsonNode? value)
     {
         string? ifMatch = context.Request.Headers.IfMatch.Count > 0 ? context.Request.Headers.IfMatch.ToString() : null;
         string written = JsonTree.ToText(value);
+        long writtenBytes = Encoding.UTF8.GetByteCount(written);
         string[] inRecord = request.InRecord;
-        Outcome outcome;
         try
         {
-            outcome = await store.UpdateRecordAsync(request.RecordId, document =>
-            {
-                string currentText = JsonTree.ToText(JsonTree.Get(document, inRecord));
-                string currentTag = ETags.For(currentText);
-                if (ifMatch is not null && !ETags.Matches(ifMatch, currentTag))
-                    return new RecordChange<Outcome>(false, null, new Outcome(412, currentText, currentTag));
-                // The change may run again (a batch retried, a lost race); each run gets its own copy of the value.
-                JsonNode? updated = JsonTree.Set(document, inRecord, value?.DeepClone());
-                PlayerRecordSchema.Validate(updated);
-                // A record already past the cap (kept from before there was one) may still shrink:
-                // a removal, or a value no longer than the one it replaces under the same name.
-                bool grows = value is not null && (currentText == "null" || Encoding.UTF8.GetByteCount(written) > Encoding.UTF8.GetByteCount(currentText));
-                long updatedBytes = grows && updated is not null ? Encoding.UTF8.GetByteCount(JsonTree.ToText(updated)) : 0;
-                if (updatedBytes > options.MaxRecordBytes)
-                    throw new RecordTooLargeException($"Record would be {updatedBytes} bytes, larger than {options.MaxRecordBytes}");
-                return new RecordChange<Outcome>(true, updated, new Outcome(200, written, ETags.For(written)));
-            }, context.RequestAborted);
+            PlayerRecordSchema.ValidateChange(inRecord, value);
         }
         catch (BadRequestException e)
         {
             await HttpIo.WriteErrorAsync(context.Response, 400, e.Message);
             return;
         }
-        catch (RecordTooLargeException e)
+        Outcome outcome = await store.UpdateRecordAsync(request.RecordId, document =>
         {
-            await HttpIo.WriteErrorAsync(context.Response, 413, e.Message);
+            JsonNode? current = JsonTree.Get(document, inRecord);
+            string currentText = JsonTree.ToText(current);
+            string currentTag = ETags.For(currentText);
+            if (ifMatch is not null && !ETags.Matches(ifMatch, currentTag))
+                return new RecordChange<Outcome>(false, null, new Outcome(412, currentText, currentTag));
+            // A record already past the cap (kept from before there was one) may still shrink:
+            // a removal, or a value no longer than the one it replaces under the same name.
+            bool grows = value is not null && (current is null || writtenBytes > Encoding.UTF8.GetByteCount(currentText));
+            if (grows)
+            {
+                long updatedBytes = JsonTree.BytesAfterSet(document, JsonTree.TextBytes(document), inRecord, writtenBytes);
+                if (updatedBytes > options.MaxRecordBytes) return new RecordChange<Outcome>(false, null, new Outcome(413, TooLarge(updatedBytes), ""));
+            }
+            // The change may run again (a batch retried, a lost race); each run gets its own copy of the value.
+            JsonNode? updated = JsonTree.Set(document, inRecord, value?.DeepClone());
+            return new RecordChange<Outcome>(true, updated, new Outcome(200, written, ETags.For(written)));
+        }, context.RequestAborted);
+        if (outcome.Status == 413)
+        {
+            await HttpIo.WriteErrorAsync(context.Response, 413, outcome.Body);
             return;
         }
         await AnswerAsync(context.Response, outcome, request.Silent && outcome.Status == 200);
     }
+
+    private string TooLarge(long bytes) => $"Record would be {bytes} bytes, larger than {options.MaxRecordBytes}";
 
     /// <summary>What every verb checks first: a database path, known query parameters, and a token of the record's own player. Null once refused.</summary>
     private async Task<Request?> AdmitAsync(HttpContext context)
@@ -150,6 +165,15 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
         if (userId is null || segments.Length < 2 || segments[0] != options.RecordsRoot || segments[1] != userId)
         {
             await HttpIo.WriteErrorAsync(response, 401, PermissionDenied);
+            return null;
+        }
+        // Over budget is refused before the body is read, so a flood costs no more than its refusals.
+        if (budget.TryTake(userId) is TimeSpan wait)
+        {
+            metrics.RateLimited(ServerMetrics.RateLimitPlayer);
+            await Task.Delay(RefusalPause, context.RequestAborted);
+            response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await HttpIo.WriteErrorAsync(response, 429, "Too many requests; try again later");
             return null;
         }
         return new Request(segments[1], segments[2..], segments.Length, silent);
