@@ -1,4 +1,3 @@
-using LunchDash.Cloud;
 using System.Net;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using LunchDash.Server.Auth;
