@@ -38,7 +38,14 @@ public sealed class HealthTests
             await AdminAsync(admin, $"ALTER ROLE {role} NOLOGIN; SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE usename = '{role}'");
             Assert.Equal((HttpStatusCode.ServiceUnavailable, """{"status":"store unreachable"}"""), await HealthAsync(server));
             Assert.Equal(HttpStatusCode.ServiceUnavailable, (await HealthAsync(server)).Status);
-            Assert.Equal(500, (await server.PutAsync(player.Record, player.IdToken, """{"highScore":1}""")).Status);
+            // Refused before anything was attempted: 503 with Retry-After, as for a request not attempted.
+            using (var put = new HttpRequestMessage(HttpMethod.Put, ServerHarness.DatabasePath(player.Record, player.IdToken)) { Content = new StringContent("""{"highScore":1}""") })
+            using (HttpResponseMessage refused = await server.Http.SendAsync(put))
+            {
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+                Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+            }
+            Assert.Equal(503, (await server.GetAsync(player.Record, player.IdToken)).Status);
 
             await AdminAsync(admin, $"ALTER ROLE {role} LOGIN");
             Assert.Equal(HttpStatusCode.OK, (await HealthAsync(server)).Status);

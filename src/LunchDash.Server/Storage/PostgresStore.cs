@@ -98,7 +98,8 @@ public sealed class PostgresStore : IServerStore
 
     public Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT value FROM records WHERE id = $1");
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
+        await using var command = new NpgsqlCommand("SELECT value FROM records WHERE id = $1", connection);
         command.Parameters.Add(new NpgsqlParameter { Value = id });
         return await command.ExecuteScalarAsync(cancellationToken) as string;
     }, cancellationToken);
@@ -285,7 +286,8 @@ public sealed class PostgresStore : IServerStore
 
     public Task CheckReachableAsync(CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT 1");
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
+        await using var command = new NpgsqlCommand("SELECT 1", connection);
         return await command.ExecuteScalarAsync(cancellationToken);
     }, cancellationToken);
 
@@ -322,7 +324,8 @@ public sealed class PostgresStore : IServerStore
         {
             return await dataSource.OpenConnectionAsync(cancellationToken);
         }
-        catch (Exception e) when (IsUnreachable(e, cancellationToken))
+        // Whatever kept the connection from opening (refused, starting up, a login turned away), no statement ran.
+        catch (Exception e) when (e is NpgsqlException or TimeoutException && !cancellationToken.IsCancellationRequested)
         {
             throw new StoreUnreachableException(e);
         }
