@@ -14,6 +14,7 @@ namespace LunchDash.Server.Tests;
 public sealed class ServerHarness : IAsyncDisposable
 {
     private PostgresSchema? ownSchema;
+    private bool ownFolder;
 
     private ServerHarness(RunningServer server, ServerOptions options, string dataDirectory)
     {
@@ -39,6 +40,7 @@ public sealed class ServerHarness : IAsyncDisposable
     public static async Task<ServerHarness> StartAsync(string store, Action<ServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null, string? dataDirectory = null)
     {
         StoreKinds.SkipUnlessAvailable(store);
+        bool ownFolder = dataDirectory is null;
         dataDirectory ??= TempFolder.Create();
         var options = new ServerOptions { Port = 0, DataDirectory = dataDirectory, SigningKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
         // Most tests drive one player harder than a game would; those about the budget set their own.
@@ -53,7 +55,7 @@ public sealed class ServerHarness : IAsyncDisposable
         configure?.Invoke(options);
         try
         {
-            return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory) { ownSchema = schema };
+            return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory) { ownSchema = schema, ownFolder = ownFolder };
         }
         catch
         {
@@ -77,7 +79,7 @@ public sealed class ServerHarness : IAsyncDisposable
             PlayerRequestsPerSecond = Options.PlayerRequestsPerSecond,
             PlayerRequestBurst = Options.PlayerRequestBurst,
         };
-        return new ServerHarness(await EmbeddedServer.StartAsync(options), options, options.DataDirectory);
+        return new ServerHarness(await EmbeddedServer.StartAsync(options), options, options.DataDirectory) { ownFolder = true };
     }
 
     /// <summary>A token minted with the server's key, as the server would, at a chosen time.</summary>
@@ -157,6 +159,8 @@ public sealed class ServerHarness : IAsyncDisposable
         Http.Dispose();
         await Server.DisposeAsync();
         if (ownSchema is not null) await ownSchema.DisposeAsync();
+        // A folder a test handed in may be used again by it (a restart); it goes at the end of the run.
+        if (ownFolder) TempFolder.Remove(DataDirectory);
     }
 }
 
