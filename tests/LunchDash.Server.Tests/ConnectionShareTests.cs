@@ -76,6 +76,18 @@ public sealed class ConnectionShareTests : OnEachStore
             Assert.Equal(401, await RequestOnAsync(newcomer));
             Assert.True(await ClosedWithinAsync(held[0], TimeSpan.FromSeconds(5)), "the oldest idle connection was kept");
             for (int i = 1; i < 6; i++) Assert.Equal(401, await RequestOnAsync(held[i]));
+
+            // One that never completed a request goes before those that did, however much older they are.
+            await Task.Delay(200);
+            Socket lurker = await ConnectAsync(IPAddress.Parse("127.11.0.101"));
+            held.Add(lurker);
+            await lurker.SendAsync(Encoding.ASCII.GetBytes("GET /players/x.json HTTP/1.1\r\n"), SocketFlags.None);
+            await Task.Delay(200);
+            Socket another = await ConnectAsync(IPAddress.Parse("127.11.0.102"));
+            held.Add(another);
+            Assert.Equal(401, await RequestOnAsync(another));
+            Assert.True(await ClosedWithinAsync(lurker, TimeSpan.FromSeconds(5)), "the connection that never completed a request was kept");
+            for (int i = 1; i < 6; i++) Assert.Equal(401, await RequestOnAsync(held[i]));
         }
         finally
         {

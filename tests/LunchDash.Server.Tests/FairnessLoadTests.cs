@@ -17,7 +17,7 @@ namespace LunchDash.Server.Tests;
 /// steady pace, beside one hostile client at a time: idle connections, slowloris, a player at
 /// the size cap, a player's flood of small writes, a flood of writes the cap refuses, and a
 /// flood of sign-ups from thousands of addresses. Each hostile phase is measured against the
-/// quiet phase just before it, on one SQLite instance and on two instances over one PostgreSQL
+/// quiet phases on either side of it, on one SQLite instance and on two instances over one PostgreSQL
 /// database (each a standalone process on two processors of its own, with the default settings).
 /// The hostile clients come from other loopback addresses than the players. It takes about three
 /// minutes: bash scripts/test.sh --long-load runs it and prints the table.
@@ -98,12 +98,10 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
             using var stopHonest = new CancellationTokenSource();
             Task players = honest.RunAsync(stopHonest.Token);
             await Task.Delay(RampTime * 2);
+            // Quiet and hostile phases alternate: each hostile phase is measured against the quiet phases on either side of it.
+            Figures quiet = await QuietPhaseAsync(honest);
             foreach (var (name, run) in Hostiles)
             {
-                long quietStart = Stopwatch.GetTimestamp();
-                await Task.Delay(PhaseTime);
-                Figures quiet = honest.Measure(quietStart, Stopwatch.GetTimestamp());
-
                 using var stopHostile = new CancellationTokenSource();
                 Task hostile = Task.Run(() => run(urls, fixture, stopHostile.Token));
                 await Task.Delay(RampTime);
@@ -118,10 +116,13 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
                 catch (OperationCanceledException)
                 {
                 }
-                rows.Add(new Row(storeName, name, quiet, beside));
-                output.WriteLine($"{storeName}, {name}: quiet {quiet.Describe()}; beside {beside.Describe()}; load average {LoadAverage()}");
                 // The hostile client's sockets close; the next quiet phase starts on a settled server.
-                await Task.Delay(TimeSpan.FromSeconds(1));
+                await Task.Delay(RampTime);
+                Figures after = await QuietPhaseAsync(honest);
+                Figures around = Figures.Between(quiet, after);
+                rows.Add(new Row(storeName, name, around, beside));
+                output.WriteLine($"{storeName}, {name}: quiet before {quiet.Describe()}, after {after.Describe()}; beside {beside.Describe()}; load average {LoadAverage()}");
+                quiet = after;
             }
             stopHonest.Cancel();
             await players;
@@ -132,6 +133,13 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
             foreach (StandaloneServer server in servers) server.Dispose();
         }
         return rows;
+    }
+
+    private static async Task<Figures> QuietPhaseAsync(HonestPlayers honest)
+    {
+        long start = Stopwatch.GetTimestamp();
+        await Task.Delay(PhaseTime);
+        return honest.Measure(start, Stopwatch.GetTimestamp());
     }
 
     private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "n/a";
@@ -163,60 +171,30 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
         return new HttpClient(handler) { BaseAddress = baseAddress, Timeout = TimeSpan.FromSeconds(30) };
     }
 
-    private static async Task<Socket?> ConnectFromAsync(IPAddress local, Uri server, CancellationToken cancellationToken)
-    {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        try
-        {
-            socket.Bind(new IPEndPoint(local, 0));
-            await socket.ConnectAsync(IPAddress.Loopback, server.Port, cancellationToken);
-            return socket;
-        }
-        catch (Exception e) when (e is SocketException or OperationCanceledException)
-        {
-            socket.Dispose();
-            return null;
-        }
-    }
-
-    /// <summary>Holds a connection open until the server closes it, then opens another a second later.</summary>
-    private static async Task HoldAsync(IPAddress local, Uri server, Func<Socket, CancellationToken, Task>? trickle, CancellationToken stop)
-    {
-        var buffer = new byte[256];
-        while (!stop.IsCancellationRequested)
-        {
-            using Socket? socket = await ConnectFromAsync(local, server, stop);
-            if (socket is not null)
-            {
-                try
-                {
-                    Task sending = trickle is null ? Task.CompletedTask : trickle(socket, stop);
-                    while (await socket.ReceiveAsync(buffer, SocketFlags.None, stop) > 0)
-                    {
-                    }
-                    await sending.WaitAsync(TimeSpan.FromSeconds(1), CancellationToken.None).ContinueWith(_ => { }, TaskScheduler.Default);
-                }
-                catch (Exception e) when (e is SocketException or OperationCanceledException or TimeoutException)
-                {
-                }
-            }
-            await Delay(TimeSpan.FromSeconds(1), stop);
-        }
-    }
-
     private static Task IdleConnectionsAsync(Uri[] servers, Fixture fixture, CancellationToken stop) =>
-        Task.WhenAll(Enumerable.Range(0, 10_000).Select(i => HoldAsync(Address(2, 0), servers[i % servers.Length], null, stop)));
+        HostileProcessAsync("idle", 10_000, 1, 2, servers, stop);
 
     private static Task SlowlorisAsync(Uri[] servers, Fixture fixture, CancellationToken stop) =>
-        Task.WhenAll(Enumerable.Range(0, 12_000).Select(i => HoldAsync(Address(3, i % 100), servers[i % servers.Length], async (socket, token) =>
-        {
-            await socket.SendAsync(Encoding.ASCII.GetBytes("GET /players/x.json HTTP/1.1\r\nHost: x\r\n"), SocketFlags.None, token);
-            for (int n = 0; !token.IsCancellationRequested; n++)
-            {
-                await Task.Delay(TimeSpan.FromSeconds(2), token);
-                await socket.SendAsync(Encoding.ASCII.GetBytes($"X-{n}: y\r\n"), SocketFlags.None, token);
-            }
-        }, stop)));
+        HostileProcessAsync("slowloris", 12_000, 100, 3, servers, stop);
+
+    /// <summary>
+    /// Thousands of raw connections come from a process of their own (hostile_connections.py), so
+    /// that their sockets do not share the honest players' threads and the honest figures are the
+    /// server's. Bounded in time by itself, and ended when the phase is over.
+    /// </summary>
+    private static async Task HostileProcessAsync(string mode, int count, int addresses, int block, Uri[] servers, CancellationToken stop)
+    {
+        var start = new ProcessStartInfo("python3") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "hostile_connections.py"), mode, count.ToString(CultureInfo.InvariantCulture),
+            addresses.ToString(CultureInfo.InvariantCulture), block.ToString(CultureInfo.InvariantCulture), string.Join(',', servers.Select(s => s.Port)), "120" })
+            start.ArgumentList.Add(arg);
+        using Process process = Process.Start(start)!;
+        await Delay(Timeout.InfiniteTimeSpan, stop);
+        // Closing its input tells it to let go; a kill makes sure.
+        process.StandardInput.Close();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(10))) process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync(CancellationToken.None);
+    }
 
     private static async Task HeavyPlayerAsync(Uri[] servers, Fixture fixture, CancellationToken stop)
     {
@@ -431,6 +409,10 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
     private readonly record struct Figures(double Throughput, double P99Ms, int Errors, string? FirstError)
     {
         public string Describe() => string.Create(CultureInfo.InvariantCulture, $"{Throughput:0} req/s, p99 {P99Ms:0.0} ms, {Errors} errors");
+
+        /// <summary>The quiet figures around a hostile phase: the mean of the phases before and after it, their errors together.</summary>
+        public static Figures Between(Figures before, Figures after) =>
+            new((before.Throughput + after.Throughput) / 2, (before.P99Ms + after.P99Ms) / 2, before.Errors + after.Errors, before.FirstError ?? after.FirstError);
     }
 
     private sealed record Row(string Store, string Hostile, Figures Quiet, Figures Beside)

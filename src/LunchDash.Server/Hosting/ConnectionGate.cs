@@ -7,9 +7,10 @@ namespace LunchDash.Server.Hosting;
 /// <summary>
 /// Shares the connection slots out by client address, so that one address (an IPv6 client by its
 /// /64) cannot take them all: each gets at most its share. When the slots run out, the connection
-/// that has waited longest without a request in flight (idle between requests, or still sending
-/// its request head) is closed to make room; near the cap such connections are given seconds, not
-/// the minutes the web server grants otherwise.
+/// that has waited longest without a request in flight is closed to make room: first among those
+/// that never completed a request (still sending their first request head, or sending nothing),
+/// then among those idle between requests, which have shown they are clients. Near the cap such
+/// connections are given seconds, not the minutes the web server grants otherwise.
 /// </summary>
 internal sealed class ConnectionGate : IDisposable
 {
@@ -17,18 +18,27 @@ internal sealed class ConnectionGate : IDisposable
     private const double NearCapShare = 0.75;
     private static readonly TimeSpan SweepPeriod = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>
+    /// How long a turned-away connection is held before it is closed, while it sends nothing: a
+    /// client that reopens every connection it loses would otherwise keep the server accepting and
+    /// closing thousands a second. At most <see cref="HeldBack"/> are held at once; the rest close at once.
+    /// </summary>
+    private static readonly TimeSpan HoldBackTime = TimeSpan.FromSeconds(10);
+
     private readonly object gate = new();
-    private readonly LinkedList<Slot> idle = new();
+    private readonly IdleLists idle = new();
     private readonly Dictionary<string, Share> byAddress = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Slot> byId = new(StringComparer.Ordinal);
     private readonly long nearCapIdleTicks;
     private readonly ServerMetrics metrics;
     private readonly Timer sweeper;
     private int open;
+    private int heldBack;
 
     public ConnectionGate(int capacity, int perAddress, TimeSpan nearCapIdle, ServerMetrics metrics)
     {
         Capacity = capacity;
+        HeldBack = Math.Max(1, capacity / 2);
         PerAddress = Math.Min(perAddress, capacity);
         nearCapIdleTicks = (long)(nearCapIdle.TotalSeconds * Stopwatch.Frequency);
         this.metrics = metrics;
@@ -38,6 +48,9 @@ internal sealed class ConnectionGate : IDisposable
     public int Capacity { get; }
 
     public int PerAddress { get; }
+
+    /// <summary>Turned-away connections held open at most at once (each costs a file, nothing more).</summary>
+    public int HeldBack { get; }
 
     public int Open => Volatile.Read(ref open);
 
@@ -56,6 +69,7 @@ internal sealed class ConnectionGate : IDisposable
         if (!admitted)
         {
             metrics.ConnectionRefused();
+            await HoldBackAsync(connection);
             return;
         }
         byId[connection.ConnectionId] = slot;
@@ -70,6 +84,28 @@ internal sealed class ConnectionGate : IDisposable
             {
                 Release(slot);
             }
+        }
+    }
+
+    private async Task HoldBackAsync(ConnectionContext connection)
+    {
+        if (Interlocked.Increment(ref heldBack) > HeldBack)
+        {
+            Interlocked.Decrement(ref heldBack);
+            return;
+        }
+        try
+        {
+            // Nothing it sends is read: the first bytes, or the client going away, end the wait.
+            using var timeout = new CancellationTokenSource(HoldBackTime);
+            await connection.Transport.Input.ReadAsync(timeout.Token);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ConnectionResetException or ConnectionAbortedException)
+        {
+        }
+        finally
+        {
+            Interlocked.Decrement(ref heldBack);
         }
     }
 
@@ -91,6 +127,7 @@ internal sealed class ConnectionGate : IDisposable
         lock (gate)
         {
             if (slot.Released || --slot.Busy > 0) return;
+            slot.Served = true;
             slot.LastActive = Stopwatch.GetTimestamp();
             Link(slot);
         }
@@ -103,13 +140,13 @@ internal sealed class ConnectionGate : IDisposable
         if (share is not null && share.Count >= PerAddress)
         {
             // An address at its share makes room among its own connections only.
-            if (share.Idle.First is null) return false;
-            evicted = share.Idle.First.Value;
+            evicted = share.Idle.Oldest;
+            if (evicted is null) return false;
         }
         else if (open >= Capacity)
         {
-            if (idle.First is null) return false;
-            evicted = idle.First.Value;
+            evicted = idle.Oldest;
+            if (evicted is null) return false;
         }
         if (evicted is not null) Release(evicted);
         if (!byAddress.TryGetValue(slot.Address, out share)) byAddress[slot.Address] = share = new Share();
@@ -134,15 +171,15 @@ internal sealed class ConnectionGate : IDisposable
     private void Link(Slot slot)
     {
         if (slot.IdleNode is not null) return;
-        slot.IdleNode = idle.AddLast(slot);
-        slot.AddressIdleNode = byAddress[slot.Address].Idle.AddLast(slot);
+        slot.IdleNode = idle.Add(slot);
+        slot.AddressIdleNode = byAddress[slot.Address].Idle.Add(slot);
     }
 
     private void Unlink(Slot slot)
     {
         if (slot.IdleNode is null) return;
-        idle.Remove(slot.IdleNode);
-        byAddress[slot.Address].Idle.Remove(slot.AddressIdleNode!);
+        slot.IdleNode.List!.Remove(slot.IdleNode);
+        slot.AddressIdleNode!.List!.Remove(slot.AddressIdleNode);
         slot.IdleNode = null;
         slot.AddressIdleNode = null;
     }
@@ -155,10 +192,13 @@ internal sealed class ConnectionGate : IDisposable
         {
             if (open < Capacity * NearCapShare) return;
             long cutoff = Stopwatch.GetTimestamp() - nearCapIdleTicks;
-            while (idle.First is { } oldest && oldest.Value.LastActive < cutoff)
+            foreach (LinkedList<Slot> list in idle.Both)
             {
-                Release(oldest.Value);
-                (stale ??= []).Add(oldest.Value);
+                while (list.First is { } oldest && oldest.Value.LastActive < cutoff)
+                {
+                    Release(oldest.Value);
+                    (stale ??= []).Add(oldest.Value);
+                }
             }
         }
         if (stale is null) return;
@@ -173,6 +213,7 @@ internal sealed class ConnectionGate : IDisposable
         public string Address => address;
         public long LastActive;
         public int Busy;
+        public bool Served;
         public bool Released;
         public LinkedListNode<Slot>? IdleNode;
         public LinkedListNode<Slot>? AddressIdleNode;
@@ -183,6 +224,19 @@ internal sealed class ConnectionGate : IDisposable
     private sealed class Share
     {
         public int Count;
-        public readonly LinkedList<Slot> Idle = new();
+        public readonly IdleLists Idle = new();
+    }
+
+    /// <summary>Idle connections oldest first, those that never completed a request apart from those that did.</summary>
+    private sealed class IdleLists
+    {
+        private readonly LinkedList<Slot> unproven = new();
+        private readonly LinkedList<Slot> served = new();
+
+        public LinkedList<Slot>[] Both => [unproven, served];
+
+        public Slot? Oldest => (unproven.First ?? served.First)?.Value;
+
+        public LinkedListNode<Slot> Add(Slot slot) => (slot.Served ? served : unproven).AddLast(slot);
     }
 }

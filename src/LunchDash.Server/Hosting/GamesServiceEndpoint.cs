@@ -13,6 +13,8 @@ namespace LunchDash.Server.Hosting;
 internal sealed class GamesServiceEndpoint(AuthCodeService codes, AccountService accounts, ServerMetrics metrics, ServerOptions options)
 {
     /// <summary>New players for all clients together: a flood of sign-ups from many addresses cannot crowd out the players already known.</summary>
+    private static readonly TimeSpan RefusalPause = TimeSpan.FromSeconds(1);
+
     private readonly TokenBucket registrations = new(options.RegistrationsPerMinute / 60.0, Math.Max(1, options.RegistrationsPerMinute / 6));
 
     /// <summary>The service's route, under "/games/v1".</summary>
@@ -41,6 +43,8 @@ internal sealed class GamesServiceEndpoint(AuthCodeService codes, AccountService
         if (check == PlayerCheck.RegistrationRefused)
         {
             metrics.RateLimited(ServerMetrics.RateLimitRegistration);
+            // As for a player over budget: a flood that ignores Retry-After waits, rather than spinning on refusals.
+            await Task.Delay(RefusalPause, context.RequestAborted);
             context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             await HttpIo.WriteAuthErrorAsync(context.Response, 429, SignInRateLimit.RejectionMessage);
             return;

@@ -40,8 +40,8 @@ internal static class ServerApp
             // Our own reads stop at MaxBodyBytes; this only bounds what Kestrel lets through at all.
             kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, 4 * 1024 * 1024);
             // The gate shares the slots out; the web server's own cap only backs it up, with room
-            // for the connections the gate is closing to make space.
-            kestrel.Limits.MaxConcurrentConnections = capacity + capacity / 4;
+            // for the connections the gate holds back and those it is closing to make space.
+            kestrel.Limits.MaxConcurrentConnections = capacity + gate.HeldBack + capacity / 4;
             kestrel.Limits.MaxRequestLineSize = RequestLimits.HardLimitBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = RequestLimits.HardLimitBytes;
             kestrel.Limits.MaxRequestHeaderCount = RequestLimits.MaxHeaderCount * 2;
