@@ -58,7 +58,7 @@ public sealed class ServerOptions
     /// Near the connection cap (three quarters of it), a connection with no request in flight (idle
     /// between requests, or still sending its request head) is closed after this many seconds.
     /// </summary>
-    public int NearCapIdleSeconds { get; set; } = 5;
+    public int NearCapIdleSeconds { get; set; } = 15;
 
     /// <summary>Database requests each signed-in player may make per second, sustained; more get 429 with Retry-After.</summary>
     public double PlayerRequestsPerSecond { get; set; } = 20;

@@ -46,6 +46,7 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
     {
         StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
         Skip.If(Environment.ProcessorCount < 4 * CpusPerInstance, "needs room for two instances of two processors each beside the clients and the database");
+        Skip.If(!OnPath("python3"), "needs python3 for the hostile connections' own process");
         var rows = new List<Row>();
         rows.AddRange(await RunStoreAsync("SQLite, 1 instance", StoreKinds.Sqlite, 1));
         rows.AddRange(await RunStoreAsync("PostgreSQL, 2 instances", StoreKinds.Postgres, 2));
@@ -141,6 +142,9 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
         await Task.Delay(PhaseTime);
         return honest.Measure(start, Stopwatch.GetTimestamp());
     }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists(Path.Combine(folder, program)));
 
     private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "n/a";
 

@@ -58,6 +58,46 @@ public sealed class HealthTests
     }
 
     [SkippableFact]
+    public async Task ADatabaseThatCannotBeReachedAnswers503WithRetryAfterForEveryRequestAndTheInstanceRecovers()
+    {
+        StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
+        await using PostgresSchema schema = await PostgresSchema.CreateAsync();
+        var direct = new NpgsqlConnectionStringBuilder(schema.ConnectionString);
+        using var link = new TcpForwarder(direct.Host!, direct.Port);
+        string viaLink = new NpgsqlConnectionStringBuilder(schema.ConnectionString) { Host = "127.0.0.1", Port = link.Port, Timeout = 3 }.ConnectionString;
+        await using ServerHarness server = await ServerHarness.StartAsync(o =>
+        {
+            o.Store = ServerOptions.PostgresStoreName;
+            o.ConnectionString = viaLink;
+        });
+        SignedInPlayer player = await server.SignInAsync();
+        Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, """{"highScore":1}""")).Status);
+
+        // The database host goes away: pooled connections are cut and new ones refused.
+        link.Stop();
+        foreach (Func<Task<HttpResponseMessage>> request in new Func<Task<HttpResponseMessage>>[]
+        {
+            () => server.Http.PutAsync(ServerHarness.DatabasePath(player.Record + "/highScore", player.IdToken), new StringContent("2")),
+            () => server.Http.GetAsync(ServerHarness.DatabasePath(player.Record, player.IdToken)),
+            () => server.Http.DeleteAsync(ServerHarness.DatabasePath(player.Record, player.IdToken)),
+            () => server.Http.PostAsync("v1/token", new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", player.RefreshToken)])),
+            () => server.RequestCodeAsync(player.PlayerId, player.Secret),
+        })
+        {
+            using HttpResponseMessage refused = await request();
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+            Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+        }
+
+        link.Resume();
+        Assert.Equal("""{"highScore":1}""", (await server.GetAsync(player.Record, player.IdToken)).Body);
+        Assert.Equal(200, (await server.PutAsync(player.Record + "/highScore", player.IdToken, "2")).Status);
+        // Nothing of the refused requests was done: the refresh token still renews.
+        using HttpResponseMessage renewed = await server.Http.PostAsync("v1/token", new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", player.RefreshToken)]));
+        Assert.Equal(HttpStatusCode.OK, renewed.StatusCode);
+    }
+
+    [SkippableFact]
     public async Task ConnectionsTheDatabaseDroppedAreReplacedWithoutAFailedRequest()
     {
         await using ServerHarness server = await ServerHarness.StartAsync(StoreKinds.Postgres);

@@ -9,8 +9,9 @@ namespace LunchDash.Server.Hosting;
 /// /64) cannot take them all: each gets at most its share. When the slots run out, the connection
 /// that has waited longest without a request in flight is closed to make room: first among those
 /// that never completed a request (still sending their first request head, or sending nothing),
-/// then among those idle between requests, which have shown they are clients. Near the cap such
-/// connections are given seconds, not the minutes the web server grants otherwise.
+/// then among those idle between requests, which have shown they are clients; at most a
+/// hundredth of the slots a second are freed so (the rest of the newcomers are turned away). Near
+/// the cap such connections are given seconds, not the minutes the web server grants otherwise.
 /// </summary>
 internal sealed class ConnectionGate : IDisposable
 {
@@ -32,6 +33,7 @@ internal sealed class ConnectionGate : IDisposable
     private readonly long nearCapIdleTicks;
     private readonly ServerMetrics metrics;
     private readonly Timer sweeper;
+    private readonly TokenBucket evictions;
     private int open;
     private int heldBack;
 
@@ -39,6 +41,10 @@ internal sealed class ConnectionGate : IDisposable
     {
         Capacity = capacity;
         HeldBack = Math.Max(1, capacity / 2);
+        // A client with more sockets than there are slots, reopening each it loses, would otherwise
+        // have its newcomers close its own older connections without end, as fast as it reconnects.
+        int evictionsPerSecond = Math.Max(10, capacity / 100);
+        evictions = new TokenBucket(evictionsPerSecond, evictionsPerSecond);
         PerAddress = Math.Min(perAddress, capacity);
         nearCapIdleTicks = (long)(nearCapIdle.TotalSeconds * Stopwatch.Frequency);
         this.metrics = metrics;
@@ -146,7 +152,7 @@ internal sealed class ConnectionGate : IDisposable
         else if (open >= Capacity)
         {
             evicted = idle.Oldest;
-            if (evicted is null) return false;
+            if (evicted is null || evictions.TryTake() is not null) return false;
         }
         if (evicted is not null) Release(evicted);
         if (!byAddress.TryGetValue(slot.Address, out share)) byAddress[slot.Address] = share = new Share();

@@ -19,7 +19,9 @@ public interface IServerStore : IAsyncDisposable
     /// document (null deletes the record) replaces the old one, atomically: no other change to the
     /// record lands between the read it decided on and the write. The answer comes once the write
     /// is durable. <paramref name="change"/> may run more than once and must only look at its
-    /// argument; an exception from it fails this change alone and stores nothing of it.
+    /// argument; it may change the document it is given into the one it returns, but one that
+    /// decides not to write must leave it as it was (the document is not copied for each change).
+    /// An exception from it fails this change alone and stores nothing of it.
     /// </summary>
     Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken);
 
