@@ -34,6 +34,9 @@ public sealed class CloudConnection : IAsyncDisposable
         ServerOptions options = serverOptions ?? new ServerOptions();
         options.GamesApplicationId = settings.GamesApplicationId;
         options.GamesWebClientId = settings.GamesWebClientId;
+        // The embedded server serves this device alone: there is nobody to share it with, and a burst
+        // of saves must not be refused for coming fast.
+        options.PlayerRequestsPerSecond = options.PlayerRequestBurst = int.MaxValue;
         RunningServer server = await EmbeddedServer.StartAsync(options, configureLogging, cancellationToken);
         return new CloudConnection(settings.WithServer(server.BaseUrl, server.DatabaseUrl), server);
     }
