@@ -115,8 +115,16 @@ public sealed class ServerOptions
     /// </summary>
     public bool ReadOnly { get; set; }
 
-    /// <summary>Allowed clock difference when checking a token's lifetime.</summary>
-    public int ClockSkewSeconds { get; set; } = 30;
+    /// <summary>
+    /// Clock difference allowed when checking an ID token's lifetime: a token issued by an instance
+    /// whose clock runs ahead, or checked after the clock was set back a little, still counts.
+    /// </summary>
+    public int ClockSkewSeconds { get; set; } = DefaultClockSkewSeconds;
+
+    public const int DefaultClockSkewSeconds = 5 * 60;
+
+    /// <summary>The clock tokens are issued and checked by; the system's, unless a test moves it.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Games-service application id that devices must name when they ask for a server auth code.</summary>
     public string GamesApplicationId { get; set; } = DefaultGamesApplicationId;
@@ -167,6 +175,7 @@ public sealed class ServerOptions
         if (UnusedAccountLifetimeSeconds < 1) throw Invalid("Server:UnusedAccountLifetimeSeconds must be positive.");
         if (MetricsPort is < 0 or > 65535) throw Invalid($"Server:MetricsPort {MetricsPort} is out of range (0 to 65535; 0 picks a free port).");
         if (MetricsPort is > 0 && MetricsPort == Port) throw Invalid("Server:MetricsPort must differ from Server:Port: the metrics are for the operator, not the players.");
+        if (ClockSkewSeconds is < 0 or > 24 * 3600) throw Invalid("Server:ClockSkewSeconds must be from 0 to 86400.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
         if (RefreshTokenLifetimeSeconds < 1) throw Invalid("Server:RefreshTokenLifetimeSeconds must be positive.");

@@ -30,6 +30,7 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
     private static readonly TimeSpan RoundPeriod = TimeSpan.FromMilliseconds(125);
     private static readonly TimeSpan PhaseTime = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan RampTime = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(3);
 
     private static readonly (string Name, Func<Uri[], Fixture, CancellationToken, Task> Run)[] Hostiles =
     [
@@ -117,8 +118,8 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
                 catch (OperationCanceledException)
                 {
                 }
-                // The hostile client's sockets close; the next quiet phase starts on a settled server.
-                await Task.Delay(RampTime);
+                // The hostile client's thousands of sockets close; the next quiet phase starts on a settled server.
+                await Task.Delay(SettleTime);
                 Figures after = await QuietPhaseAsync(honest);
                 Figures around = Figures.Between(quiet, after);
                 rows.Add(new Row(storeName, name, around, beside));
