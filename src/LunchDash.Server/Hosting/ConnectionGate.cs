@@ -22,9 +22,11 @@ internal sealed class ConnectionGate : IDisposable
     /// <summary>
     /// How long a turned-away connection is held before it is closed, while it sends nothing: a
     /// client that reopens every connection it loses would otherwise keep the server accepting and
-    /// closing thousands a second. At most <see cref="HeldBack"/> are held at once; the rest close at once.
+    /// closing thousands a second. Spread over a range, so that a flood turned away at once does not
+    /// come back at once. At most <see cref="HeldBack"/> are held at once; the rest close at once.
     /// </summary>
-    private static readonly TimeSpan HoldBackTime = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan ShortestHoldBack = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan LongestHoldBack = TimeSpan.FromSeconds(15);
 
     private readonly object gate = new();
     private readonly IdleLists idle = new();
@@ -103,7 +105,7 @@ internal sealed class ConnectionGate : IDisposable
         try
         {
             // Nothing it sends is read: the first bytes, or the client going away, end the wait.
-            using var timeout = new CancellationTokenSource(HoldBackTime);
+            using var timeout = new CancellationTokenSource(ShortestHoldBack + (LongestHoldBack - ShortestHoldBack) * Random.Shared.NextDouble());
             await connection.Transport.Input.ReadAsync(timeout.Token);
         }
         catch (Exception e) when (e is OperationCanceledException or IOException or ConnectionResetException or ConnectionAbortedException)
