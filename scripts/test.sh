@@ -115,6 +115,15 @@ for f in "${trx_files[@]}"; do
     passed=$((passed + ${p:-0})); failed=$((failed + ${fl:-0} + ${e:-0}))
     skipped=$((skipped + ${t:-0} - ${ex:-0}))
 done
+# The namespace check: screens meet only in the scene builders (scripts/namespaces.sh prints the graph).
+if [ -z "${1:-}" ]; then
+    if bash scripts/namespaces.sh >"$results/namespaces.log" 2>&1; then
+        passed=$((passed + 1))
+    else
+        cat "$results/namespaces.log"
+        failed=$((failed + 1))
+    fi
+fi
 # A test run that crashed before writing its results must not read as green.
 if [ $test_rc -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
 echo "$skipped skipped"
