@@ -9,7 +9,8 @@
 #   bash bench/plots.sh [frames] [headless] [memory] [server] [--minutes M] [--server-csv FILE] [--plot-only]
 #
 # With no step named it makes all four. The figures go to bench/figures/NAME.csv, each with the command,
-# the date and the load average it was made at; the plots to docs/images/plot-NAME.png. --plot-only
+# the date and the load average it was made at; the plots to docs/images/plot-NAME.png (the server's
+# also plot-server-p99.png, the same players' 99th percentile request time). --plot-only
 # draws the plots again from the figures already there. The windowed steps need a display: on a server
 # the script starts a virtual screen of its own.
 set -uo pipefail
@@ -151,12 +152,14 @@ measure_server() {
             function trim(s) { gsub(/^ +| +$/, "", s); return s }
             function num(s) { s = trim(s); sub(/ ms$/, "", s); return s }
             # | store | hostile client | quiet req/s | hostile req/s | throughput | quiet p99 | hostile p99 | p99 | honest errors |
-            NF >= 10 && $2 ~ /(SQLite|PostgreSQL)/ && $4 ~ /^ *[0-9]/ {
-                printf "\"%s\",\"%s\",%s,%s,%s,%s\n", trim($2), trim($3), num($4), num($5), num($7), num($8)
+            # (the detailed logger prints the output of a test twice: each row is taken once)
+            NF >= 10 && $2 ~ /(SQLite|PostgreSQL)/ && $4 ~ /^ *[0-9]/ && !seen[trim($2) "|" trim($3)]++ {
+                printf "\"%s\",\"%s\",%s,%s,%s,%s\n", trim($2), trim($3), num($4), num($5), num($7), num($8); table = 1
             }
             /^ *quiet: database/ { split($0, a, /, /); for (i in a) { if (a[i] ~ /req\/s/) q = a[i] + 0; if (a[i] ~ /^p99/) { sub(/p99 /, "", a[i]); qp = a[i] + 0 } } }
             /^ *beside a player at the cap/ { split($0, a, /, /); for (i in a) { if (a[i] ~ /req\/s/) b = a[i] + 0; if (a[i] ~ /^p99/) { sub(/p99 /, "", a[i]); bp = a[i] + 0 } } }
-            END { if (q != "" && b != "") printf "\"SQLite, 1 instance\",\"one player rewriting a record at the size cap\",%s,%s,%s,%s\n", q, b, qp, bp }
+            # The older test runs its players unpaced, on another scale: plotted only where the table is missing.
+            END { if (!table && q != "" && b != "") printf "\"SQLite, 1 instance\",\"one player rewriting a record at the size cap\",%s,%s,%s,%s\n", q, b, qp, bp }
         ' "$log"
     } >"$work/server.csv"
     if [ "$(grep -vc '^#\|^store' "$work/server.csv")" -eq 0 ]; then
@@ -176,6 +179,9 @@ for step in "${steps[@]}"; do
     fi
     [ -f "$figures/$step.csv" ] || { echo "plots: no figures for $step in $figures/$step.csv" >&2; status=1; continue; }
     dotnet bench/LunchDash.Plots/bin/Release/net10.0/LunchDash.Plots.dll "$step" "$figures/$step.csv" "$images/plot-$step.png" || status=1
+    if [ "$step" = server ]; then
+        dotnet bench/LunchDash.Plots/bin/Release/net10.0/LunchDash.Plots.dll server-p99 "$figures/$step.csv" "$images/plot-server-p99.png" || status=1
+    fi
     grep '^#' "$figures/$step.csv"
 done
 exit $status

@@ -12,7 +12,7 @@ public static class Plots
     private static readonly Color Hostile = Color.FromHex("#D8453B");
 
     public static (int Width, int Height) SizeOf(string kind, Csv figures) =>
-        kind == "server" ? (900, Math.Max(360, 190 + 60 * figures.Count)) : (800, 450);
+        kind.StartsWith("server", StringComparison.Ordinal) ? (1100, Math.Max(360, 190 + 56 * figures.Count)) : (800, 450);
 
     /// <summary>Median frame time at each window size, the game's (with its p95 written on it) beside the plain loop's.</summary>
     public static Plot FrameTimes(Csv figures)
@@ -93,7 +93,16 @@ public static class Plots
     }
 
     /// <summary>Honest players' requests a second, quiet and beside each hostile client, a pair of bars a row.</summary>
-    public static Plot Server(Csv figures)
+    public static Plot Server(Csv figures) =>
+        ServerPairs(figures, "quiet_rps", "beside_rps", "0", "",
+            "The server: honest players' throughput", "requests a second (honest players)");
+
+    /// <summary>The same pairs' 99th percentile of the honest players' request times.</summary>
+    public static Plot ServerP99(Csv figures) =>
+        ServerPairs(figures, "quiet_p99_ms", "beside_p99_ms", "0.0", " ms",
+            "The server: honest players' p99 request time", "milliseconds (99th percentile, honest players)");
+
+    private static Plot ServerPairs(Csv figures, string quietColumn, string besideColumn, string format, string unit, string title, string axis)
     {
         var plot = new Plot();
         var bars = new List<Bar>();
@@ -101,10 +110,10 @@ public static class Plots
         for (int i = 0; i < figures.Count; i++)
         {
             double y = (figures.Count - 1 - i) * 3;
-            double quiet = figures.Number(i, "quiet_rps"), beside = figures.Number(i, "beside_rps");
-            bars.Add(new Bar { Position = y + 1, Value = quiet, FillColor = Quiet, Label = $"{quiet:0}" });
+            double quiet = figures.Number(i, quietColumn), beside = figures.Number(i, besideColumn);
+            bars.Add(new Bar { Position = y + 1, Value = quiet, FillColor = Quiet, Label = quiet.ToString(format, CultureInfo.InvariantCulture) + unit });
             bars.Add(new Bar { Position = y, Value = beside, FillColor = Hostile,
-                Label = string.Create(CultureInfo.InvariantCulture, $"{beside:0} ({beside / quiet:0.00}x)") });
+                Label = beside.ToString(format, CultureInfo.InvariantCulture) + unit + string.Create(CultureInfo.InvariantCulture, $" ({beside / quiet:0.00}x)") });
             ticks.Add(new Tick(y + 0.5, $"{figures.Text(i, "hostile")}\n{figures.Text(i, "store")}"));
         }
         ScottPlot.Plottables.BarPlot shown = plot.Add.Bars(bars);
@@ -113,9 +122,9 @@ public static class Plots
         shown.ValueLabelStyle.FontName = "DejaVu Sans";
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
         plot.Axes.Left.MajorTickStyle.Length = 0;
-        plot.Axes.Margins(left: 0, right: 0.3);
+        plot.Axes.Margins(left: 0, right: 0.35);
         Legend(plot, ("honest players, quiet", Quiet), ("the same, beside the hostile client", Hostile));
-        Finish(plot, figures, "The server: honest players' throughput", "requests a second (honest players)", "");
+        Finish(plot, figures, title, axis, "");
         return plot;
     }
 

@@ -5,9 +5,10 @@ using LunchDash.Plots;
 //   headless  the headless autoplay's wall time against its frames, with the straight line through them
 //   memory    resident memory over a long autoplay
 //   server    honest players' throughput quiet and beside each hostile client
+//   server-p99  the same players' 99th percentile request time
 if (args.Length != 3)
 {
-    Console.Error.WriteLine("usage: LunchDash.Plots frames|headless|memory|server FIGURES.csv PLOT.png");
+    Console.Error.WriteLine("usage: LunchDash.Plots frames|headless|memory|server|server-p99 FIGURES.csv PLOT.png");
     return 2;
 }
 try
@@ -19,6 +20,7 @@ try
         "headless" => Plots.Headless(figures),
         "memory" => Plots.Memory(figures),
         "server" => Plots.Server(figures),
+        "server-p99" => Plots.ServerP99(figures),
         _ => throw new ArgumentException($"no plot named {args[0]}"),
     };
     (int width, int height) = Plots.SizeOf(args[0], figures);
