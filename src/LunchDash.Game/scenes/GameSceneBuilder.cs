@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         // draws on top.
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
         MenuNotesBuilder.Build(canvas, look, menu, language, cameraRig);
+        ResultsCardBuilder.Build(canvas, look, gameManager, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
@@ -95,7 +96,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static void ReachWindowEdges(Transform canvas)
     {
-        int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.SHOP, CanvasLayer.NOTICES];
+        int[] layers = [CanvasLayer.MENU, CanvasLayer.MENU_PANELS, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.RESUME_COUNT, CanvasLayer.SHOP, CanvasLayer.NOTICES];
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             if (canvas.GetChild(i).SceneObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)
