@@ -133,6 +133,7 @@ public static class ShopBuilder
         language.changeShop = pageLabel;
 
         marks.shop = shop;
+        marks.buyFace = buy.GetComponent<Image>();
         marks.outfitSlots = outfitSlots;
         marks.skySlots = skySlots;
         marks.itemName = name;
@@ -204,6 +205,7 @@ public static class ShopBuilder
             Text label = UiKit.AddText(labelRect.SceneObject, Index(price), 38f, Palette.ChipText, TextAnchor.MiddleRight);
             label.Wrap = false;
             slot.priceTag = tag.SceneObject;
+            slot.priceLabel = label;
         }
 
         Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),

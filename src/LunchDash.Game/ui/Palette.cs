@@ -62,6 +62,10 @@ public static class Palette
 
     public static readonly Color ShopTile = Color.White;
 
+    /// <summary>A price the balance does not reach: the buy button and the price's figures greyed.</summary>
+    public static readonly Color PriceOutOfReach = new(0.6f, 0.6f, 0.62f, 1f);
+    public static readonly Color PriceOutOfReachText = new(0.72f, 0.72f, 0.74f, 1f);
+
     // The lunch break.
     /// <summary>The lunch-break panel's headers: white with a deep green rim, over the pulsing green.</summary>
     public static readonly Color LunchHeader = Color.White;

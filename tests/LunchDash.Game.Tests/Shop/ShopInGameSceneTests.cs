@@ -3,7 +3,9 @@ using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Presentation;
 using LunchDash.Game.Shopping;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Tests.Shop;
 
@@ -205,4 +207,34 @@ public sealed class ShopInGameSceneTests : IDisposable
     }
 
     private static Texture2D SharedArtOutfit(int index) => LunchDash.Game.Art.SharedArt.Outfit(index);
+
+    [Theory]
+    [InlineData(1, "Need 300 more")]
+    [InlineData(0, "Îți mai trebuie 300")]
+    public void APriceOutOfReachIsGreyedAndPressingItSaysHowMuchIsMissing(int language, string notice)
+    {
+        game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
+        DataHolderBetweenScenes.Balance = 200;
+        Shopping.Shop shop = OpenScene();
+        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        Image buyFace = game.Find(ShopBuilder.BUY_BUTTON).GetComponent<Image>()!;
+        Text PriceFigures(int index) => Item(ShopBuilder.CLOTHES_PAGE, index).Transform.Find("Price")!.Find("Value")!.SceneObject.GetComponent<Text>()!;
+
+        game.Click(Item(ShopBuilder.CLOTHES_PAGE, 2)); // 500
+        Assert.Equal(Palette.PriceOutOfReach, buyFace.Color);
+        Assert.Equal(Palette.PriceOutOfReachText, PriceFigures(2).Color);
+        Assert.Equal(Palette.ChipText, PriceFigures(0).Color); // 100 is within reach
+
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+        Assert.True(game.GameManager.noInternetWindow!.ActiveSelf);
+        Assert.Equal(notice, GameTestWorld.LabelOf(game.GameManager.noInternetWindow));
+        Assert.Equal(200, DataHolderBetweenScenes.Balance);
+        Assert.Equal(0, (int)(DataHolderBetweenScenes.CurrentOutfitsOwned / 100 % 10));
+
+        game.Click(Item(ShopBuilder.CLOTHES_PAGE, 0));
+        Assert.Equal(Palette.PlayGreen, buyFace.Color);
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+        Assert.Equal(100, DataHolderBetweenScenes.Balance);
+        Assert.True(shop.CanBePutInForce(Shopping.Shop.OUTFITS_PAGE, 0));
+    }
 }
