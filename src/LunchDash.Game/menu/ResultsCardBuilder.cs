@@ -19,7 +19,7 @@ internal static class ResultsCardBuilder
     public const string FOOD_ROW = "RunFood";
     public const string HIGH_SCORE_ROW = "RunHighScore";
 
-    private static readonly Vector2 CardSize = new(860f, 1060f);
+    private static readonly Vector2 CardSize = new(860f, 1160f);
     private static readonly Vector2 RowSize = new(700f, 112f);
     private static readonly Vector2 PlayAgainSize = new(640f, 170f);
     private static readonly Vector2 MenuSize = new(640f, 130f);
@@ -54,8 +54,8 @@ internal static class ResultsCardBuilder
         bestLabel.Wrap = false;
         LocalizedLabel.Attach(bestLabel, GameTexts.NewBest);
 
-        Text food = Row(FOOD_ROW, card.Transform, -470f, look, look.FoodIcon);
-        Text highScore = Row(HIGH_SCORE_ROW, card.Transform, -602f, look, look.TrophyIcon);
+        Text food = Row(FOOD_ROW, card.Transform, -460f, look, look.FoodIcon);
+        Text highScore = Row(HIGH_SCORE_ROW, card.Transform, -590f, look, look.TrophyIcon);
 
         Button playAgain = UiKit.Button(PLAY_AGAIN_BUTTON, card.Transform, UiKit.BottomCentre, new Vector2(0f, 200f),
             PlayAgainSize, Palette.PlayGreen, look.ButtonFace);

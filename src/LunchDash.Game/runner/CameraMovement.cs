@@ -25,6 +25,16 @@ public class CameraMovement : Behaviour
 
     private const float SAME_ROTATION_DOT = 0.999999f;
 
+    /// <summary>The top of the character above its feet, with a little room over its hair.</summary>
+    public const float CHARACTER_TOP = 2.1f;
+
+    /// <summary>
+    /// How far up the character's top may be seen, as a share of the half field of view: the follow's
+    /// steady turn lags a cola jump, and in a window whose field of view is short from top to bottom the
+    /// character would leave the picture; past this the camera tips up at once by what is missing.
+    /// </summary>
+    public const float TOP_ROOM = 0.85f;
+
     public SceneObject? tobek;
     public SceneObject? shopPanel;
     public SceneObject[] toSetInactiveOnShop = [];
@@ -156,8 +166,36 @@ public class CameraMovement : Behaviour
         Vector3 position = new(lookAt.X, FOLLOW_HEIGHT, lookAt.Z - FOLLOW_DISTANCE);
         Transform.Position = position;
         Quaternion targetRotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
-        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, targetRotation,
+        Quaternion rotation = MathUtil.RotateTowards(Transform.Rotation, targetRotation,
             FOLLOW_TURN_SPEED * Clock.RealFrameTime);
+        Transform.Rotation = KeepCharacterTopInView(rotation, position);
+    }
+
+    private Quaternion KeepCharacterTopInView(Quaternion rotation, Vector3 position)
+    {
+        Transform? character = tobekLookAt?.Parent;
+        if (character == null || !TryGetComponent(out Camera camera))
+        {
+            return rotation;
+        }
+
+        Vector3 top = character.Position + new Vector3(0f, CHARACTER_TOP, 0f);
+        Vector3 seen = Vector3.Transform(top - position, Quaternion.Inverse(rotation));
+        if (seen.Z <= 0f)
+        {
+            return rotation;
+        }
+
+        float up = MathF.Atan2(seen.Y, seen.Z) * (180f / MathF.PI);
+        float allowed = camera.FieldOfView * 0.5f * TOP_ROOM;
+        if (up <= allowed)
+        {
+            return rotation;
+        }
+
+        // Towards the character's top by exactly the part above the allowed room.
+        Quaternion towardsTop = MathUtil.LookRotation(top - position, Vector3.UnitY);
+        return MathUtil.RotateTowards(rotation, towardsTop, up - allowed);
     }
 
     private void SetFieldOfView(float degrees)
