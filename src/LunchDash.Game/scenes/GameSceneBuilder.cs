@@ -69,6 +69,7 @@ public static class GameSceneBuilder
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
         LunchBreakPanelBuilder.BuildEffects(gameManager, language, runner.Tobek.Transform);
+        LunchBreakFeedbackBuilder.Build(canvas, look, gameManager);
         LunchBreakTimerAtRunStart lunchTimer = managerObject.AddComponent<LunchBreakTimerAtRunStart>();
         lunchTimer.gameManager = gameManager;
         lunchTimer.cameraRig = cameraRig;

@@ -77,4 +77,14 @@ public static class Palette
 
     /// <summary>The hourglass's dial behind its icon.</summary>
     public static readonly Color HourglassDial = Paper.WithAlpha(0.95f);
+
+    /// <summary>The lunch break's outcome banner: the panel's first green.</summary>
+    public static readonly Color LunchBanner = new(10f / 255f, 120f / 255f, 10f / 255f, 0.92f);
+
+    /// <summary>The hourglass in its last three seconds, and frozen behind the pause screen.</summary>
+    public static readonly Color HourglassWarning = new(0.95f, 0.2f, 0.18f, 1f);
+    public static readonly Color HourglassFrozen = new(0.55f, 0.8f, 1f, 1f);
+
+    /// <summary>A count that differs from what the order asked.</summary>
+    public static readonly Color OrderMiss = new(1f, 0.55f, 0.45f, 1f);
 }
