@@ -21,6 +21,12 @@ public class CameraMovement : Behaviour
     public const float ARRIVAL_DISTANCE = 0.1f;
     public const float SHOP_FIELD_OF_VIEW = 60f;
     public const float RUN_FIELD_OF_VIEW = 95f;
+
+    /// <summary>
+    /// The near distance in the shop's pose, a little above the road: with the run's near distance the road
+    /// under the low shop camera was cut away, and a wide window showed a band of sky colour beside the panel.
+    /// </summary>
+    public const float SHOP_NEAR_CLIP = 0.05f;
     public const string RUN_CONTROLLER_PATH = "AnimationControllers/Run";
 
     private const float SAME_ROTATION_DOT = 0.999999f;
@@ -47,6 +53,7 @@ public class CameraMovement : Behaviour
     public Vector3 prevPos;
     private Vector3 startPos;
     private Quaternion startRot;
+    private float runNearClip = -1f;
 
     public override void OnCreated()
     {
@@ -85,6 +92,12 @@ public class CameraMovement : Behaviour
         }
 
         SetFieldOfView(SHOP_FIELD_OF_VIEW);
+        if (TryGetComponent(out Camera camera))
+        {
+            runNearClip = runNearClip < 0f ? camera.NearClip : runNearClip;
+            camera.NearClip = MathF.Min(camera.NearClip, SHOP_NEAR_CLIP);
+        }
+
         if (cameraShop != null)
         {
             Transform.Position = cameraShop.Position;
@@ -102,6 +115,11 @@ public class CameraMovement : Behaviour
         }
 
         SetFieldOfView(RUN_FIELD_OF_VIEW);
+        if (runNearClip >= 0f && TryGetComponent(out Camera camera))
+        {
+            camera.NearClip = runNearClip;
+        }
+
         Transform.Position = startPos;
         Transform.Rotation = startRot;
         shopPanel?.SetActive(false);

@@ -97,7 +97,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static void ReachWindowEdges(Transform canvas)
     {
-        int[] layers = [CanvasLayer.MENU, CanvasLayer.MENU_PANELS, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.RESUME_COUNT, CanvasLayer.SHOP, CanvasLayer.NOTICES];
+        int[] layers = [CanvasLayer.MENU, CanvasLayer.MENU_PANELS, CanvasLayer.RUN_HUD, CanvasLayer.RUN_CHIPS, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.RESUME_COUNT, CanvasLayer.SHOP, CanvasLayer.NOTICES];
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             if (canvas.GetChild(i).SceneObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)

@@ -15,11 +15,17 @@ public static class CanvasLayer
     /// </summary>
     public const int MENU_PANELS = 5;
 
-    /// <summary>The run's own labels over the road: the cola indicator.</summary>
+    /// <summary>The run's own controls over the road: the pause button.</summary>
     public const int RUN_HUD = 10;
 
     /// <summary>The lunch-break panel with its minigames and hourglass.</summary>
     public const int LUNCH_BREAK = 20;
+
+    /// <summary>
+    /// The run's chips that must stay readable over the lunch-break panel: the cola indicator with its 2×,
+    /// whose ten seconds go on through the break.
+    /// </summary>
+    public const int RUN_CHIPS = 25;
 
     /// <summary>The loss screen with its countdown and continue button.</summary>
     public const int LOSS_SCREEN = 30;

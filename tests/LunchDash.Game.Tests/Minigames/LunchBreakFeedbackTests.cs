@@ -2,6 +2,7 @@ using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
+using LunchDash.Game.Runner;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Tests.Minigames;
@@ -143,5 +144,39 @@ public sealed class LunchBreakFeedbackTests : IDisposable
         table.DrainHourglassTo(0.1f);
         Assert.Equal(3, Warning.Ticks);
         Assert.True(Manager.IsLunchBreakOpen);
+    }
+
+    [Fact]
+    public void TheColaChipDrawsOverTheLunchCardAndThePauseButtonStaysAwayFromIt()
+    {
+        CollisionDetector collisions = Manager.tobekMesh!.GetComponent<CollisionDetector>()!;
+        table.Open(MinigameTable.TAP_EAT);
+        collisions.jumpEffectUI!.SetActive(true);
+        collisions.twoXtext!.SetActive(true);
+        table.Game.Frame();
+
+        Rect card = Manager.lunchBreakPanel!.GetComponent<UiRect>()!.GetCanvasRect();
+        int cardLayer = LayerOf(Manager.lunchBreakPanel);
+        foreach (SceneObject chip in new[] { collisions.jumpEffectUI, collisions.twoXtext })
+        {
+            Rect r = chip.GetComponent<UiRect>()!.GetCanvasRect();
+            bool overlaps = r.XMin < card.XMax && r.XMax > card.XMin && r.YMin < card.YMax && r.YMax > card.YMin;
+            Assert.True(!overlaps || LayerOf(chip) > cardLayer, $"{chip.Name} lies under the lunch card");
+        }
+
+        Assert.False(table.Game.Find(PauseScreenBuilder.PAUSE_BUTTON).ActiveInHierarchy);
+    }
+
+    private static int LayerOf(SceneObject go)
+    {
+        for (Transform? t = go.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas.SortOrder;
+            }
+        }
+
+        return int.MinValue;
     }
 }

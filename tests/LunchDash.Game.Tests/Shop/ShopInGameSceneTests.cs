@@ -57,6 +57,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(Rig.cameraShop!.Position, Rig.Transform.Position);
         Assert.Equal(CameraMovement.SHOP_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.True(Camera.Main.NearClip <= CameraMovement.SHOP_NEAR_CLIP, "the road under the low shop camera is cut away");
         Assert.All(menu, o => Assert.False(o.ActiveSelf, o.Name));
         Assert.False(runner.ActiveSelf);
         Assert.True(turntable.ActiveInHierarchy);
@@ -77,6 +78,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.False(panel.ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
         Assert.Equal(CameraMovement.RUN_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.Equal(1f, Camera.Main.NearClip);
         Assert.All(menu, o => Assert.True(o.ActiveSelf, o.Name));
         Assert.True(runner.ActiveSelf);
         game.Frame();
