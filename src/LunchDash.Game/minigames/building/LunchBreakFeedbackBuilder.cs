@@ -72,6 +72,8 @@ public static class LunchBreakFeedbackBuilder
             spark.PreserveAspect = true;
         }
 
+        // Behind the banner: the sparks fly out from under it and never cover the phrase.
+        burstRect.Transform.SetSiblingIndex(banner.Transform.GetSiblingIndex());
         RewardBurst burst = burstRect.SceneObject.AddComponent<RewardBurst>();
         AudioSource sparkle = burstRect.SceneObject.AddComponent<AudioSource>();
         sparkle.PlayWhenCreated = false;
