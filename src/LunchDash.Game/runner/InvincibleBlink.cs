@@ -13,7 +13,7 @@ public class InvincibleBlink : Behaviour
     public const float TOGGLES_PER_SECOND = 12f;
 
     /// <summary>The opacity of the faint half of the blink.</summary>
-    public const float FAINT_ALPHA = 0.35f;
+    public const float FAINT_ALPHA = 0.45f;
 
     public CollisionDetector? collisionDetector;
     public MeshRenderer[] renderers = [];
