@@ -130,9 +130,8 @@ public partial class GameManager : Behaviour
     {
         UpdateFrameRateLabel();
         UpdateLunchBreakPanelColor();
-        TurnQuadrant();
+        UpdateMinigames();
         UpdateLunchBreakHourglass();
-        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 
