@@ -29,9 +29,9 @@ public class AutoplayTests
     [Fact]
     public void HeadlessAutoplayMeetsAllFourMinigamesAndWinsEveryBreakByPressingTheirControls()
     {
-        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333");
+        string output = RunHeadless("--seed", "7", "--frames", "30000", "--dt", "0.0333333");
 
-        // Seed 1 meets the four minigames in its first four breaks; the run goes on well past them.
+        // Seed 7 meets the four minigames in its first four breaks; the run goes on well past them.
         var opened = new Dictionary<int, string>();
         foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
             opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
