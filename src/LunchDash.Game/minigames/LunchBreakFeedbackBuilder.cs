@@ -8,8 +8,8 @@ using LunchDash.Game.Ui;
 namespace LunchDash.Game.Minigames;
 
 /// <summary>
-/// What tells the player how a lunch break goes, in the lunch-break layer: the outcome phrase large and
-/// centred over the road on a banner in the panel's green, with a burst of sparks and coins and a sparkle
+/// What tells the player how a lunch break goes, in the lunch-break layer: a banner in the panel's green
+/// behind the outcome phrase, with a burst of sparks and coins and a sparkle
 /// when the break was won; the review of a lost food order; the hourglass's warning in its last seconds
 /// and its frozen look behind the pause screen.
 /// </summary>
@@ -20,8 +20,8 @@ public static class LunchBreakFeedbackBuilder
     public const string ORDER_REVIEW = "OrderReview";
     public const string FROZEN_BADGE = "FrozenBadge";
 
-    private static readonly Vector2 PhrasePosition = new(0f, 60f);
-    private static readonly Vector2 BannerSize = new(980f, 250f);
+    private static readonly Vector2 PhrasePosition = LunchBreakPanelBuilder.OutcomePosition;
+    private static readonly Vector2 BannerSize = LunchBreakPanelBuilder.OutcomeSize + new Vector2(60f, 20f);
     private static readonly Vector2 ReviewSize = new(780f, 400f);
     private const int SPARKS = 16;
 
@@ -40,20 +40,6 @@ public static class LunchBreakFeedbackBuilder
         if (phrase == null)
         {
             return;
-        }
-
-        // The phrase itself: centred, larger, white with the panel's dark green edge.
-        if (phrase.GetComponent<UiRect>() is { } phraseRect)
-        {
-            phraseRect.AnchoredPosition = PhrasePosition;
-            phraseRect.SizeDelta = BannerSize - new Vector2(60f, 20f);
-        }
-
-        if (phrase.GetComponent<Text>() is { } label)
-        {
-            label.FontSize = 132f;
-            label.Color = Palette.LunchHeader;
-            label.Outline = Palette.LunchHeaderOutline;
         }
 
         Image banner = UiKit.Box(OUTCOME_BANNER, layer, UiKit.Centre, PhrasePosition, BannerSize, Palette.LunchBanner, look.Panel);
