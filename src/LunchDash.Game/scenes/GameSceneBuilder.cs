@@ -65,6 +65,7 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
         MenuNotesBuilder.Build(canvas, look, menu, language, cameraRig);
         ResultsCardBuilder.Build(canvas, look, gameManager, cameraRig);
+        SaveMarkBuilder.Build(canvas, look, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
