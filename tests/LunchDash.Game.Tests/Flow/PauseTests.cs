@@ -95,6 +95,7 @@ public sealed class PauseTests : IDisposable
         game.Click(SceneObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
         Assert.False(game.Find(PauseScreenBuilder.PAUSE_SCREEN).ActiveInHierarchy);
         var seen = new List<string>();
+        long countBytes = 0;
         while (pause.IsPaused)
         {
             Assert.True(count.SceneObject.ActiveInHierarchy);
@@ -105,10 +106,13 @@ public sealed class PauseTests : IDisposable
 
             Assert.Equal((z, score), (Runner.Transform.Position.Z, manager.CurrentScore));
             Assert.True(seen.Count <= 3 && Clock.RealTime < 1000f);
-            game.Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.World.RunFrame(GameTestWorld.FRAME, game.Input);
+            countBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         Assert.Equal(["3", "2", "1"], seen);
+        Assert.Equal(0, countBytes);
         Assert.False(count.SceneObject.ActiveInHierarchy);
         game.RunFor(0.5f);
         Assert.True(Runner.Transform.Position.Z > z);

@@ -54,6 +54,18 @@ public sealed class LunchBreakFeedbackTests : IDisposable
         Assert.Equal(won, Burst.IsPlaying);
         Assert.Equal(won, Sparkle.IsPlaying);
 
+        // Steady frames with the banner up (and the burst flying) allocate nothing. The run allocates once,
+        // a few frames after a break closes, with or without these cards: those frames come first.
+        table.Game.Frames(6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            table.Game.World.RunFrame(GameTestWorld.FRAME, table.Game.Input);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Banner.ActiveInHierarchy);
+
         table.Wait(1.2f);
         Assert.False(Banner.ActiveInHierarchy);
         Assert.False(Burst.IsPlaying);
@@ -83,7 +95,7 @@ public sealed class LunchBreakFeedbackTests : IDisposable
         Image firstPicture = table.Game.Find(LunchBreakFeedbackBuilder.ORDER_REVIEW).Transform.Find("First")!.Find("Picture")!.SceneObject.GetComponent<Image>()!;
         Assert.Same(MinigamePictures.Food(0), firstPicture.Picture);
 
-        // Steady frames with the review up (the first frames start the after-break trail's particles).
+        // Steady frames with the review up (the run's one allocation a few frames after a break comes first).
         table.Game.Frames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
