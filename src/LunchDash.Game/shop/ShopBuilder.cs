@@ -206,6 +206,7 @@ public static class ShopBuilder
             label.Wrap = false;
             slot.priceTag = tag.SceneObject;
             slot.priceLabel = label;
+            slot.priceTagImage = tag;
         }
 
         Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),

@@ -40,7 +40,9 @@ public class ShopItemMarks : Behaviour
             Show(slot.ownedMark, usable && i != inForce);
             Show(slot.inForceMark, i == inForce);
             Show(slot.previewMark, i == previewed && i != inForce);
-            Tint(slot.priceLabel, shop.IsOutOfReach(page, i) ? Palette.PriceOutOfReachText : Palette.ChipText);
+            bool outOfReach = shop.IsOutOfReach(page, i);
+            Tint(slot.priceLabel, outOfReach ? Palette.PriceOutOfReachText : Palette.ChipText);
+            Tint(slot.priceTagImage, outOfReach ? Palette.PriceOutOfReachTag : Palette.Chip);
         }
 
         // The buy button stays pressable while greyed: a press says how much food is missing.
@@ -66,11 +68,11 @@ public class ShopItemMarks : Behaviour
         }
     }
 
-    private static void Tint(Text? label, Color color)
+    private static void Tint(Graphic? graphic, Color color)
     {
-        if (label != null && label.Color != color)
+        if (graphic != null && graphic.Color != color)
         {
-            label.Color = color;
+            graphic.Color = color;
         }
     }
 

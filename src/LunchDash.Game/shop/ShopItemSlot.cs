@@ -6,6 +6,7 @@ public sealed class ShopItemSlot
 {
     public SceneObject? priceTag;
     public Text? priceLabel;
+    public Image? priceTagImage;
     public SceneObject? ownedMark;
     public SceneObject? inForceMark;
     public SceneObject? previewMark;

@@ -226,6 +226,8 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.Equal(Palette.PriceOutOfReach, buyFace.Color);
         Assert.Equal(Palette.PriceOutOfReachText, PriceFigures(2).Color);
         Assert.Equal(Palette.ChipText, PriceFigures(0).Color); // 100 is within reach
+        Image Tag(int index) => Item(ShopBuilder.CLOTHES_PAGE, index).Transform.Find("Price")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal((Palette.PriceOutOfReachTag, Palette.Chip), (Tag(2).Color, Tag(0).Color));
 
         game.Click(game.Find(ShopBuilder.BUY_BUTTON));
         Assert.True(game.GameManager.noInternetWindow!.ActiveSelf);
