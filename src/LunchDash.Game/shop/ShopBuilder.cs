@@ -134,6 +134,7 @@ public static class ShopBuilder
 
         marks.shop = shop;
         marks.buyFace = buy.GetComponent<Image>();
+        marks.buyLabel = buyLabel;
         marks.outfitSlots = outfitSlots;
         marks.skySlots = skySlots;
         marks.itemName = name;

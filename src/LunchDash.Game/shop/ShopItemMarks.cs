@@ -20,6 +20,7 @@ public class ShopItemMarks : Behaviour
     public string[] skyNamesEn = [];
     public string[] skyNamesRo = [];
     public Image? buyFace;
+    public Text? buyLabel;
 
     public override void AfterFrame()
     {
@@ -48,10 +49,15 @@ public class ShopItemMarks : Behaviour
         // The buy button stays pressable while greyed: a press says how much food is missing.
         if (buyFace != null)
         {
-            Color face = shop.ShowsPriceOutOfReach ? Palette.PriceOutOfReach : Palette.PlayGreen;
+            bool outOfReach = shop.ShowsPriceOutOfReach;
+            Color face = outOfReach ? Palette.PriceOutOfReach : Palette.PlayGreen;
             if (buyFace.Color != face)
             {
                 buyFace.Color = face;
+                if (buyLabel != null)
+                {
+                    buyLabel.Outline = outOfReach ? Palette.PriceOutOfReachOutline : Palette.PlayGreenOutline;
+                }
             }
         }
 

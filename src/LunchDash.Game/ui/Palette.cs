@@ -68,6 +68,7 @@ public static class Palette
     /// <summary>A price the balance does not reach: the buy button and the price's figures greyed.</summary>
     public static readonly Color PriceOutOfReach = new(0.6f, 0.6f, 0.62f, 1f);
     public static readonly Color PriceOutOfReachText = new(0.4f, 0.4f, 0.43f, 1f);
+    public static readonly Color PriceOutOfReachOutline = new(0.3f, 0.3f, 0.32f, 1f);
 
     /// <summary>The price tag of an item out of reach: a faint chip under the greyed figures.</summary>
     public static readonly Color PriceOutOfReachTag = Chip.WithAlpha(0.15f);
