@@ -108,7 +108,8 @@ public sealed class HostOptions
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
           --startup-times      After the first frame, print how long each step of the start took; after
                                the first frame of a scene opened later, when it came and what it took.
-          --test-cola          Put a cola just ahead of the character when a run starts.
+          --test-cola          Put a cola just ahead of the character when a run starts, and give it one
+                               as each lunch break begins.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
                                several separated by commas): {{MinigameNames()}}.

@@ -31,7 +31,7 @@ public class AutoplayTests
     public void HeadlessAutoplayMeetsEveryMinigameAndWinsEveryBreakByPressingTheirControls()
     {
         // The breaks open the list's minigames in turn, so every one is met whatever their number.
-        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333",
+        string output = RunHeadless("--seed", "7", "--frames", "30000", "--dt", "0.0333333",
             "--test-minigame", string.Join(',', MinigameList.All.Select(m => m.Container)));
 
         var opened = new Dictionary<int, string>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
@@ -224,5 +225,53 @@ public sealed class SlicePuzzleTests : IDisposable
         Assert.True(Manager.IsLunchBreakOpen);
         Turn(0);
         Assert.True(Manager.CanTurnSlices, "a fresh scramble is not solved by one tap");
+    }
+
+    [Fact]
+    public void EverySliceStaysInsideItsCellAndTheCardAtEveryAngle()
+    {
+        table.Open(MinigameTable.SLICE_PUZZLE);
+        Rect card = Manager.lunchBreakPanel!.GetComponent<UiRect>()!.GetCanvasRect();
+        // Inside the card's frame line, which is drawn 18 in from its edge.
+        Rect inside = Rect.MinMax(card.XMin + 18f, card.YMin + 18f, card.XMax - 18f, card.YMax - 18f);
+        var centres = new Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            Slice(i).Transform.Rotation = Quaternion.Identity;
+        }
+
+        table.Game.Frame();
+        for (int i = 0; i < 4; i++)
+        {
+            Rect r = Slice(i).GetComponent<UiRect>()!.GetCanvasRect();
+            centres[i] = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        }
+
+        float half = (centres[1].X - centres[0].X) / 2f;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int angle = 0; angle < 360; angle += 3)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Slice(i).Transform.Rotation = MathUtil.Euler(0f, 0f, angle);
+            }
+
+            table.Game.Frame();
+            for (int i = 0; i < 4; i++)
+            {
+                Slice(i).GetComponent<UiRect>()!.GetCanvasCorners(corners);
+                foreach (Vector2 corner in corners)
+                {
+                    Assert.True(MathF.Abs(corner.X - centres[i].X) <= half + 0.01f && MathF.Abs(corner.Y - centres[i].Y) <= half + 0.01f,
+                        $"slice {i} at {angle}° reaches {corner}, outside its cell around {centres[i]}");
+                    Assert.True(inside.Contains(corner), $"slice {i} at {angle}° reaches {corner}, outside the card {inside}");
+                }
+            }
+        }
+
+        // Upright or a quarter turn away, a slice fills its cell as laid out.
+        Slice(0).Transform.Rotation = MathUtil.Euler(0f, 0f, 90f);
+        table.Game.Frame();
+        Assert.Equal(1f, Slice(0).Transform.LocalScale.X, 3);
     }
 }
