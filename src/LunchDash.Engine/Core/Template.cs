@@ -1,6 +1,6 @@
 namespace LunchDash.Engine.Core;
 
-/// <summary>A named recipe that builds a fresh object tree (what a level designer would call a prefab).</summary>
+/// <summary>A named recipe that builds a fresh object tree.</summary>
 public sealed class Template
 {
     private readonly Action<SceneObject> build;

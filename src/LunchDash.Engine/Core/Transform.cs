@@ -268,7 +268,7 @@ public sealed class Transform : Component
 
         this.parent = parent;
         MarkStale(Stale.All, Stale.All);
-        // A bare new object under its parent changes no collider's rigidbody.
+        // A bare new object under its parent changes no trigger volume's body.
         if (children.Count > 0 || SceneObject.ComponentList.Count > 1) SceneObject.World.BodyLinksChanged();
         if (parent != null)
         {

@@ -289,7 +289,7 @@ public sealed partial class World : IDisposable
     internal Action<Exception>? ErrorHandler => onError;
 
     /// <summary>
-    /// Changes whenever a collider's rigidbody may have changed: a rigidbody added or destroyed, or an
+    /// Changes whenever a trigger volume's body may have changed: a body added or destroyed, or an
     /// object that has components or children given another parent.
     /// </summary>
     internal int BodyLinks { get; private set; }

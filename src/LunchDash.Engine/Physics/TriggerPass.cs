@@ -1,9 +1,9 @@
 namespace LunchDash.Engine.Physics;
 
 /// <summary>
-/// Finds new trigger contacts each fixed step. Each collider of a moving body is swept over the path
+/// Finds new trigger contacts each physics step. Each volume of a moving body is swept over the path
 /// its centre moved since the last step (relative to the other body, when both move) and tested
-/// against every other live collider, so a fast body cannot pass through a thin item unseen.
+/// against every other live volume, so a fast body cannot pass through a thin item unseen.
 /// A contact is reported once when it begins; it must end (no overlap where a step leaves the two)
 /// to be reported again.
 /// </summary>

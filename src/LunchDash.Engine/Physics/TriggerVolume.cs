@@ -1,9 +1,9 @@
 namespace LunchDash.Engine.Physics;
 
 /// <summary>
-/// A trigger volume. Contacts are found by the trigger pass each fixed step between a collider of a
+/// A trigger volume. Contacts are found by the trigger pass each physics step between a volume of a
 /// moving body (one with a <see cref="MovingBody"/> on its object or an ancestor) and any other
-/// collider, when at least one of the two is a trigger.
+/// volume, when at least one of the two is a trigger.
 /// </summary>
 public abstract class TriggerVolume : Component
 {
@@ -16,7 +16,7 @@ public abstract class TriggerVolume : Component
     public bool IsTrigger { get; set; }
     public bool Enabled { get; set; } = true;
 
-    /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
+    /// <summary>The body this volume moves with, or null for a still volume.</summary>
     public MovingBody? AttachedBody
     {
         get
@@ -37,12 +37,12 @@ public abstract class TriggerVolume : Component
     internal Vector3 LastCenter { get; set; }
     internal bool HasLastCenter { get; set; }
 
-    /// <summary>The collider's volume in world space, where it is now.</summary>
+    /// <summary>The volume's shape in world space, where it is now.</summary>
     internal abstract ConvexShape GetWorldShape();
 
     /// <summary>
     /// The shape made by <see cref="GetWorldShape"/> at the last <see cref="KeepShape"/>, with its centre and
-    /// bounding sphere; made again only when the transform or the collider's own sizes changed.
+    /// bounding sphere; made again only when the transform or the volume's own sizes changed.
     /// </summary>
     internal ref readonly ConvexShape KeptShape => ref shape;
 
@@ -62,7 +62,7 @@ public abstract class TriggerVolume : Component
         shapeKept = true;
     }
 
-    /// <summary>For the setters of a collider's centre and sizes: the kept shape is made again.</summary>
+    /// <summary>For the setters of a volume's centre and sizes: the kept shape is made again.</summary>
     private protected void SetShapeValue<T>(ref T field, T value)
     {
         field = value;
