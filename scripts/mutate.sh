@@ -32,6 +32,8 @@ fault lunch-break-comes-early LunchDash.Game.Tests "FullyQualifiedName~LunchBrea
     'private int[] lunchTimeRange = [40, 45];' 'private int[] lunchTimeRange = [35, 45];'
 fault a-fourth-continue LunchDash.Game.Tests "FullyQualifiedName~Continue|FullyQualifiedName~RunEnd" \
     'triesLeft = 3;' 'triesLeft = 4;'
+fault app-ignores-an-interrupt LunchDash.Desktop.Tests "FullyQualifiedName~HeadlessHostTests" \
+    'interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);' 'interrupt = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Quit);'
 
 selected=("$@")
 wanted() {
