@@ -16,6 +16,10 @@ pg_dir=""
 pg_bin=""
 cleanup() {
     # Our own sink goes again; the sound server's default sink was never touched.
+    # LUNCHDASH_TEST_RESULTS=DIR keeps the results files (one .trx a project) beyond the run.
+    if [ -n "${LUNCHDASH_TEST_RESULTS:-}" ] && [ -d "$results/trx" ]; then
+        mkdir -p "$LUNCHDASH_TEST_RESULTS" && cp "$results"/trx/*.trx "$LUNCHDASH_TEST_RESULTS"/ 2>/dev/null
+    fi
     if [ -n "$sink_module" ]; then pactl unload-module "$sink_module" >/dev/null 2>&1 || true; fi
     # A sound server the script started itself is stopped by its own id, never by name: another user's,
     # or the developer's own, keeps running.
