@@ -129,6 +129,11 @@ elif [ "${1:-}" = "--soak" ]; then
 elif [ -n "${1:-}" ]; then
     cmd=(dotnet test "$1" --no-build -nologo --filter "Category!=LongLoad&Category!=Soak" --logger "trx" --results-directory "$results/trx")
 fi
+# The SDK and the runtime leave files of their own in the temporary folder (scratch folders of the test
+# command, the debugger pipes of a process that was killed): for the test run it is a folder of ours,
+# gone at the end. Not for the build, whose compiler server outlives the script; no build node is kept.
+mkdir -p "$results/tmp"
+cmd=(env TMPDIR="$results/tmp" MSBUILDDISABLENODEREUSE=1 "${cmd[@]}")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     # 24-bit colour and room for a tall window; the default virtual screen is tiny and 8-bit.
     xvfb-run -a -s "-screen 0 1600x1200x24" "${cmd[@]}" 2>&1 | tee "$results/test.log"

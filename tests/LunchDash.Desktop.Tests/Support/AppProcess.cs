@@ -153,8 +153,15 @@ public sealed class AppProcess : IDisposable
         {
             if (!process.HasExited)
             {
-                process.Kill();
-                process.WaitForExit(5000);
+                // Ended in order first, as a player closing it would: a killed app leaves its runtime's
+                // files in the temporary folder and its embedded server's database unclosed.
+                if (!OperatingSystem.IsWindows())
+                    Tools.Run("kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (!process.WaitForExit(5000))
+                {
+                    process.Kill();
+                    process.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
