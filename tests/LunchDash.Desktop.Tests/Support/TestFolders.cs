@@ -10,7 +10,9 @@ namespace LunchDash.Desktop.Tests.Support;
 /// </summary>
 public static class TestFolders
 {
-    private const string Prefix = "lunchdash-desktop-tests-";
+    // Named after the test project: lunchdash-desktop-tests-<pid>, lunchdash-game-tests-<pid>.
+    private static readonly string Prefix =
+        typeof(TestFolders).Assembly.GetName().Name!.ToLowerInvariant().Replace('.', '-') + "-";
 
     private static readonly Lazy<string> Made = new(Make);
 
@@ -19,6 +21,9 @@ public static class TestFolders
 
     /// <summary>A fresh path inside this run's folder (not created), ending in <paramref name="name"/>.</summary>
     public static string NewPath(string name) => Path.Combine(Root, $"{Guid.NewGuid():N}-{name}");
+
+    /// <summary>A fresh, empty folder inside this run's folder.</summary>
+    public static string NewFolder(string name = "folder") => Directory.CreateDirectory(NewPath(name)).FullName;
 
     private static string Make()
     {

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
+using LunchDash.Desktop.Tests.Support;
 using LunchDash.Game.Account;
 using LunchDash.Server;
-using LunchDash.Server.Tests;
 
 namespace LunchDash.Game.Tests.Account;
 
@@ -41,7 +41,7 @@ public sealed class CloudGame : IDisposable
         var game = new GameTestWorld();
         bool ownsServer = server is null;
         server ??= StartServer();
-        string identity = identityDirectory ?? TempFolder.Create();
+        string identity = identityDirectory ?? TestFolders.NewFolder();
         var traffic = new CloudTraffic();
         CloudSettings settings = new CloudSettings { IdentityDirectory = identity, RequestTimeoutSeconds = timeoutSeconds }.WithServer(server.BaseUrl);
         CloudServices services = CloudServices.Create(settings, new WorldDispatcher(game.World.MainThread), traffic);
@@ -51,7 +51,7 @@ public sealed class CloudGame : IDisposable
 
     /// <summary>The real server on a free loopback port, its data in a temporary folder.</summary>
     public static RunningServer StartServer() =>
-        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TempFolder.Create() }).GetAwaiter().GetResult();
+        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TestFolders.NewFolder() }).GetAwaiter().GetResult();
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, giving the server real time to answer.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 15)

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using LunchDash.Desktop.Tests.Support;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
@@ -51,7 +52,7 @@ public sealed class ProgressAcrossInstancesTests
         EmbeddedServer.StartAsync(new ServerOptions
         {
             Port = 0,
-            DataDirectory = TempFolder.Create(),
+            DataDirectory = TestFolders.NewFolder(),
             Store = ServerOptions.PostgresStoreName,
             ConnectionString = schema.ConnectionString,
             SigningKey = key,
