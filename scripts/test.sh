@@ -15,11 +15,11 @@ pulse_pid=""
 pg_dir=""
 pg_bin=""
 cleanup() {
-    # Our own sink goes again; the sound server's default sink was never touched.
     # LUNCHDASH_TEST_RESULTS=DIR keeps the results files (one .trx a project) beyond the run.
     if [ -n "${LUNCHDASH_TEST_RESULTS:-}" ] && [ -d "$results/trx" ]; then
         mkdir -p "$LUNCHDASH_TEST_RESULTS" && cp "$results"/trx/*.trx "$LUNCHDASH_TEST_RESULTS"/ 2>/dev/null
     fi
+    # Our own sink goes again; the sound server's default sink was never touched.
     if [ -n "$sink_module" ]; then pactl unload-module "$sink_module" >/dev/null 2>&1 || true; fi
     # A sound server the script started itself is stopped by its own id, never by name: another user's,
     # or the developer's own, keeps running.
@@ -155,7 +155,7 @@ for f in "${trx_files[@]}"; do
     passed=$((passed + ${p:-0})); failed=$((failed + ${fl:-0} + ${e:-0}))
     skipped=$((skipped + ${t:-0} - ${ex:-0}))
     # Each project's own figures, its wall time from the start and end its results record.
-    project="$(grep -o 'storage="[^"]*"' "$f" | head -1 | sed 's/.*\/\([^/]*\)\.dll"/\1/')"
+    project="$(grep -o 'codeBase="[^"]*"' "$f" | head -1 | sed 's/.*\/\([^/]*\)\.dll"/\1/')"
     times="$(grep -o '<Times [^>]*>' "$f" | head -1)"
     from=$(date -d "$(sed -n 's/.* start="\([^"]*\)".*/\1/p' <<<"$times")" +%s 2>/dev/null)
     to=$(date -d "$(sed -n 's/.* finish="\([^"]*\)".*/\1/p' <<<"$times")" +%s 2>/dev/null)
