@@ -1,4 +1,5 @@
 using System.Globalization;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop;
 
@@ -54,7 +55,7 @@ public sealed class HostOptions
     private readonly List<string> configurationArgs = new();
 
     public static string HelpText =>
-        """
+        $$"""
         LunchDash — a hungry runner on an endless three-lane road.
 
         Usage: LunchDash [options]
@@ -93,12 +94,44 @@ public sealed class HostOptions
           --test-cola          Put a cola just ahead of the character when a run starts.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
-                               several separated by commas): TapEatMinigame, SlicePuzzleMinigame,
-                               TicTacToeMinigame, FoodOrderMinigame. With --report, a "minigame"
-                               line a frame tells where an open one's controls are and what they show.
+                               several separated by commas): {{MinigameNames()}}.
+                               With --report, a "minigame" line a frame tells where an open one's
+                               controls are and what they show.
           --test-lunch-break-after S  Each lunch break comes after S seconds of running (1 to 60)
                                instead of 40 to 44, for tests that are not about its timing.
         """;
+
+    // The containers' names from the one list of minigames, wrapped under the help's second column
+    // (the list starts after "commas): ", at column 53; a line ends by column 100).
+    private static string MinigameNames()
+    {
+        const int descriptionColumn = 23, startColumn = 53, lastColumn = 100;
+        var names = new System.Text.StringBuilder();
+        int column = startColumn;
+        foreach (Minigame minigame in MinigameList.All)
+        {
+            if (names.Length > 0)
+            {
+                names.Append(',');
+                column++;
+                if (column + 1 + minigame.Container.Length + 1 > lastColumn)
+                {
+                    names.Append('\n').Append(' ', descriptionColumn);
+                    column = descriptionColumn;
+                }
+                else
+                {
+                    names.Append(' ');
+                    column++;
+                }
+            }
+
+            names.Append(minigame.Container);
+            column += minigame.Container.Length;
+        }
+
+        return names.ToString();
+    }
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
 
