@@ -4,6 +4,7 @@ using LunchDash.Desktop.Tests.Support;
 
 namespace LunchDash.Desktop.Tests;
 
+[Collection(HeadlessApps.Name)]
 public class AutoplayTests
 {
     private static readonly string GoodPhrases = "Good job!|Nice!|Nice timing!|Good timing!|Good!";

@@ -2,6 +2,7 @@ using LunchDash.Desktop.Tests.Support;
 
 namespace LunchDash.Desktop.Tests;
 
+[Collection(HeadlessApps.Name)]
 public class HeadlessHostTests
 {
     [Fact]

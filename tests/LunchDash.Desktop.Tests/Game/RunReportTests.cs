@@ -3,6 +3,7 @@ using LunchDash.Desktop.Tests.Support;
 namespace LunchDash.Desktop.Tests.Game;
 
 /// <summary>The status lines the windowed game tests read, checked on the simulated clock.</summary>
+[Collection(HeadlessApps.Name)]
 public class RunReportTests
 {
     [Theory]
