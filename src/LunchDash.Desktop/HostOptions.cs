@@ -49,6 +49,26 @@ public sealed class HostOptions
     /// <summary>Folder of the embedded server's database and signing key; the user's data folder by default.</summary>
     public string? DataDirectory { get; private set; }
 
+    /// <summary>
+    /// The profile's save journal folder, which also holds the lock of its one running copy: the
+    /// JournalDirectory cloud setting from the command line or the environment, else the user's data folder.
+    /// </summary>
+    public string JournalDirectory
+    {
+        get
+        {
+            const string setting = "--Cloud:JournalDirectory=";
+            string? given = null;
+            foreach (string a in configurationArgs)
+            {
+                if (a.StartsWith(setting, StringComparison.OrdinalIgnoreCase))
+                    given = a[setting.Length..];
+            }
+            given ??= Environment.GetEnvironmentVariable("LUNCHDASH_Cloud__JournalDirectory");
+            return Path.GetFullPath(string.IsNullOrWhiteSpace(given) ? LunchDash.Cloud.CloudSettings.DefaultJournalDirectory : given);
+        }
+    }
+
     /// <summary>Settings passed on to the configuration (--Cloud:Key=Value, and --server as its ServerAddress).</summary>
     public IReadOnlyList<string> ConfigurationArgs => configurationArgs;
 

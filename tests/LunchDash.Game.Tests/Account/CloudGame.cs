@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
-using LunchDash.Desktop.Tests.Support;
+using LunchDash.Cloud.Saves;
 using LunchDash.Game.Account;
 using LunchDash.Server;
+using LunchDash.Server.Tests;
 
 namespace LunchDash.Game.Tests.Account;
 
@@ -41,17 +42,20 @@ public sealed class CloudGame : IDisposable
         var game = new GameTestWorld();
         bool ownsServer = server is null;
         server ??= StartServer();
-        string identity = identityDirectory ?? TestFolders.NewFolder();
+        string identity = identityDirectory ?? TempFolder.Create();
         var traffic = new CloudTraffic();
         CloudSettings settings = new CloudSettings { IdentityDirectory = identity, RequestTimeoutSeconds = timeoutSeconds }.WithServer(server.BaseUrl);
         CloudServices services = CloudServices.Create(settings, new WorldDispatcher(game.World.MainThread), traffic);
-        GameServices.Connect(services.GamesSignIn, services.Auth, services.Database, server.DatabaseUrl);
+        GameServices.Connect(services.GamesSignIn, services.Auth, services.Database, server.DatabaseUrl, new SaveJournal(Path.Combine(identity, "journal")));
         return new CloudGame(game, server, ownsServer, services, traffic, identity);
     }
 
-    /// <summary>The real server on a free loopback port, its data in a temporary folder.</summary>
+    /// <summary>
+    /// The real server on a free loopback port, its data in a temporary folder: as the app's own
+    /// embedded one, which serves one device and so has no budget per player.
+    /// </summary>
     public static RunningServer StartServer() =>
-        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TestFolders.NewFolder() }).GetAwaiter().GetResult();
+        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), PlayerRequestsPerSecond = int.MaxValue, PlayerRequestBurst = int.MaxValue }).GetAwaiter().GetResult();
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, giving the server real time to answer.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 15)
