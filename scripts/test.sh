@@ -163,6 +163,15 @@ for f in "${trx_files[@]}"; do
     project_lines+=("$(printf '%-26s %4d passed, %d failed, %d skipped, %s' "${project:-?}" "${p:-0}" "$((${fl:-0} + ${e:-0}))" "$((${t:-0} - ${ex:-0}))" "$wall")")
 done
 for line in "${project_lines[@]}"; do echo "$line"; done
+# The namespace check: screens meet only in the scene builders (scripts/namespaces.sh prints the graph).
+if [ -z "${1:-}" ]; then
+    if bash scripts/namespaces.sh >"$results/namespaces.log" 2>&1; then
+        passed=$((passed + 1))
+    else
+        cat "$results/namespaces.log"
+        failed=$((failed + 1))
+    fi
+fi
 # A test run that crashed before writing its results must not read as green.
 if [ $test_rc -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
 echo "$skipped skipped"

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using LunchDash.Desktop.Tests.Support;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Tests;
 
@@ -28,11 +29,12 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void HeadlessAutoplayMeetsAllFourMinigamesAndWinsEveryBreakByPressingTheirControls()
+    public void HeadlessAutoplayMeetsEveryMinigameAndWinsEveryBreakByPressingTheirControls()
     {
-        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333");
+        // The breaks open the list's minigames in turn, so every one is met whatever their number.
+        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333",
+            "--test-minigame", string.Join(',', MinigameList.All.Select(m => m.Container)));
 
-        // Seed 1 meets the four minigames in its first four breaks; the run goes on well past them.
         var opened = new Dictionary<int, string>();
         foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
             opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
@@ -45,7 +47,7 @@ public class AutoplayTests
             won.Add(minigame);
         }
 
-        Assert.Equal(["FoodOrder", "SlicePuzzle", "TapEat", "TicTacToe"], won.Order());
+        Assert.Equal(MinigameList.Players().Select(p => p.Name).Order(), won.Order());
     }
 
     private static string RunHeadless(params string[] more)

@@ -1,3 +1,4 @@
+using LunchDash.Desktop.TestAids;
 using LunchDash.Game.Account;
 using LunchDash.Game.Scenes;
 

@@ -61,6 +61,9 @@ public partial class GameManager : Behaviour
     // scene opened without network, and the end of a run must not take that text for the high score.
     private bool highScoreLabelFilled;
 
+    /// <summary>True once a run has started from the menu (Play, or the Space key): the camera glides behind the character.</summary>
+    public bool RunStarted => runStarted;
+
     /// <summary>The run's score so far (read-only: the score step is its only writer).</summary>
     public int CurrentScore => currentScore;
 

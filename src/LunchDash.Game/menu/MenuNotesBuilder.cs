@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Runner;
-using LunchDash.Game.Scenes;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Menu;
@@ -21,8 +19,9 @@ internal static class MenuNotesBuilder
     private static readonly Vector2 HintPosition = new(0f, 520f);
     private static readonly Vector2 HintSize = new(900f, 250f);
 
-    public static void Build(Transform canvas, UiLook look, MenuObjects menu, LanguageChangeHandler language,
-        CameraMovement cameraRig)
+    /// <summary>Builds the notes; the scene builder gives them the shop's panel, which hides them.</summary>
+    public static MenuNotes Build(Transform canvas, UiLook look, MenuObjects menu, LanguageChangeHandler language,
+        GameManager gameManager)
     {
         Transform layer = UiKit.Layer(canvas, CanvasLayer.MENU, "Menu");
         // The settings panel's dimmed backdrop covers the whole window, whatever its shape.
@@ -31,10 +30,11 @@ internal static class MenuNotesBuilder
         MarkLanguage(menu, look, language);
 
         MenuNotes notes = layer.SceneObject.AddComponent<MenuNotes>();
-        notes.cameraRig = cameraRig;
+        notes.gameManager = gameManager;
         notes.lastRun = BuildLastRun(layer, look, out SceneObject newBest);
         notes.newBest = newBest;
         notes.controlsHint = BuildControlsHint(layer, look);
+        return notes;
     }
 
     private static void MarkSoundState(MenuObjects menu, UiLook look)
@@ -51,8 +51,8 @@ internal static class MenuNotesBuilder
         Transform? panel = menu.SettingsPanel.Transform.Find("Panel");
         LanguageFlagMark mark = menu.SettingsPanel.AddComponent<LanguageFlagMark>();
         mark.language = language;
-        mark.romanianMark = FlagMark(panel?.Find(GameSceneBuilder.ROMANIAN_FLAG), look);
-        mark.englishMark = FlagMark(panel?.Find(GameSceneBuilder.ENGLISH_FLAG), look);
+        mark.romanianMark = FlagMark(panel?.Find(MenuBuilder.ROMANIAN_FLAG), look);
+        mark.englishMark = FlagMark(panel?.Find(MenuBuilder.ENGLISH_FLAG), look);
     }
 
     // A green frame just outside the flag and a round tick badge on its top-right corner.

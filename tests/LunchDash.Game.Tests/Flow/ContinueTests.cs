@@ -1,4 +1,5 @@
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 
@@ -20,7 +21,7 @@ public sealed class ContinueTests : IDisposable
     {
         GameManager manager = game.OpenGameScene();
         game.Frame();
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
         game.RunUntil(() => Rig.started, maxSeconds: 3f);
         return manager;
     }

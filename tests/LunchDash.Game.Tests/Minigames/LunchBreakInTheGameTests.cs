@@ -1,4 +1,5 @@
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -22,7 +23,7 @@ public sealed class LunchBreakInTheGameTests : IDisposable
     private double PlayToTheBreak()
     {
         game.Frame();
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
         CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
         game.RunUntil(() => rig.started, maxSeconds: 5f);
         double startedAt = game.World.Clock.GameTime;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 
@@ -113,7 +114,7 @@ public sealed class HeadlessRunTests
         middle.Sort();
         Assert.NotEmpty(middle);
 
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
         CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
         game.RunUntil(() => rig.started, maxSeconds: 5f);
         CollisionDetector collisions = manager.tobekMesh!.GetComponent<CollisionDetector>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 using LunchDash.Game.Shopping;
@@ -44,13 +45,13 @@ public sealed class ShopInGameSceneTests : IDisposable
         SceneObject runner = manager.tobekMesh!;
         SceneObject panel = game.Find(ShopBuilder.SHOP_PANEL);
         SceneObject turntable = game.Find("Turntable");
-        SceneObject[] menu = [game.Find("Title"), game.Find(GameSceneBuilder.PLAY_BUTTON),
-            game.Find(GameSceneBuilder.SHOP_BUTTON), game.Find(GameSceneBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
+        SceneObject[] menu = [game.Find("Title"), game.Find(MenuBuilder.PLAY_BUTTON),
+            game.Find(ShopBuilder.SHOP_BUTTON), game.Find(MenuBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
         var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
         Assert.False(panel.ActiveSelf);
         Assert.False(turntable.ActiveSelf);
 
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(Rig.cameraShop!.Position, Rig.Transform.Position);
@@ -89,7 +90,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Shopping.Shop shop = OpenScene();
         GameManager manager = game.GameManager;
         manager.SetCurrentBalanceAfterLoading(1000);
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         SceneObject outfit = Item(ShopBuilder.CLOTHES_PAGE, 2);
         game.Click(outfit);
@@ -118,7 +119,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     {
         OpenScene();
         Material start = Atmosphere.Sky!;
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
         Assert.Equal("Go to Outfits", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
 
@@ -140,7 +141,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         OpenScene();
         Light key = World.Current.Rendering.Sun!;
         WorldLight.AssertLightOf(WorldLight.Aurora, key);
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
 
         game.Click(Item(ShopBuilder.SKY_PAGE, WorldLight.Sunset));
@@ -158,13 +159,13 @@ public sealed class ShopInGameSceneTests : IDisposable
         GameManager manager = game.GameManager;
         var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
 
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         Assert.True(manager.noInternetWindow!.ActiveSelf);
         Assert.Equal("The shop is not available in offline mode...", GameTestWorld.LabelOf(manager.noInternetWindow));
         Assert.False(game.Find(ShopBuilder.SHOP_PANEL).ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
-        Assert.True(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
+        Assert.True(game.Find(MenuBuilder.PLAY_BUTTON).ActiveSelf);
         Assert.True(manager.tobekMesh!.ActiveSelf);
     }
 
@@ -172,7 +173,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     public void SpaceStartsNoRunWhileTheShopIsOpenAndDoesOnceItIsClosed()
     {
         OpenScene();
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         game.PressKey(KeyCode.Space);
         Assert.False(Rig.translatingCamera);
@@ -187,7 +188,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     public void AFrameWithTheShopOpenAndTheModelTurningAllocatesNothing()
     {
         OpenScene();
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
         game.Click(Item(ShopBuilder.SKY_PAGE, 6));
         game.RunFor(1f);

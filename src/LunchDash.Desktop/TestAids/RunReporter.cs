@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Shopping;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.TestAids;
 
 /// <summary>
 /// Testing aid (--report, --test-cola): prints the state of the run as one status line on standard output,
