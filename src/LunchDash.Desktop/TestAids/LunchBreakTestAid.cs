@@ -1,6 +1,6 @@
 using LunchDash.Game.Flow;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.TestAids;
 
 /// <summary>
 /// Testing aid (--test-lunch-break-after S): every lunch break of every load of the game scene comes
