@@ -5,6 +5,7 @@ using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Tests;
 
+[Collection(HeadlessApps.Name)]
 public class AutoplayTests
 {
     private static readonly string GoodPhrases = "Good job!|Nice!|Nice timing!|Good timing!|Good!";
@@ -51,8 +52,8 @@ public class AutoplayTests
 
     private static string RunHeadless(params string[] more)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string prefs = TestFolders.NewPath("prefs.json");
+        string data = TestFolders.NewPath("data");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
         try
         {

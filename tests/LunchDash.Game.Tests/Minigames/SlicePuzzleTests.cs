@@ -163,6 +163,33 @@ public sealed class SlicePuzzleTests : IDisposable
         Assert.Equal(180f, Angle(Slice(0)), 0.01f);
     }
 
+    // Every slice but one upright and the last turn made on another: whichever slice is left off, and
+    // at whichever angle, the puzzle stays open and playable.
+    [Theory]
+    [InlineData(0, 90f, 1)]
+    [InlineData(0, 180f, 3)]
+    [InlineData(1, 270f, 0)]
+    [InlineData(1, 90f, 2)]
+    [InlineData(2, 180f, 1)]
+    [InlineData(2, 270f, 3)]
+    [InlineData(3, 90f, 0)]
+    [InlineData(3, 270f, 2)]
+    public void AnySingleSliceStillOffKeepsThePuzzleUnsolved(int off, float angle, int tapped)
+    {
+        var angles = new float[4];
+        angles[off] = angle;
+        angles[tapped] = 270f;
+        OpenWith(angles);
+
+        Turn(tapped);
+        Assert.True(GameManager.IsUpright(Slice(tapped).Transform));
+        Assert.True(Manager.CanTurnSlices, $"slice {off} at {angle} degrees, yet the puzzle counts as solved");
+        table.Wait(0.6f);
+        Assert.True(Manager.IsLunchBreakOpen, "the break closed with a slice still off");
+        Assert.False(table.PhraseShown);
+        Assert.NotSame(table.WinSound, table.EffectPlaying);
+    }
+
     [Fact]
     public void ThePuzzleIsWonOnlyWhenEverySliceIsUprightWhicheverWasTappedLast()
     {
