@@ -5,6 +5,7 @@ using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Tests;
 
+[Collection(HeadlessApps.Name)]
 public class AutoplayTests
 {
     private static readonly string GoodPhrases = "Good job!|Nice!|Nice timing!|Good timing!|Good!";
@@ -31,7 +32,7 @@ public class AutoplayTests
     public void HeadlessAutoplayMeetsEveryMinigameAndWinsEveryBreakByPressingTheirControls()
     {
         // The breaks open the list's minigames in turn, so every one is met whatever their number.
-        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333",
+        string output = RunHeadless("--seed", "7", "--frames", "30000", "--dt", "0.0333333",
             "--test-minigame", string.Join(',', MinigameList.All.Select(m => m.Container)));
 
         var opened = new Dictionary<int, string>();
@@ -51,8 +52,8 @@ public class AutoplayTests
 
     private static string RunHeadless(params string[] more)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string prefs = TestFolders.NewPath("prefs.json");
+        string data = TestFolders.NewPath("data");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
         try
         {

@@ -26,6 +26,9 @@ internal static class MenuBuilder
     private const float ICON_SIZE = 84f;
     private const float FLAG_X = 190f;
 
+    /// <summary>The layer of the panels the player opens over the menu: the settings and the results card.</summary>
+    public const string MENU_PANELS_LAYER = "MenuPanels";
+
     /// <summary>Builds the menu; <paramref name="shopButton"/> makes the Shop button in the menu's layer (the shop owns it).</summary>
     public static MenuObjects Build(Transform canvas, UiLook look, GameManager gameManager,
         LanguageChangeHandler language, Func<Transform, Button> shopButton)
@@ -67,7 +70,7 @@ internal static class MenuBuilder
         SceneObject sessionBalanceContainer = Chip("SessionBalance", canvas, UiKit.TopLeft,
             new Vector2(MARGIN, -TOP_MARGIN), new Vector2(270f, CHIP_HEIGHT), look, "0", look.FoodIcon);
 
-        BuildSettingsPanel(canvas, look, gameManager, language, menu);
+        BuildSettingsPanel(UiKit.Layer(root, CanvasLayer.MENU_PANELS, MENU_PANELS_LAYER), look, gameManager, language, menu);
         settings.OnClick.AddListener(() => menu.SettingsPanel.SetActive(!menu.SettingsPanel.ActiveSelf));
 
         gameManager.scoreContainer = scoreContainer;

@@ -15,7 +15,8 @@ internal static class MenuNotesBuilder
 {
     // Under the title (its box ends 490 below the top), above the character's head.
     private static readonly Vector2 LastRunPosition = new(0f, -530f);
-    private static readonly Vector2 LastRunSize = new(760f, 112f);
+    // Wide enough for "Ultima cursă" and a seven-figure score side by side with room between them.
+    private static readonly Vector2 LastRunSize = new(880f, 112f);
     private static readonly Vector2 HintPosition = new(0f, 520f);
     private static readonly Vector2 HintSize = new(900f, 250f);
 
@@ -78,14 +79,14 @@ internal static class MenuNotesBuilder
     private static SceneObject BuildLastRun(Transform layer, UiLook look, out SceneObject newBest)
     {
         Image chip = UiKit.Box("LastRun", layer, UiKit.TopCentre, LastRunPosition, LastRunSize, Palette.Chip, look.Rounded);
-        Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(230f, 100f),
+        Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(290f, 100f),
             GameTexts.LastRunTitle.En, 44f, Palette.Gold, TextAnchor.MiddleLeft);
         caption.Wrap = false;
         LocalizedLabel.Attach(caption, GameTexts.LastRunTitle);
 
         var digits = new char[16];
         int n = LabelFormat.Write(LastRun.Score, 7, digits);
-        Text score = UiKit.Label("Score", chip.Transform, UiKit.LeftCentre, new Vector2(250f, 0f), new Vector2(280f, 100f),
+        Text score = UiKit.Label("Score", chip.Transform, UiKit.LeftCentre, new Vector2(350f, 0f), new Vector2(280f, 100f),
             new string(digits, 0, n), 62f, Palette.ChipText, TextAnchor.MiddleLeft);
         score.Wrap = false;
 

@@ -54,11 +54,13 @@ public static class GameSceneBuilder
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language,
             menuLayer => ShopBuilder.BuildShopButton(menuLayer, look, language));
         MenuNotes notes = MenuNotesBuilder.Build(canvas, look, menu, language, gameManager);
+        ResultsCardBuilder.Build(canvas, look, gameManager);
         SaveMark saveMark = SaveMarkBuilder.Build(canvas, look, gameManager);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
         LunchBreakPanelBuilder.BuildEffects(gameManager, language, runner.Tobek.Transform);
+        LunchBreakFeedbackBuilder.Build(canvas, look, gameManager);
         LunchBreakTimerAtRunStart lunchTimer = managerObject.AddComponent<LunchBreakTimerAtRunStart>();
         lunchTimer.gameManager = gameManager;
         lunchTimer.cameraRig = cameraRig;
@@ -108,7 +110,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static void ReachWindowEdges(Transform canvas)
     {
-        int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.SHOP, CanvasLayer.NOTICES];
+        int[] layers = [CanvasLayer.MENU, CanvasLayer.MENU_PANELS, CanvasLayer.RUN_HUD, CanvasLayer.RUN_CHIPS, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.RESUME_COUNT, CanvasLayer.SHOP, CanvasLayer.NOTICES];
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             if (canvas.GetChild(i).SceneObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)

@@ -135,6 +135,8 @@ public static class ShopBuilder
         language.changeShop = pageLabel;
 
         marks.shop = shop;
+        marks.buyFace = buy.GetComponent<Image>();
+        marks.buyLabel = buyLabel;
         marks.outfitSlots = outfitSlots;
         marks.skySlots = skySlots;
         marks.itemName = name;
@@ -199,6 +201,8 @@ public static class ShopBuilder
             Text label = UiKit.AddText(labelRect.SceneObject, Index(price), 38f, Palette.ChipText, TextAnchor.MiddleRight);
             label.Wrap = false;
             slot.priceTag = tag.SceneObject;
+            slot.priceLabel = label;
+            slot.priceTagImage = tag;
         }
 
         Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),

@@ -29,8 +29,13 @@ public sealed class ContinueTests : IDisposable
     private void RunIntoTheNextObstacle(GameManager manager) =>
         game.RunUntil(() => manager.lost, maxSeconds: 60f, dt: STEP);
 
-    private static SceneObject LossButton(GameManager manager) =>
-        manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!.GetComponentInChildren<Button>()!.SceneObject;
+    // The loss screen opens after the hit moment.
+    private SceneObject LossButton(GameManager manager)
+    {
+        SceneObject screen = manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!;
+        game.RunUntil(() => screen.ActiveSelf, maxSeconds: 1f);
+        return screen.GetComponentInChildren<Button>()!.SceneObject;
+    }
 
     [Fact]
     public void AContinueAtOneTryLeftResumesTheRunAndTheNextLossEndsIt()

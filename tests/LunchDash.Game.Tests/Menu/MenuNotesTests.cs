@@ -77,7 +77,7 @@ public sealed class MenuNotesTests : IDisposable
     public void TheSoundIconFollowsTheSettingAndTheChosenFlagIsMarked()
     {
         GameManager manager = OpenAndSettle();
-        SceneObject panel = Find("Menu").Transform.Find(MenuBuilder.SETTINGS_PANEL)!.SceneObject;
+        SceneObject panel = game.Find(MenuBuilder.SETTINGS_PANEL);
         panel.SetActive(true);
         game.Frame();
         Image icon = Find(MenuBuilder.SOUND_BUTTON).Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;

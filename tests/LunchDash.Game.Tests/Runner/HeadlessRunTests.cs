@@ -130,6 +130,7 @@ public sealed class HeadlessRunTests
             Assert.Equal(hit < 3 ? "Tries left: " + (3 - hit) : "No tries left", tries.Content);
             if (hit < 3)
             {
+                game.RunUntil(() => collisions.lostGameUI!.ActiveSelf, maxSeconds: 1f);
                 game.Click(collisions.lostGameText!.Transform.Parent!.SceneObject);
                 Assert.False(collisions.lost);
             }
@@ -147,6 +148,7 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, manager.triesLeft);
         Assert.True(score > 500, $"score {score}");
 
+        game.RunUntil(() => collisions.lostGameUI!.ActiveSelf, maxSeconds: 1f);
         game.Click(collisions.lostGameText!.Transform.Parent!.SceneObject); // Game Over
         game.Frame();
         Assert.NotSame(manager, game.GameManager); // the scene was loaded again

@@ -4,7 +4,9 @@ using LunchDash.Game.Flow;
 using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Presentation;
 using LunchDash.Game.Shopping;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Tests.Shop;
 
@@ -56,6 +58,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(Rig.cameraShop!.Position, Rig.Transform.Position);
         Assert.Equal(CameraMovement.SHOP_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.True(Camera.Main.NearClip <= CameraMovement.SHOP_NEAR_CLIP, "the road under the low shop camera is cut away");
         Assert.All(menu, o => Assert.False(o.ActiveSelf, o.Name));
         Assert.False(runner.ActiveSelf);
         Assert.True(turntable.ActiveInHierarchy);
@@ -76,6 +79,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.False(panel.ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
         Assert.Equal(CameraMovement.RUN_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.Equal(1f, Camera.Main.NearClip);
         Assert.All(menu, o => Assert.True(o.ActiveSelf, o.Name));
         Assert.True(runner.ActiveSelf);
         game.Frame();
@@ -206,4 +210,36 @@ public sealed class ShopInGameSceneTests : IDisposable
     }
 
     private static Texture2D SharedArtOutfit(int index) => LunchDash.Game.Art.SharedArt.Outfit(index);
+
+    [Theory]
+    [InlineData(1, "Need 300 more")]
+    [InlineData(0, "Îți mai trebuie 300")]
+    public void APriceOutOfReachIsGreyedAndPressingItSaysHowMuchIsMissing(int language, string notice)
+    {
+        game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
+        DataHolderBetweenScenes.Balance = 200;
+        Shopping.Shop shop = OpenScene();
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
+        Image buyFace = game.Find(ShopBuilder.BUY_BUTTON).GetComponent<Image>()!;
+        Text PriceFigures(int index) => Item(ShopBuilder.CLOTHES_PAGE, index).Transform.Find("Price")!.Find("Value")!.SceneObject.GetComponent<Text>()!;
+
+        game.Click(Item(ShopBuilder.CLOTHES_PAGE, 2)); // 500
+        Assert.Equal(Palette.PriceOutOfReach, buyFace.Color);
+        Assert.Equal(Palette.PriceOutOfReachText, PriceFigures(2).Color);
+        Assert.Equal(Palette.ChipText, PriceFigures(0).Color); // 100 is within reach
+        Image Tag(int index) => Item(ShopBuilder.CLOTHES_PAGE, index).Transform.Find("Price")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal((Palette.PriceOutOfReachTag, Palette.Chip), (Tag(2).Color, Tag(0).Color));
+
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+        Assert.True(game.GameManager.noInternetWindow!.ActiveSelf);
+        Assert.Equal(notice, GameTestWorld.LabelOf(game.GameManager.noInternetWindow));
+        Assert.Equal(200, DataHolderBetweenScenes.Balance);
+        Assert.Equal(0, (int)(DataHolderBetweenScenes.CurrentOutfitsOwned / 100 % 10));
+
+        game.Click(Item(ShopBuilder.CLOTHES_PAGE, 0));
+        Assert.Equal(Palette.PlayGreen, buyFace.Color);
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+        Assert.Equal(100, DataHolderBetweenScenes.Balance);
+        Assert.True(shop.CanBePutInForce(Shopping.Shop.OUTFITS_PAGE, 0));
+    }
 }

@@ -115,7 +115,7 @@ public static class RunnerWorldBuilder
         // The UI, each in its layer of the canvas.
         UiLook look = UiLook.Create();
         RunnerUiBuilder.ColaIndicator cola =
-            RunnerUiBuilder.BuildColaIndicator(UiKit.Layer(canvas, CanvasLayer.RUN_HUD, "RunHud"), look);
+            RunnerUiBuilder.BuildColaIndicator(UiKit.Layer(canvas, CanvasLayer.RUN_CHIPS, "RunChips"), look);
         RunnerUiBuilder.LossScreen loss =
             RunnerUiBuilder.BuildLossScreen(UiKit.Layer(canvas, CanvasLayer.LOSS_SCREEN, "LossScreen"), look);
         loss.Button.OnClick.AddListener(gameManager.RewardedAdContinue);
