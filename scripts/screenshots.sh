@@ -265,9 +265,9 @@ session_hand() {
             if [ -z "$(find src/LunchDash.Game -name 'ResultsCard.cs' -print -quit)" ]; then
                 echo "results.png skipped: the game has no results card yet"
             else
-                # No Continue: the countdown runs out and the run ends on the menu's results card.
-                wait_status 'ended=True' 15 || { fail "the run did not end"; return 1; }
-                wait_status 'started=False' 15 || { fail "the menu did not come back"; return 1; }
+                # No Continue: the countdown runs out, and the game scene opens again on the menu with
+                # the results card over it.
+                wait_status 'started=False .*lost=False' 20 || { fail "the run did not end on the menu"; return 1; }
                 sleep 1.5
                 shot results || return 1
             fi
