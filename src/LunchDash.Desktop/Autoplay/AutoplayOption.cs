@@ -12,6 +12,6 @@ public static class AutoplayOption
             return null;
         }
 
-        return new AutoplayPlayer(host.Report, options.AutoplayRunnerOnly ? [] : MinigamePlayers.All());
+        return new AutoplayPlayer(host.Report, options.AutoplayRunnerOnly ? [] : MinigamePlayers.All(), options.AutoplayHand);
     }
 }

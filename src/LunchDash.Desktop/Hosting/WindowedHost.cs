@@ -72,6 +72,7 @@ public sealed class WindowedHost : IDisposable
         startup.Step("audio device");
 
         world = WorldFactory.Create(options, output);
+        window.Show(world.Preferences);
         quitOnSignal = new QuitOnSignal(world);
         world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = raster.Covers };
@@ -97,6 +98,7 @@ public sealed class WindowedHost : IDisposable
         while (!window.ShouldClose && !world.Platform.QuitRequested)
         {
             window.HandleKeys();
+            window.Track();
             ApplyFrameRate();
             // Minimised or in the background, the player is away: the game hears of it as a pause.
             bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
@@ -212,6 +214,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         quitOnSignal.Dispose();
+        window.Remember(world.Preferences);
         world.Dispose();
         (setup as IDisposable)?.Dispose();
         audio?.Dispose();

@@ -45,6 +45,7 @@ internal static class MenuBuilder
         playLabel.Outline = Palette.PlayGreenOutline;
         UiKit.Icon("Icon", play.Transform, UiKit.LeftCentre, new Vector2(48f, 0f), 92f, look.PlayIcon, Color.White);
         play.OnClick.AddListener(gameManager.Play);
+        play.DefaultFocus = true;
         menu.PlayButton = play.SceneObject;
 
         Button shop = ShopBuilder.BuildShopButton(canvas, look, out Text shopLabel);
@@ -55,6 +56,7 @@ internal static class MenuBuilder
             Palette.RoundButton, look.Circle);
         UiKit.Icon("Icon", settings.Transform, UiKit.Centre, Vector2.Zero, 72f, look.SettingsIcon, Palette.Ink);
         menu.SettingsButton = settings.SceneObject;
+        menu.QuitButton = Platform.IsTarget ? BuildQuitButton(canvas, look) : null;
 
         // The run's score takes the high score's corner: the menu chips are hidden while running.
         SceneObject scoreContainer = Chip("Score", canvas, UiKit.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
@@ -76,13 +78,29 @@ internal static class MenuBuilder
         language.playButton = playLabel;
         language.shopButton = shopLabel;
 
-        cameraRig.toSetInactiveOnShop =
-            [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore];
+        cameraRig.toSetInactiveOnShop = menu.QuitButton is { } quit
+            ? [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore, quit]
+            : [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore];
 
         MenuOnlyGroup menuOnly = root.SceneObject.AddComponent<MenuOnlyGroup>();
         menuOnly.cameraRig = cameraRig;
-        menuOnly.targets = [menu.Title, menu.PlayButton, menu.SettingsPanel];
+        menuOnly.targets = menu.QuitButton is { } quitButton
+            ? [menu.Title, menu.PlayButton, menu.SettingsPanel, quitButton]
+            : [menu.Title, menu.PlayButton, menu.SettingsPanel];
         return menu;
+    }
+
+    // Under the balance chip, across from the settings gear: a phone has no such button, a window does.
+    private static SceneObject BuildQuitButton(Transform canvas, UiLook look)
+    {
+        Button quit = UiKit.Button(GameSceneBuilder.QUIT_BUTTON, canvas, UiKit.TopLeft,
+            new Vector2(MARGIN, -TOP_MARGIN - CHIP_HEIGHT - 28f), new Vector2(230f, CHIP_HEIGHT),
+            Palette.RoundButton, look.ButtonFace);
+        Text label = UiKit.FillLabel("Label", quit.Transform, GameTexts.Quit.En, 56f, Palette.Ink, TextAnchor.MiddleCenter, 8f);
+        label.Wrap = false;
+        LocalizedLabel.Attach(label, GameTexts.Quit);
+        quit.OnClick.AddListener(Platform.Quit);
+        return quit.SceneObject;
     }
 
     /// <summary>The message window and the frame-rate label: the topmost things on the canvas.</summary>
@@ -129,6 +147,7 @@ internal static class MenuBuilder
             new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Overlay, null);
         SceneObject panelRoot = backdrop.SceneObject;
         backdrop.PressedColor = Color.White;
+        backdrop.Navigable = false;
         backdrop.OnClick.AddListener(() => panelRoot.SetActive(false));
 
         Image panel = UiKit.Box("Panel", panelRoot.Transform, UiKit.Centre, new Vector2(0f, 60f),
@@ -166,6 +185,7 @@ internal static class MenuBuilder
             new Vector2(96f, 96f), Palette.PaperEdge, look.Circle);
         UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 56f, look.CloseIcon, Color.White);
         close.OnClick.AddListener(() => panelRoot.SetActive(false));
+        close.Cancels = true;
 
         panelRoot.SetActive(false);
 

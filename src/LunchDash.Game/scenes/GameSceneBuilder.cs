@@ -24,6 +24,7 @@ public static class GameSceneBuilder
     public const string PLAY_BUTTON = "PlayButton";
     public const string SHOP_BUTTON = "ShopButton";
     public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string QUIT_BUTTON = "QuitButton";
     public const string SETTINGS_PANEL = "SettingsPanel";
     public const string SOUND_BUTTON = "SoundButton";
     public const string ROMANIAN_FLAG = "RomanianFlag";
