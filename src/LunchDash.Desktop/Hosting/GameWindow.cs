@@ -13,14 +13,17 @@ public sealed class GameWindow : IDisposable
     private const float MonitorShare = 0.85f;
     private const int MinWidth = 180, MinHeight = 320;
 
-    private readonly HostOptions options;
     private WindowPlacement? last;
     private bool fullScreen;
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    public GameWindow(HostOptions options)
+    /// <summary>
+    /// Opens the window: sized and placed as the options ask, else as the player left it (the placement
+    /// stored in <paramref name="prefs"/>), else tall and centred on the monitor.
+    /// </summary>
+    public GameWindow(HostOptions options, PreferenceStore? prefs = null)
     {
         if (DisplayProbe.Problem() is { } problem)
             throw new InvalidOperationException(problem);
@@ -32,15 +35,7 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("Could not open a window with OpenGL 3.3.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        this.options = options;
-    }
 
-    /// <summary>
-    /// Sizes, places and shows the window: as the options ask, else as the player left it (the placement
-    /// stored in <paramref name="prefs"/>), else tall and centred on the monitor.
-    /// </summary>
-    public void Show(PreferenceStore? prefs)
-    {
         WindowPlacement? saved = prefs is null || options.Width is not null || options.Height is not null
             ? null
             : WindowPlacement.Load(prefs, MinWidth, MinHeight);

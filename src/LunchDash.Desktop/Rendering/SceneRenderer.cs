@@ -85,14 +85,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Transform ct = camera.Transform;
         camPosWorld = ct.Position;
-        Vector3 forward = ct.Forward, up = ct.Up, right = ct.Right;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        (float fovY, float tilt) = WideFraming.For(camera.FieldOfView, aspect);
+        (Vector3 forward, Vector3 up) = WideFraming.Turned(ct.Forward, ct.Up, tilt);
+        Vector3 right = ct.Right;
         camPosRender = Handedness.ToRender(camPosWorld);
         camRightRender = Handedness.ToRender(right);
         camUpRender = Handedness.ToRender(up);
-        float aspect = height > 0 ? (float)width / height : 1f;
 
         float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
-        view = ViewVolume.Of(camera, aspect, env);
+        view = ViewVolume.Of(camera, aspect, env, forward, up, fovY);
 
         Rlgl.SetClipPlanes(near, far);
         var rc = new Camera3D
@@ -100,7 +102,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = camPosRender,
             Target = Handedness.ToRender(camPosWorld + forward),
             Up = camUpRender,
-            FovY = camera.FieldOfView,
+            FovY = fovY,
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(rc);
@@ -145,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky goes behind what is drawn so far, on the pixels nothing covered; what is see-through
         // is drawn over it.
         if (env.Sky is { } sky)
-            DrawSky(sky, forward, up, right, camera.FieldOfView, aspect, realTime);
+            DrawSky(sky, forward, up, right, fovY, aspect, realTime);
 
         if (transparentCount > 0)
         {
