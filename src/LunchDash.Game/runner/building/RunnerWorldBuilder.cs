@@ -60,6 +60,9 @@ public static class RunnerWorldBuilder
         var items = new RunnerItemTemplates();
         var scenery = new SceneryTemplates(CHUNK_LENGTH);
         Template chunkTemplate = RoadChunkTemplate();
+        int districtSeed = World.Current.Options.Seed is int runSeed ? runSeed * 7919 + 17 : System.Random.Shared.Next();
+        int firstDistrict = new Random(districtSeed).Next(SceneryTemplates.DistrictCount);
+        Template[] firstPieces = scenery.Districts[firstDistrict];
 
         // The road: chunks in road order, each with its scenery piece.
         var roadContainer = new SceneObject("RoadContainer");
@@ -71,7 +74,7 @@ public static class RunnerWorldBuilder
             chunk.Name = "StartChunk" + k;
             float z = k * CHUNK_LENGTH;
             chunk.Transform.Position = new Vector3(0f, 0f, z);
-            SceneObject piece = SceneObject.Copy(scenery.Pieces[k % scenery.Pieces.Length], environmentContainer.Transform);
+            SceneObject piece = SceneObject.Copy(firstPieces[k % firstPieces.Length], environmentContainer.Transform);
             piece.Transform.Position = new Vector3(0f, SceneryTemplates.PIECE_RAISE, z - SceneryTemplates.PIECE_AHEAD);
         }
 
@@ -121,7 +124,13 @@ public static class RunnerWorldBuilder
         movement.roadContainer = roadContainer;
         movement.environmentContainer = environmentContainer;
         movement.roadChunkPrefab = chunkTemplate;
-        movement.environmentsPrefab = scenery.Pieces;
+        movement.environmentsPrefab = firstPieces;
+        var districts = roadContainer.AddComponent<DistrictRoad>();
+        districts.seed = districtSeed;
+        districts.playerMovement = movement;
+        districts.roadContainer = roadContainer;
+        districts.districts = scenery.Districts;
+        districts.seams = scenery.Seams;
 
         var spawner = roadContainer.AddComponent<ItemSpawner>();
         spawner.gameManager = gameManager;
