@@ -210,7 +210,83 @@ public static class DistrictArt
     }
 
     /// <summary>
-    /// The ground of a stretch <paramref name="length"/> long beside the road, from the pavement's edge
+    /// What stands in a backdrop row, 20 to 40 units from the road, where only its outline and colours
+    /// show: a handful of boxes, cones and rough spheres in place of the roadside piece it stands for
+    /// (<paramref name="kind"/>: one of <see cref="BackdropKind"/>), a few dozen triangles each.
+    /// </summary>
+    public static Mesh BuildBackdropProp(BackdropKind kind, Color32 main, Color32 accent)
+    {
+        var b = new MeshBuilder { Detail = 0.3f };
+        switch (kind)
+        {
+            case BackdropKind.Tree:
+                b.Color = ArtColors.Hex32(0x8D5A2B);
+                b.AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.45f, 2.2f, 0.45f));
+                b.Color = main;
+                b.AddSphere(new Vector3(0f, 3.0f, 0f), 1.7f, 7, 4);
+                break;
+            case BackdropKind.Pine:
+                b.Color = ArtColors.Hex32(0x795028);
+                b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 1.2f, 0.4f));
+                b.Color = main;
+                b.AddCylinder(new Vector3(0f, 1.0f, 0f), 1.8f, 0f, 4.2f, 6, capBottom: false);
+                break;
+            case BackdropKind.Building:
+                b.Color = main;
+                b.AddBox(new Vector3(0f, 3.2f, 0f), new Vector3(5f, 6.4f, 4f));
+                b.Color = accent;
+                b.AddBox(new Vector3(0f, 6.55f, 0f), new Vector3(5.3f, 0.3f, 4.3f));
+                b.Color = ArtColors.Hex32(0x81D4FA);
+                foreach (float y in new[] { 1.6f, 4.4f })
+                {
+                    b.AddBox(new Vector3(0f, y, 2.02f), new Vector3(3.6f, 1.1f, 0.04f));
+                }
+
+                break;
+            case BackdropKind.House:
+                b.Color = main;
+                b.AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(4.4f, 3f, 3.6f));
+                b.Color = accent;
+                b.PushTransform(MeshBuilder.Trs(new Vector3(-2.45f, 3f, 0), MathUtil.Euler(0, 0, -90)));
+                b.AddExtrusion([new(0f, -2.1f), new(0f, 2.1f), new(-1.8f, 0f)], 0f, 4.9f);
+                b.PopTransform();
+                break;
+            case BackdropKind.Stall:
+                b.Color = ArtColors.Hex32(0x8D6E63);
+                b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(3.2f, 1f, 1.3f));
+                b.Color = main;
+                b.AddBox(new Vector3(0f, 2.4f, 0.1f), new Vector3(3.4f, 0.12f, 2.2f));
+                b.Color = accent;
+                b.AddBox(new Vector3(0f, 1.45f, 0f), new Vector3(0.1f, 1.9f, 0.1f));
+                break;
+            case BackdropKind.Palm:
+                b.Color = ArtColors.Hex32(0xA1764B);
+                b.AddBox(new Vector3(0f, 2.6f, 0f), new Vector3(0.4f, 5.2f, 0.4f));
+                b.Color = main;
+                for (int k = 0; k < 4; k++)
+                {
+                    b.PushTransform(MeshBuilder.Trs(new Vector3(0f, 5.1f, 0f), MathUtil.Euler(-18f, k * 45f, 0f)));
+                    b.AddBox(Vector3.Zero, new Vector3(3.4f, 0.1f, 0.7f));
+                    b.PopTransform();
+                }
+
+                break;
+            case BackdropKind.Hut:
+                b.Color = main;
+                b.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(2.4f, 2.6f, 2.2f));
+                b.Color = accent;
+                b.AddCylinder(new Vector3(0f, 2.9f, 0f), 1.8f, 0f, 1f, 4, capBottom: false);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+
+        b.RemoveHiddenTriangles(groundY: 0f);
+        return b.ToMesh("Backdrop" + kind);
+    }
+
+    /// <summary>
+    /// The ground of a stretch <paramref name="length"/> long beside the road, from the verge's outer edge
     /// out to <paramref name="outerX"/> on both sides, its colour going from <paramref name="from"/> at the
     /// stretch's start (−z) to <paramref name="to"/> at its end, in strips a shade apart. A
     /// <paramref name="water"/> band of that colour lies beyond <paramref name="waterFrom"/> on the right.
@@ -222,8 +298,8 @@ public static class DistrictArt
         var random = new ArtRandom((ulong)seed);
         const int strips = 10;
         float half = length / 2f, strip = length / strips;
-        // From the pavement's edge, over the verge's grass: the district's own ground right beside the road.
-        float inner = RoadArt.RoadHalfWidth + RoadArt.KerbWidth + RoadArt.PavementWidth;
+        // From the verge's outer edge: covering the verge too would draw those pixels twice.
+        float inner = RoadArt.VergeOuterX;
         for (int k = 0; k < strips; k++)
         {
             float z0 = -half + k * strip, z1 = z0 + strip;

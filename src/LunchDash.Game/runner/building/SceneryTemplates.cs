@@ -37,28 +37,36 @@ public sealed class SceneryTemplates
     /// <summary>The ground reaches this far out; past it the fog has everything.</summary>
     private const float GROUND_OUTER = 110f;
 
-    private const float BACKDROP_DETAIL = 0.4f;
-
     // Props: 0 to 7 are the scenery art's (0 round tree, 1 pine, 2 house, 3 street lamp, 4 food kiosk,
     // 5 bench, 6 flower bush, 7 cottage), 8 on the districts' own (8 palm, 9 parasol, 10 beach hut,
     // 11 market stall, 12 shop front, 13 fence).
     private const int OWN = SceneryArt.Count;
 
-    private static readonly District[] All =
+    // The backdrop's props: a shape with its main and accent colour.
+    private static readonly (BackdropKind Kind, int Main, int Accent)[] Props =
     [
-        new("Park", 0x7CC753, [[0, 6, 5, 0, 3, 6], [6, 0, 3, 5, 0, 1]], [[0, 1, 0, 1], [1, 0, 6, 0]],
-            [0, 1, 0, OWN + 5, 1, 0], [1, 0, 1, 1, 0]),
-        new("TownStreet", 0x8C8984, [[2, 3, 7, 3, OWN + 4, 3], [OWN + 4, 3, 2, 6, 7, 3]], [[7, 2, OWN + 4], [2, OWN + 4, 7]],
-            [OWN + 4, 2, OWN + 4, 7, OWN + 4, 2], [OWN + 4, OWN + 4, 2, OWN + 4]),
-        new("Market", 0xA8674A, [[OWN + 3, 4, OWN + 3, 3, OWN + 3, 5], [4, OWN + 3, 5, OWN + 3, 4, 3]], [[OWN + 3, OWN + 4, 4], [OWN + 4, OWN + 3, OWN + 3]],
-            [OWN + 3, OWN + 3, 4, OWN + 3, OWN + 4, OWN + 3], [OWN + 4, OWN + 4, OWN + 4, 2]),
-        new("Seaside", 0xC7A565, [[OWN, OWN + 1, OWN + 2, OWN + 1, OWN, 5], [OWN + 1, OWN, OWN + 1, OWN + 2, OWN + 1, OWN]], [[OWN, OWN + 2, OWN], [OWN + 2, OWN, OWN + 1]],
-            [OWN + 2, OWN, OWN + 2, OWN + 1, OWN + 2, OWN], [OWN, OWN, OWN + 2], Water: 0x4FC3F7),
+        (BackdropKind.Tree, 0x4CAF50, 0), (BackdropKind.Pine, 0x2E7D32, 0), (BackdropKind.Tree, 0x66BB6A, 0),
+        (BackdropKind.Building, 0xF48FB1, 0xFFF3E0), (BackdropKind.Building, 0xFFE082, 0xFFFFFF), (BackdropKind.Building, 0x90CAF9, 0xECEFF1),
+        (BackdropKind.House, 0xFFCC80, 0xD84315), (BackdropKind.House, 0xB3E5FC, 0x5D4037),
+        (BackdropKind.Stall, 0x43A047, 0x6D4C41), (BackdropKind.Stall, 0xE53935, 0x6D4C41), (BackdropKind.Stall, 0xFFB300, 0x6D4C41),
+        (BackdropKind.Palm, 0x43A047, 0), (BackdropKind.Hut, 0x4FC3F7, 0xE53935), (BackdropKind.Hut, 0xFFF176, 0x1E88E5),
     ];
 
-    // Each prop at the backdrop's detail, made once for every backdrop that uses it.
-    private static readonly Lazy<Mesh>[] BackdropMeshes = Enumerable.Range(0, OWN + DistrictArt.Count)
-        .Select(kind => new Lazy<Mesh>(() => kind < OWN ? SceneryArt.Build(kind, BACKDROP_DETAIL) : DistrictArt.Build(kind - OWN, BACKDROP_DETAIL)))
+    private static readonly District[] All =
+    [
+        new("Park", 0x7CC753, [[0, 6, 5, 0, 3, 6], [6, 1, 3, 5, 0, 1]], [[0, 1, 0, 1], [1, 0, 6, 1]],
+            [0, 1, 2, 1, 0, 2], [1, 1, 0, 1, 2]),
+        new("TownStreet", 0x8C8984, [[2, 3, 7, 3, OWN + 4, 3], [OWN + 4, 3, 2, 6, 7, 3]], [[7, 2, OWN + 4], [2, OWN + 4, 7]],
+            [3, 6, 4, 7, 5, 6], [4, 3, 5, 3]),
+        new("Market", 0xA8674A, [[OWN + 3, 4, OWN + 3, 3, OWN + 3, 5], [4, OWN + 3, 5, OWN + 3, 4, 3]], [[OWN + 3, OWN + 4, 4], [OWN + 4, OWN + 3, OWN + 3]],
+            [8, 9, 10, 8, 9, 10], [3, 5, 4, 6]),
+        new("Seaside", 0xC7A565, [[OWN, OWN + 1, OWN + 2, OWN + 1, OWN, 5], [OWN + 1, OWN, OWN + 1, OWN + 2, OWN + 1, OWN]], [[OWN, OWN + 2, OWN], [OWN + 2, OWN, OWN + 1]],
+            [12, 11, 13, 11, 12, 11], [11, 11, 12]),
+    ];
+
+    // Each backdrop prop, made once for every backdrop that uses it.
+    private static readonly Lazy<Mesh>[] BackdropMeshes = Enumerable.Range(0, Props.Length)
+        .Select(i => new Lazy<Mesh>(() => DistrictArt.BuildBackdropProp(Props[i].Kind, ArtColors.Hex32(Props[i].Main), ArtColors.Hex32(Props[i].Accent))))
         .ToArray();
 
     private readonly Mesh[] meshes = new Mesh[OWN + DistrictArt.Count];
@@ -218,6 +226,6 @@ public sealed class SceneryTemplates
         return b.ToMesh("DistrictBackdrop");
     }
 
-    /// <summary>A district's look: its ground colour (and water), its two rows' props per variant, its backdrop's rows.</summary>
+    /// <summary>A district's look: its ground colour (and water), its two rows' props per variant, its backdrop's rows (of <see cref="Props"/>).</summary>
     private sealed record District(string Name, int Ground, int[][] Near, int[][] Far, int[] Back, int[] Last, int? Water = null);
 }
