@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Desktop.Autoplay;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop;
 
@@ -55,7 +56,7 @@ public sealed class HostOptions
     private readonly List<string> configurationArgs = new();
 
     public static string HelpText =>
-        """
+        $$"""
         LunchDash — a hungry runner on an endless three-lane road.
 
         Usage: LunchDash [options]
@@ -96,10 +97,42 @@ public sealed class HostOptions
           --autoplay-hand H    Like --autoplay, playing with H: pointer (the default), keys (the arrows,
                                Tab and Enter move the focus and press every button) or gamepad.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
-                               several separated by commas): TapEatMinigame, SlicePuzzleMinigame,
-                               TicTacToeMinigame, FoodOrderMinigame. With --report, a "minigame"
-                               line a frame tells where an open one's controls are and what they show.
+                               several separated by commas): {{MinigameNames()}}.
+                               With --report, a "minigame" line a frame tells where an open one's
+                               controls are and what they show.
         """;
+
+    // The containers' names from the one list of minigames, wrapped under the help's second column
+    // (the list starts after "commas): ", at column 53; a line ends by column 100).
+    private static string MinigameNames()
+    {
+        const int descriptionColumn = 23, startColumn = 53, lastColumn = 100;
+        var names = new System.Text.StringBuilder();
+        int column = startColumn;
+        foreach (Minigame minigame in MinigameList.All)
+        {
+            if (names.Length > 0)
+            {
+                names.Append(',');
+                column++;
+                if (column + 1 + minigame.Container.Length + 1 > lastColumn)
+                {
+                    names.Append('\n').Append(' ', descriptionColumn);
+                    column = descriptionColumn;
+                }
+                else
+                {
+                    names.Append(' ');
+                    column++;
+                }
+            }
+
+            names.Append(minigame.Container);
+            column += minigame.Container.Length;
+        }
+
+        return names.ToString();
+    }
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Desktop.Input;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Autoplay;
 
@@ -11,7 +12,7 @@ namespace LunchDash.Desktop.Autoplay;
 /// a gamepad) reaches a control as such a player does: it moves the UI's focus there with the arrows
 /// (the D-pad) and presses Enter (A); a gamepad's keys go through the same mapping as a real pad's.
 /// </summary>
-public sealed class AutoplayHand
+public sealed class AutoplayHand : IMinigameHand
 {
     private readonly AutoplayHandKind kind;
     private readonly GamepadMapper pad = new();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Minigames;
 using LunchDash.Game.Runner;
 
 namespace LunchDash.Desktop.Autoplay;
@@ -45,7 +46,7 @@ public sealed class AutoplayPlayer
     {
         this.report = report;
         hand = new AutoplayHand(handKind);
-        this.minigames = minigames ?? MinigamePlayers.All();
+        this.minigames = minigames ?? MinigameList.Players();
     }
 
     /// <summary>Lunch breaks met so far.</summary>
