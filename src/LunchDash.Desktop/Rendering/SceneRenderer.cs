@@ -86,15 +86,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Transform ct = camera.Transform;
         camPosWorld = ct.Position;
         float aspect = height > 0 ? (float)width / height : 1f;
-        (float fovY, float tilt) = WideFraming.For(camera.FieldOfView, aspect);
-        (Vector3 forward, Vector3 up) = WideFraming.Turned(ct.Forward, ct.Up, tilt);
-        Vector3 right = ct.Right;
+        float fovY = WideFraming.FovY(camera.FieldOfView, aspect);
+        Vector3 forward = ct.Forward, up = ct.Up, right = ct.Right;
         camPosRender = Handedness.ToRender(camPosWorld);
         camRightRender = Handedness.ToRender(right);
         camUpRender = Handedness.ToRender(up);
 
         float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
-        view = ViewVolume.Of(camera, aspect, env, forward, up, fovY);
+        view = ViewVolume.Of(camera, aspect, env);
 
         Rlgl.SetClipPlanes(near, far);
         var rc = new Camera3D

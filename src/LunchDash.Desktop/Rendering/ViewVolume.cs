@@ -38,18 +38,8 @@ public readonly struct ViewVolume
     {
         Transform t = camera.Transform;
         float near = MathF.Max(camera.NearClip, 0.001f), far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
-        (float fovY, float tilt) = WideFraming.For(camera.FieldOfView, aspect);
-        (Vector3 forward, Vector3 up) = WideFraming.Turned(t.Forward, t.Up, tilt);
-        return Of(camera, aspect, environment, forward, up, fovY);
-    }
-
-    /// <summary>What <paramref name="camera"/> shows looking along these axes with this vertical field of view.</summary>
-    public static ViewVolume Of(LunchDash.Engine.Rendering.Camera camera, float aspect, RenderEnvironment environment,
-        Vector3 forward, Vector3 up, float fovY)
-    {
-        Transform t = camera.Transform;
-        float near = MathF.Max(camera.NearClip, 0.001f), far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
-        return new ViewVolume(t.Position, forward, t.Right, up, fovY, aspect, near, far,
+        // Drawn with the field a window of this shape gets (see WideFraming).
+        return new ViewVolume(t.Position, t.Forward, t.Right, t.Up, WideFraming.FovY(camera.FieldOfView, aspect), aspect, near, far,
             environment.FogEnabled && environment.FogEnd > environment.FogStart ? environment.FogEnd : float.PositiveInfinity);
     }
 

@@ -21,7 +21,7 @@ public sealed class UiRenderer : IDisposable
 
     // The keyboard focus frame: its gap to the control and its width, in canvas units.
     private const float FOCUS_GAP = 12f;
-    private const float FOCUS_WIDTH = 14f;
+    private const float FOCUS_WIDTH = 18f;
     private static readonly Raylib_cs.Color FocusEdge = new(60, 36, 8, 255);
     private static readonly Raylib_cs.Color FocusFace = new(255, 214, 64, 255);
 
