@@ -18,8 +18,8 @@ public static class DistrictArt
 
     private const float FarDetail = 0.6f, DistantDetail = 0.4f;
 
-    // The district's ground lies this much over the verge's grass, so the two never fight for a pixel.
-    private const float GroundLift = 0.02f;
+    // The ground's height: the verge's, which it takes the place of.
+    private const float GroundLift = 0f;
 
     private static readonly Lazy<Mesh>[] Full = Lazies(i => Build(i));
     private static readonly Lazy<MeshLevel[]>[] Far = Lazies(i => new[]
@@ -286,7 +286,7 @@ public static class DistrictArt
     }
 
     /// <summary>
-    /// The ground of a stretch <paramref name="length"/> long beside the road, from the verge's outer edge
+    /// The ground of a stretch <paramref name="length"/> long beside the road, from the pavement's edge
     /// out to <paramref name="outerX"/> on both sides, its colour going from <paramref name="from"/> at the
     /// stretch's start (−z) to <paramref name="to"/> at its end, in strips a shade apart. A
     /// <paramref name="water"/> band of that colour lies beyond <paramref name="waterFrom"/> on the right.
@@ -298,8 +298,8 @@ public static class DistrictArt
         var random = new ArtRandom((ulong)seed);
         const int strips = 10;
         float half = length / 2f, strip = length / strips;
-        // From the verge's outer edge: covering the verge too would draw those pixels twice.
-        float inner = RoadArt.VergeOuterX;
+        // From the pavement's edge: the road's chunks leave the verge to the district's ground.
+        float inner = RoadArt.RoadHalfWidth + RoadArt.KerbWidth + RoadArt.PavementWidth;
         for (int k = 0; k < strips; k++)
         {
             float z0 = -half + k * strip, z1 = z0 + strip;

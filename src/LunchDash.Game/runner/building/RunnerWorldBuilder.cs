@@ -208,7 +208,7 @@ public static class RunnerWorldBuilder
     /// </summary>
     public static Template RoadChunkTemplate()
     {
-        Mesh road = SharedArt.RoadChunk(CHUNK_LENGTH, CHUNK_LENGTH);
+        Mesh road = SharedArt.RoadChunk(CHUNK_LENGTH, CHUNK_LENGTH, verge: false);
         Material material = ArtMaterials.VertexLit("Road");
         return new Template("RoadChunk", root =>
         {
