@@ -30,7 +30,8 @@ public class DistrictRoad : Behaviour
     /// <summary>The district the chunk laid last belongs to.</summary>
     public int Current { get; private set; }
 
-    public override void OnCreated()
+    // Before the first frame, not on creation: the scene wires the fields after adding the behaviour.
+    public override void BeforeFirstFrame()
     {
         order = new Random(seed);
         if (districts.Length == 0)
@@ -39,7 +40,9 @@ public class DistrictRoad : Behaviour
         }
 
         Current = order.Next(districts.Length);
-        chunksLeft = order.Next(MIN_CHUNKS, MAX_CHUNKS + 1);
+        // The scene's own chunks, laid with the first district's pieces, count towards its length.
+        int laid = roadContainer != null ? roadContainer.Transform.ChildCount : 0;
+        chunksLeft = Math.Max(1, order.Next(MIN_CHUNKS, MAX_CHUNKS + 1) - laid);
         if (playerMovement != null)
         {
             playerMovement.environmentsPrefab = districts[Current];
