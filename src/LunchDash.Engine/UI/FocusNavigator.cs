@@ -16,10 +16,13 @@ internal sealed class FocusNavigator
     private const float ROW_TOLERANCE = 40f;
     // How much a step aside weighs against a step in the arrow's direction.
     private const float ASIDE_WEIGHT = 2f;
+    // Frames between two looks for something to focus while there is nothing (a tenth of a second or so).
+    private const int RECHECK_FRAMES = 6;
 
     private readonly List<Selectable> candidates = new(32);
     private readonly List<Vector2> centres = new(32);
     private Selectable? cancel;
+    private int idleFrames;
 
     public void Run(World world, EventSystem es)
     {
@@ -43,9 +46,11 @@ internal sealed class FocusNavigator
         bool anyKey = tab || direction != Vector2.Zero || press != KeyCode.None || back != KeyCode.None || inner != KeyCode.None;
         if (!anyKey)
         {
-            // A shown focus whose control went away (its panel closed) moves on to what is there now.
-            if (es.FocusVisible && (es.Focused == null || !IsReachable(es, es.Focused)))
+            // A shown focus whose control went away (its panel closed) moves on to what is there now. With
+            // nothing to focus (a run under way) the screen is looked at again only now and then.
+            if (es.FocusVisible && (es.Focused == null ? ++idleFrames >= RECHECK_FRAMES : !IsReachable(es, es.Focused)))
             {
+                idleFrames = 0;
                 Collect(world, es);
                 es.Focused = DefaultOf();
             }
@@ -176,7 +181,7 @@ internal sealed class FocusNavigator
         return Vector2.Transform(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), toCanvas);
     }
 
-    private Selectable DefaultOf()
+    private Selectable? DefaultOf()
     {
         int first = 0;
         for (int i = 0; i < candidates.Count; i++)
@@ -192,7 +197,7 @@ internal sealed class FocusNavigator
             }
         }
 
-        return candidates.Count > 0 ? candidates[first] : null!;
+        return candidates.Count > 0 ? candidates[first] : null;
     }
 
     // Reading order: rows from the top down, left to right within a row.
