@@ -90,11 +90,12 @@ internal static class MenuBuilder
         return menu;
     }
 
-    // Under the balance chip, across from the settings gear: a phone has no such button, a window does.
+    // In the bottom corner, away from the title, the sky and the Play and Shop column: a phone has no such
+    // button, a window does.
     private static SceneObject BuildQuitButton(Transform canvas, UiLook look)
     {
-        Button quit = UiKit.Button(GameSceneBuilder.QUIT_BUTTON, canvas, UiKit.TopLeft,
-            new Vector2(MARGIN, -TOP_MARGIN - CHIP_HEIGHT - 28f), new Vector2(230f, CHIP_HEIGHT),
+        Button quit = UiKit.Button(GameSceneBuilder.QUIT_BUTTON, canvas, UiKit.BottomLeft,
+            new Vector2(MARGIN, MARGIN), new Vector2(230f, CHIP_HEIGHT),
             Palette.RoundButton, look.ButtonFace);
         Text label = UiKit.FillLabel("Label", quit.Transform, GameTexts.Quit.En, 56f, Palette.Ink, TextAnchor.MiddleCenter, 8f);
         label.Wrap = false;
