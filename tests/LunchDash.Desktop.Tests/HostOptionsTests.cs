@@ -41,6 +41,8 @@ public class HostOptionsTests
         Assert.True(runnerOnly.Autoplay);
         Assert.True(runnerOnly.AutoplayRunnerOnly);
         Assert.Equal(["TapEatMinigame"], HostOptions.Parse(["--test-minigame", "TapEatMinigame"]).TestMinigames);
+        Assert.Equal(3, HostOptions.Parse(["--test-lunch-break-after", "3"]).TestLunchBreakAfter);
+        Assert.Null(plain.TestLunchBreakAfter);
     }
 
     [Fact]
@@ -77,6 +79,10 @@ public class HostOptionsTests
     [InlineData("--server")]
     [InlineData("--Cloud:ServerAddress")]
     [InlineData("--test-minigame", ",")]
+    [InlineData("--test-lunch-break-after", "0")]
+    [InlineData("--test-lunch-break-after", "61")]
+    [InlineData("--test-lunch-break-after", "2.5")]
+    [InlineData("--test-lunch-break-after")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -87,7 +93,7 @@ public class HostOptionsTests
     public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--test-lunch-break-after" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

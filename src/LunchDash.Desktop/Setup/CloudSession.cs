@@ -1,5 +1,7 @@
 using System.Net.NetworkInformation;
 using LunchDash.Cloud;
+using LunchDash.Cloud.Saves;
+using LunchDash.Desktop.Hosting;
 using LunchDash.Server;
 
 namespace LunchDash.Desktop.Setup;
@@ -11,11 +13,15 @@ namespace LunchDash.Desktop.Setup;
 /// </summary>
 public sealed class CloudSession : IAsyncDisposable
 {
-    private CloudSession(CloudConnection connection, CloudServices services)
+    private CloudSession(CloudConnection connection, CloudServices services, SaveJournal journal)
     {
         Connection = connection;
         Services = services;
+        Journal = journal;
     }
+
+    /// <summary>The profile's save journal: the records the database has not acknowledged yet.</summary>
+    public SaveJournal Journal { get; }
 
     public CloudConnection Connection { get; }
     public CloudServices Services { get; }
@@ -34,11 +40,11 @@ public sealed class CloudSession : IAsyncDisposable
     {
         CloudSettings settings = CloudSettings.Load(CloudSettings.BuildConfiguration(options.ConfigurationArgs.ToArray()));
         var serverOptions = new ServerOptions { DataDirectory = options.DataDirectory };
-        CloudConnection connection = await EmbeddedServer.UseOrStartAsync(settings, serverOptions, cancellationToken: cancellationToken);
+        CloudConnection connection = await CloudConnection.UseOrStartAsync(settings, serverOptions, cancellationToken: cancellationToken);
         try
         {
             CloudServices services = CloudServices.Create(connection.Settings, new QueueDispatcher(mainThread));
-            return new CloudSession(connection, services);
+            return new CloudSession(connection, services, new SaveJournal(options.JournalDirectory));
         }
         catch
         {

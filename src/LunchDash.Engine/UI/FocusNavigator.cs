@@ -181,14 +181,17 @@ internal sealed class FocusNavigator
         return Vector2.Transform(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), toCanvas);
     }
 
+    // The topmost control marked to take the focus first (a card over the menu is drawn after it), else
+    // the first in reading order.
     private Selectable? DefaultOf()
     {
         int first = 0;
+        Selectable? marked = null;
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i].DefaultFocus)
             {
-                return candidates[i];
+                marked = candidates[i];
             }
 
             if (ReadsBefore(i, first))
@@ -197,7 +200,7 @@ internal sealed class FocusNavigator
             }
         }
 
-        return candidates.Count > 0 ? candidates[first] : null;
+        return marked ?? (candidates.Count > 0 ? candidates[first] : null);
     }
 
     // Reading order: rows from the top down, left to right within a row.

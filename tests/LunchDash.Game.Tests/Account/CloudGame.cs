@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
+using LunchDash.Cloud.Saves;
 using LunchDash.Game.Account;
 using LunchDash.Server;
 using LunchDash.Server.Tests;
@@ -45,13 +46,16 @@ public sealed class CloudGame : IDisposable
         var traffic = new CloudTraffic();
         CloudSettings settings = new CloudSettings { IdentityDirectory = identity, RequestTimeoutSeconds = timeoutSeconds }.WithServer(server.BaseUrl);
         CloudServices services = CloudServices.Create(settings, new WorldDispatcher(game.World.MainThread), traffic);
-        GameServices.Connect(services.GamesSignIn, services.Auth, services.Database, server.DatabaseUrl);
+        GameServices.Connect(services.GamesSignIn, services.Auth, services.Database, server.DatabaseUrl, new SaveJournal(Path.Combine(identity, "journal")));
         return new CloudGame(game, server, ownsServer, services, traffic, identity);
     }
 
-    /// <summary>The real server on a free loopback port, its data in a temporary folder.</summary>
+    /// <summary>
+    /// The real server on a free loopback port, its data in a temporary folder: as the app's own
+    /// embedded one, which serves one device and so has no budget per player.
+    /// </summary>
     public static RunningServer StartServer() =>
-        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TempFolder.Create() }).GetAwaiter().GetResult();
+        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), PlayerRequestsPerSecond = int.MaxValue, PlayerRequestBurst = int.MaxValue }).GetAwaiter().GetResult();
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, giving the server real time to answer.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 15)

@@ -1,5 +1,6 @@
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
@@ -43,9 +44,9 @@ public sealed class KeyboardMenuTests : IDisposable
     {
         Assert.Null(Focus); // not shown until a key asks for it
         game.PressKey(KeyCode.DownArrow);
-        Assert.Equal(GameSceneBuilder.PLAY_BUTTON, Focus);
+        Assert.Equal(MenuBuilder.PLAY_BUTTON, Focus);
         game.PressKey(KeyCode.DownArrow);
-        Assert.Equal(GameSceneBuilder.SHOP_BUTTON, Focus);
+        Assert.Equal(ShopBuilder.SHOP_BUTTON, Focus);
 
         var seen = new HashSet<string>();
         for (int i = 0; i < 8; i++)
@@ -54,7 +55,7 @@ public sealed class KeyboardMenuTests : IDisposable
             seen.Add(Focus!);
         }
 
-        Assert.Equal(new[] { GameSceneBuilder.PLAY_BUTTON, GameSceneBuilder.QUIT_BUTTON, GameSceneBuilder.SETTINGS_BUTTON, GameSceneBuilder.SHOP_BUTTON }.Order(), seen.Order());
+        Assert.Equal(new[] { MenuBuilder.PLAY_BUTTON, MenuBuilder.QUIT_BUTTON, MenuBuilder.SETTINGS_BUTTON, ShopBuilder.SHOP_BUTTON }.Order(), seen.Order());
         Assert.False(Rig.translatingCamera); // moving the focus started nothing
     }
 
@@ -62,13 +63,13 @@ public sealed class KeyboardMenuTests : IDisposable
     public void SettingsOpenWithEnterTheSoundTogglesWithSpaceAndEscClosesThem()
     {
         game.PressKey(KeyCode.Tab);
-        TabTo(GameSceneBuilder.SETTINGS_BUTTON);
+        TabTo(MenuBuilder.SETTINGS_BUTTON);
         game.PressKey(KeyCode.Return);
-        SceneObject panel = game.Find(GameSceneBuilder.SETTINGS_PANEL);
+        SceneObject panel = game.Find(MenuBuilder.SETTINGS_PANEL);
         Assert.True(panel.ActiveInHierarchy);
-        Assert.NotEqual(GameSceneBuilder.SETTINGS_BUTTON, Focus); // the menu under the panel is out of reach
+        Assert.NotEqual(MenuBuilder.SETTINGS_BUTTON, Focus); // the menu under the panel is out of reach
 
-        TabTo(GameSceneBuilder.SOUND_BUTTON);
+        TabTo(MenuBuilder.SOUND_BUTTON);
         game.PressKey(KeyCode.Space);
         Assert.Equal(0, Preferences.GetInt(AudioManager.HAS_AUDIO_KEY, 1));
         Assert.False(Rig.translatingCamera); // Space pressed the focused button, not Play
@@ -76,7 +77,7 @@ public sealed class KeyboardMenuTests : IDisposable
         game.PressKey(KeyCode.Escape);
         Assert.False(panel.ActiveInHierarchy);
         game.Frame();
-        Assert.Equal(GameSceneBuilder.PLAY_BUTTON, Focus);
+        Assert.Equal(MenuBuilder.PLAY_BUTTON, Focus);
     }
 
     [Fact]
@@ -85,7 +86,7 @@ public sealed class KeyboardMenuTests : IDisposable
         Shopping.Shop shop = SceneObject.FindWithTag(DatabaseController.SHOP_TAG)!.GetComponent<Shopping.Shop>()!;
         game.PressKey(KeyCode.DownArrow);
         game.PressKey(KeyCode.DownArrow);
-        Assert.Equal(GameSceneBuilder.SHOP_BUTTON, Focus);
+        Assert.Equal(ShopBuilder.SHOP_BUTTON, Focus);
         game.PressKey(KeyCode.Return);
         Assert.True(game.Find(ShopBuilder.SHOP_PANEL).ActiveInHierarchy);
         Assert.Equal("0", Focus); // the first item
@@ -102,7 +103,7 @@ public sealed class KeyboardMenuTests : IDisposable
 
         game.PressKey(KeyCode.Escape);
         Assert.False(game.Find(ShopBuilder.SHOP_PANEL).ActiveInHierarchy);
-        Assert.True(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveInHierarchy);
+        Assert.True(game.Find(MenuBuilder.PLAY_BUTTON).ActiveInHierarchy);
     }
 
     [Fact]
@@ -116,19 +117,19 @@ public sealed class KeyboardMenuTests : IDisposable
 
         game.PressKey(KeyCode.Escape);
         Assert.True(game.World.IsFrozen);
-        game.PressKey(KeyCode.Return); // the focus is on Resume
-        Assert.False(game.World.IsFrozen);
+        game.PressKey(KeyCode.Return); // the focus is on Resume; the run goes on after its count
+        game.RunUntil(() => !game.World.IsFrozen, 5f);
         game.PressKey(KeyCode.GamepadStart);
         Assert.True(game.World.IsFrozen);
         game.PressKey(KeyCode.GamepadB);
-        Assert.False(game.World.IsFrozen);
+        game.RunUntil(() => !game.World.IsFrozen, 5f);
     }
 
     [Fact]
     public void QuitAsksTheAppToClose()
     {
         game.PressKey(KeyCode.Tab);
-        TabTo(GameSceneBuilder.QUIT_BUTTON);
+        TabTo(MenuBuilder.QUIT_BUTTON);
         Assert.False(game.World.Platform.QuitRequested);
         game.PressKey(KeyCode.Return);
         Assert.True(game.World.Platform.QuitRequested);
