@@ -436,7 +436,7 @@ finished() {
 declare -A session_pid=()
 for s in "${chosen[@]}"; do
     [ $running -ge "$jobs" ] && finished
-    ( trap end_session EXIT; "session_$s" ) >"$work/$s.out" 2>&1 &
+    ( session="$s"; trap end_session EXIT; "session_$s" ) >"$work/$s.out" 2>&1 &
     session_pid[$!]="$s"
     running=$((running + 1))
 done
