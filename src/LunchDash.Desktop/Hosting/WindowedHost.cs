@@ -57,7 +57,9 @@ public sealed class WindowedHost : IDisposable
         setup = GameBootstrap.For(options);
         setup.Prepare();
         Task<GameFont.Raster> rasterising = GameFont.Rasterise(GameFont.DefaultPath);
-        window = new GameWindow(options);
+        // The world first: its preferences hold the window's size and place.
+        world = WorldFactory.Create(options, output);
+        window = new GameWindow(options, world.Preferences);
         startup.Step("window");
         shaders = new ShaderLibrary();
         scene = new SceneRenderer(shaders, textures);
@@ -71,7 +73,6 @@ public sealed class WindowedHost : IDisposable
             output.WriteLine("sound: no audio device; playing silent");
         startup.Step("audio device");
 
-        world = WorldFactory.Create(options, output);
         quitOnSignal = new QuitOnSignal(world);
         world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = raster.Covers };
@@ -97,6 +98,7 @@ public sealed class WindowedHost : IDisposable
         while (!window.ShouldClose && !world.Platform.QuitRequested)
         {
             window.HandleKeys();
+            window.Track();
             ApplyFrameRate();
             // Minimised or in the background, the player is away: the game hears of it as a pause.
             bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
@@ -212,6 +214,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         quitOnSignal.Dispose();
+        window.Remember(world.Preferences);
         world.Dispose();
         (setup as IDisposable)?.Dispose();
         audio?.Dispose();
