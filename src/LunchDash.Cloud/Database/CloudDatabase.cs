@@ -132,14 +132,15 @@ public sealed class CloudDatabase : ICloudDatabase
     {
         if (hold is not { } last) return;
         TimeSpan left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), last.Until);
-        if (left <= TimeSpan.Zero)
-        {
-            hold = null;
-            return;
-        }
         if (left >= timeout)
             throw new CloudRequestException(last.Status, last.Message, left);
-        await Task.Delay(left, cancellationToken).ConfigureAwait(false);
+        // Timers count whole milliseconds and may end a little early: the wait is looked at again until it is over.
+        while (left > TimeSpan.Zero)
+        {
+            await Task.Delay(left + TimeSpan.FromMilliseconds(1), cancellationToken).ConfigureAwait(false);
+            left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), last.Until);
+        }
+        if (hold == last) hold = null;
     }
 
     private async Task<Answer> SendOnceAsync(HttpMethod method, DatabaseLocation location, string? json, string? ifMatch, string? token, CancellationToken cancellationToken)
