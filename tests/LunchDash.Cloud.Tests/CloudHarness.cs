@@ -17,13 +17,21 @@ public sealed class CloudHarness : IAsyncDisposable
     public string IdentityDirectory { get; }
     public MainThreadLoop MainThread { get; } = new();
 
-    /// <summary>The server on a clock of its own when <paramref name="serverClock"/> is given, as on a machine whose clock was moved.</summary>
-    public static async Task<CloudHarness> StartAsync(TimeProvider? serverClock = null)
+    /// <summary>
+    /// The server on a clock of its own when <paramref name="serverClock"/> is given, as on a machine whose clock
+    /// was moved; with <paramref name="budget"/>, each player's database requests per second and burst.
+    /// </summary>
+    public static async Task<CloudHarness> StartAsync(TimeProvider? serverClock = null, (double PerSecond, int Burst)? budget = null)
     {
         var options = new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), Clock = serverClock ?? TimeProvider.System };
         // These tests drive one client far harder than a game would (a thousand writes back to
-        // back); the server's budget per player is the server tests' business.
+        // back); the server's budget per player is the server tests' business, unless a test sets one.
         options.PlayerRequestsPerSecond = options.PlayerRequestBurst = 1_000_000;
+        if (budget is { } limit)
+        {
+            options.PlayerRequestsPerSecond = limit.PerSecond;
+            options.PlayerRequestBurst = limit.Burst;
+        }
         return new CloudHarness(await EmbeddedServer.StartAsync(options), TempFolder.Create());
     }
 

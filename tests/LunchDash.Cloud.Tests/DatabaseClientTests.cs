@@ -102,4 +102,35 @@ public sealed class DatabaseClientTests : IAsyncLifetime
         database.SetAddress("http://127.0.0.1:6000/other/");
         Assert.Equal("http://127.0.0.1:6000/other/x", database.Root.Child("x").Address);
     }
+
+    // A budget of one request at once and one every two seconds: the second write in a row is over it.
+    [Fact]
+    public async Task AClientOverItsBudgetSendsNothingBeforeRetryAfterAndItsWriteIsStoredOnceTheBudgetAllows()
+    {
+        await using CloudHarness limited = await CloudHarness.StartAsync(budget: (0.5, 1));
+        var wire = new RecordingHandler();
+        using CloudServices services = limited.Services(wire);
+        AuthUser user = await CloudHarness.SignInAsync(services);
+        IDatabaseLocation record = services.Database.Root.Child(user.UserId);
+
+        await record.SetRawJsonAsync("""{"highScore":1}""");
+        CloudRequestException refused = await Assert.ThrowsAsync<CloudRequestException>(() => record.SetRawJsonAsync("""{"highScore":2}"""));
+        Assert.Equal(429, refused.Status);
+        Assert.NotNull(refused.RetryAfter);
+        TimeSpan wait = refused.RetryAfter.Value;
+        Assert.InRange(wait, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+
+        // Made at once, sent once the wait is over: not refused again, and stored.
+        await record.SetRawJsonAsync("""{"highScore":3}""");
+
+        var puts = wire.Answers.Where(a => a.Method == "PUT").ToArray();
+        Assert.Equal([200, 429, 200], puts.Select(a => a.Status));
+        Assert.True(Stopwatch.GetElapsedTime(puts[1].AnsweredAt, puts[2].SentAt) >= wait,
+            $"sent again {Stopwatch.GetElapsedTime(puts[1].AnsweredAt, puts[2].SentAt).TotalSeconds:0.000} s after a Retry-After of {wait.TotalSeconds} s");
+        Assert.Equal("""{"highScore":3}""", wire.Sent.Last(s => s.Method == "PUT").Body);
+
+        // The server's own word that the last write is the one it holds, read once its budget allows again.
+        await Task.Delay(TimeSpan.FromSeconds(2.1));
+        Assert.Equal("""{"highScore":3}""", (await record.ReadOnceAsync()).RawJson);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -8,7 +9,10 @@ namespace LunchDash.Cloud.Database;
 /// <summary>
 /// The realtime JSON database client over REST: a value at "&lt;address&gt;&lt;path&gt;.json", the
 /// signed-in user's ID token in "auth". All requests of one client go out one at a time in call
-/// order, each with a timeout; completions are handed to the main-thread dispatcher.
+/// order, each with a timeout; completions are handed to the main-thread dispatcher. When the service
+/// refuses with a Retry-After (429 over the player's budget, 503 not attempted), nothing more goes out
+/// until that time has passed: a request made meanwhile waits for it, or fails at once, unsent, when the
+/// wait is longer than its timeout.
 /// </summary>
 public sealed class CloudDatabase : ICloudDatabase
 {
@@ -17,6 +21,12 @@ public sealed class CloudDatabase : ICloudDatabase
     private readonly IIdTokenSource? tokens;
     private readonly TimeSpan timeout;
     private readonly RequestQueue queue = new();
+
+    /// <summary>A wait so long that it can only be a fault; the longest one is kept to this.</summary>
+    private static readonly TimeSpan LongestRetryAfter = TimeSpan.FromHours(1);
+
+    // The service's last Retry-After, as the refusal that set it; null once it has passed or when none came.
+    private volatile Hold? hold;
     private volatile DatabaseLocation root;
     private volatile string address;
 
@@ -91,7 +101,7 @@ public sealed class CloudDatabase : ICloudDatabase
     private static string? NullForNothing(string json) => json == "null" ? null : json;
 
     private static Answer Succeeded(Answer answer) =>
-        answer.Status == HttpStatusCode.OK ? answer : throw new CloudRequestException((int)answer.Status, ErrorMessage(answer.Body));
+        answer.Status == HttpStatusCode.OK ? answer : throw new CloudRequestException((int)answer.Status, ErrorMessage(answer.Body), answer.RetryAfter);
 
     /// <summary>
     /// Sends one request. A token the service refuses although this client took it for valid (a
@@ -99,6 +109,8 @@ public sealed class CloudDatabase : ICloudDatabase
     /// </summary>
     private async Task<Answer> SendAsync(HttpMethod method, DatabaseLocation location, string? json, string? ifMatch, CancellationToken cancellationToken)
     {
+        // The service's wait comes before the request's own time starts: once sent, it has all of it.
+        await WaitOutRetryAfterAsync(cancellationToken).ConfigureAwait(false);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(timeout);
         try
@@ -115,6 +127,22 @@ public sealed class CloudDatabase : ICloudDatabase
         }
     }
 
+    /// <summary>Waits until the service's Retry-After has passed; a wait past the timeout fails at once, unsent.</summary>
+    private async Task WaitOutRetryAfterAsync(CancellationToken cancellationToken)
+    {
+        if (hold is not { } last) return;
+        TimeSpan left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), last.Until);
+        if (left >= timeout)
+            throw new CloudRequestException(last.Status, last.Message, left);
+        // Timers count whole milliseconds and may end a little early: the wait is looked at again until it is over.
+        while (left > TimeSpan.Zero)
+        {
+            await Task.Delay(left + TimeSpan.FromMilliseconds(1), cancellationToken).ConfigureAwait(false);
+            left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), last.Until);
+        }
+        if (hold == last) hold = null;
+    }
+
     private async Task<Answer> SendOnceAsync(HttpMethod method, DatabaseLocation location, string? json, string? ifMatch, string? token, CancellationToken cancellationToken)
     {
         using var request = new HttpRequestMessage(method, location.RequestUri(token));
@@ -125,7 +153,19 @@ public sealed class CloudDatabase : ICloudDatabase
         using HttpResponseMessage response = await http.SendAsync(request, cancellationToken).ConfigureAwait(false);
         string body = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
         string? eTag = response.Headers.TryGetValues("ETag", out IEnumerable<string>? tags) ? tags.FirstOrDefault() : null;
-        return new Answer(response.StatusCode, body, eTag);
+        TimeSpan? retryAfter = RetryAfter(response);
+        if (retryAfter is TimeSpan wait)
+            hold = new Hold(Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency), (int)response.StatusCode, ErrorMessage(body));
+        return new Answer(response.StatusCode, body, eTag, retryAfter);
+    }
+
+    // Only a refusal that says the request can come back later sets a wait: over the budget, or not attempted.
+    private static TimeSpan? RetryAfter(HttpResponseMessage response)
+    {
+        if (response.StatusCode is not (HttpStatusCode.TooManyRequests or HttpStatusCode.ServiceUnavailable) || response.Headers.RetryAfter is not { } after)
+            return null;
+        TimeSpan wait = after.Delta ?? (after.Date is { } date ? date - DateTimeOffset.UtcNow : TimeSpan.Zero);
+        return wait <= TimeSpan.Zero ? null : wait < LongestRetryAfter ? wait : LongestRetryAfter;
     }
 
     // A refusal of the rules ("Permission denied") is about the path, not the token: a new token changes nothing.
@@ -134,7 +174,9 @@ public sealed class CloudDatabase : ICloudDatabase
 
     private const string PermissionDenied = "Permission denied";
 
-    private readonly record struct Answer(HttpStatusCode Status, string Body, string? ETag);
+    private readonly record struct Answer(HttpStatusCode Status, string Body, string? ETag, TimeSpan? RetryAfter);
+
+    private sealed record Hold(long Until, int Status, string Message);
 
     private static string ErrorMessage(string body)
     {

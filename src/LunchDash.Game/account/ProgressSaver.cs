@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text.Json;
+using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
 using LunchDash.Cloud.Saves;
 using LunchDash.Engine;
@@ -11,7 +13,8 @@ namespace LunchDash.Game.Account;
 /// save journal on disk, then written on condition that the database still holds the record this
 /// copy last read (its tag); when another copy saved meanwhile, the two are merged
 /// (<see cref="ProgressMerge"/>) and written again. A write that fails is sent again with a growing
-/// pause while the game runs, and at the next start before the record is read. One record is on its
+/// pause while the game runs (never sooner than the database's Retry-After, when it refused for a
+/// while: over the player's budget, or not attempted), and at the next start before the record is read. One record is on its
 /// way at a time; a newer one waits and takes the place of any older one still waiting. Runs on the
 /// main thread: every answer is taken there.
 /// </summary>
@@ -38,6 +41,9 @@ public sealed class ProgressSaver
     private bool stopped;
     private int failures;
     private int retryGeneration;
+
+    // The moment (a stopwatch stamp) before which the database asked not to be tried again; 0 for none.
+    private long notBefore;
 
     public ProgressSaver(ICloudDatabase database, SaveJournal journal, string databaseUrl, string userId, MainThreadQueue mainThread)
     {
@@ -125,7 +131,7 @@ public sealed class ProgressSaver
 
         // A kept record still on its way: the menu shows it joined with what is stored, as the write will make it.
         User progress = stored is null ? waiting : Same(stored, waiting) ? stored : ProgressMerge.Merge(stored, waiting, lastRead);
-        if (!sending)
+        if (!sending && !Refused)
         {
             // Held back until now (a record that could not be read, since mended), or waiting out a pause.
             retryGeneration++;
@@ -142,9 +148,10 @@ public sealed class ProgressSaver
         waiting = record;
         waitingSequence = ++sequence;
         Keep();
-        if (!sending && !stopped)
+        if (!sending && !stopped && !Refused)
         {
-            // A new save does not wait out the pause after a failure.
+            // A new save does not wait out the pause after a failure, only the database's own wait:
+            // the retry already set for its end then sends the newest record.
             retryGeneration++;
             Send();
         }
@@ -169,7 +176,7 @@ public sealed class ProgressSaver
     /// </summary>
     public bool Flush(TimeSpan limit, Action pump)
     {
-        if (waiting is not null && !sending && !stopped)
+        if (waiting is not null && !sending && !stopped && !Refused)
         {
             retryGeneration++;
             Send();
@@ -218,7 +225,8 @@ public sealed class ProgressSaver
         if (!done.IsCompletedSuccessfully)
         {
             unanswered = record;
-            Failed(done.Exception?.GetBaseException().Message ?? "cancelled");
+            Exception? why = done.Exception?.GetBaseException();
+            Failed(why?.Message ?? "cancelled", (why as CloudRequestException)?.RetryAfter);
             return;
         }
 
@@ -301,7 +309,7 @@ public sealed class ProgressSaver
         }
     }
 
-    private void Failed(string why)
+    private void Failed(string why, TimeSpan? retryAfter = null)
     {
         failures++;
         LastFailure = why;
@@ -312,6 +320,12 @@ public sealed class ProgressSaver
 
         int generation = ++retryGeneration;
         TimeSpan pause = TimeSpan.FromSeconds(RetryDelays[Math.Min(failures, RetryDelays.Length) - 1]);
+        if (retryAfter is TimeSpan wait)
+        {
+            notBefore = Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency);
+            pause = wait > pause ? wait : pause;
+        }
+
         Task.Delay(pause).ContinueWith(_ => mainThread.Post(() =>
         {
             if (generation == retryGeneration && waiting is not null && !sending && !stopped)
@@ -320,6 +334,9 @@ public sealed class ProgressSaver
             }
         }), TaskScheduler.Default);
     }
+
+    // While the database's wait runs a retry is already set for its end: nothing else may send before it.
+    private bool Refused => notBefore != 0 && Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), notBefore) > TimeSpan.Zero;
 
     private void Forget(long acknowledged)
     {

@@ -32,7 +32,18 @@ public class InvincibleBlink : Behaviour
         revive = collisionDetector?.reviveEffect?.GetComponent<ParticleEffect>();
         solid = new Material?[renderers.Length];
         faint = new Material?[renderers.Length];
+        // The faint copies are made here, with the scene, not at the first blink: a blink's first faint
+        // half comes a few frames into a shield, in the middle of the run.
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i].Material is { } own)
+            {
+                faint[i] = Faint(own);
+            }
+        }
     }
+
+    private static Material Faint(Material own) => new(own) { Name = own.Name + "Faint" };
 
     public override void Frame()
     {
@@ -74,7 +85,7 @@ public class InvincibleBlink : Behaviour
                 }
 
                 solid[i] = own;
-                Material ghost = faint[i] ??= new Material(own) { Name = own.Name + "Faint" };
+                Material ghost = faint[i] ??= Faint(own);
                 if (ghost.MainTexture != own.MainTexture)
                 {
                     ghost.MainTexture = own.MainTexture;

@@ -13,6 +13,12 @@ public sealed class CloudTraffic() : DelegatingHandler(new SocketsHttpHandler())
 
     public ConcurrentQueue<(string Method, string Path, string? Body)> Sent { get; } = new();
 
+    /// <summary>
+    /// The server's answers, in the order they came: the status, the Retry-After, and when each request went out
+    /// and its answer came back (stopwatch stamps).
+    /// </summary>
+    public ConcurrentQueue<(string Method, int Status, TimeSpan? RetryAfter, string? Body, long SentAt, long AnsweredAt)> Answers { get; } = new();
+
     /// <summary>Requests whose path contains this text are answered 503 without reaching the server.</summary>
     public volatile string? FailPathsContaining;
 
@@ -51,7 +57,9 @@ public sealed class CloudTraffic() : DelegatingHandler(new SocketsHttpHandler())
             await held.Task.WaitAsync(cancellationToken);
         }
 
+        long sentAt = System.Diagnostics.Stopwatch.GetTimestamp();
         HttpResponseMessage response = await base.SendAsync(request, cancellationToken);
+        Answers.Enqueue((request.Method.Method, (int)response.StatusCode, response.Headers.RetryAfter?.Delta, body, sentAt, System.Diagnostics.Stopwatch.GetTimestamp()));
         if (LoseWriteAnswers && request.Method == HttpMethod.Put)
         {
             // The server has made the write; its answer is lost on the way back.

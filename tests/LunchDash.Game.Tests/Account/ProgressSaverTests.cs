@@ -26,10 +26,16 @@ public sealed class ProgressSaverTests : IAsyncLifetime
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    private async Task StartServerAsync(string store)
+    private async Task StartServerAsync(string store, (double PerSecond, int Burst)? budget = null)
     {
         StoreKinds.SkipUnlessAvailable(store);
         options = new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), SigningKey = key };
+        if (budget is { } limit)
+        {
+            options.PlayerRequestsPerSecond = limit.PerSecond;
+            options.PlayerRequestBurst = limit.Burst;
+        }
+
         if (store == StoreKinds.Postgres)
         {
             schema = await PostgresSchema.CreateAsync();
@@ -133,6 +139,38 @@ public sealed class ProgressSaverTests : IAsyncLifetime
         copy.Settle(seconds: 45);
         Assert.Equal("""{"currentBalance":42,"highScore":1088,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", copy.Stored());
         Assert.Empty(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
+    }
+
+    // A budget of two requests at once and one every two seconds: the read at the start and the first save
+    // take it, the next save is refused with a Retry-After, and a run saved during that wait must not go out
+    // before it either. The newest record is kept in the journal until the server takes it.
+    [Fact]
+    public async Task OverThePlayersBudgetTheSaveWaitsOutRetryAfterInTheJournalAndLandsOnceTheBudgetAllows()
+    {
+        await StartServerAsync(StoreKinds.Sqlite, budget: (0.5, 2));
+        SaverCopy copy = Copy();
+        Assert.Equal(LoadOutcome.NewPlayer, copy.Load());
+        copy.Run(1, 10);
+        copy.Settle();
+
+        copy.Run(2, 20);
+        SaverCopy.RunUntil(() => copy.Saver.State == SaveState.NotSaved);
+        copy.Run(3, 30);
+        Assert.Contains("\"highScore\":30", copy.Journal.Read(copy.Saver.UserId)?.Record);
+
+        copy.Settle(seconds: 10);
+        var puts = copy.Traffic.Answers.Where(a => a.Method == "PUT").ToArray();
+        Assert.Equal([200, 429, 200], puts.Select(a => a.Status));
+        TimeSpan retryAfter = puts[1].RetryAfter ?? TimeSpan.Zero;
+        Assert.InRange(retryAfter, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+        TimeSpan waited = System.Diagnostics.Stopwatch.GetElapsedTime(puts[1].AnsweredAt, puts[2].SentAt);
+        Assert.True(waited >= retryAfter, $"sent again {waited.TotalSeconds:0.000} s after a Retry-After of {retryAfter.TotalSeconds} s");
+        Assert.Contains("\"highScore\":30", puts[2].Body);
+        Assert.Empty(Directory.GetFiles(copy.Journal.Directory, "*.save.json"));
+
+        // The server's own word, once its budget allows a read again.
+        await Task.Delay(TimeSpan.FromSeconds(2.1));
+        Assert.Equal("""{"currentBalance":6,"highScore":30,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", copy.Stored());
     }
 
     // The app killed right after a purchase: what reached the journal is sent at the next start before the

@@ -198,4 +198,43 @@ public sealed class LunchBreakInTheGameTests : IDisposable
 
         Assert.True(biggest < 1f, $"a drop of {biggest} in one frame");
     }
+
+    // The break comes a second into the run, before any obstacle, so the character has not blinked
+    // before it: the frames after its close are the first time the after-break shield blinks.
+    [Fact]
+    public void TheFramesAfterABreakClosesAllocateNothingWhileTheCharacterBlinks()
+    {
+        game.OpenGameScene();
+        Manager.minigameContainers = [game.Find("TapEatMinigame")];
+        Manager.SetLunchBreakWait(1, 1);
+        game.Frame();
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
+        game.RunUntil(() => Manager.IsLunchBreakOpen, maxSeconds: 15f);
+        InvincibleBlink blink = Manager.tobek!.GetComponent<InvincibleBlink>()!;
+        Assert.False(blink.IsBlinking);
+
+        SceneObject food = game.Find(TapEatBuilder.FOOD);
+        while (Manager.IsLunchBreakOpen)
+        {
+            game.Click(food);
+        }
+
+        var allocated = new List<(int Frame, long Bytes)>();
+        bool blinked = false;
+        for (int i = 0; i < 90; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            blinked |= blink.IsBlinking;
+            if (bytes != 0)
+            {
+                allocated.Add((i, bytes));
+            }
+        }
+
+        Assert.True(blinked);
+        Assert.False(Manager.tobekMesh!.GetComponent<CollisionDetector>()!.lost);
+        Assert.Empty(allocated);
+    }
 }
