@@ -168,9 +168,11 @@ public static class RunFrameBench
         Camera3D camera = CameraOf(world);
         RlMaterial plain = Raylib.LoadMaterialDefault();
         LunchDash.Engine.Rendering.Material? sky = world.Rendering.Environment.Sky;
-        float time = (float)world.Clock.RealTime;
+        // The sky's clock runs on, a frame at a time, as in a run (its clouds drift, its dithering moves).
+        float start = (float)world.Clock.RealTime, time = start;
         void Game()
         {
+            time += 1f / 60f;
             scene.Draw(world, w, h, time, scale);
             ui.Draw(world, w, h);
         }
@@ -181,7 +183,11 @@ public static class RunFrameBench
             ui.Draw(world, w, h);
             world.Rendering.Environment.Sky = sky;
         }
-        void NoHud() => scene.Draw(world, w, h, time, scale);
+        void NoHud()
+        {
+            time += 1f / 60f;
+            scene.Draw(world, w, h, time, scale);
+        }
         void Plain() => DrawPlain(plain, camera, draws);
         FrozenVariant[] variants = [new("game", Game), new("no sky", NoSky), new("no HUD", NoHud), new("plain", Plain)];
         for (int r = 0; r < rounds; r++)
