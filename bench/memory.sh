@@ -6,8 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds="${1:-120}"
-app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash
-[ -x "$app" ] || dotnet build -c Release src/LunchDash.Desktop -nologo -v q -clp:NoSummary >/dev/null
+app="$(bash bench/build-app.sh)"
 work="$(mktemp -d)"
 "$app" --width 573 --height 1020 --mute --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" >"$work/out.log" 2>&1 &
 pid=$!

@@ -7,8 +7,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 n="${1:-5}"
-dotnet build -c Release src/LunchDash.Desktop -nologo -v q -clp:NoSummary >/dev/null
-app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash
+app="$(bash bench/build-app.sh)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 export XDG_CACHE_HOME="$work/cache"
