@@ -13,6 +13,7 @@ using LunchDash.RenderBench;
 //   triangles [width] [height] [seconds]    the triangles and vertices drawn per frame on the menu and in a run (headless)
 //   sky [width] [height] [frames] [rounds] [shader files]  the sky alone over the window against a flat fill
 //   skyshots [width] [height] [folder] [shader files]      each of the shop's skies as a PNG, by each shader
+//   bare [width] [height] [seconds]        a bare Raylib window with a plain scene: "ready" after its first frame
 //   --render-scale S (anywhere, for run, frozen and shots)  the game's 3D scene at this share of the window, or auto
 int scaleAt = Array.IndexOf(args, "--render-scale");
 RenderScaleChoice scale = RenderScaleChoice.Native;
@@ -34,6 +35,7 @@ return mode switch
     "shots" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), 0, 0, shots: rest.Length > 2 ? rest[2] : "shots", scale: scale,
         shotFrames: rest.Skip(3).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()),
     "triangles" => TriangleCensus.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 90)),
+    "bare" => BareWindow.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 0)),
     "frozen" => RunFrameBench.Run(Arg(0, 573), Arg(1, 1020), Arg(2, 100), Arg(3, 5), frozen: true, scale: scale),
     _ => Fail(),
 };
