@@ -23,5 +23,4 @@ awk '/^[0-9a-f]+-[0-9a-f]+ / {name = $6} /^Rss:/ {
     } END {printf "  files %d MB, C heap %d MB, the rest %d MB\n", files / 1024, heap / 1024, rest / 1024}' "/proc/$pid/smaps"
 awk '/^[0-9a-f]+-[0-9a-f]+ / {name = ($6 == "" ? "[anonymous]" : $6); n = split(name, parts, "/"); name = parts[n]} /^Rss:/ {rss[name] += $2}
     END {for (k in rss) if (rss[k] >= 2048) printf "%d %s\n", rss[k] / 1024, k}' "/proc/$pid/smaps" | sort -rn | head -14 | awk '{printf "    %4d MB  %s\n", $1, $2}'
-# The managed heap as the runtime counts it (the game prints it with --report; here from the GC's own figures).
 grep -c "Play pressed" "$work/out.log" | sed 's/^/runs started: /'

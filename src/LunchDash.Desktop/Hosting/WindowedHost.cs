@@ -146,6 +146,10 @@ public sealed class WindowedHost : IDisposable
             // garbage later, while the frames allocate nothing that would make the collector run.
             else if (garbage is not null && garbage.Due(frameClock.Elapsed.TotalSeconds, GC.GetTotalAllocatedBytes()))
                 HandBackMemory();
+            // Still under way, the burst may drop more than the rest of the process holds: collected without
+            // stopping the frames (no compaction; the quiet collection above hands the pages back later).
+            else if (garbage is not null && garbage.BackgroundDue(GC.GetTotalAllocatedBytes()))
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
             frame++;
             if (frame == 1)
             {

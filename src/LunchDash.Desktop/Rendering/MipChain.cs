@@ -26,21 +26,29 @@ public static class MipChain
     /// </summary>
     public static byte[] Build(ReadOnlySpan<byte> texels, int width, int height, int channels)
     {
+        var chain = new byte[Bytes(width, height, channels)];
+        Build(texels, width, height, channels, chain);
+        return chain;
+    }
+
+    /// <summary>The same into <paramref name="chain"/>, at least <see cref="Bytes"/> long (a pooled buffer, say).</summary>
+    public static void Build(ReadOnlySpan<byte> texels, int width, int height, int channels, Span<byte> chain)
+    {
         if (texels.Length != width * height * channels)
             throw new ArgumentException($"{texels.Length} bytes are not {width} × {height} texels of {channels} bytes.", nameof(texels));
-        var chain = new byte[Bytes(width, height, channels)];
+        if (chain.Length < Bytes(width, height, channels))
+            throw new ArgumentException($"{chain.Length} bytes cannot hold the chain of {width} × {height} texels.", nameof(chain));
         texels.CopyTo(chain);
         int from = 0, to = texels.Length, w = width, h = height;
         for (int level = 1; level < Levels(width, height); level++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(chain.AsSpan(from, w * h * channels), w, h, chain.AsSpan(to, nw * nh * channels), nw, nh, channels);
+            Halve(chain.Slice(from, w * h * channels), w, h, chain.Slice(to, nw * nh * channels), nw, nh, channels);
             from = to;
             to += nw * nh * channels;
             w = nw;
             h = nh;
         }
-        return chain;
     }
 
     // Each new texel samples the level above bilinearly at its centre: between two texels each way where a

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = LunchDash.Engine.Rendering.Texture2D;
@@ -65,10 +66,14 @@ public sealed unsafe class TextureCache : IDisposable
             {
                 // Pixels run from the bottom row up and texture coordinate v = 0 is the bottom, so the
                 // rows go up as they are: the first row uploaded is the one OpenGL samples at v = 0.
-                // A smooth texture goes up with its mipmaps, made here (see MipChain).
+                // A smooth texture goes up with its mipmaps, made here (see MipChain) in a buffer used again
+                // for the next upload, so a burst of uploads leaves no garbage.
                 ReadOnlySpan<byte> texels = MemoryMarshal.AsBytes(pixels.AsSpan(0, texture.Width * texture.Height));
                 bool smooth = texture.FilterMode != LunchDash.Engine.Rendering.FilterMode.Point;
-                ReadOnlySpan<byte> upload = smooth ? MipChain.Build(texels, texture.Width, texture.Height, 4) : texels;
+                byte[]? chain = smooth ? ArrayPool<byte>.Shared.Rent(MipChain.Bytes(texture.Width, texture.Height, 4)) : null;
+                if (chain is not null)
+                    MipChain.Build(texels, texture.Width, texture.Height, 4, chain);
+                ReadOnlySpan<byte> upload = chain is not null ? chain : texels;
                 fixed (void* data = upload)
                 {
                     var image = new Image
@@ -81,6 +86,8 @@ public sealed unsafe class TextureCache : IDisposable
                     };
                     gpu.Texture = Raylib.LoadTextureFromImage(image);
                 }
+                if (chain is not null)
+                    ArrayPool<byte>.Shared.Return(chain);
                 ApplySampling(texture, ref gpu.Texture);
                 gpu.Uploaded = gpu.Texture.Id != 0;
                 UploadCount++;
