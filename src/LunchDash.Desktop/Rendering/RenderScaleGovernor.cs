@@ -3,11 +3,12 @@ namespace LunchDash.Desktop.Rendering;
 /// <summary>
 /// The automatic render scale: from the work of each frame (from the end of the last frame's wait to the
 /// picture's hand-over) it lowers the 3D scene's resolution a step when the frames do not fit the frame
-/// budget, and raises it back when the step above would fit with room to spare. Decisions are made over
-/// windows of frames, so one slow frame (a scene load, a collection) changes nothing. Where a display's
-/// vertical sync makes every frame last the budget, work cannot tell room from none: after a while at a
-/// lowered scale it tries the step above, and goes back down (and waits twice as long to try again) when
-/// that does not keep the rate. It never goes below a floor at which the road stays readable.
+/// budget, and raises it back when the step above would fit with room to spare in two windows running.
+/// Decisions are made over windows of frames, so one slow frame (a scene load, a collection) changes
+/// nothing. Where a display's vertical sync makes every frame last the budget, work cannot tell room
+/// from none: when a window's frames are all pinned near the budget, after a while at a lowered scale it
+/// tries the step above, and goes back down (and waits twice as long to try again) when that does not
+/// keep the rate. It never goes below a floor at which the road stays readable.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
@@ -29,6 +30,7 @@ public sealed class RenderScaleGovernor
     private readonly float[] sorted = new float[WindowFrames];
     private int count;
     private int step;
+    private int roomyWindows;
     private bool probing;
     private double probeDelay = FirstProbeDelay, probeAfter;
 
@@ -70,11 +72,12 @@ public sealed class RenderScaleGovernor
         count = 0;
         Array.Copy(window, sorted, WindowFrames);
         Array.Sort(sorted);
-        double p75 = sorted[WindowFrames * 3 / 4];
+        double p25 = sorted[WindowFrames / 4], p75 = sorted[WindowFrames * 3 / 4];
         LastWork = p75;
 
         if (p75 > budget)
         {
+            roomyWindows = 0;
             if (probing)
                 probeDelay = Math.Min(probeDelay * 2, LongestProbeDelay);
             probing = false;
@@ -90,10 +93,13 @@ public sealed class RenderScaleGovernor
         float up = Steps[step - 1], ratio = up / Steps[step];
         if (p75 * ratio * ratio < budget * RaiseWhenBelow)
         {
+            if (++roomyWindows < 2)
+                return false;
             step--;
             return Changed();
         }
-        if (p75 >= budget * ProbeWhenAbove && now >= probeAfter)
+        roomyWindows = 0;
+        if (p25 >= budget * ProbeWhenAbove && now >= probeAfter)
         {
             step--;
             probing = true;
@@ -106,6 +112,7 @@ public sealed class RenderScaleGovernor
     private bool Changed()
     {
         count = 0;
+        roomyWindows = 0;
         Changes++;
         return true;
     }
