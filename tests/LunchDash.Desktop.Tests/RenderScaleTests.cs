@@ -109,6 +109,18 @@ public class RenderScaleTests
         Assert.InRange(now - tried, 7.5, 9);
     }
 
+    [Fact]
+    public void WatchingTheFramesAllocatesNothing()
+    {
+        var governor = new RenderScaleGovernor();
+        double now = 0;
+        Feed(governor, 0.030, RenderScaleGovernor.WindowFrames * 3, ref now);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Feed(governor, 0.030, RenderScaleGovernor.WindowFrames * 3, ref now);
+        Feed(governor, 0.004, RenderScaleGovernor.WindowFrames * 6, ref now);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1f, 1920, 1080)]
     [InlineData(1920, 1080, 0.5f, 960, 540)]
