@@ -37,6 +37,8 @@ public sealed class CloudServices : IDisposable
         var auth = new AuthClient(server, http, dispatcher, settings.RequestTimeout);
         var database = new CloudDatabase(databaseUrl, http, dispatcher, auth, settings.RequestTimeout);
         var games = new DesktopGamesSignIn(settings, http, dispatcher, new LocalPlayerIdentityStore(settings.ResolvedIdentityDirectory));
+        // A refresh token ended elsewhere (the same device signed in from another copy) is replaced by signing in again.
+        auth.SignInAgainWith(games.RequestServerAuthCodeAsync);
         return new CloudServices(http, auth, database, games);
     }
 

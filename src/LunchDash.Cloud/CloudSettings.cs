@@ -28,6 +28,9 @@ public sealed class CloudSettings
     /// <summary>Folder of the local player identity; the user's configuration folder by default.</summary>
     public string? IdentityDirectory { get; set; }
 
+    /// <summary>Folder of the save journal (records not yet acknowledged by the database); the user's data folder by default.</summary>
+    public string? JournalDirectory { get; set; }
+
     /// <summary>Plain HTTP is accepted for loopback addresses only, unless this is set: tokens would travel in the clear.</summary>
     public bool AllowInsecureHttp { get; set; }
 
@@ -37,6 +40,12 @@ public sealed class CloudSettings
 
     public static string DefaultIdentityDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "LunchDash");
+
+    /// <summary>The journal's folder in the user's data folder: $XDG_DATA_HOME/LunchDash/journal (~/.local/share/LunchDash/journal) on Linux.</summary>
+    public static string DefaultJournalDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "LunchDash", "journal");
+
+    public string ResolvedJournalDirectory => string.IsNullOrWhiteSpace(JournalDirectory) ? DefaultJournalDirectory : JournalDirectory;
 
     public string ResolvedIdentityDirectory => string.IsNullOrWhiteSpace(IdentityDirectory) ? DefaultIdentityDirectory : IdentityDirectory;
 

@@ -43,7 +43,11 @@ public static class OwnerOnlyFiles
         return File.ReadAllText(path);
     }
 
-    private static string WriteTemporary(string path, string content)
+    /// <summary>
+    /// Writes <paramref name="content"/> whole into a new owner-only file beside <paramref name="path"/>,
+    /// flushed to the disk, and returns its name, ready to be renamed into place.
+    /// </summary>
+    public static string WriteTemporary(string path, string content)
     {
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Desktop.Rendering;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop;
 
@@ -48,13 +49,33 @@ public sealed class HostOptions
     /// <summary>Folder of the embedded server's database and signing key; the user's data folder by default.</summary>
     public string? DataDirectory { get; private set; }
 
+    /// <summary>
+    /// The profile's save journal folder, which also holds the lock of its one running copy: the
+    /// JournalDirectory cloud setting from the command line or the environment, else the user's data folder.
+    /// </summary>
+    public string JournalDirectory
+    {
+        get
+        {
+            const string setting = "--Cloud:JournalDirectory=";
+            string? given = null;
+            foreach (string a in configurationArgs)
+            {
+                if (a.StartsWith(setting, StringComparison.OrdinalIgnoreCase))
+                    given = a[setting.Length..];
+            }
+            given ??= Environment.GetEnvironmentVariable("LUNCHDASH_Cloud__JournalDirectory");
+            return Path.GetFullPath(string.IsNullOrWhiteSpace(given) ? LunchDash.Cloud.CloudSettings.DefaultJournalDirectory : given);
+        }
+    }
+
     /// <summary>Settings passed on to the configuration (--Cloud:Key=Value, and --server as its ServerAddress).</summary>
     public IReadOnlyList<string> ConfigurationArgs => configurationArgs;
 
     private readonly List<string> configurationArgs = new();
 
     public static string HelpText =>
-        """
+        $$"""
         LunchDash — a hungry runner on an endless three-lane road.
 
         Usage: LunchDash [options]
@@ -97,10 +118,42 @@ public sealed class HostOptions
           --test-cola          Put a cola just ahead of the character when a run starts.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
-                               several separated by commas): TapEatMinigame, SlicePuzzleMinigame,
-                               TicTacToeMinigame, FoodOrderMinigame. With --report, a "minigame"
-                               line a frame tells where an open one's controls are and what they show.
+                               several separated by commas): {{MinigameNames()}}.
+                               With --report, a "minigame" line a frame tells where an open one's
+                               controls are and what they show.
         """;
+
+    // The containers' names from the one list of minigames, wrapped under the help's second column
+    // (the list starts after "commas): ", at column 53; a line ends by column 100).
+    private static string MinigameNames()
+    {
+        const int descriptionColumn = 23, startColumn = 53, lastColumn = 100;
+        var names = new System.Text.StringBuilder();
+        int column = startColumn;
+        foreach (Minigame minigame in MinigameList.All)
+        {
+            if (names.Length > 0)
+            {
+                names.Append(',');
+                column++;
+                if (column + 1 + minigame.Container.Length + 1 > lastColumn)
+                {
+                    names.Append('\n').Append(' ', descriptionColumn);
+                    column = descriptionColumn;
+                }
+                else
+                {
+                    names.Append(' ');
+                    column++;
+                }
+            }
+
+            names.Append(minigame.Container);
+            column += minigame.Container.Length;
+        }
+
+        return names.ToString();
+    }
 
     public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
 

@@ -18,6 +18,14 @@ if (options.Help)
     return 0;
 }
 
+// The game's own profile (not a built-in test scene) runs once: two copies would each save over the other.
+using ProfileLock? profile = options.Scene is null ? ProfileLock.TryTake(options.JournalDirectory) : null;
+if (options.Scene is null && profile is null)
+{
+    Console.Error.WriteLine($"LunchDash: another copy of the game is already running on this profile ({options.JournalDirectory}); close it first.");
+    return 1;
+}
+
 try
 {
     if (options.Headless)

@@ -79,8 +79,16 @@ public sealed class ServerOptions
     /// </summary>
     public bool ReadOnly { get; set; }
 
-    /// <summary>Allowed clock difference when checking a token's lifetime.</summary>
-    public int ClockSkewSeconds { get; set; } = 30;
+    /// <summary>
+    /// Clock difference allowed when checking an ID token's lifetime: a token issued by an instance
+    /// whose clock runs ahead, or checked after the clock was set back a little, still counts.
+    /// </summary>
+    public int ClockSkewSeconds { get; set; } = DefaultClockSkewSeconds;
+
+    public const int DefaultClockSkewSeconds = 5 * 60;
+
+    /// <summary>The clock tokens are issued and checked by; the system's, unless a test moves it.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Games-service application id that devices must name when they ask for a server auth code.</summary>
     public string GamesApplicationId { get; set; } = DefaultGamesApplicationId;
@@ -123,6 +131,7 @@ public sealed class ServerOptions
         if (MaxRecordBytes < 1) throw Invalid("Server:MaxRecordBytes must be positive.");
         if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
+        if (ClockSkewSeconds is < 0 or > 24 * 3600) throw Invalid("Server:ClockSkewSeconds must be from 0 to 86400.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");
         if (RefreshTokenLifetimeSeconds < 1) throw Invalid("Server:RefreshTokenLifetimeSeconds must be positive.");

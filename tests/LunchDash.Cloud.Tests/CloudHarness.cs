@@ -17,9 +17,10 @@ public sealed class CloudHarness : IAsyncDisposable
     public string IdentityDirectory { get; }
     public MainThreadLoop MainThread { get; } = new();
 
-    public static async Task<CloudHarness> StartAsync()
+    /// <summary>The server on a clock of its own when <paramref name="serverClock"/> is given, as on a machine whose clock was moved.</summary>
+    public static async Task<CloudHarness> StartAsync(TimeProvider? serverClock = null)
     {
-        var options = new ServerOptions { Port = 0, DataDirectory = TempFolder.Create() };
+        var options = new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), Clock = serverClock ?? TimeProvider.System };
         return new CloudHarness(await EmbeddedServer.StartAsync(options), TempFolder.Create());
     }
 

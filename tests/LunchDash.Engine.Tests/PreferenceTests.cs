@@ -56,6 +56,35 @@ public sealed class PreferenceTests : IDisposable
         }
     }
 
+    // A folder that cannot be written: as root a mode changes nothing, so the folder's place is taken by a file.
+    [Fact]
+    public void ASaveThatCannotBeWrittenIsReportedOnceAndTheValuesStayInForce()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "config"), "not a folder");
+        var reports = new List<string>();
+        using (Start())
+        {
+            World.Current.Preferences.ReportSaveFailure = reports.Add;
+            Preferences.SetInt("CurrentSet", 3);
+            Preferences.Save();
+            Preferences.SetInt("Language", 0);
+            Preferences.Save();
+            World.Current.SetPaused(true);
+
+            Assert.Equal((3, 0), (Preferences.GetInt("CurrentSet"), Preferences.GetInt("Language", 1)));
+            Assert.NotNull(World.Current.Preferences.SaveFailure);
+            string report = Assert.Single(reports);
+            Assert.Contains(PrefsFile, report);
+
+            File.Delete(Path.Combine(dir, "config"));
+            Preferences.Save();
+            Assert.Null(World.Current.Preferences.SaveFailure);
+        }
+        using (Start())
+            Assert.Equal((3, 0), (Preferences.GetInt("CurrentSet"), Preferences.GetInt("Language", 1)));
+    }
+
     public static TheoryData<string, string> CorruptFiles => new()
     {
         { "not JSON", "Language=1" },

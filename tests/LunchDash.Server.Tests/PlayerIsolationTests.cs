@@ -67,6 +67,27 @@ public sealed class PlayerIsolationTests : OnEachStore
         Assert.Equal(BRecord, (await server.GetAsync(b.Record, b.IdToken)).Body);
     }
 
+    // The skew setting, when the token was issued (seconds from now, by another clock), whether it is taken.
+    public static TheoryData<int, int, bool> Skews => new()
+    {
+        { ServerOptions.DefaultClockSkewSeconds, 4 * 60, true },
+        { ServerOptions.DefaultClockSkewSeconds, 6 * 60, false },
+        { ServerOptions.DefaultClockSkewSeconds, -3600 - 4 * 60, true },
+        { ServerOptions.DefaultClockSkewSeconds, -3600 - 6 * 60, false },
+        { 0, 60, false },
+        { 3 * 3600, 2 * 3600, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skews))]
+    public async Task ATokenFromAClockThatIsOffIsTakenWithinTheSkewSetting(int skewSeconds, int issuedInSeconds, bool taken)
+    {
+        server = await ServerHarness.StartAsync(options => options.ClockSkewSeconds = skewSeconds);
+        a = await server.SignInAsync();
+        string token = server.MintToken(a.UserId, DateTime.UtcNow.AddSeconds(issuedInSeconds));
+        Assert.Equal(taken ? 200 : 401, (await server.GetAsync(a.Record, token)).Status);
+    }
+
     public static IEnumerable<object[]> Forgeries => StoreKinds.Each(new TheoryData<string> { "payload swapped", "signature changed", "other key", "unsigned", "garbage" });
 
     [SkippableTheory]

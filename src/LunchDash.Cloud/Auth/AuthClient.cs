@@ -26,6 +26,7 @@ public sealed class AuthClient : IAuthClient
     private readonly TimeProvider time;
     private readonly SemaphoreSlim refreshLock = new(1, 1);
     private volatile AuthSession? session;
+    private Func<Task<string>>? freshCode;
 
     public AuthClient(Uri serverAddress, HttpClient http, IMainThreadDispatcher dispatcher, TimeSpan timeout, TimeProvider? time = null)
     {
@@ -72,19 +73,47 @@ public sealed class AuthClient : IAuthClient
         }
     }
 
-    public async Task<string?> GetIdTokenAsync(CancellationToken cancellationToken)
+    public Task<string?> GetIdTokenAsync(CancellationToken cancellationToken)
     {
         AuthSession? current = session;
-        if (current is null) return null;
-        if (time.GetUtcNow() < current.ExpiresAt - RefreshMargin) return current.IdToken;
+        if (current is null) return Task.FromResult<string?>(null);
+        if (!RunningOut(current)) return Task.FromResult<string?>(current.IdToken);
+        return RenewAsync(RunningOut, cancellationToken);
+    }
+
+    /// <summary>
+    /// Where a new server auth code comes from when the refresh token is refused (ended by a new sign-in
+    /// of the same device, or revoked): the session is then signed in again as the same user.
+    /// </summary>
+    public void SignInAgainWith(Func<Task<string>> serverAuthCode) => freshCode = serverAuthCode;
+
+    public Task<string?> RenewIdTokenAsync(string refused, CancellationToken cancellationToken) =>
+        RenewAsync(current => current.IdToken == refused, cancellationToken);
+
+    private bool RunningOut(AuthSession current) => time.GetUtcNow() >= current.ExpiresAt - RefreshMargin;
+
+    /// <summary>
+    /// Spends the refresh token for a new ID token and a new refresh token while <paramref name="due"/>
+    /// holds for the session; one renewal at a time, so a token renewed by another request is used as it is.
+    /// </summary>
+    private async Task<string?> RenewAsync(Func<AuthSession, bool> due, CancellationToken cancellationToken)
+    {
         await refreshLock.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
         {
-            current = session;
+            AuthSession? current = session;
             if (current is null) return null;
-            if (time.GetUtcNow() < current.ExpiresAt - RefreshMargin) return current.IdToken;
-            JsonObject answer = await PostAsync("v1/token",
-                new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", current.RefreshToken)]), cancellationToken).ConfigureAwait(false);
+            if (!due(current)) return current.IdToken;
+            JsonObject answer;
+            try
+            {
+                answer = await PostAsync("v1/token",
+                    new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", current.RefreshToken)]), cancellationToken).ConfigureAwait(false);
+            }
+            catch (CloudRequestException e) when (e.Status == (int)HttpStatusCode.BadRequest && freshCode is not null)
+            {
+                return await SignInAgainAsync(current, cancellationToken).ConfigureAwait(false);
+            }
             AuthSession renewed = current with
             {
                 IdToken = Text(answer, "id_token"),
@@ -101,15 +130,31 @@ public sealed class AuthClient : IAuthClient
         }
     }
 
+    // Only as the same user: a code that signs in someone else (another identity file put in place) changes nothing.
+    private async Task<string?> SignInAgainAsync(AuthSession current, CancellationToken cancellationToken)
+    {
+        string code = await freshCode!().WaitAsync(cancellationToken).ConfigureAwait(false);
+        AuthSession? again = await ExchangeAsync(CredentialFromServerAuthCode(code), cancellationToken).ConfigureAwait(false);
+        if (again.User.UserId != current.User.UserId) return null;
+        Interlocked.CompareExchange(ref session, again with { User = current.User }, current);
+        return again.IdToken;
+    }
+
     private async Task<AuthUser> SignInAsync(AuthCredential credential, CancellationToken cancellationToken)
+    {
+        AuthSession signedIn = await ExchangeAsync(credential, cancellationToken).ConfigureAwait(false);
+        session = signedIn;
+        return signedIn.User;
+    }
+
+    private async Task<AuthSession> ExchangeAsync(AuthCredential credential, CancellationToken cancellationToken)
     {
         string postBody = "providerId=" + Uri.EscapeDataString(credential.ProviderId) + "&code=" + Uri.EscapeDataString(credential.ServerAuthCode);
         var request = new JsonObject { ["requestUri"] = "http://localhost", ["postBody"] = postBody, ["returnSecureToken"] = true };
         JsonObject answer = await PostAsync("v1/accounts:signInWithIdp",
             new StringContent(request.ToJsonString(), Encoding.UTF8, "application/json"), cancellationToken).ConfigureAwait(false);
         var user = new AuthUser(Text(answer, "localId"), credential.ProviderId, answer["isNewUser"]?.GetValueKind() == JsonValueKind.True);
-        session = new AuthSession(user, Text(answer, "idToken"), Text(answer, "refreshToken"), ExpiresAt(Text(answer, "expiresIn")));
-        return user;
+        return new AuthSession(user, Text(answer, "idToken"), Text(answer, "refreshToken"), ExpiresAt(Text(answer, "expiresIn")));
     }
 
     private DateTimeOffset ExpiresAt(string expiresIn) =>

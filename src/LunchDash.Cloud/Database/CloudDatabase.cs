@@ -58,38 +58,83 @@ public sealed class CloudDatabase : ICloudDatabase
     {
         Task<DatabaseSnapshot> sent = queue.Enqueue(async () =>
         {
-            string body = await SendAsync(HttpMethod.Get, location, null, cancellationToken).ConfigureAwait(false);
-            return new DatabaseSnapshot(location.Key, body.Trim());
+            Answer answer = Succeeded(await SendAsync(HttpMethod.Get, location, null, null, cancellationToken).ConfigureAwait(false));
+            return new DatabaseSnapshot(location.Key, answer.Body.Trim(), answer.ETag);
         });
         return MainThreadCompletion.Deliver(sent, dispatcher);
     }
 
     internal Task WriteAsync(DatabaseLocation location, string json, CancellationToken cancellationToken)
     {
-        Task<bool> sent = queue.Enqueue(() => MainThreadCompletion.WithResult(SendAsync(HttpMethod.Put, location, json, cancellationToken)));
+        Task<bool> sent = queue.Enqueue(async () =>
+        {
+            Succeeded(await SendAsync(HttpMethod.Put, location, json, null, cancellationToken).ConfigureAwait(false));
+            return true;
+        });
         return MainThreadCompletion.Deliver(sent, dispatcher);
     }
 
-    private async Task<string> SendAsync(HttpMethod method, DatabaseLocation location, string? json, CancellationToken cancellationToken)
+    internal Task<ConditionalWrite> WriteIfMatchAsync(DatabaseLocation location, string json, string eTag, CancellationToken cancellationToken)
+    {
+        Task<ConditionalWrite> sent = queue.Enqueue(async () =>
+        {
+            Answer answer = await SendAsync(HttpMethod.Put, location, json, eTag, cancellationToken).ConfigureAwait(false);
+            if (answer.Status == HttpStatusCode.PreconditionFailed && answer.ETag is not null)
+                return new ConditionalWrite(false, answer.ETag, NullForNothing(answer.Body.Trim()));
+            Succeeded(answer);
+            // A service that sends no tag back leaves the writer to read before its next conditional write.
+            return new ConditionalWrite(true, answer.ETag ?? "", null);
+        });
+        return MainThreadCompletion.Deliver(sent, dispatcher);
+    }
+
+    private static string? NullForNothing(string json) => json == "null" ? null : json;
+
+    private static Answer Succeeded(Answer answer) =>
+        answer.Status == HttpStatusCode.OK ? answer : throw new CloudRequestException((int)answer.Status, ErrorMessage(answer.Body));
+
+    /// <summary>
+    /// Sends one request. A token the service refuses although this client took it for valid (a
+    /// clock moved, a server whose clock differs) is renewed and the request sent once more.
+    /// </summary>
+    private async Task<Answer> SendAsync(HttpMethod method, DatabaseLocation location, string? json, string? ifMatch, CancellationToken cancellationToken)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(timeout);
         try
         {
             string? token = tokens is null ? null : await tokens.GetIdTokenAsync(limit.Token).ConfigureAwait(false);
-            using var request = new HttpRequestMessage(method, location.RequestUri(token));
-            if (json is not null)
-                request.Content = new StringContent(json, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
-            using HttpResponseMessage response = await http.SendAsync(request, limit.Token).ConfigureAwait(false);
-            string body = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
-            if (response.StatusCode != HttpStatusCode.OK) throw new CloudRequestException((int)response.StatusCode, ErrorMessage(body));
-            return body;
+            Answer answer = await SendOnceAsync(method, location, json, ifMatch, token, limit.Token).ConfigureAwait(false);
+            if (token is null || tokens is null || !RefusesToken(answer)) return answer;
+            string? renewed = await tokens.RenewIdTokenAsync(token, limit.Token).ConfigureAwait(false);
+            return renewed is null ? answer : await SendOnceAsync(method, location, json, ifMatch, renewed, limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
             throw new TimeoutException($"The database did not answer within {timeout.TotalSeconds:0.#} s.");
         }
     }
+
+    private async Task<Answer> SendOnceAsync(HttpMethod method, DatabaseLocation location, string? json, string? ifMatch, string? token, CancellationToken cancellationToken)
+    {
+        using var request = new HttpRequestMessage(method, location.RequestUri(token));
+        if (json is not null)
+            request.Content = new StringContent(json, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
+        if (ifMatch is not null)
+            request.Headers.TryAddWithoutValidation("if-match", ifMatch);
+        using HttpResponseMessage response = await http.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        string body = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+        string? eTag = response.Headers.TryGetValues("ETag", out IEnumerable<string>? tags) ? tags.FirstOrDefault() : null;
+        return new Answer(response.StatusCode, body, eTag);
+    }
+
+    // A refusal of the rules ("Permission denied") is about the path, not the token: a new token changes nothing.
+    private static bool RefusesToken(Answer answer) =>
+        answer.Status == HttpStatusCode.Unauthorized && ErrorMessage(answer.Body) != PermissionDenied;
+
+    private const string PermissionDenied = "Permission denied";
+
+    private readonly record struct Answer(HttpStatusCode Status, string Body, string? ETag);
 
     private static string ErrorMessage(string body)
     {

@@ -41,6 +41,13 @@ internal sealed class DatabaseLocation : IDatabaseLocation
         return database.WriteAsync(this, json, cancellationToken);
     }
 
+    public Task<ConditionalWrite> SetRawJsonIfMatchAsync(string json, string eTag, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentException.ThrowIfNullOrWhiteSpace(eTag);
+        return database.WriteIfMatchAsync(this, json, eTag, cancellationToken);
+    }
+
     internal Uri RequestUri(string? idToken)
     {
         var url = new StringBuilder(Origin.ToString());

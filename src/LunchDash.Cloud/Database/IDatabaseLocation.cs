@@ -19,4 +19,11 @@ public interface IDatabaseLocation
 
     /// <summary>Replaces the location's value with the given JSON text ("null" removes it).</summary>
     Task SetRawJsonAsync(string json, CancellationToken cancellationToken = default);
+
+    /// <summary>
+    /// Replaces the value only while it is still the one tagged <paramref name="eTag"/>
+    /// (<see cref="ConditionalWrite.NothingThere"/>: only while there is none). A changed value is no
+    /// failure: the outcome carries it.
+    /// </summary>
+    Task<ConditionalWrite> SetRawJsonIfMatchAsync(string json, string eTag, CancellationToken cancellationToken = default);
 }

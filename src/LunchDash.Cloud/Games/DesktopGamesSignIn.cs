@@ -71,6 +71,9 @@ public sealed class DesktopGamesSignIn : IGamesSignIn
 
     public string GetServerAuthCode() => serverAuthCode;
 
+    /// <summary>A fresh single-use server auth code for this device's player, for signing in again without the game's help.</summary>
+    internal Task<string> RequestServerAuthCodeAsync() => RequestCodeAsync();
+
     private async Task<string> RequestCodeAsync()
     {
         LocalPlayerIdentity identity = identities.LoadOrCreate();

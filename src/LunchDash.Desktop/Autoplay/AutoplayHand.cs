@@ -1,4 +1,5 @@
 using System.Numerics;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Autoplay;
 
@@ -8,7 +9,7 @@ namespace LunchDash.Desktop.Autoplay;
 /// press go down; a control is pressed at its centre and released there on the next frame, so the event
 /// system routes it as a click and reports the control as the one pressed.
 /// </summary>
-public sealed class AutoplayHand
+public sealed class AutoplayHand : IMinigameHand
 {
     private KeyCode heldKey = KeyCode.None;
     private int keyRestFrames;

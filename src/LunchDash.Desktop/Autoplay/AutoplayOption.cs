@@ -1,4 +1,5 @@
 using LunchDash.Desktop.Setup;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Autoplay;
 
@@ -12,6 +13,6 @@ public static class AutoplayOption
             return null;
         }
 
-        return new AutoplayPlayer(host.Report, options.AutoplayRunnerOnly ? [] : MinigamePlayers.All());
+        return new AutoplayPlayer(host.Report, options.AutoplayRunnerOnly ? [] : MinigameList.Players());
     }
 }

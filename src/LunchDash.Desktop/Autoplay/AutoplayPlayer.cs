@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Minigames;
 using LunchDash.Game.Runner;
 
 namespace LunchDash.Desktop.Autoplay;
@@ -43,7 +44,7 @@ public sealed class AutoplayPlayer
     public AutoplayPlayer(Action<string> report, IMinigamePlayer[]? minigames = null)
     {
         this.report = report;
-        this.minigames = minigames ?? MinigamePlayers.All();
+        this.minigames = minigames ?? MinigameList.Players();
     }
 
     /// <summary>Lunch breaks met so far.</summary>

@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using LunchDash.Cloud;
+using LunchDash.Cloud.Saves;
 using LunchDash.Server;
 
 namespace LunchDash.Desktop.Setup;
@@ -11,11 +12,15 @@ namespace LunchDash.Desktop.Setup;
 /// </summary>
 public sealed class CloudSession : IAsyncDisposable
 {
-    private CloudSession(CloudConnection connection, CloudServices services)
+    private CloudSession(CloudConnection connection, CloudServices services, SaveJournal journal)
     {
         Connection = connection;
         Services = services;
+        Journal = journal;
     }
+
+    /// <summary>The profile's save journal: the records the database has not acknowledged yet.</summary>
+    public SaveJournal Journal { get; }
 
     public CloudConnection Connection { get; }
     public CloudServices Services { get; }
@@ -38,7 +43,7 @@ public sealed class CloudSession : IAsyncDisposable
         try
         {
             CloudServices services = CloudServices.Create(connection.Settings, new QueueDispatcher(mainThread));
-            return new CloudSession(connection, services);
+            return new CloudSession(connection, services, new SaveJournal(options.JournalDirectory));
         }
         catch
         {

@@ -14,7 +14,12 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
     // network interfaces, which is too costly for every frame.
     private static readonly TimeSpan ReachabilityInterval = TimeSpan.FromSeconds(2);
 
+    /// <summary>How long closing the game waits for a save on its way; what is not acknowledged by then stays in the journal.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
     private Task<CloudSession>? cloud;
+    private MainThreadQueue? mainThread;
+    private HostContext? host;
     private Task? announced;
     private Timer? reachabilityTimer;
 
@@ -30,6 +35,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
         if (!host.HasWindow)
             world.AddSystem(new HeadlessSignInPacer());
         MainThreadQueue mainThread = world.MainThread;
+        this.mainThread = mainThread;
+        this.host = host;
         GameServices.BeginStarting();
         // On the thread pool from its first line: reading the settings and building the embedded server
         // take a good part of a second before the first wait, and the first frame must not wait for them.
@@ -43,7 +50,7 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
                 NetworkReachability reachability = session.Reachability;
                 mainThread.Post(() =>
                 {
-                    GameServices.Connect(session.Services.GamesSignIn, session.Services.Auth, session.Services.Database, session.DatabaseUrl);
+                    GameServices.Connect(session.Services.GamesSignIn, session.Services.Auth, session.Services.Database, session.DatabaseUrl, session.Journal);
                     world.Platform.Reachability = reachability;
                 });
                 if (!session.IsEmbedded)
@@ -67,6 +74,7 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
 
     public void Dispose()
     {
+        FinishSaving();
         GameServices.Disconnect();
         if (cloud is null)
             return;
@@ -80,6 +88,25 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
         catch (Exception)
         {
             // It never started; its failure was reported when it happened.
+        }
+    }
+
+    // The last run's or purchase's save may still be on its way as the window closes: it gets a moment
+    // (the main thread's queue run here, as the frames no longer run it), then waits in the journal.
+    private void FinishSaving()
+    {
+        ProgressSaver? saver = GameServices.Saver;
+        if (saver is null || !saver.HasPending || mainThread is null)
+            return;
+        try
+        {
+            bool saved = saver.Flush(CloseWait, () => mainThread.Drain(e => host?.Report($"error: {e.Message}")));
+            string kept = saver.JournalProblem is { } problem ? $"the journal could not keep it either ({problem})" : "kept in the journal for the next start";
+            host?.Report(saved ? "save: acknowledged before closing" : $"save: not acknowledged before closing ({saver.LastFailure ?? "no answer yet"}); {kept}");
+        }
+        catch (IOException e)
+        {
+            host?.Report($"save: the journal could not be written while closing ({e.Message}); the journal keeps the save before it");
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
@@ -104,54 +103,11 @@ public sealed class MinigameTestAid : IFrameSystem
         }
 
         line.Append("minigame name=").Append(container?.Name ?? "none");
-        if (container?.GetComponentInChildren<QuadrantsRandomizer>() is { } puzzle && puzzle.Transform.ChildCount > 0)
+        if (container != null)
         {
-            Transform slices = puzzle.Transform.GetChild(0);
-            Controls(slices);
-            line.Append(" slices=");
-            for (int i = 0; i < slices.ChildCount; i++)
-            {
-                line.Append(i > 0 ? "," : "").Append(slices.GetChild(i).EulerAngles.Z.ToString("0.0", CultureInfo.InvariantCulture));
-            }
-        }
-        else if (gm.ticTacSlots != null && container != null && gm.ticTacSlots.IsChildOf(container.Transform))
-        {
-            Controls(gm.ticTacSlots);
-            line.Append(" board=");
-            for (int i = 0; i < gm.ticTacSlots.ChildCount; i++)
-            {
-                Picture? shown = gm.ticTacSlots.GetChild(i).SceneObject.GetComponent<Image>()?.Picture;
-                line.Append(ReferenceEquals(shown, gm.ticTacPlayerSprite) ? 'X' : ReferenceEquals(shown, gm.ticTacOpponentSprite) ? 'O' : '.');
-            }
-
-            line.Append(" bar=").Append(gm.ticTacResultLine?.SceneObject.GetComponent<Image>()?.Enabled ?? false);
-        }
-        else if (container?.GetComponentInChildren<OrderMinigameRandomizer>() is { } food)
-        {
-            Controls(food.Transform);
-            line.Append(" order=").Append(Centre(container.Transform.Find(FoodOrderBuilder.ORDER_BUTTON)?.SceneObject));
-            line.Append(CultureInfo.InvariantCulture, $" asked={food.stOrder}x{food.nrOfFirstOrder},{food.ndOrder}x{food.nrOfSecondOrder} counts=");
-            for (int i = 0; i < food.Transform.ChildCount; i++)
-            {
-                line.Append(i > 0 ? "," : "").Append(OrderMinigameRandomizer.CountLabel(food.Transform.GetChild(i))?.Content ?? "");
-            }
+            MinigameList.Of(container)?.Describe?.Invoke(container, gm, line);
         }
 
         return line.ToString();
-    }
-
-    private void Controls(Transform parent)
-    {
-        line.Append(" controls=");
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            line.Append(i > 0 ? ";" : "").Append(Centre(parent.GetChild(i).SceneObject));
-        }
-    }
-
-    private static string Centre(SceneObject? control)
-    {
-        Rect r = control?.GetComponent<UiRect>()?.GetCanvasRect() ?? default;
-        return string.Create(CultureInfo.InvariantCulture, $"{r.X + r.Width / 2f:0}:{r.Y + r.Height / 2f:0}");
     }
 }

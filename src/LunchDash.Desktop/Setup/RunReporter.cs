@@ -120,7 +120,15 @@ public sealed class RunReporter : IFrameSystem
             $"bar={loading?.LoadedPercent ?? 0f:0.000} failWindow={signIn?.signInFailWindow?.ActiveSelf ?? false} " +
             $"waiting={signIn?.IsWaitingForCloud ?? false} message={(signIn?.test?.Content.Length > 0 ? "shown" : "none")} " +
             $"failText={FailWindowLanguage()} offline={DataHolderBetweenScenes.IsInOfflineMode} highScore={DataHolderBetweenScenes.HighScore} " +
-            $"shownBalance={ShownValue(gameManager?.totalBalanceContainer)} shownHighScore={ShownValue(gameManager?.highScoreContainer)} {LunchBreak()}");
+            $"shownBalance={ShownValue(gameManager?.totalBalanceContainer)} shownHighScore={ShownValue(gameManager?.highScoreContainer)} " +
+            $"save={GameServices.Saver?.State.ToString() ?? "none"} recordWindow={RecordWindow()} {LunchBreak()}");
+    }
+
+    // The sign-in scene's record window: "none" while hidden, else why it is up.
+    private string RecordWindow()
+    {
+        CheckIfFirstTimeUser? check = signIn?.GetComponent<CheckIfFirstTimeUser>();
+        return check?.recordFailWindow is { ActiveSelf: true } ? check.LastOutcome?.ToString() ?? "shown" : "none";
     }
 
     // Which language the sign-in fail window's message is in: "en", "ro", or "scene" for the scene's own text.

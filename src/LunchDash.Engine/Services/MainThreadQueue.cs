@@ -15,8 +15,11 @@ public sealed class MainThreadQueue
 
     public int PendingCount => queue.Count;
 
-    /// <summary>Runs what was posted before the drain began; work posted by that work waits a frame.</summary>
-    internal void Drain(Action<Exception>? onError)
+    /// <summary>
+    /// Runs what was posted before the drain began; work posted by that work waits a frame. The world
+    /// drains it every frame; a host closing down drains it itself while it waits for that work.
+    /// </summary>
+    public void Drain(Action<Exception>? onError = null)
     {
         int n = queue.Count;
         for (int i = 0; i < n && queue.TryDequeue(out var action); i++)

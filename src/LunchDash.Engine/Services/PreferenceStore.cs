@@ -11,6 +11,7 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private bool dirty;
+    private bool failureReported;
 
     public PreferenceStore(string? filePath)
     {
@@ -35,6 +36,15 @@ public sealed class PreferenceStore
 
     /// <summary>The file in use; null keeps preferences in memory only.</summary>
     public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Told once, with a line for the player's log, when a save cannot be written (a read-only or full
+    /// folder): the values stay in force for the session and each later save tries again quietly.
+    /// </summary>
+    public Action<string>? ReportSaveFailure { get; set; }
+
+    /// <summary>Why the last save could not be written, or null when it was (or nothing needed writing).</summary>
+    public string? SaveFailure { get; private set; }
 
     /// <summary>Where an unreadable file was moved on the last load, or null.</summary>
     public string? SetAsidePath { get; private set; }
@@ -74,7 +84,11 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last save.</summary>
+    /// <summary>
+    /// Writes the file if anything changed since the last save. A file that cannot be written throws
+    /// nothing: the values stay in memory, and the failure is in <see cref="SaveFailure"/> and
+    /// reported once through <see cref="ReportSaveFailure"/>.
+    /// </summary>
     public void Save()
     {
         if (!dirty) return;
@@ -83,21 +97,45 @@ public sealed class PreferenceStore
             dirty = false;
             return;
         }
-        var dir = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                writer.WriteStartObject();
-                foreach (var pair in values) writer.WriteNumber(pair.Key, pair.Value);
-                writer.WriteEndObject();
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (var pair in values) writer.WriteNumber(pair.Key, pair.Value);
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
             }
-            stream.Flush(flushToDisk: true);
+            File.Move(temp, FilePath, overwrite: true);
+            dirty = false;
+            SaveFailure = null;
         }
-        File.Move(temp, FilePath, overwrite: true);
-        dirty = false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFailure = e.Message;
+            TryDelete(temp);
+            if (failureReported) return;
+            failureReported = true;
+            ReportSaveFailure?.Invoke($"preferences: could not save {FilePath} ({e.Message}); the choices stay in force until the app closes");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was made there, or it cannot be removed either: the next save writes over it.
+        }
     }
 
     private void Load()

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using LunchDash.Cloud.Database;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
@@ -6,9 +5,11 @@ using LunchDash.Game.Presentation;
 namespace LunchDash.Game.Account;
 
 /// <summary>
-/// Once the player is signed in, reads their record into the progress store, or writes the default
-/// record for a new player, and lets the loading bar finish. Sits on the sign-in object beside
-/// <see cref="SignIn"/>.
+/// Once the player is signed in, sends what the save journal still holds, reads their record into
+/// the progress store, or writes the default record for a new player, and lets the loading bar
+/// finish. A read that fails, or a stored record this game cannot read, opens the record window: its
+/// message in the player's language, a button to try again and one to play offline; an unreadable
+/// record is left as it is. Sits on the sign-in object beside <see cref="SignIn"/>.
 /// </summary>
 public class CheckIfFirstTimeUser : Behaviour
 {
@@ -19,6 +20,12 @@ public class CheckIfFirstTimeUser : Behaviour
     private IDatabaseLocation? databaseReference;
     private bool isReading;
 
+    /// <summary>The window shown when the record could not be read or parsed; hidden on creation.</summary>
+    public SceneObject? recordFailWindow;
+    public Text? recordFailWindowText;
+    public Text? tryAgainButtonText;
+    public Text? recordOfflineButtonText;
+
     /// <summary>The database base URL of the settings.</summary>
     private static string DATA_URL => GameServices.DatabaseUrl;
 
@@ -27,6 +34,14 @@ public class CheckIfFirstTimeUser : Behaviour
 
     /// <summary>The default record written for a new player, or null.</summary>
     public User? DefaultRecord => data;
+
+    /// <summary>How the last read ended, or null before the first has.</summary>
+    public LoadOutcome? LastOutcome { get; private set; }
+
+    public override void OnCreated()
+    {
+        recordFailWindow?.SetActive(false);
+    }
 
     public override void BeforeFirstFrame()
     {
@@ -39,60 +54,58 @@ public class CheckIfFirstTimeUser : Behaviour
         // The services may have come up after this scene's first frame.
         databaseReference ??= GameServices.SetDatabaseAddress(DATA_URL);
         string? userId = GameServices.CurrentUserId;
-        ICloudDatabase? database = GameServices.Database;
-        if (userId == null || database == null || databaseReference == null)
+        ProgressSaver? saver = userId == null ? null : GameServices.SaverFor(userId, World.Current.MainThread);
+        if (saver == null || databaseReference == null)
         {
-            ReadFailed();
+            ReadFailed(LoadOutcome.ReadFailed);
             return;
         }
 
-        IDatabaseLocation location = database.LocationFromAddress(DATA_URL).Child(userId);
         isReading = true;
-        CloudCompletion.OnMainThread(location.ReadOnceAsync(), read => OnRead(read, location));
+        saver.Load((outcome, record) => OnLoaded(outcome, record, saver));
     }
 
-    private void OnRead(Task<DatabaseSnapshot> read, IDatabaseLocation location)
+    /// <summary>The record window's button: reads again, without a restart.</summary>
+    public void TryReadingAgain()
+    {
+        if (isReading)
+        {
+            return;
+        }
+
+        recordFailWindow?.SetActive(false);
+        SetText(SignInTest(), "");
+        FirstTimeSaveData();
+    }
+
+    private void OnLoaded(LoadOutcome outcome, User? stored, ProgressSaver saver)
     {
         isReading = false;
+        LastOutcome = outcome;
         if (IsDestroyed)
         {
             return;
         }
 
-        if (!read.IsCompletedSuccessfully)
+        switch (outcome)
         {
-            ReadFailed();
-            return;
-        }
-
-        DatabaseSnapshot snapshot = read.Result;
-        if (snapshot.Exists)
-        {
-            User stored;
-            try
-            {
-                stored = User.FromJson(snapshot.RawJson!);
-            }
-            catch (JsonException)
-            {
-                // A record this game cannot read must not be taken for a new player's and overwritten.
-                ReadFailed();
+            case LoadOutcome.Returning:
+                DataHolderBetweenScenes.Balance = stored!.currentBalance;
+                DataHolderBetweenScenes.HighScore = stored.highScore;
+                DataHolderBetweenScenes.CurrentOutfitsOwned = stored.outfitsOwned;
+                DataHolderBetweenScenes.CurrentSkiesOwned = stored.skiesOwned;
+                break;
+            case LoadOutcome.NewPlayer:
+                data = new User(0, 0, NOTHING_OWNED, NOTHING_OWNED);
+                DataHolderBetweenScenes.HighScore = data.highScore;
+                DataHolderBetweenScenes.Balance = data.currentBalance;
+                DataHolderBetweenScenes.CurrentOutfitsOwned = data.outfitsOwned;
+                DataHolderBetweenScenes.CurrentSkiesOwned = data.skiesOwned;
+                saver.Save(data);
+                break;
+            default:
+                ReadFailed(outcome);
                 return;
-            }
-
-            DataHolderBetweenScenes.Balance = stored.currentBalance;
-            DataHolderBetweenScenes.HighScore = stored.highScore;
-            DataHolderBetweenScenes.CurrentOutfitsOwned = stored.outfitsOwned;
-            DataHolderBetweenScenes.CurrentSkiesOwned = stored.skiesOwned;
-        }
-        else
-        {
-            data = new User(0, 0, NOTHING_OWNED, NOTHING_OWNED);
-            DataHolderBetweenScenes.HighScore = data.highScore;
-            DataHolderBetweenScenes.Balance = data.currentBalance;
-            DataHolderBetweenScenes.CurrentOutfitsOwned = data.outfitsOwned;
-            DataHolderBetweenScenes.CurrentSkiesOwned = data.skiesOwned;
-            CloudCompletion.Forget(location.SetRawJsonAsync(data.ToJson()));
         }
 
         if (loadingGame != null)
@@ -101,13 +114,31 @@ public class CheckIfFirstTimeUser : Behaviour
         }
     }
 
-    private void ReadFailed()
+    private void ReadFailed(LoadOutcome outcome)
     {
         isReading = false;
-        SignIn? signIn = GetComponent<SignIn>();
-        if (signIn?.test != null)
+        LastOutcome = outcome;
+        bool romanian = SpeaksRomanian();
+        SetText(SignInTest(), GameTexts.RecordReadFailed.In(romanian));
+        recordFailWindow?.SetActive(true);
+        SetText(recordFailWindowText, (outcome == LoadOutcome.Unreadable ? GameTexts.RecordUnreadable : GameTexts.RecordNotReached).In(romanian));
+        SetText(tryAgainButtonText, GameTexts.TryAgain.In(romanian));
+        SetText(recordOfflineButtonText, GameTexts.PlayOffline.In(romanian));
+    }
+
+    private bool SpeaksRomanian()
+    {
+        int romanianCode = GetComponent<SignIn>()?.romanian ?? 0;
+        return Preferences.HasKey(LanguageChangeHandler.LANGUAGE_KEY) && Preferences.GetInt(LanguageChangeHandler.LANGUAGE_KEY) == romanianCode;
+    }
+
+    private Text? SignInTest() => GetComponent<SignIn>()?.test;
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label != null)
         {
-            signIn.test.Content = GameTexts.RECORD_READ_FAILED;
+            label.Content = text;
         }
     }
 }

@@ -8,8 +8,9 @@ namespace LunchDash.Game.Account;
 
 /// <summary>
 /// The game scene's database layer: every change of the balance, the high score or an ownership set
-/// goes through here into the progress store and becomes a new player record, written whole to the
-/// player's location. Writes are started in call order and never awaited; offline, or with nobody
+/// goes through here into the progress store and becomes a new player record, handed to the player's
+/// <see cref="ProgressSaver"/>: kept in the save journal, then written whole to the player's location
+/// and merged with another copy's saves where needed. Saves are never awaited; offline, or with nobody
 /// signed in, nothing is written.
 /// </summary>
 public class DatabaseController : Behaviour
@@ -39,6 +40,24 @@ public class DatabaseController : Behaviour
         SceneObject? managerObject = SceneObject.FindWithTag(GAME_MANAGER_TAG);
         gameManager = managerObject?.GetComponent<GameManager>();
         databaseReference = GameServices.SetDatabaseAddress(DATA_URL);
+        GameServices.ProgressMerged += ShowMergedProgress;
+    }
+
+    public override void OnRemoved()
+    {
+        GameServices.ProgressMerged -= ShowMergedProgress;
+    }
+
+    // Another copy's runs and purchases reached the store through a merge: the chips show them at once.
+    private void ShowMergedProgress()
+    {
+        if (gameManager == null || gameManager.RunEnded)
+        {
+            return;
+        }
+
+        gameManager.SetCurrentBalanceAfterLoading(DataHolderBetweenScenes.Balance);
+        gameManager.SetCurrentHighScoreAfterLoading(DataHolderBetweenScenes.HighScore);
     }
 
     /// <summary>Stores <paramref name="dataInformation"/> as the balance (code 0) or high score (code 1) and writes the record.</summary>
@@ -88,6 +107,22 @@ public class DatabaseController : Behaviour
                     DataHolderBetweenScenes.CurrentOutfitsOwned, dataInformation));
                 break;
         }
+    }
+
+    /// <summary>
+    /// Keeps the progress store's values in the save journal at once, to be written by the save that
+    /// follows (the shop's, a frame after its purchase): killed in between, the game loses nothing.
+    /// </summary>
+    public void KeepProgress()
+    {
+        string? userId = GameServices.CurrentUserId;
+        if (DataHolderBetweenScenes.IsInOfflineMode || userId == null || databaseReference == null)
+        {
+            return;
+        }
+
+        GameServices.SaverFor(userId, World.Current.MainThread)?.Hold(new User(DataHolderBetweenScenes.Balance, DataHolderBetweenScenes.HighScore,
+            DataHolderBetweenScenes.CurrentOutfitsOwned, DataHolderBetweenScenes.CurrentSkiesOwned));
     }
 
     /// <summary>Refreshes one value (by its code) from the database; any other code reads the whole record and changes nothing.</summary>
@@ -146,6 +181,14 @@ public class DatabaseController : Behaviour
             return;
         }
 
-        CloudCompletion.Forget(databaseReference.Child(userId).SetRawJsonAsync(record.ToJson()));
+        ProgressSaver? saver = GameServices.SaverFor(userId, World.Current.MainThread);
+        if (saver != null)
+        {
+            saver.Save(record);
+        }
+        else
+        {
+            CloudCompletion.Forget(databaseReference.Child(userId).SetRawJsonAsync(record.ToJson()));
+        }
     }
 }

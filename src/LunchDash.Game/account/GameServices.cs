@@ -1,6 +1,9 @@
 using LunchDash.Cloud.Auth;
 using LunchDash.Cloud.Database;
 using LunchDash.Cloud.Games;
+using LunchDash.Cloud.Saves;
+using LunchDash.Engine;
+using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Account;
 
@@ -17,6 +20,18 @@ public static class GameServices
     public static IGamesSignIn? GamesSignIn { get; private set; }
     public static IAuthClient? Auth { get; private set; }
     public static ICloudDatabase? Database { get; private set; }
+
+    /// <summary>Where the records not yet acknowledged are kept, on disk; null without services.</summary>
+    public static SaveJournal? Journal { get; private set; }
+
+    /// <summary>The signed-in player's saver (made at the start's read), or null: offline, or before the sign-in.</summary>
+    public static ProgressSaver? Saver { get; private set; }
+
+    /// <summary>
+    /// Told on the main thread when a save was merged with what another copy of the game had stored: the
+    /// progress store has taken the other copy's purchases, runs and spending.
+    /// </summary>
+    public static event Action? ProgressMerged;
 
     /// <summary>The database base URL of the settings: the records root, ending in a slash ("" without services).</summary>
     public static string DatabaseUrl { get; private set; } = "";
@@ -36,8 +51,9 @@ public static class GameServices
     /// <summary>The services could not be started: the sign-in fails and offers offline mode.</summary>
     public static void StartFailed() => starting = false;
 
-    public static void Connect(IGamesSignIn gamesSignIn, IAuthClient auth, ICloudDatabase database, string databaseUrl)
+    public static void Connect(IGamesSignIn gamesSignIn, IAuthClient auth, ICloudDatabase database, string databaseUrl, SaveJournal journal)
     {
+        ArgumentNullException.ThrowIfNull(journal);
         ArgumentNullException.ThrowIfNull(gamesSignIn);
         ArgumentNullException.ThrowIfNull(auth);
         ArgumentNullException.ThrowIfNull(database);
@@ -46,7 +62,42 @@ public static class GameServices
         Auth = auth;
         Database = database;
         DatabaseUrl = databaseUrl;
+        Journal = journal;
+        Saver = null;
         starting = false;
+    }
+
+    /// <summary>
+    /// The saver of <paramref name="userId"/>'s records, made on first use (its answers are taken on
+    /// <paramref name="mainThread"/>); null without services.
+    /// </summary>
+    public static ProgressSaver? SaverFor(string userId, MainThreadQueue mainThread)
+    {
+        if (Saver?.UserId == userId)
+        {
+            return Saver;
+        }
+
+        if (Database == null || Journal == null || string.IsNullOrEmpty(DatabaseUrl))
+        {
+            return null;
+        }
+
+        Saver = new ProgressSaver(Database, Journal, DatabaseUrl, userId, mainThread);
+        Saver.Merged += TakeMerge;
+        return Saver;
+    }
+
+    // The store may have moved on since the merged record was built (a purchase waits a frame for its
+    // save): it takes the merge's additions rather than its values.
+    private static void TakeMerge(User before, User after)
+    {
+        long balance = (long)DataHolderBetweenScenes.Balance + after.currentBalance - before.currentBalance;
+        DataHolderBetweenScenes.Balance = (int)Math.Clamp(balance, 0, int.MaxValue);
+        DataHolderBetweenScenes.HighScore = Math.Max(DataHolderBetweenScenes.HighScore, after.highScore);
+        DataHolderBetweenScenes.CurrentOutfitsOwned = ProgressMerge.Owned(DataHolderBetweenScenes.CurrentOutfitsOwned, after.outfitsOwned);
+        DataHolderBetweenScenes.CurrentSkiesOwned = ProgressMerge.Owned(DataHolderBetweenScenes.CurrentSkiesOwned, after.skiesOwned);
+        ProgressMerged?.Invoke();
     }
 
     public static void Disconnect()
@@ -55,6 +106,8 @@ public static class GameServices
         Auth = null;
         Database = null;
         DatabaseUrl = "";
+        Journal = null;
+        Saver = null;
         starting = false;
     }
 

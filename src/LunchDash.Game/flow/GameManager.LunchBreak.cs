@@ -1,4 +1,5 @@
 using System.Collections;
+using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 
@@ -17,6 +18,15 @@ public partial class GameManager
     public const float COLOR_PULSE_SPEED = 0.35f;
     public const float TIMES_UP_SHOWN = 1f;
     public const float OUTCOME_SHOWN = 0.75f;
+
+    // The panel's two greens, the hourglass's fill and the phrases that greet a minigame's result.
+    private Color stColorMinigames = new(10f / 255f, 120f / 255f, 10f / 255f, 230f / 255f);
+    private Color ndColorMinigames = new(4f / 255f, 135f / 255f, 4f / 255f, 230f / 255f);
+    private float breakHourglassFill = 1;
+    private string[] goodOutcomeEn = GameTexts.GoodOutcome.En;
+    private string[] badOutcomeEn = GameTexts.BadOutcome.En;
+    private string[] goodOutcomeRo = GameTexts.GoodOutcome.Ro;
+    private string[] badOutcomeRo = GameTexts.BadOutcome.Ro;
 
     private ParticleEffect? lunchBreakParticles;
     private ParticleEffect? afterLunchBreakParticles;
@@ -83,8 +93,11 @@ public partial class GameManager
         }
 
         lunchBreakOpen = false;
-        DropSlicePuzzleWork();
-        DropTicTacToeWork();
+        foreach (Minigame minigame in MinigameList.All)
+        {
+            minigame.Reset?.Invoke(this);
+        }
+
         StartRoutine(LUNCH_BREAK_HANDLER, LunchBreakHandler());
         if (lunchBreakHourglass != null)
         {
@@ -94,8 +107,6 @@ public partial class GameManager
         breakHourglassFill = 1f;
         SetCharacterController(runController ??= ResourcePaths.Load<AnimatorController>(AnimationControllers.RUN));
         AfterLunchBreakParticles?.Play();
-        ResetTicTacToeBoard();
-        canPlaceX = true;
         for (int i = 0; i < minigameContainers.Length; i++)
         {
             minigameContainers[i].SetActive(false);
@@ -151,6 +162,15 @@ public partial class GameManager
         StartRoutine(SetActiveStateGameObjectAfterSeconds(timesUpText, OUTCOME_SHOWN, false));
     }
 
+    // Each minigame's part of the frame (a turning slice, a swelling bite), in the order of the list.
+    private void UpdateMinigames()
+    {
+        foreach (Minigame minigame in MinigameList.All)
+        {
+            minigame.Frame?.Invoke(this);
+        }
+    }
+
     // The panel's backdrop goes back and forth between its two greens.
     private void UpdateLunchBreakPanelColor()
     {
@@ -193,27 +213,6 @@ public partial class GameManager
         if (lunchBreakHourglass != null)
         {
             lunchBreakHourglass.FillAmount = breakHourglassFill;
-        }
-    }
-
-    // Every cell shows the empty picture and the bar is hidden, ready for the next game.
-    private void ResetTicTacToeBoard()
-    {
-        if (ticTacSlots != null)
-        {
-            for (int i = 0; i < ticTacSlots.ChildCount; i++)
-            {
-                Image? cell = ticTacSlots.GetChild(i).SceneObject.GetComponent<Image>();
-                if (cell != null)
-                {
-                    cell.Picture = ticTacDefaultSprite;
-                }
-            }
-        }
-
-        if (ticTacResultLine != null && ticTacResultLine.SceneObject.TryGetComponent(out Image line))
-        {
-            line.Enabled = false;
         }
     }
 

@@ -126,9 +126,8 @@ public partial class GameManager : Behaviour
     {
         UpdateFrameRateLabel();
         UpdateLunchBreakPanelColor();
-        TurnQuadrant();
+        UpdateMinigames();
         UpdateLunchBreakHourglass();
-        UpdateTapEatSwell();
         UpdateNoInternetWindow();
     }
 

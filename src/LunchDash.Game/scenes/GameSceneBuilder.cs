@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         // draws on top.
         MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
         MenuNotesBuilder.Build(canvas, look, menu, language, cameraRig);
+        SaveMarkBuilder.Build(canvas, look, cameraRig);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);

@@ -200,6 +200,7 @@ public class Shop : Behaviour
                 code = DatabaseCodes.SKIES_OWNED;
             }
 
+            databaseController?.KeepProgress();
             StartRoutine(SaveNewItem(newSet, code, balance));
         }
 

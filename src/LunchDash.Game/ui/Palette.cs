@@ -47,6 +47,9 @@ public static class Palette
     public static readonly Color Shadow = new(0.05f, 0.03f, 0.08f, 0.45f);
     public static readonly Color ColaRing = new(1f, 0.27f, 0.27f, 1f);
 
+    // The save mark's dot while progress waits to be sent again, or is not saved at all.
+    public static readonly Color Warning = new(1f, 0.42f, 0.3f, 1f);
+
     /// <summary>A faint full ring over a radial fill shows the part already gone.</summary>
     public static readonly Color FaintTrack = new(1f, 1f, 1f, 0.14f);
 

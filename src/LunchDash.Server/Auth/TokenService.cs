@@ -25,12 +25,13 @@ public sealed class TokenService
             RequireExpirationTime = true,
             RequireSignedTokens = true,
             ClockSkew = TimeSpan.FromSeconds(options.ClockSkewSeconds),
+            LifetimeValidator = ValidLifetime,
         };
     }
 
     public TimeSpan Lifetime => TimeSpan.FromSeconds(options.IdTokenLifetimeSeconds);
 
-    public string Issue(string userId) => Issue(userId, DateTime.UtcNow);
+    public string Issue(string userId) => Issue(userId, options.Clock.GetUtcNow().UtcDateTime);
 
     internal string Issue(string userId, DateTime issuedAtUtc) => handler.CreateToken(new SecurityTokenDescriptor
     {
@@ -42,6 +43,16 @@ public sealed class TokenService
         Claims = new Dictionary<string, object> { ["sub"] = userId, ["user_id"] = userId },
         SigningCredentials = credentials,
     });
+
+    // The library's own check reads the system clock; ours reads the server's, with the same allowance.
+    private bool ValidLifetime(DateTime? notBefore, DateTime? expires, SecurityToken token, TokenValidationParameters parameters)
+    {
+        DateTime now = options.Clock.GetUtcNow().UtcDateTime;
+        if (expires is null) throw new SecurityTokenNoExpirationException("The token has no expiry.");
+        if (notBefore is { } from && from > now + parameters.ClockSkew) throw new SecurityTokenNotYetValidException("The token is not valid yet.") { NotBefore = from };
+        if (expires.Value < now - parameters.ClockSkew) throw new SecurityTokenExpiredException("The token is expired.") { Expires = expires.Value };
+        return true;
+    }
 
     /// <summary>The user id of a valid token, or the reason it is refused.</summary>
     public async Task<TokenCheck> CheckAsync(string token)

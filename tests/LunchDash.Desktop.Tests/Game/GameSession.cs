@@ -55,6 +55,7 @@ public sealed class GameSession : IDisposable
             File.WriteAllText(prefs, prefsJson);
         var args = new List<string> { "--width", Width.ToString(), "--height", Height.ToString(), "--seed", "1",
             "--prefs", prefs, "--data", Path.Combine(profile, "data"), "--Cloud:IdentityDirectory=" + Path.Combine(profile, "identity"),
+            "--Cloud:JournalDirectory=" + Path.Combine(profile, "journal"),
             "--report", "0", "--shots", Path.Combine(folder, "raw") };
         if (!sound)
             args.Add("--mute");
@@ -186,6 +187,13 @@ public sealed class GameSession : IDisposable
         Tools.Run("kill", "-TERM", app.Pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end:\n" + Tail());
         Assert.Equal(0, app.ExitCode);
+    }
+
+    /// <summary>Ends the app at once, as a crash or kill -9 would: nothing of it runs after this.</summary>
+    public void Kill()
+    {
+        Tools.Run("kill", "-KILL", app.Pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end:\n" + Tail());
     }
 
     public void Dispose() => app.Dispose();

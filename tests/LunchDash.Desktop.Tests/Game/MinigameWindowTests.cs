@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Tests.Support;
+using LunchDash.Game.Minigames;
 using Xunit.Abstractions;
 
 namespace LunchDash.Desktop.Tests.Game;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Database;
+using LunchDash.Cloud.Saves;
 using LunchDash.Game.Account;
 using LunchDash.Server;
 using LunchDash.Server.Tests;
@@ -45,7 +46,7 @@ public sealed class CloudGame : IDisposable
         var traffic = new CloudTraffic();
         CloudSettings settings = new CloudSettings { IdentityDirectory = identity, RequestTimeoutSeconds = timeoutSeconds }.WithServer(server.BaseUrl);
         CloudServices services = CloudServices.Create(settings, new WorldDispatcher(game.World.MainThread), traffic);
-        GameServices.Connect(services.GamesSignIn, services.Auth, services.Database, server.DatabaseUrl);
+        GameServices.Connect(services.GamesSignIn, services.Auth, services.Database, server.DatabaseUrl, new SaveJournal(Path.Combine(identity, "journal")));
         return new CloudGame(game, server, ownsServer, services, traffic, identity);
     }
 

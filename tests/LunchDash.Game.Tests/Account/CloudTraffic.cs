@@ -16,6 +16,9 @@ public sealed class CloudTraffic() : DelegatingHandler(new SocketsHttpHandler())
     /// <summary>Requests whose path contains this text are answered 503 without reaching the server.</summary>
     public volatile string? FailPathsContaining;
 
+    /// <summary>Database writes reach the server and are made, but their answers never come back.</summary>
+    public volatile bool LoseWriteAnswers;
+
     /// <summary>Only requests of this method are failed (any method when null).</summary>
     public volatile string? FailMethod;
 
@@ -48,6 +51,14 @@ public sealed class CloudTraffic() : DelegatingHandler(new SocketsHttpHandler())
             await held.Task.WaitAsync(cancellationToken);
         }
 
-        return await base.SendAsync(request, cancellationToken);
+        HttpResponseMessage response = await base.SendAsync(request, cancellationToken);
+        if (LoseWriteAnswers && request.Method == HttpMethod.Put)
+        {
+            // The server has made the write; its answer is lost on the way back.
+            response.Dispose();
+            throw new HttpRequestException("the connection was lost before the answer came");
+        }
+
+        return response;
     }
 }

@@ -1,5 +1,6 @@
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Tests.Account;
 
@@ -101,6 +102,9 @@ public sealed class DatabaseControllerTests : IDisposable
             Database.SaveData(i, DatabaseCodes.BALANCE);
         }
 
+        // One record is on its way at a time, and the newest waiting takes the place of the older ones.
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
+        Assert.InRange(cloud.Traffic.Writes, 3, 10);
         Assert.Equal("""{"currentBalance":1000,"highScore":0,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", cloud.StoredRecord());
     }
 
@@ -109,11 +113,42 @@ public sealed class DatabaseControllerTests : IDisposable
     {
         cloud.Traffic.FailPathsContaining = "/players/";
         Database.SaveData(40, DatabaseCodes.HIGH_SCORE);
-        cloud.RunUntil(() => cloud.Traffic.Writes == 2);
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.NotSaved);
         cloud.Traffic.FailPathsContaining = null;
 
         Database.SaveData(8, DatabaseCodes.BALANCE);
 
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
         Assert.Equal("""{"currentBalance":8,"highScore":40,"outfitsOwned":1000000000000,"skiesOwned":1000000000000}""", cloud.StoredRecord());
+    }
+
+    [Fact]
+    public void TheMenusSaveMarkSaysWhetherTheProgressIsSavedOnItsWayOrToBeSentAgain()
+    {
+        var chip = new SceneObject("SaveMark");
+        Text label = new SceneObject("Label", chip.Transform).AddComponent<Text>();
+        SaveMark mark = new SceneObject("Menu").AddComponent<SaveMark>();
+        mark.mark = chip;
+        mark.label = label;
+        cloud.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
+        cloud.Game.Frame();
+        Assert.Equal((true, GameTexts.ProgressSaved.En), (mark.mark!.ActiveSelf, label.Content));
+
+        cloud.Traffic.HoldWrites();
+        Database.SaveData(3, DatabaseCodes.BALANCE);
+        cloud.Game.Frame();
+        Assert.Equal(GameTexts.ProgressSaving.En, label.Content);
+        cloud.Traffic.FailPathsContaining = "/players/";
+        cloud.Traffic.ReleaseWrites();
+        cloud.RunUntil(() => label.Content == GameTexts.ProgressNotSaved.En);
+        Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, 0);
+        cloud.Game.Frame();
+        Assert.Equal(GameTexts.ProgressNotSaved.Ro, label.Content);
+
+        cloud.Traffic.FailPathsContaining = null;
+        cloud.RunUntil(() => label.Content == GameTexts.ProgressSaved.Ro, seconds: 10);
+        DataHolderBetweenScenes.IsInOfflineMode = true;
+        cloud.Game.Frame();
+        Assert.Equal(GameTexts.ProgressOffline.Ro, label.Content);
     }
 }

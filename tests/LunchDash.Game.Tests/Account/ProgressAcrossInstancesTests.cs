@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
@@ -37,6 +38,8 @@ public sealed class ProgressAcrossInstancesTests
             Assert.True(score >= 300, $"high score {score}");
             // The save is on its way once the run ends; the record the first instance holds says it has landed.
             game.RunUntil(() => game.StoredRecord()?.Contains($"\"highScore\":{score}", StringComparison.Ordinal) == true);
+            // As the app's close does: the answer is taken, so the journal holds nothing for the next start to send.
+            game.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
             device = game.IdentityDirectory;
         }
 

@@ -2,6 +2,8 @@ using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Server;
+using LunchDash.Server.Tests;
+using Microsoft.Data.Sqlite;
 
 namespace LunchDash.Game.Tests.Account;
 
@@ -21,7 +23,7 @@ public sealed class SignInAndLoadingTests
         SignInScene scene = cloud.SignInAndLoad();
 
         // The write is still held back by the network, yet the progress is in the store and the bar goes on.
-        Assert.Equal(1, cloud.Traffic.Writes);
+        cloud.RunUntil(() => cloud.Traffic.Writes == 1);
         (string method, string path, string? body) = cloud.Traffic.Database.Last();
         Assert.Equal(("PUT", "/players/" + cloud.UserId + ".json", DefaultRecord), (method, path, body));
         Assert.Equal((0, 0, CheckIfFirstTimeUser.NOTHING_OWNED, CheckIfFirstTimeUser.NOTHING_OWNED),
@@ -50,6 +52,7 @@ public sealed class SignInAndLoadingTests
         using (CloudGame first = CloudGame.Start(server))
         {
             first.SignInAndLoad();
+            first.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
             first.Store(stored);
             device = first.IdentityDirectory;
         }
@@ -75,7 +78,7 @@ public sealed class SignInAndLoadingTests
         cloud.RunUntil(() => scene.SignIn.test!.Content.Length > 0);
         cloud.Game.RunFor(3f);
 
-        Assert.Equal(GameTexts.RECORD_READ_FAILED, scene.SignIn.test!.Content);
+        Assert.Equal(GameTexts.RecordReadFailed.En, scene.SignIn.test!.Content);
         Assert.Equal(0, cloud.Traffic.Writes);
         Assert.Equal("GET", Assert.Single(cloud.Traffic.Database).Method);
         Assert.False(scene.Loading.hasLoadedData);
@@ -83,6 +86,63 @@ public sealed class SignInAndLoadingTests
         Assert.False(scene.SignIn.signInFailWindow!.ActiveSelf);
         Assert.False(scene.SignIn.IsWaitingForCloud);
         Assert.Equal(0, cloud.Game.World.Scenes.ActiveScene.BuildIndex);
+        Assert.True(scene.Check.recordFailWindow!.ActiveSelf);
+        Assert.Equal((GameTexts.RecordNotReached.En, GameTexts.TryAgain.En, GameTexts.PlayOffline.En),
+            (scene.Check.recordFailWindowText!.Content, scene.Check.tryAgainButtonText!.Content, scene.Check.recordOfflineButtonText!.Content));
+
+        // The network is back: the window's button reads again, without a restart.
+        cloud.Traffic.FailPathsContaining = null;
+        scene.Check.TryReadingAgain();
+        Assert.False(scene.Check.recordFailWindow.ActiveSelf);
+        cloud.RunUntil(() => cloud.Game.World.Scenes.ActiveScene.BuildIndex == 1);
+        Assert.Equal(DefaultRecord, cloud.StoredRecord());
+    }
+
+    [Fact]
+    public async Task ARecordTheGameCannotReadOpensTheWindowInThePlayersLanguageAndIsLeftAsItIs()
+    {
+        string data = TempFolder.Create();
+        await using RunningServer server = await EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = data });
+        string device, userId;
+        using (CloudGame first = CloudGame.Start(server))
+        {
+            first.SignInAndLoad();
+            (device, userId) = (first.IdentityDirectory, first.UserId);
+            first.RunUntil(() => GameServices.Saver!.State == SaveState.Saved);
+        }
+
+        // Valid JSON that is no record of this game, as a hand edit past the server's checks would leave it.
+        const string junk = """{"currentBalance":"lots","highScore":5}""";
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(data, "lunchdash.db")}"))
+        {
+            connection.Open();
+            using SqliteCommand update = connection.CreateCommand();
+            update.CommandText = "UPDATE records SET value = $value WHERE id = $id";
+            update.Parameters.AddWithValue("$value", junk);
+            update.Parameters.AddWithValue("$id", userId);
+            Assert.Equal(1, update.ExecuteNonQuery());
+        }
+
+        GameTestWorld.ResetStatics();
+        using CloudGame again = CloudGame.Start(server, device);
+        again.Game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, 0);
+        SignInScene scene = SignInScene.Open(again.Game);
+        again.RunUntil(() => scene.Check.recordFailWindow!.ActiveSelf);
+
+        Assert.Equal(LoadOutcome.Unreadable, scene.Check.LastOutcome);
+        Assert.Equal((GameTexts.RecordUnreadable.Ro, GameTexts.TryAgain.Ro, GameTexts.RecordReadFailed.Ro),
+            (scene.Check.recordFailWindowText!.Content, scene.Check.tryAgainButtonText!.Content, scene.SignIn.test!.Content));
+        scene.Check.TryReadingAgain();
+        again.RunUntil(() => scene.Check.recordFailWindow!.ActiveSelf);
+        again.Game.RunFor(1f);
+        Assert.Equal(junk, again.StoredRecord());
+        Assert.Equal(0, again.Traffic.Writes);
+        Assert.False(scene.Loading.hasLoadedData);
+
+        scene.SignIn.StartGameInOfflineMode();
+        again.Game.Frame();
+        Assert.True(DataHolderBetweenScenes.IsInOfflineMode);
+        Assert.Equal(1, again.Game.World.Scenes.ActiveScene.BuildIndex);
     }
 
     [Fact]

@@ -52,6 +52,11 @@ public sealed class SignInScene
         SignIn signIn = signInObject.AddComponent<SignIn>();
         CheckIfFirstTimeUser check = signInObject.AddComponent<CheckIfFirstTimeUser>();
         check.loadingGame = loading;
+        var recordWindow = new SceneObject("RecordFailWindow");
+        check.recordFailWindow = recordWindow;
+        check.recordFailWindowText = new SceneObject("Message", recordWindow.Transform).AddComponent<Text>();
+        check.tryAgainButtonText = new SceneObject("TryAgain", recordWindow.Transform).AddComponent<Text>();
+        check.recordOfflineButtonText = new SceneObject("Offline", recordWindow.Transform).AddComponent<Text>();
         signIn.test = new SceneObject("Test").AddComponent<Text>();
         signIn.signInFailWindow = window;
         signIn.signInFailWindowText = message;

@@ -52,14 +52,13 @@ public sealed class LunchBreakInTheGameTests : IDisposable
         Assert.True(CanvasLayer.RUN_HUD < CanvasLayer.LUNCH_BREAK && CanvasLayer.LUNCH_BREAK < CanvasLayer.LOSS_SCREEN);
         Assert.Equal(CanvasLayer.LOSS_SCREEN, Layer(Manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!));
 
-        string[] containers = ["TapEatMinigame", "SlicePuzzleMinigame", "TicTacToeMinigame", "FoodOrderMinigame"];
-        foreach (string name in containers)
+        foreach (Minigame minigame in MinigameList.All)
         {
-            Assert.Same(panel.Transform, game.Find(name).Transform.Parent);
+            Assert.Same(panel.Transform, game.Find(minigame.Container).Transform.Parent);
         }
 
-        // Only containers that hold a minigame are picked from.
-        Assert.NotEmpty(Manager.minigameContainers);
+        // The scheduler picks among the list's containers, in its order, each holding its minigame.
+        Assert.Equal(MinigameList.All.Select(m => m.Container), Manager.minigameContainers.Select(c => c.Name));
         foreach (SceneObject container in Manager.minigameContainers)
         {
             Assert.NotEqual(0, container.Transform.ChildCount);

@@ -10,10 +10,7 @@ public sealed class MinigameHourglassTests : IDisposable
     public void Dispose() => table.Dispose();
 
     [Theory]
-    [InlineData(MinigameTable.TAP_EAT)]
-    [InlineData(MinigameTable.SLICE_PUZZLE)]
-    [InlineData(MinigameTable.TIC_TAC_TOE)]
-    [InlineData(MinigameTable.FOOD_ORDER)]
+    [MemberData(nameof(MinigameTable.Every), MemberType = typeof(MinigameTable))]
     public void AMinigameLeftAloneIsLostWhenTheHourglassRunsOut(string minigame)
     {
         table.Open(minigame);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Tests.Minigames;
@@ -26,10 +27,22 @@ public sealed class MinigameTable : IDisposable
 
     public GameManager Manager { get; }
 
-    public const string TAP_EAT = "TapEatMinigame";
-    public const string SLICE_PUZZLE = "SlicePuzzleMinigame";
-    public const string TIC_TAC_TOE = "TicTacToeMinigame";
-    public const string FOOD_ORDER = "FoodOrderMinigame";
+    public const string TAP_EAT = TapEatBuilder.CONTAINER;
+    public const string SLICE_PUZZLE = SlicePuzzleBuilder.CONTAINER;
+    public const string TIC_TAC_TOE = TicTacToeBuilder.CONTAINER;
+    public const string FOOD_ORDER = FoodOrderBuilder.CONTAINER;
+
+    /// <summary>Every minigame of the game's list, by its container: the cases of the tests that hold for each.</summary>
+    public static TheoryData<string> Every()
+    {
+        var containers = new TheoryData<string>();
+        foreach (Minigame minigame in MinigameList.All)
+        {
+            containers.Add(minigame.Container);
+        }
+
+        return containers;
+    }
 
     // Frames long enough to get through the 40 to 44 s wait and the slow motion quickly.
     private const float WAIT_FRAME = 1f / 3f;

@@ -21,6 +21,9 @@ public static class SignInSceneBuilder
     public const string LOADING_GAME = "LoadingGame";
     public const string FAIL_WINDOW = "SignInFailWindow";
     public const string OFFLINE_BUTTON = "PlayOfflineButton";
+    public const string RECORD_FAIL_WINDOW = "RecordFailWindow";
+    public const string TRY_AGAIN_BUTTON = "TryAgainButton";
+    public const string RECORD_OFFLINE_BUTTON = "RecordOfflineButton";
     public const string TITLE = "Title";
     public const string FOOD = "Burger";
 
@@ -64,7 +67,9 @@ public static class SignInSceneBuilder
         signIn.openingAudioSource = opening;
         signIn.test = test;
 
-        BuildFailWindow(UiKit.Layer(canvas, CanvasLayer.SIGN_IN_FAIL_WINDOW, "FailWindow"), look, signIn);
+        Transform windows = UiKit.Layer(canvas, CanvasLayer.SIGN_IN_FAIL_WINDOW, "FailWindow");
+        BuildFailWindow(windows, look, signIn);
+        BuildRecordFailWindow(windows, look, signIn, check);
     }
 
     private static void BuildCameraAndLight(Material sky)
@@ -144,6 +149,40 @@ public static class SignInSceneBuilder
         Vector2 c = canvas.Center;
         canvas.Fill(p => Sdf.Box(p, c, c - new Vector2(0.5f), height * 0.5f - 0.5f), Color.White);
         return Picture.FromTexture(canvas.ToTexture("BarFill"), "BarFill");
+    }
+
+    /// <summary>The window of a record that could not be read: its message, then Try again over Play offline.</summary>
+    private static void BuildRecordFailWindow(Transform canvas, UiLook look, SignIn signIn, CheckIfFirstTimeUser check)
+    {
+        Image window = UiKit.Box(RECORD_FAIL_WINDOW, canvas, UiKit.Centre, Vector2.Zero,
+            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Backdrop, null);
+        window.RaycastTarget = true;
+
+        // Between the title and the line under the loading bar, which the window's backdrop dims.
+        Image panel = UiKit.Box("Panel", window.Transform, UiKit.Centre, new Vector2(0f, 80f),
+            new Vector2(900f, 880f), Palette.PanelPaper, look.Panel);
+        UiKit.FillBox("Frame", panel.Transform, Palette.PaperEdge, look.PanelFrame);
+
+        Text message = UiKit.Label("Message", panel.Transform, UiKit.TopCentre, new Vector2(0f, -60f),
+            new Vector2(780f, 400f), GameTexts.RecordNotReached.En, 50f, Palette.Ink, TextAnchor.UpperCenter);
+
+        Button again = UiKit.Button(TRY_AGAIN_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 260f),
+            new Vector2(720f, 170f), Palette.PlayGreen, look.ButtonFace);
+        Text againLabel = UiKit.FillLabel("Label", again.Transform, GameTexts.TryAgain.En, 62f, Color.White,
+            TextAnchor.MiddleCenter, 16f);
+        againLabel.Outline = Palette.PlayGreenOutline;
+        again.OnClick.AddListener(check.TryReadingAgain);
+
+        Button offline = UiKit.Button(RECORD_OFFLINE_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 60f),
+            new Vector2(720f, 170f), Palette.RoundButton, look.ButtonFace);
+        Text offlineLabel = UiKit.FillLabel("Label", offline.Transform, GameTexts.PlayOffline.En, 56f, Palette.Ink,
+            TextAnchor.MiddleCenter, 16f);
+        offline.OnClick.AddListener(signIn.StartGameInOfflineMode);
+
+        check.recordFailWindow = window.SceneObject;
+        check.recordFailWindowText = message;
+        check.tryAgainButtonText = againLabel;
+        check.recordOfflineButtonText = offlineLabel;
     }
 
     private static void BuildFailWindow(Transform canvas, UiLook look, SignIn signIn)

@@ -11,4 +11,10 @@ public static partial class GameTexts
     public static readonly GameText Sound = new("Sound", "Sunet");
     public static readonly GameText SoundOn = new("On", "Pornit");
     public static readonly GameText SoundOff = new("Off", "Oprit");
+
+    // The save mark under the balance: where the player's progress stands against the server.
+    public static readonly GameText ProgressSaved = new("Progress saved", "Progres salvat");
+    public static readonly GameText ProgressSaving = new("Saving…", "Se salvează…");
+    public static readonly GameText ProgressNotSaved = new("Not saved yet — will retry", "Nesalvat încă — reîncercăm");
+    public static readonly GameText ProgressOffline = new("Offline: progress is not saved", "Offline: progresul nu se salvează");
 }

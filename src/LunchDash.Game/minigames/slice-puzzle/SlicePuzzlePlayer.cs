@@ -1,6 +1,4 @@
-using LunchDash.Game.Minigames;
-
-namespace LunchDash.Desktop.Autoplay;
+namespace LunchDash.Game.Minigames;
 
 /// <summary>Turns every slice upright: presses a slice that is not, waiting out each quarter turn.</summary>
 public sealed class SlicePuzzlePlayer : IMinigamePlayer
@@ -24,7 +22,7 @@ public sealed class SlicePuzzlePlayer : IMinigamePlayer
         slices = puzzle != null && puzzle.Transform.ChildCount > 0 ? puzzle.Transform.GetChild(0) : null;
     }
 
-    public void Step(SceneObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, IMinigameHand hand, float realTime)
     {
         if (slices == null || realTime < nextPress || !hand.PointerFree)
         {

@@ -1,9 +1,9 @@
 
-namespace LunchDash.Desktop.Autoplay;
+namespace LunchDash.Game.Minigames;
 
 /// <summary>
-/// Plays one lunch-break minigame by pressing its controls with the hand, as a player would. Add a
-/// player for a new minigame to <see cref="MinigamePlayers.All"/>.
+/// Plays one lunch-break minigame by pressing its controls with the hand, as a player would (the
+/// autoplay's part for that minigame). A minigame's entry in <see cref="MinigameList.All"/> makes its player.
 /// </summary>
 public interface IMinigamePlayer
 {
@@ -17,5 +17,5 @@ public interface IMinigamePlayer
     void Begin(SceneObject container);
 
     /// <summary>Once a frame while the minigame is open: look at it and press what is to be pressed.</summary>
-    void Step(SceneObject container, AutoplayHand hand, float realTime);
+    void Step(SceneObject container, IMinigameHand hand, float realTime);
 }

@@ -1,6 +1,4 @@
-using LunchDash.Game.Minigames;
-
-namespace LunchDash.Desktop.Autoplay;
+namespace LunchDash.Game.Minigames;
 
 /// <summary>Orders what the prompt asks: taps the first food its count of times, then the second, then Order.</summary>
 public sealed class FoodOrderPlayer : IMinigamePlayer
@@ -24,7 +22,7 @@ public sealed class FoodOrderPlayer : IMinigamePlayer
         nextPress = 0f;
     }
 
-    public void Step(SceneObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, IMinigameHand hand, float realTime)
     {
         if (order == null || orderButton == null || realTime < nextPress || !hand.PointerFree)
         {

@@ -10,6 +10,8 @@ namespace LunchDash.Game.Minigames;
 /// </summary>
 public static class SlicePuzzleBuilder
 {
+    /// <summary>The container the panel makes for it, and the minigame\'s name in --test-minigame.</summary>
+    public const string CONTAINER = "SlicePuzzleMinigame";
     public const string PUZZLE = "SlicePuzzle";
     private const float SLICE_GAP = 8f;
     private const float HEADER_HEIGHT = 230f;

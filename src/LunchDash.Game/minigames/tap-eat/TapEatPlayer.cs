@@ -1,6 +1,4 @@
-using LunchDash.Game.Minigames;
-
-namespace LunchDash.Desktop.Autoplay;
+namespace LunchDash.Game.Minigames;
 
 /// <summary>Eats the tap-eat food by pressing it about eight times a second, a quick thumb's pace.</summary>
 public sealed class TapEatPlayer : IMinigamePlayer
@@ -21,7 +19,7 @@ public sealed class TapEatPlayer : IMinigamePlayer
         food = container.GetComponentInChildren<Button>();
     }
 
-    public void Step(SceneObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, IMinigameHand hand, float realTime)
     {
         if (food == null || realTime < nextPress || !hand.PointerFree)
         {

@@ -12,6 +12,8 @@ namespace LunchDash.Game.Minigames;
 /// </summary>
 public static class TicTacToeBuilder
 {
+    /// <summary>The container the panel makes for it, and the minigame\'s name in --test-minigame.</summary>
+    public const string CONTAINER = "TicTacToeMinigame";
     public const string BOARD = "TicTacToeBoard";
     public const float CELL_PITCH = 230f;
     private const float CELL_SIZE = 214f;

@@ -1,6 +1,6 @@
 using LunchDash.Game.Flow;
 
-namespace LunchDash.Desktop.Autoplay;
+namespace LunchDash.Game.Minigames;
 
 /// <summary>
 /// Plays the crosses: completes a line where it can, else blocks the computer's, else takes the centre,
@@ -25,7 +25,7 @@ public sealed class TicTacToePlayer : IMinigamePlayer
 
     public void Begin(SceneObject container) => manager = SceneObject.FindWithTag("GameManager")?.GetComponent<GameManager>();
 
-    public void Step(SceneObject container, AutoplayHand hand, float realTime)
+    public void Step(SceneObject container, IMinigameHand hand, float realTime)
     {
         Transform? slots = manager?.ticTacSlots;
         if (manager == null || slots == null || slots.ChildCount < board.Length || !hand.PointerFree)

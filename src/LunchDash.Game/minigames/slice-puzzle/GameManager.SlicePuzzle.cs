@@ -16,6 +16,11 @@ public partial class GameManager
     private const float PUZZLE_RESULT_WAIT = 0.5f;
     private static readonly Vector3 QuarterTurn = new(0f, 0f, 90f);
 
+    private Transform? currentPizzaQuadrant;
+    private Transform? desiredQuadrantRot;
+    private bool isRotatingQaudrant;
+    private bool canRotateQuadrant = true;
+
     /// <summary>Bound to every slice's button: turns the pressed slice a quarter turn.</summary>
     public void TapRotateQuadrant()
     {
@@ -48,7 +53,7 @@ public partial class GameManager
     internal static bool IsUpright(Transform slice) => slice.EulerAngles.Z <= QUADRANT_UPRIGHT_DEGREES;
 
     // The frame step's turning part: a real-time turn, snapped once it comes within reach of the target.
-    private void TurnQuadrant()
+    internal void TurnQuadrant()
     {
         if (!isRotatingQaudrant || currentPizzaQuadrant == null || desiredQuadrantRot == null)
         {
@@ -97,7 +102,7 @@ public partial class GameManager
     }
 
     // The lunch break is over: a turning slice stops where it is and a solved puzzle's win is dropped.
-    private void DropSlicePuzzleWork()
+    internal void DropSlicePuzzleWork()
     {
         StopRoutine(WAIT_FOR_RESULT_PUZZLE);
         isRotatingQaudrant = false;

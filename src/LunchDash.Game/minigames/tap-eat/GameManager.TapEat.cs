@@ -12,6 +12,11 @@ public partial class GameManager
     public const float EAT_SWELL_SCALE = 1.15f;
     public const float EAT_SWELL_SPEED = 1.2f;
 
+    public Transform? foodImageEatMinigame;
+
+    private bool isScalingUpEat;
+    private bool isScalingDownEat;
+
     /// <summary>Bound to the food's button: one press is one bite.</summary>
     public void TapEat()
     {
@@ -38,7 +43,7 @@ public partial class GameManager
 
     // The swell counts real seconds, so it lasts as long whatever the time scale; it runs every frame,
     // so a picture hidden by the winning tap is back at scale 1 when it is next shown.
-    private void UpdateTapEatSwell()
+    internal void UpdateTapEatSwell()
     {
         if (foodImageEatMinigame == null)
         {

@@ -25,19 +25,6 @@ public static class LunchBreakPanelBuilder
 
     private const float HOURGLASS_SIZE = 230f;
 
-    /// <summary>
-    /// The minigames, one container each, in the order the panel holds them. A builder fills its
-    /// container; an entry without one leaves its container empty, and the scheduler picks only among
-    /// containers that hold a minigame.
-    /// </summary>
-    private static readonly (string Name, Action<MinigameContext>? Build)[] Minigames =
-    [
-        ("TapEatMinigame", TapEatBuilder.Build),
-        ("SlicePuzzleMinigame", SlicePuzzleBuilder.Build),
-        ("TicTacToeMinigame", TicTacToeBuilder.Build),
-        ("FoodOrderMinigame", FoodOrderBuilder.Build),
-    ];
-
     public static void Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
@@ -51,20 +38,18 @@ public static class LunchBreakPanelBuilder
         gameManager.lunchBreakPanel = card.SceneObject;
         gameManager.lunchBreakHourglass = BuildHourglass(panel, look);
 
-        var containers = new List<SceneObject>(Minigames.Length);
-        foreach ((string name, Action<MinigameContext>? build) in Minigames)
+        // One container per minigame of the list, in its order; the scheduler picks among them.
+        var containers = new SceneObject[MinigameList.All.Length];
+        for (int i = 0; i < containers.Length; i++)
         {
-            UiRect area = UiKit.Node(name, panel, UiKit.TopCentre, new Vector2(0f, -300f), MinigameArea);
-            if (build != null)
-            {
-                build(new MinigameContext(area.Transform, MinigameArea, look, gameManager, language));
-                containers.Add(area.SceneObject);
-            }
-
+            Minigame minigame = MinigameList.All[i];
+            UiRect area = UiKit.Node(minigame.Container, panel, UiKit.TopCentre, new Vector2(0f, -300f), MinigameArea);
+            minigame.Build(new MinigameContext(area.Transform, MinigameArea, look, gameManager, language));
+            containers[i] = area.SceneObject;
             area.SceneObject.SetActive(false);
         }
 
-        gameManager.minigameContainers = containers.ToArray();
+        gameManager.minigameContainers = containers;
 
         // The outcome label is not part of the panel: it stays a moment over the run after the panel closes.
         Text outcome = UiKit.Label(TIMES_UP_TEXT, layer, UiKit.Centre, new Vector2(0f, 330f), new Vector2(1000f, 220f),

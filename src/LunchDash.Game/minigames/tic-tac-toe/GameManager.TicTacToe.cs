@@ -30,6 +30,15 @@ public partial class GameManager
     private static readonly Color PlayerLineColor = new(0f, 1f, 0f, 1f);
     private static readonly Color OponentLineColor = new(1f, 0f, 0f, 1f);
 
+    public Transform? ticTacSlots;
+    public Transform? ticTacResultLine;
+    public Picture? ticTacPlayerSprite;
+    public Picture? ticTacOpponentSprite;
+    public Picture? ticTacDefaultSprite;
+
+    private Transform[] freeSlots = [];
+    private bool canPlaceX = true;
+
     /// <summary>True while the player may place a cross.</summary>
     internal bool CanPlaceX => canPlaceX;
 
@@ -179,11 +188,34 @@ public partial class GameManager
         ticTacSlots != null && index < ticTacSlots.ChildCount
         && ticTacSlots.GetChild(index).SceneObject.TryGetComponent(out Image image) && ReferenceEquals(image.Picture, side);
 
-    // The lunch break is over: a pending computer move and a waiting result are dropped; the board is
-    // cleared by the closing itself.
-    private void DropTicTacToeWork()
+    // The lunch break is over: a pending computer move and a waiting result are dropped, and the board
+    // is cleared for the next game.
+    internal void DropTicTacToeWork()
     {
         StopRoutine(WAIT_FOR_OPONENT);
         StopRoutine(WAIT_FOR_RESULT_TIC_TAC_TOE);
+        ResetTicTacToeBoard();
+        canPlaceX = true;
+    }
+
+    // Every cell shows the empty picture and the bar is hidden, ready for the next game.
+    private void ResetTicTacToeBoard()
+    {
+        if (ticTacSlots != null)
+        {
+            for (int i = 0; i < ticTacSlots.ChildCount; i++)
+            {
+                Image? cell = ticTacSlots.GetChild(i).SceneObject.GetComponent<Image>();
+                if (cell != null)
+                {
+                    cell.Picture = ticTacDefaultSprite;
+                }
+            }
+        }
+
+        if (ticTacResultLine != null && ticTacResultLine.SceneObject.TryGetComponent(out Image line))
+        {
+            line.Enabled = false;
+        }
     }
 }

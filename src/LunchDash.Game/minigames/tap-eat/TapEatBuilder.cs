@@ -11,6 +11,8 @@ namespace LunchDash.Game.Minigames;
 /// </summary>
 public static class TapEatBuilder
 {
+    /// <summary>The container the panel makes for it, and the minigame\'s name in --test-minigame.</summary>
+    public const string CONTAINER = "TapEatMinigame";
     public const string FOOD = "TapEatFood";
 
     private const float FOOD_SIZE = 760f;

@@ -10,6 +10,8 @@ public partial class GameManager
     public const int MAX_ITEM_COUNT = 9;
     private const float ORDER_PHRASE_SECONDS = 1f;
 
+    public SceneObject? imageItemContainer;
+
     // "x1" to "x9", made once so that a tap writes no new text.
     private static readonly string[] CountTexts = ["", "x1", "x2", "x3", "x4", "x5", "x6", "x7", "x8", "x9"];
 

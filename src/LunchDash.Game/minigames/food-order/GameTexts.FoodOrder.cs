@@ -1,8 +1,10 @@
 namespace LunchDash.Game.Presentation;
 
-// The food order: the nine foods in food order, and the prompt's opening and joiner.
+// The food order: its button, the nine foods in food order, and the prompt's opening and joiner.
 public static partial class GameTexts
 {
+    public static readonly GameText Order = new("Order", "Comandă");
+
     public static readonly GameText[] OrderFoods =
     [
         new("Burgers", "Burgeri"),

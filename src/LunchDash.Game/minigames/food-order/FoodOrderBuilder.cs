@@ -12,6 +12,8 @@ namespace LunchDash.Game.Minigames;
 /// </summary>
 public static class FoodOrderBuilder
 {
+    /// <summary>The container the panel makes for it, and the minigame\'s name in --test-minigame.</summary>
+    public const string CONTAINER = "FoodOrderMinigame";
     public const string ITEMS = "ImageItemContainer";
     public const string ORDER_BUTTON = "OrderButton";
     public const string CANCEL = "Cancel";
