@@ -3,17 +3,32 @@
 # xvfb-run (when present) they get a virtual screen, and a PulseAudio null sink is started when
 # PulseAudio is installed; the server's PostgreSQL tests get a throwaway cluster when the PostgreSQL
 # server programs are installed. Without them those tests report themselves as skipped.
-# Ends with the line "N passed, N failed". With --long-load it runs the long load tests alone instead.
+# Ends with a line per test project (passed, failed, skipped, wall time) and the line "N passed, N
+# failed". With --long-load it runs the long load tests alone instead, with --soak the soak, and with a
+# test project's folder (bash scripts/test.sh tests/LunchDash.Desktop.Tests) that project alone.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 results="$(mktemp -d)"
 sink_module=""
+pulse_pid=""
 pg_dir=""
 pg_bin=""
 cleanup() {
+    # LUNCHDASH_TEST_RESULTS=DIR keeps the results files (one .trx a project) beyond the run.
+    if [ -n "${LUNCHDASH_TEST_RESULTS:-}" ] && [ -d "$results/trx" ]; then
+        mkdir -p "$LUNCHDASH_TEST_RESULTS" && cp "$results"/trx/*.trx "$LUNCHDASH_TEST_RESULTS"/ 2>/dev/null
+    fi
     # Our own sink goes again; the sound server's default sink was never touched.
     if [ -n "$sink_module" ]; then pactl unload-module "$sink_module" >/dev/null 2>&1 || true; fi
+    # A sound server the script started itself is stopped by its own id, never by name: another user's,
+    # or the developer's own, keeps running.
+    if [ -n "$pulse_pid" ]; then
+        kill "$pulse_pid" 2>/dev/null || true
+        for _ in $(seq 1 50); do kill -0 "$pulse_pid" 2>/dev/null || break; sleep 0.1; done
+        kill -KILL "$pulse_pid" 2>/dev/null || true
+        wait "$pulse_pid" 2>/dev/null || true
+    fi
     if [ -n "$pg_dir" ]; then
         as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -m immediate -w stop >/dev/null 2>&1 || true
         rm -rf "$pg_dir"
@@ -28,9 +43,27 @@ trap 'exit 143' TERM
 # tests record its monitor. The default sink stays as it was, so a developer's speakers keep working.
 start_pulse() {
     command -v pulseaudio >/dev/null && command -v pactl >/dev/null || return 0
-    if ! pactl info >/dev/null 2>&1; then
-        pulseaudio -D --exit-idle-time=-1 >/dev/null 2>&1 || true
-        for _ in $(seq 1 20); do pactl info >/dev/null 2>&1 && break; sleep 0.2; done
+    # Asking for this account's server makes its runtime folder when there is none: for an account
+    # without XDG_RUNTIME_DIR (root in a container, a CI runner) a folder in /tmp, linked from the home.
+    # Such an account with no runtime folder yet has no server to be found there, so it is not asked.
+    local config="${XDG_CONFIG_HOME:-$HOME/.config}" found=""
+    if [ -n "${PULSE_SERVER:-}" ] || [ -n "${XDG_RUNTIME_DIR:-}" ] || compgen -G "$config/pulse/*-runtime" >/dev/null; then
+        pactl info >/dev/null 2>&1 && found=yes
+    fi
+    if [ -z "$found" ]; then
+        # None: one of our own, a child of this script, with its socket, state and cookie in the results
+        # folder (removed at the end), so that it leaves nothing in /tmp or the home.
+        local own="$results/pulse"
+        mkdir -p -m 700 "$own/home/.config" "$own/run" "$own/state"
+        HOME="$own/home" XDG_CONFIG_HOME="$own/home/.config" PULSE_RUNTIME_PATH="$own/run" PULSE_STATE_PATH="$own/state" \
+            pulseaudio --daemonize=no --exit-idle-time=-1 --use-pid-file=no >"$results/pulse.log" 2>&1 &
+        pulse_pid=$!
+        export PULSE_SERVER="unix:$own/run/native" PULSE_COOKIE="$own/home/.config/pulse/cookie"
+        for _ in $(seq 1 50); do
+            pactl info >/dev/null 2>&1 && break
+            kill -0 "$pulse_pid" 2>/dev/null || break
+            sleep 0.2
+        done
     fi
     pactl info >/dev/null 2>&1 || return 0
     local sink="lunchdash_test_$$"
@@ -93,7 +126,14 @@ if [ "${1:-}" = "--long-load" ]; then
 elif [ "${1:-}" = "--soak" ]; then
     cmd=(dotnet test tests/LunchDash.Desktop.Tests --no-build -nologo --filter "Category=Soak"
         --logger "trx" --logger "console;verbosity=detailed" --results-directory "$results/trx")
+elif [ -n "${1:-}" ]; then
+    cmd=(dotnet test "$1" --no-build -nologo --filter "Category!=LongLoad&Category!=Soak" --logger "trx" --results-directory "$results/trx")
 fi
+# The SDK and the runtime leave files of their own in the temporary folder (scratch folders of the test
+# command, the debugger pipes of a process that was killed): for the test run it is a folder of ours,
+# gone at the end. Not for the build, whose compiler server outlives the script; no build node is kept.
+mkdir -p "$results/tmp"
+cmd=(env TMPDIR="$results/tmp" MSBUILDDISABLENODEREUSE=1 "${cmd[@]}")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     # 24-bit colour and room for a tall window; the default virtual screen is tiny and 8-bit.
     xvfb-run -a -s "-screen 0 1600x1200x24" "${cmd[@]}" 2>&1 | tee "$results/test.log"
@@ -102,7 +142,7 @@ else
 fi
 test_rc=${PIPESTATUS[0]}
 
-passed=0; failed=0; skipped=0
+passed=0; failed=0; skipped=0; project_lines=()
 shopt -s nullglob
 trx_files=("$results"/trx/*.trx)
 for f in "${trx_files[@]}"; do
@@ -114,7 +154,24 @@ for f in "${trx_files[@]}"; do
     ex=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$counters")
     passed=$((passed + ${p:-0})); failed=$((failed + ${fl:-0} + ${e:-0}))
     skipped=$((skipped + ${t:-0} - ${ex:-0}))
+    # Each project's own figures, its wall time from the start and end its results record.
+    project="$(grep -o 'codeBase="[^"]*"' "$f" | head -1 | sed 's/.*\/\([^/]*\)\.dll"/\1/')"
+    times="$(grep -o '<Times [^>]*>' "$f" | head -1)"
+    from=$(date -d "$(sed -n 's/.* start="\([^"]*\)".*/\1/p' <<<"$times")" +%s 2>/dev/null)
+    to=$(date -d "$(sed -n 's/.* finish="\([^"]*\)".*/\1/p' <<<"$times")" +%s 2>/dev/null)
+    wall="?"; [ -n "$from" ] && [ -n "$to" ] && wall="$((to - from)) s"
+    project_lines+=("$(printf '%-26s %4d passed, %d failed, %d skipped, %s' "${project:-?}" "${p:-0}" "$((${fl:-0} + ${e:-0}))" "$((${t:-0} - ${ex:-0}))" "$wall")")
 done
+for line in "${project_lines[@]}"; do echo "$line"; done
+# The namespace check: screens meet only in the scene builders (scripts/namespaces.sh prints the graph).
+if [ -z "${1:-}" ]; then
+    if bash scripts/namespaces.sh >"$results/namespaces.log" 2>&1; then
+        passed=$((passed + 1))
+    else
+        cat "$results/namespaces.log"
+        failed=$((failed + 1))
+    fi
+fi
 # A test run that crashed before writing its results must not read as green.
 if [ $test_rc -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
 echo "$skipped skipped"

@@ -1,8 +1,8 @@
+using LunchDash.Desktop.DemoScenes;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LunchDash.Desktop.Rendering;
-using LunchDash.Desktop.Setup;
 using Raylib_cs;
 using EngineColor = LunchDash.Engine.Rendering.Color;
 using EngineMaterial = LunchDash.Engine.Rendering.Material;

@@ -40,6 +40,9 @@ public sealed class HostOptions
     /// <summary>Testing: the lunch breaks open these minigames' containers (names or their start), in turn.</summary>
     public string[] TestMinigames { get; private set; } = [];
 
+    /// <summary>Testing: seconds of running before each lunch break opens, instead of the game's 40 to 44; null keeps the game's.</summary>
+    public int? TestLunchBreakAfter { get; private set; }
+
     /// <summary>The game plays itself: runs, lunch-break minigames, continues and the next run.</summary>
     public bool Autoplay { get; private set; }
 
@@ -115,12 +118,15 @@ public sealed class HostOptions
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
           --startup-times      After the first frame, print how long each step of the start took; after
                                the first frame of a scene opened later, when it came and what it took.
-          --test-cola          Put a cola just ahead of the character when a run starts.
+          --test-cola          Put a cola just ahead of the character when a run starts, and give it one
+                               as each lunch break begins.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
                                several separated by commas): {{MinigameNames()}}.
                                With --report, a "minigame" line a frame tells where an open one's
                                controls are and what they show.
+          --test-lunch-break-after S  Each lunch break comes after S seconds of running (1 to 60)
+                               instead of 40 to 44, for tests that are not about its timing.
         """;
 
     // The containers' names from the one list of minigames, wrapped under the help's second column
@@ -237,6 +243,13 @@ public sealed class HostOptions
                     o.TestMinigames = Value(args, ref i).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                     if (o.TestMinigames.Length == 0)
                         throw new HostOptionsException("--test-minigame needs a minigame's container name, or several separated by commas.");
+                    break;
+                case "--test-lunch-break-after":
+                    string after = Value(args, ref i);
+                    if (!int.TryParse(after, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seconds)
+                        || seconds < 1 || seconds > 60)
+                        throw new HostOptionsException("--test-lunch-break-after must be a whole number of seconds from 1 to 60.");
+                    o.TestLunchBreakAfter = seconds;
                     break;
                 case "--autoplay":
                     o.Autoplay = true;

@@ -1,4 +1,3 @@
-using LunchDash.Cloud;
 using LunchDash.Server.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -36,20 +35,5 @@ public static class EmbeddedServer
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseUrl = new Uri(address.EndsWith('/') ? address : address + "/");
         return new RunningServer(app, baseUrl, options.RecordsRoot);
-    }
-
-    /// <summary>
-    /// The app's default: when <paramref name="settings"/> name no server, starts the embedded one
-    /// on a free loopback port (data in the user's data folder unless <paramref name="serverOptions"/>
-    /// say otherwise), speaking for the same games-service ids; otherwise starts nothing.
-    /// </summary>
-    public static async Task<CloudConnection> UseOrStartAsync(CloudSettings settings, ServerOptions? serverOptions = null, Action<ILoggingBuilder>? configureLogging = null, CancellationToken cancellationToken = default)
-    {
-        if (!settings.UsesEmbeddedServer) return new CloudConnection(settings, null);
-        ServerOptions options = serverOptions ?? new ServerOptions();
-        options.GamesApplicationId = settings.GamesApplicationId;
-        options.GamesWebClientId = settings.GamesWebClientId;
-        RunningServer server = await StartAsync(options, configureLogging, cancellationToken);
-        return new CloudConnection(settings.WithServer(server.BaseUrl, server.DatabaseUrl), server);
     }
 }

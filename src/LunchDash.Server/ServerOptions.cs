@@ -49,6 +49,42 @@ public sealed class ServerOptions
     public int MaxConnections { get; set; }
 
     /// <summary>
+    /// Connections one client address (an IPv6 client by its /64) may hold at once: a household
+    /// behind one address never needs this many, and one client cannot take every slot.
+    /// </summary>
+    public int MaxConnectionsPerAddress { get; set; } = 128;
+
+    /// <summary>
+    /// Near the connection cap (three quarters of it), a connection with no request in flight (idle
+    /// between requests, or still sending its request head) is closed after this many seconds.
+    /// </summary>
+    public int NearCapIdleSeconds { get; set; } = 15;
+
+    /// <summary>Database requests each signed-in player may make per second, sustained; more get 429 with Retry-After.</summary>
+    public double PlayerRequestsPerSecond { get; set; } = 20;
+
+    /// <summary>Database requests a player may make at once above the sustained rate.</summary>
+    public int PlayerRequestBurst { get; set; } = 60;
+
+    /// <summary>
+    /// New games-service players registered per minute, by all clients together (in bursts of a
+    /// sixth of it): past it a device never seen gets 429, while known players sign in as usual.
+    /// </summary>
+    public int RegistrationsPerMinute { get; set; } = 600;
+
+    /// <summary>
+    /// An account that never wrote a record is forgotten this long after it was made, with its
+    /// refresh tokens (its device signs in as a new player when it comes back).
+    /// </summary>
+    public int UnusedAccountLifetimeSeconds { get; set; } = 7 * 24 * 3600;
+
+    /// <summary>
+    /// The port of the metrics endpoint (GET /metrics, in the format Prometheus scrapes), on the same
+    /// host as the server; off when unset. The metrics are served on that port only.
+    /// </summary>
+    public int? MetricsPort { get; set; }
+
+    /// <summary>
     /// Requests each client address may make per minute to the endpoints that need no ID token
     /// (games-service codes, sign-in, token refresh), in bursts of up to as many; more get 429.
     /// </summary>
@@ -131,6 +167,14 @@ public sealed class ServerOptions
         if (MaxRecordBytes < 1) throw Invalid("Server:MaxRecordBytes must be positive.");
         if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
+        if (MaxConnectionsPerAddress < 1) throw Invalid("Server:MaxConnectionsPerAddress must be positive.");
+        if (NearCapIdleSeconds < 1) throw Invalid("Server:NearCapIdleSeconds must be positive.");
+        if (!(PlayerRequestsPerSecond > 0) || double.IsInfinity(PlayerRequestsPerSecond)) throw Invalid("Server:PlayerRequestsPerSecond must be positive.");
+        if (PlayerRequestBurst < 1) throw Invalid("Server:PlayerRequestBurst must be positive.");
+        if (RegistrationsPerMinute < 1) throw Invalid("Server:RegistrationsPerMinute must be positive.");
+        if (UnusedAccountLifetimeSeconds < 1) throw Invalid("Server:UnusedAccountLifetimeSeconds must be positive.");
+        if (MetricsPort is < 0 or > 65535) throw Invalid($"Server:MetricsPort {MetricsPort} is out of range (0 to 65535; 0 picks a free port).");
+        if (MetricsPort is > 0 && MetricsPort == Port) throw Invalid("Server:MetricsPort must differ from Server:Port: the metrics are for the operator, not the players.");
         if (ClockSkewSeconds is < 0 or > 24 * 3600) throw Invalid("Server:ClockSkewSeconds must be from 0 to 86400.");
         if (IdTokenLifetimeSeconds < 60) throw Invalid("Server:IdTokenLifetimeSeconds must be at least 60.");
         if (AuthCodeLifetimeSeconds < 1) throw Invalid("Server:AuthCodeLifetimeSeconds must be positive.");

@@ -21,6 +21,9 @@ public sealed class CloudHarness : IAsyncDisposable
     public static async Task<CloudHarness> StartAsync(TimeProvider? serverClock = null)
     {
         var options = new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), Clock = serverClock ?? TimeProvider.System };
+        // These tests drive one client far harder than a game would (a thousand writes back to
+        // back); the server's budget per player is the server tests' business.
+        options.PlayerRequestsPerSecond = options.PlayerRequestBurst = 1_000_000;
         return new CloudHarness(await EmbeddedServer.StartAsync(options), TempFolder.Create());
     }
 

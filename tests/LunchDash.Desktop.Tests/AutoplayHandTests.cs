@@ -5,7 +5,6 @@ using LunchDash.Game.Scenes;
 
 namespace LunchDash.Desktop.Tests;
 
-[Collection("World")]
 public sealed class AutoplayHandTests : IDisposable
 {
     private const float DT = 1f / 60f;

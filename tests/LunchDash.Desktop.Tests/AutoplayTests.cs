@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using LunchDash.Desktop.Tests.Support;
+using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop.Tests;
 
+[Collection(HeadlessApps.Name)]
 public class AutoplayTests
 {
     private static readonly string GoodPhrases = "Good job!|Nice!|Nice timing!|Good timing!|Good!";
@@ -27,11 +29,12 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void HeadlessAutoplayMeetsAllFourMinigamesAndWinsEveryBreakByPressingTheirControls()
+    public void HeadlessAutoplayMeetsEveryMinigameAndWinsEveryBreakByPressingTheirControls()
     {
-        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333");
+        // The breaks open the list's minigames in turn, so every one is met whatever their number.
+        string output = RunHeadless("--seed", "7", "--frames", "30000", "--dt", "0.0333333",
+            "--test-minigame", string.Join(',', MinigameList.All.Select(m => m.Container)));
 
-        // Seed 1 meets the four minigames in its first four breaks; the run goes on well past them.
         var opened = new Dictionary<int, string>();
         foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
             opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
@@ -44,13 +47,13 @@ public class AutoplayTests
             won.Add(minigame);
         }
 
-        Assert.Equal(["FoodOrder", "SlicePuzzle", "TapEat", "TicTacToe"], won.Order());
+        Assert.Equal(MinigameList.Players().Select(p => p.Name).Order(), won.Order());
     }
 
     private static string RunHeadless(params string[] more)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string prefs = TestFolders.NewPath("prefs.json");
+        string data = TestFolders.NewPath("data");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
         try
         {

@@ -1,5 +1,5 @@
 using System.Text;
-using LunchDash.Desktop.Setup;
+using LunchDash.Desktop.DemoScenes;
 using LunchDash.Desktop.Typography;
 using LunchDash.Engine.Procedural;
 

@@ -1,4 +1,5 @@
 using LunchDash.Desktop.Rendering;
+using LunchDash.Game.Flow;
 using LunchDash.Game.Scenes;
 using EngineMesh = LunchDash.Engine.Rendering.Mesh;
 using EngineTexture = LunchDash.Engine.Rendering.Texture2D;

@@ -2,14 +2,15 @@ using LunchDash.Desktop.Tests.Support;
 
 namespace LunchDash.Desktop.Tests;
 
+[Collection(HeadlessApps.Name)]
 public class HeadlessHostTests
 {
     [Fact]
     public void RunsTheGivenFramesOnTheSimulatedClockWithoutAWindow()
     {
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string prefs = TestFolders.NewPath("prefs.json");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string data = TestFolders.NewPath("data");
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), env,
             "--headless", "--frames", "90", "--dt", "0.02", "--seed", "5", "--prefs", prefs, "--data", data);
         Assert.True(code == 0, output);
@@ -20,8 +21,8 @@ public class HeadlessHostTests
     [Fact]
     public void TheGameStartsItsEmbeddedDatabaseInTheDataFolderAndStopsItOnExit()
     {
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string prefs = TestFolders.NewPath("prefs.json");
+        string data = TestFolders.NewPath("data");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), env,
             "--headless", "--frames", "10", "--prefs", prefs, "--data", data);
@@ -48,7 +49,7 @@ public class HeadlessHostTests
         if (!OperatingSystem.IsLinux())
             return;
         // A brand-new account: a home with no .config or .local yet, and no XDG folders named.
-        string home = Path.Combine(Path.GetTempPath(), $"ld-home-{Guid.NewGuid():N}");
+        string home = TestFolders.NewPath("home");
         Directory.CreateDirectory(home);
         var env = new Dictionary<string, string?>
         {
@@ -76,17 +77,20 @@ public class HeadlessHostTests
     }
 
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
+    [SignalData("TERM")]
+    [SignalData("INT")]
     public void ATerminationSignalEndsTheGameInOrder(string signal)
     {
         if (OperatingSystem.IsWindows())
             return;
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string prefs = TestFolders.NewPath("prefs.json");
+        string data = TestFolders.NewPath("data");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        // The app gets the signal's default handling whatever this run inherited (a run started in the
+        // background ignores SIGINT, and so would the app): it is the app's own handling under test.
+        string[] launcher = SignalHandling.DefaultHandlingLauncher(signal) ?? [];
         // Far more frames than the test waits for: only the signal can end this run.
-        using var app = AppProcess.Start(env, "--headless", "--frames", "100000000", "--prefs", prefs, "--data", data);
+        using var app = AppProcess.StartThrough(launcher, env, "--headless", "--frames", "100000000", "--prefs", prefs, "--data", data);
         try
         {
             Assert.NotNull(app.WaitForLine("cloud: embedded database", TimeSpan.FromSeconds(30)));

@@ -41,6 +41,8 @@ public class HostOptionsTests
         Assert.True(runnerOnly.Autoplay);
         Assert.True(runnerOnly.AutoplayRunnerOnly);
         Assert.Equal(["TapEatMinigame"], HostOptions.Parse(["--test-minigame", "TapEatMinigame"]).TestMinigames);
+        Assert.Equal(3, HostOptions.Parse(["--test-lunch-break-after", "3"]).TestLunchBreakAfter);
+        Assert.Null(plain.TestLunchBreakAfter);
     }
 
     [Fact]
@@ -88,6 +90,10 @@ public class HostOptionsTests
     [InlineData("--render-scale", "0.2")]
     [InlineData("--render-scale", "fast")]
     [InlineData("--headless", "--frames", "5", "--render-scale", "1")]
+    [InlineData("--test-lunch-break-after", "0")]
+    [InlineData("--test-lunch-break-after", "61")]
+    [InlineData("--test-lunch-break-after", "2.5")]
+    [InlineData("--test-lunch-break-after")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -98,7 +104,7 @@ public class HostOptionsTests
     public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--render-scale", "--msaa" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--test-lunch-break-after", "--render-scale", "--msaa" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

@@ -12,8 +12,8 @@ public class NoDisplayTests
         if (!OperatingSystem.IsLinux())
             return;
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
-        string data = Path.Combine(Path.GetTempPath(), $"ld-data-{Guid.NewGuid():N}");
+        string prefs = TestFolders.NewPath("prefs.json");
+        string data = TestFolders.NewPath("data");
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), env, "--mute", "--prefs", prefs, "--data", data);
 
         Assert.True(code == 1, $"exit code {code}:\n{output}");

@@ -49,6 +49,7 @@ public class FreezeTests : EngineTest
         Assert.Equal(gameTime, Clock.GameTime);
         Assert.Equal(realTime, Clock.RealTime);
         Assert.Equal(0f, Clock.RealFrameTime);
+        Assert.Equal(0.1f, Clock.WallFrameTime); // what a pause screen's own count goes by
         Assert.Equal((updates, lateUpdates, fixedUpdates), (counter.Updates, counter.AfterFrames, counter.PhysicsSteps));
         Assert.Equal(updates + 200, screen.Updates);
         Assert.Empty(log);

@@ -60,6 +60,32 @@ public sealed class BadInputTests : OnEachStore
         Assert.Equal("18446744073709551615", (await server.GetAsync(player.Record + "/outfitsOwned", player.IdToken)).Body);
     }
 
+    public static IEnumerable<object[]> BadEscapes => StoreKinds.Each(new TheoryData<string, bool>
+    {
+        { "/players/{uid}/a%zzb.json", true },
+        { "/players/%zz.json", true },
+        { "/%zz.json", false },
+        { "/players/{uid}/a%2.json", true },
+        { "/players/{uid}/a%.json", false },
+        { "/players/{uid}/%C3.json", true },
+        { "/players/{uid}/%FF%FE.json", false },
+    });
+
+    /// <summary>An escape that spells no byte, or bytes that spell no text, names no key: 400, with or without a token, not 401.</summary>
+    [SkippableTheory]
+    [MemberData(nameof(BadEscapes))]
+    public async Task ABadEscapeInAPathIs400WhoeverAsks(string store, string target, bool withToken)
+    {
+        await StartAsync(store);
+        target = target.Replace("{uid}", player.UserId) + (withToken ? "?auth=" + player.IdToken : "");
+        foreach (string method in new[] { "GET", "PUT", "DELETE" })
+        {
+            var (status, body) = await RawHttp.SendAsync(server.BaseUrl, method, target, method == "PUT" ? """{"currentBalance":1}""" : null);
+            Assert.Equal((400, """{"error":"Invalid path: bad escape"}"""), (status, body));
+        }
+        await AssertRecordUnchangedAsync();
+    }
+
     public static IEnumerable<object[]> DotSegments => StoreKinds.Each(new TheoryData<string>
     {
         "/players/{uid}/../{uid}.json",

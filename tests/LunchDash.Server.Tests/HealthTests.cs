@@ -38,7 +38,14 @@ public sealed class HealthTests
             await AdminAsync(admin, $"ALTER ROLE {role} NOLOGIN; SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE usename = '{role}'");
             Assert.Equal((HttpStatusCode.ServiceUnavailable, """{"status":"store unreachable"}"""), await HealthAsync(server));
             Assert.Equal(HttpStatusCode.ServiceUnavailable, (await HealthAsync(server)).Status);
-            Assert.Equal(500, (await server.PutAsync(player.Record, player.IdToken, """{"highScore":1}""")).Status);
+            // Refused before anything was attempted: 503 with Retry-After, as for a request not attempted.
+            using (var put = new HttpRequestMessage(HttpMethod.Put, ServerHarness.DatabasePath(player.Record, player.IdToken)) { Content = new StringContent("""{"highScore":1}""") })
+            using (HttpResponseMessage refused = await server.Http.SendAsync(put))
+            {
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+                Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+            }
+            Assert.Equal(503, (await server.GetAsync(player.Record, player.IdToken)).Status);
 
             await AdminAsync(admin, $"ALTER ROLE {role} LOGIN");
             Assert.Equal(HttpStatusCode.OK, (await HealthAsync(server)).Status);
@@ -48,6 +55,46 @@ public sealed class HealthTests
         {
             await AdminAsync(admin, $"DROP SCHEMA {role} CASCADE; SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE usename = '{role}'; DROP ROLE {role}");
         }
+    }
+
+    [SkippableFact]
+    public async Task ADatabaseThatCannotBeReachedAnswers503WithRetryAfterForEveryRequestAndTheInstanceRecovers()
+    {
+        StoreKinds.SkipUnlessAvailable(StoreKinds.Postgres);
+        await using PostgresSchema schema = await PostgresSchema.CreateAsync();
+        var direct = new NpgsqlConnectionStringBuilder(schema.ConnectionString);
+        using var link = new TcpForwarder(direct.Host!, direct.Port);
+        string viaLink = new NpgsqlConnectionStringBuilder(schema.ConnectionString) { Host = "127.0.0.1", Port = link.Port, Timeout = 3 }.ConnectionString;
+        await using ServerHarness server = await ServerHarness.StartAsync(o =>
+        {
+            o.Store = ServerOptions.PostgresStoreName;
+            o.ConnectionString = viaLink;
+        });
+        SignedInPlayer player = await server.SignInAsync();
+        Assert.Equal(200, (await server.PutAsync(player.Record, player.IdToken, """{"highScore":1}""")).Status);
+
+        // The database host goes away: pooled connections are cut and new ones refused.
+        link.Stop();
+        foreach (Func<Task<HttpResponseMessage>> request in new Func<Task<HttpResponseMessage>>[]
+        {
+            () => server.Http.PutAsync(ServerHarness.DatabasePath(player.Record + "/highScore", player.IdToken), new StringContent("2")),
+            () => server.Http.GetAsync(ServerHarness.DatabasePath(player.Record, player.IdToken)),
+            () => server.Http.DeleteAsync(ServerHarness.DatabasePath(player.Record, player.IdToken)),
+            () => server.Http.PostAsync("v1/token", new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", player.RefreshToken)])),
+            () => server.RequestCodeAsync(player.PlayerId, player.Secret),
+        })
+        {
+            using HttpResponseMessage refused = await request();
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+            Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+        }
+
+        link.Resume();
+        Assert.Equal("""{"highScore":1}""", (await server.GetAsync(player.Record, player.IdToken)).Body);
+        Assert.Equal(200, (await server.PutAsync(player.Record + "/highScore", player.IdToken, "2")).Status);
+        // Nothing of the refused requests was done: the refresh token still renews.
+        using HttpResponseMessage renewed = await server.Http.PostAsync("v1/token", new FormUrlEncodedContent([new("grant_type", "refresh_token"), new("refresh_token", player.RefreshToken)]));
+        Assert.Equal(HttpStatusCode.OK, renewed.StatusCode);
     }
 
     [SkippableFact]

@@ -48,7 +48,14 @@ public sealed class ScratchDisk : IDisposable
         }
     }
 
-    public void Dispose() => Run("umount", "-l", Path);
+    /// <summary>From now on the disk refuses every write, as a disk remounted read-only after errors does.</summary>
+    public void MakeReadOnly() => Run("mount", "-o", "remount,ro", Path);
+
+    public void Dispose()
+    {
+        Run("umount", "-l", Path);
+        TempFolder.Remove(Path);
+    }
 
     private static void Run(string command, params string[] args)
     {

@@ -14,6 +14,7 @@ namespace LunchDash.Server.Tests;
 public sealed class ServerHarness : IAsyncDisposable
 {
     private PostgresSchema? ownSchema;
+    private bool ownFolder;
 
     private ServerHarness(RunningServer server, ServerOptions options, string dataDirectory)
     {
@@ -22,6 +23,9 @@ public sealed class ServerHarness : IAsyncDisposable
         DataDirectory = dataDirectory;
         Http = new HttpClient { BaseAddress = server.BaseUrl };
     }
+
+    /// <summary>A player budget no test meets by accident.</summary>
+    public const int UnboundedBudget = 1_000_000;
 
     public RunningServer Server { get; }
     public ServerOptions Options { get; }
@@ -36,8 +40,11 @@ public sealed class ServerHarness : IAsyncDisposable
     public static async Task<ServerHarness> StartAsync(string store, Action<ServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null, string? dataDirectory = null)
     {
         StoreKinds.SkipUnlessAvailable(store);
+        bool ownFolder = dataDirectory is null;
         dataDirectory ??= TempFolder.Create();
         var options = new ServerOptions { Port = 0, DataDirectory = dataDirectory, SigningKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) };
+        // Most tests drive one player harder than a game would; those about the budget set their own.
+        options.PlayerRequestsPerSecond = options.PlayerRequestBurst = UnboundedBudget;
         PostgresSchema? schema = null;
         if (store == StoreKinds.Postgres)
         {
@@ -48,7 +55,7 @@ public sealed class ServerHarness : IAsyncDisposable
         configure?.Invoke(options);
         try
         {
-            return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory) { ownSchema = schema };
+            return new ServerHarness(await EmbeddedServer.StartAsync(options, logging), options, dataDirectory) { ownSchema = schema, ownFolder = ownFolder };
         }
         catch
         {
@@ -69,8 +76,10 @@ public sealed class ServerHarness : IAsyncDisposable
             SigningKey = Options.SigningKey,
             GamesApplicationId = Options.GamesApplicationId,
             GamesWebClientId = Options.GamesWebClientId,
+            PlayerRequestsPerSecond = Options.PlayerRequestsPerSecond,
+            PlayerRequestBurst = Options.PlayerRequestBurst,
         };
-        return new ServerHarness(await EmbeddedServer.StartAsync(options), options, options.DataDirectory);
+        return new ServerHarness(await EmbeddedServer.StartAsync(options), options, options.DataDirectory) { ownFolder = true };
     }
 
     /// <summary>A token minted with the server's key, as the server would, at a chosen time.</summary>
@@ -150,6 +159,8 @@ public sealed class ServerHarness : IAsyncDisposable
         Http.Dispose();
         await Server.DisposeAsync();
         if (ownSchema is not null) await ownSchema.DisposeAsync();
+        // A folder a test handed in may be used again by it (a restart); it goes at the end of the run.
+        if (ownFolder) TempFolder.Remove(DataDirectory);
     }
 }
 

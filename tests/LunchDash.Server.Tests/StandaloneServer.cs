@@ -68,6 +68,8 @@ public sealed class StandaloneServer : IDisposable
         }
         start.ArgumentList.Add(typeof(EmbeddedServer).Assembly.Location);
         foreach (string arg in args) start.ArgumentList.Add(arg);
+        // As in the harness: the budget is lifted unless a test sets one.
+        start.Environment["LUNCHDASH_Server__PlayerRequestsPerSecond"] = start.Environment["LUNCHDASH_Server__PlayerRequestBurst"] = ServerHarness.UnboundedBudget.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
         return start;
     }

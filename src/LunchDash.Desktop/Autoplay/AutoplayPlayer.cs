@@ -8,7 +8,7 @@ namespace LunchDash.Desktop.Autoplay;
 /// <summary>
 /// A player of the game's own (--autoplay), for demos, soak runs and tests that must reach the lunch
 /// break. Before every frame it looks at what the screen shows and presses what a player would: the
-/// offline button of a failed sign-in, Play in the menu, the arrow keys on the road, the minigame's
+/// offline button of a failed sign-in, Play in the menu (Play again on the results card after a run), the arrow keys on the road, the minigame's
 /// controls in a break, the loss screen's button after a hit. It only writes to the frame's input, so
 /// the game cannot tell it from a hand. Report lines ("autoplay: ...") tell what it met.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class AutoplayPlayer
     public const float LOOK_BEFORE_PRESS = 0.6f;
 
     private const string PLAY_BUTTON = "PlayButton";
+
+    // After a run the menu opens with its results card over the Play button: the card's Play again.
+    private const string PLAY_AGAIN_BUTTON = "PlayAgainButton";
     private const string OFFLINE_WORD = "Offline";
 
     private readonly AutoplayHand hand = new();
@@ -123,7 +126,7 @@ public sealed class AutoplayPlayer
     private void PressPlay(World world, float now)
     {
         On("menu", now);
-        SceneObject? play = FindActive(world, PLAY_BUTTON);
+        SceneObject? play = FindActive(world, PLAY_AGAIN_BUTTON) ?? FindActive(world, PLAY_BUTTON);
         if (play != null && Looked(now) && hand.Press(play))
         {
             runs++;

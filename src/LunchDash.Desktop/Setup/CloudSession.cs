@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using LunchDash.Cloud;
 using LunchDash.Cloud.Saves;
+using LunchDash.Desktop.Hosting;
 using LunchDash.Server;
 
 namespace LunchDash.Desktop.Setup;
@@ -39,7 +40,7 @@ public sealed class CloudSession : IAsyncDisposable
     {
         CloudSettings settings = CloudSettings.Load(CloudSettings.BuildConfiguration(options.ConfigurationArgs.ToArray()));
         var serverOptions = new ServerOptions { DataDirectory = options.DataDirectory };
-        CloudConnection connection = await EmbeddedServer.UseOrStartAsync(settings, serverOptions, cancellationToken: cancellationToken);
+        CloudConnection connection = await CloudConnection.UseOrStartAsync(settings, serverOptions, cancellationToken: cancellationToken);
         try
         {
             CloudServices services = CloudServices.Create(connection.Settings, new QueueDispatcher(mainThread));

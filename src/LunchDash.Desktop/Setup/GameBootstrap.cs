@@ -1,3 +1,5 @@
+using LunchDash.Desktop.DemoScenes;
+
 namespace LunchDash.Desktop.Setup;
 
 /// <summary>

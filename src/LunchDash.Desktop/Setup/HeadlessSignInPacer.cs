@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LunchDash.Game.Account;
+using LunchDash.Game.Flow;
 using LunchDash.Game.Scenes;
 
 namespace LunchDash.Desktop.Setup;

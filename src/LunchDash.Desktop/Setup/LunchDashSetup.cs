@@ -1,3 +1,4 @@
+using LunchDash.Desktop.TestAids;
 using LunchDash.Game.Account;
 using LunchDash.Game.Scenes;
 
@@ -32,6 +33,8 @@ public sealed class LunchDashSetup : IGameSetup, IDisposable
             world.AddSystem(new RunReporter(host, host.Options.ReportInterval, host.Options.TestCola));
         if (host.Options.ReportInterval is not null || host.Options.TestMinigames.Length > 0)
             world.AddSystem(new MinigameTestAid(host, host.Options.TestMinigames, host.Options.ReportInterval is not null));
+        if (host.Options.TestLunchBreakAfter is int seconds)
+            world.AddSystem(new LunchBreakTestAid(seconds));
         if (!host.HasWindow)
             world.AddSystem(new HeadlessSignInPacer());
         MainThreadQueue mainThread = world.MainThread;

@@ -107,6 +107,7 @@ public sealed partial class World : IDisposable
             // A frozen frame takes no time: game time, real time and every routine's wait stand still.
             bool frozen = IsFrozen;
             frozenFrame = frozen;
+            Clock.SetWallFrameTime(realFrameTime);
             Clock.Advance(frozen ? 0f : realFrameTime);
             for (int i = 0; i < systems.Count; i++)
                 try { systems[i].AfterTimeAdvance(this); } catch (Exception e) when (onError != null) { onError(e); }

@@ -6,6 +6,9 @@ public static class Clock
     public static float FrameTime => World.Current.Clock.FrameTime;
     public static float RealFrameTime => World.Current.Clock.RealFrameTime;
 
+    /// <summary>The real seconds of this frame even while the world is frozen: for what counts on a pause screen.</summary>
+    public static float WallFrameTime => World.Current.Clock.WallFrameTime;
+
     public static float PhysicsStepTime
     {
         get => World.Current.Clock.PhysicsStepTime;

@@ -25,6 +25,9 @@ public sealed class GameClock
     }
 
     public float RealFrameTime { get; private set; }
+
+    /// <summary>The real seconds of the frame even while the world stands still (its real frame time is 0 then).</summary>
+    public float WallFrameTime { get; private set; }
     public float ScaledFrameTime { get; private set; }
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; private set; }
@@ -64,6 +67,9 @@ public sealed class GameClock
 
     /// <summary>Real seconds since start.</summary>
     public double RealTime => realTime;
+
+    internal void SetWallFrameTime(float realFrameTime) =>
+        WallFrameTime = float.IsFinite(realFrameTime) && realFrameTime > 0f ? realFrameTime : 0f;
 
     internal void Advance(float realFrameTime)
     {

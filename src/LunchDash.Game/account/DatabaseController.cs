@@ -1,6 +1,5 @@
 using System.Globalization;
 using LunchDash.Cloud.Database;
-using LunchDash.Game.Scenes;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Shopping;
 

@@ -1,5 +1,4 @@
 using LunchDash.Game.Flow;
-using LunchDash.Game.Scenes;
 
 namespace LunchDash.Game.Account;
 

@@ -1,7 +1,6 @@
 using LunchDash.Engine;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Account;
 
@@ -15,7 +14,8 @@ public class SaveMark : Behaviour
     public SceneObject? mark;
     public Text? label;
     public Image? dot;
-    public CameraMovement? cameraRig;
+    public GameManager? gameManager;
+    public SceneObject? shopPanel;
 
     private GameText? shownText;
     private int shownLanguage = -1;
@@ -28,9 +28,8 @@ public class SaveMark : Behaviour
 
     public override void Frame()
     {
-        SceneObject? shop = cameraRig != null ? cameraRig.shopPanel : null;
-        runBegun |= cameraRig != null && (cameraRig.translatingCamera || cameraRig.started);
-        bool onMenu = !runBegun && (shop == null || !shop.ActiveInHierarchy);
+        runBegun |= gameManager != null && gameManager.RunStarted;
+        bool onMenu = !runBegun && (shopPanel == null || !shopPanel.ActiveInHierarchy);
         GameText? text = Text();
         bool shown = onMenu && text != null;
         if (mark != null && mark.ActiveSelf != shown)

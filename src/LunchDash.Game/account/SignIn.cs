@@ -2,7 +2,6 @@ using System.Collections;
 using LunchDash.Cloud.Auth;
 using LunchDash.Cloud.Games;
 using LunchDash.Game.Flow;
-using LunchDash.Game.Scenes;
 using LunchDash.Game.Presentation;
 
 namespace LunchDash.Game.Account;

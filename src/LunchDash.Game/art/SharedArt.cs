@@ -6,7 +6,8 @@ namespace LunchDash.Game.Art;
 /// of each run reloads the scene, and making the meshes and textures again each time stalled the first
 /// frames and handed the host new copies to upload. What is shared here is only ever read (no one edits
 /// a shared mesh's arrays or a shared texture's pixels); materials, whose colour or texture the game may
-/// change per object, stay per build. The <c>Build</c> factories keep making fresh copies.
+/// change per object, stay per build. The <c>Build</c> factories keep making fresh copies. The shop's
+/// pictures are kept, by name, in the <see cref="PictureStore"/>.
 /// </summary>
 public static class SharedArt
 {
@@ -30,10 +31,6 @@ public static class SharedArt
     private static readonly Lazy<MeshLevel[]>[] ObstacleFar = Lazies(Obstacles.Length, i => Levels(ObstacleMeshes[i].Value, Obstacles[i]));
     private static readonly Lazy<CharacterMeshes> Character = new(CharacterMeshes.Build);
     // The shop's pictures are first seen when the shop opens: the scene holds them empty until then.
-    private static readonly Lazy<Picture>[] OutfitPictures = Lazies(OutfitArt.Count, i => LatePicture.Painted(ShopItemArt.Size,
-        ShopItemArt.Size, ShopItemArt.OutfitPictureName(i), () => ShopItemArt.BuildOutfitPicture(i, Outfit(i)), ShopItemArt.PictureGroup));
-    private static readonly Lazy<Picture>[] SkyPictures = Lazies(SkyArt.Count, i => LatePicture.Painted(ShopItemArt.Size,
-        ShopItemArt.Size, ShopItemArt.SkyPictureName(i), () => ShopItemArt.BuildSkyPicture(i, SkyArt.Build(i)), ShopItemArt.PictureGroup));
     private static readonly Lazy<Mesh> ShopStandMesh = new(ShopStandArt.Build);
     private static readonly Dictionary<(float Length, float ParentZScale), Mesh> RoadChunks = new();
     private static readonly Lock RoadLock = new();
@@ -51,10 +48,12 @@ public static class SharedArt
     public static Texture2D Outfit(int index) => Pick(Outfits, index, "Outfits").Value;
 
     /// <summary>The shop's picture of outfit <paramref name="index"/>, a <see cref="LatePicture"/> of the shop's group.</summary>
-    public static Picture OutfitPicture(int index) => Pick(OutfitPictures, index, "Outfits").Value;
+    public static Picture OutfitPicture(int index) => PictureStore.Late(ShopItemArt.OutfitPictureName(Check(index, OutfitArt.Count, "Outfits")),
+        ShopItemArt.Size, ShopItemArt.Size, () => ShopItemArt.BuildOutfitPicture(index, Outfit(index)), ShopItemArt.PictureGroup);
 
     /// <summary>The shop's picture of sky <paramref name="index"/>, a <see cref="LatePicture"/> of the shop's group.</summary>
-    public static Picture SkyPicture(int index) => Pick(SkyPictures, index, "Skies").Value;
+    public static Picture SkyPicture(int index) => PictureStore.Late(ShopItemArt.SkyPictureName(Check(index, SkyArt.Count, "Skies")),
+        ShopItemArt.Size, ShopItemArt.Size, () => ShopItemArt.BuildSkyPicture(index, SkyArt.Build(index)), ShopItemArt.PictureGroup);
 
     public static Mesh ShopStand => ShopStandMesh.Value;
 
@@ -124,8 +123,10 @@ public static class SharedArt
         return result;
     }
 
-    private static Lazy<T> Pick<T>(Lazy<T>[] items, int index, string what) =>
-        (uint)index < (uint)items.Length
-            ? items[index]
-            : throw new ArgumentOutOfRangeException(nameof(index), $"{what} run from 0 to {items.Length - 1}, not {index}.");
+    private static Lazy<T> Pick<T>(Lazy<T>[] items, int index, string what) => items[Check(index, items.Length, what)];
+
+    private static int Check(int index, int count, string what) =>
+        (uint)index < (uint)count
+            ? index
+            : throw new ArgumentOutOfRangeException(nameof(index), $"{what} run from 0 to {count - 1}, not {index}.");
 }

@@ -48,6 +48,20 @@ public partial class GameManager
     /// </summary>
     public int LunchBreaksOpened => lunchBreaksOpened;
 
+    /// <summary>
+    /// Sets how many whole seconds of running come before each lunch break, from the first to the last
+    /// (included); the game's own are 40 to 44. Timers already running keep their wait.
+    /// </summary>
+    public void SetLunchBreakWait(int fromSeconds, int toSeconds)
+    {
+        if (fromSeconds < 0 || toSeconds < fromSeconds)
+        {
+            throw new ArgumentOutOfRangeException(nameof(toSeconds), $"a wait of {fromSeconds} to {toSeconds} s");
+        }
+
+        lunchTimeRange = [fromSeconds, toSeconds + 1];
+    }
+
     /// <summary>Starts the run's first lunch-break timer; bound in the scene at the start of a run.</summary>
     public void InitiateLunchBreakTimer()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using LunchDash.Game.Scenes;
 using LunchDash.Game.Account;
 using LunchDash.Game.Runner;
 

@@ -16,6 +16,9 @@ public partial class GameManager : Behaviour
     private const float NO_INTERNET_SCALE_SPEED = 0.55f;
     private const float NO_INTERNET_SMALL_SCALE = 0.75f;
 
+    /// <summary>Real seconds the message window holds its text once it has shrunk, so it can be read.</summary>
+    public const float NOTICE_HOLD = 1.5f;
+
     public DatabaseController? databaseController;
     public SceneObject? tobek;
     public SceneObject? tobekMesh;
@@ -56,10 +59,14 @@ public partial class GameManager : Behaviour
     private CameraMovement? cameraRig;
     private LanguageChangeHandler? languageHandler;
     private bool runStarted;
+    private float noticeHoldLeft;
 
     // Whether the high-score label shows the store's high score: it keeps the scene's text when the
     // scene opened without network, and the end of a run must not take that text for the high score.
     private bool highScoreLabelFilled;
+
+    /// <summary>True once a run has started from the menu (Play, or the Space key): the camera glides behind the character.</summary>
+    public bool RunStarted => runStarted;
 
     /// <summary>The run's score so far (read-only: the score step is its only writer).</summary>
     public int CurrentScore => currentScore;
@@ -179,8 +186,9 @@ public partial class GameManager : Behaviour
     }
 
     /// <summary>
-    /// Shows <paramref name="text"/> in the message window, which pops, shrinks and vanishes in about
-    /// half a real second. A message during the animation replaces the text and keeps the animation going.
+    /// Shows <paramref name="text"/> in the message window, which pops and shrinks in about half a real
+    /// second, holds the text for <see cref="NOTICE_HOLD"/> so it can be read, and vanishes. A message during
+    /// the animation replaces the text and keeps the animation going.
     /// </summary>
     public void StartNoInternetAnimation(string text)
     {
@@ -240,6 +248,7 @@ public partial class GameManager : Behaviour
             {
                 isScalingUpNoInternet = false;
                 isScalingDownNoInternet = true;
+                noticeHoldLeft = NOTICE_HOLD;
             }
             else
             {
@@ -248,7 +257,11 @@ public partial class GameManager : Behaviour
         }
         else if (isScalingDownNoInternet)
         {
-            if (window.LocalScale.X >= NO_INTERNET_SMALL_SCALE)
+            if (noticeHoldLeft > 0f)
+            {
+                noticeHoldLeft -= Clock.RealFrameTime;
+            }
+            else if (window.LocalScale.X >= NO_INTERNET_SMALL_SCALE)
             {
                 window.LocalScale = System.Numerics.Vector3.One;
                 isScalingUpNoInternet = false;

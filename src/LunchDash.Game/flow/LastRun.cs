@@ -14,12 +14,19 @@ public static class LastRun
 
     public static bool NewBest { get; private set; }
 
+    /// <summary>True from the end of a run until the menu has shown its results card once.</summary>
+    public static bool CardDue { get; private set; }
+
+    /// <summary>The menu has shown the card of the last run: a later reload of the scene does not show it again.</summary>
+    public static void CardShown() => CardDue = false;
+
     public static void Record(int score, int food, bool newBest)
     {
         HasRun = true;
         Score = score;
         Food = food;
         NewBest = newBest;
+        CardDue = true;
     }
 
     public static void Reset()
@@ -28,5 +35,6 @@ public static class LastRun
         Score = 0;
         Food = 0;
         NewBest = false;
+        CardDue = false;
     }
 }

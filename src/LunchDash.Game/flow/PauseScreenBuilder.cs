@@ -11,6 +11,7 @@ internal static class PauseScreenBuilder
     public const string PAUSE_BUTTON = "PauseButton";
     public const string PAUSE_SCREEN = "PauseScreen";
     public const string RESUME_BUTTON = "ResumeButton";
+    public const string RESUME_COUNT = "ResumeCount";
 
     private const float BUTTON_SIZE = 112f;
     private static readonly Vector2 ButtonPosition = new(-40f, -184f);
@@ -47,7 +48,17 @@ internal static class PauseScreenBuilder
         LocalizedLabel.Attach(resumeLabel, GameTexts.Resume);
         UiKit.Icon("Icon", resume.Transform, UiKit.LeftCentre, new Vector2(44f, 0f), 90f, look.PlayIcon, Color.White);
 
+        // The count over the still run, in a layer of its own above the pause screen.
+        Transform countLayer = UiKit.Layer(canvas, CanvasLayer.RESUME_COUNT, "ResumeCountLayer");
+        Text count = UiKit.Label(RESUME_COUNT, countLayer, UiKit.Centre, new Vector2(0f, 120f), new Vector2(500f, 420f),
+            "3", 360f, Palette.Gold, TextAnchor.MiddleCenter);
+        count.Outline = Palette.GoldOutline;
+        count.Wrap = false;
+        count.RaycastTarget = false;
+        count.SceneObject.SetActive(false);
+
         PauseController controller = layer.SceneObject.AddComponent<PauseController>();
+        controller.resumeCount = count;
         controller.cameraRig = cameraRig;
         controller.collisionDetector = collisionDetector;
         controller.gameManager = gameManager;

@@ -1,9 +1,6 @@
 using System.Numerics;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Runner;
-using LunchDash.Game.Scenes;
-using LunchDash.Game.Shopping;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Menu;
@@ -15,14 +12,26 @@ namespace LunchDash.Game.Menu;
 /// </summary>
 internal static class MenuBuilder
 {
+    public const string PLAY_BUTTON = "PlayButton";
+    public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string SETTINGS_PANEL = "SettingsPanel";
+    public const string SOUND_BUTTON = "SoundButton";
+    public const string ROMANIAN_FLAG = "RomanianFlag";
+    public const string ENGLISH_FLAG = "EnglishFlag";
+    public const string MESSAGE_WINDOW = "MessageWindow";
+
     private const float MARGIN = 40f;
     private const float TOP_MARGIN = 44f;
     private const float CHIP_HEIGHT = 112f;
     private const float ICON_SIZE = 84f;
     private const float FLAG_X = 190f;
 
+    /// <summary>The layer of the panels the player opens over the menu: the settings and the results card.</summary>
+    public const string MENU_PANELS_LAYER = "MenuPanels";
+
+    /// <summary>Builds the menu; <paramref name="shopButton"/> makes the Shop button in the menu's layer (the shop owns it).</summary>
     public static MenuObjects Build(Transform canvas, UiLook look, GameManager gameManager,
-        LanguageChangeHandler language, CameraMovement cameraRig)
+        LanguageChangeHandler language, Func<Transform, Button> shopButton)
     {
         Transform root = canvas;
         canvas = UiKit.Layer(root, CanvasLayer.MENU, "Menu");
@@ -39,7 +48,7 @@ internal static class MenuBuilder
         title.Wrap = false;
         menu.Title = title.SceneObject;
 
-        Button play = UiKit.Button(GameSceneBuilder.PLAY_BUTTON, canvas, UiKit.BottomCentre,
+        Button play = UiKit.Button(PLAY_BUTTON, canvas, UiKit.BottomCentre,
             new Vector2(0f, 300f), new Vector2(620f, 184f), Palette.PlayGreen, look.ButtonFace);
         Text playLabel = UiKit.FillLabel("Label", play.Transform, GameTexts.Play.En, 92f, Color.White, TextAnchor.MiddleCenter);
         playLabel.Outline = Palette.PlayGreenOutline;
@@ -47,10 +56,9 @@ internal static class MenuBuilder
         play.OnClick.AddListener(gameManager.Play);
         menu.PlayButton = play.SceneObject;
 
-        Button shop = ShopBuilder.BuildShopButton(canvas, look, out Text shopLabel);
-        menu.ShopButton = shop.SceneObject;
+        menu.ShopButton = shopButton(canvas).SceneObject;
 
-        Button settings = UiKit.Button(GameSceneBuilder.SETTINGS_BUTTON, canvas, UiKit.TopRight,
+        Button settings = UiKit.Button(SETTINGS_BUTTON, canvas, UiKit.TopRight,
             new Vector2(-MARGIN, -TOP_MARGIN - CHIP_HEIGHT - 28f), new Vector2(CHIP_HEIGHT, CHIP_HEIGHT),
             Palette.RoundButton, look.Circle);
         UiKit.Icon("Icon", settings.Transform, UiKit.Centre, Vector2.Zero, 72f, look.SettingsIcon, Palette.Ink);
@@ -62,7 +70,7 @@ internal static class MenuBuilder
         SceneObject sessionBalanceContainer = Chip("SessionBalance", canvas, UiKit.TopLeft,
             new Vector2(MARGIN, -TOP_MARGIN), new Vector2(270f, CHIP_HEIGHT), look, "0", look.FoodIcon);
 
-        BuildSettingsPanel(canvas, look, gameManager, language, menu);
+        BuildSettingsPanel(UiKit.Layer(root, CanvasLayer.MENU_PANELS, MENU_PANELS_LAYER), look, gameManager, language, menu);
         settings.OnClick.AddListener(() => menu.SettingsPanel.SetActive(!menu.SettingsPanel.ActiveSelf));
 
         gameManager.scoreContainer = scoreContainer;
@@ -74,13 +82,9 @@ internal static class MenuBuilder
         gameManager.soundButton = menu.SoundButton;
 
         language.playButton = playLabel;
-        language.shopButton = shopLabel;
-
-        cameraRig.toSetInactiveOnShop =
-            [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore];
 
         MenuOnlyGroup menuOnly = root.SceneObject.AddComponent<MenuOnlyGroup>();
-        menuOnly.cameraRig = cameraRig;
+        menuOnly.gameManager = gameManager;
         menuOnly.targets = [menu.Title, menu.PlayButton, menu.SettingsPanel];
         return menu;
     }
@@ -89,7 +93,7 @@ internal static class MenuBuilder
     public static void BuildOverlays(Transform canvas, UiLook look, GameManager gameManager)
     {
         canvas = UiKit.Layer(canvas, CanvasLayer.NOTICES, "Notices");
-        Image window = UiKit.Box(GameSceneBuilder.MESSAGE_WINDOW, canvas, UiKit.Centre, new Vector2(0f, 140f),
+        Image window = UiKit.Box(MESSAGE_WINDOW, canvas, UiKit.Centre, new Vector2(0f, 140f),
             new Vector2(800f, 300f), Palette.MessageBack, look.Rounded);
         UiKit.FillLabel("Message", window.Transform, "", 60f, Color.White, TextAnchor.MiddleCenter, 30f);
         window.SceneObject.SetActive(false);
@@ -125,7 +129,7 @@ internal static class MenuBuilder
         LanguageChangeHandler language, MenuObjects menu)
     {
         // A dimmed backdrop over the whole canvas: a press beside the panel closes it.
-        Button backdrop = UiKit.Button(GameSceneBuilder.SETTINGS_PANEL, canvas, UiKit.Centre, Vector2.Zero,
+        Button backdrop = UiKit.Button(SETTINGS_PANEL, canvas, UiKit.Centre, Vector2.Zero,
             new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Overlay, null);
         SceneObject panelRoot = backdrop.SceneObject;
         backdrop.PressedColor = Color.White;
@@ -138,9 +142,9 @@ internal static class MenuBuilder
         Text heading = UiKit.Label("ChooseLanguage", panel.Transform, UiKit.TopCentre, new Vector2(0f, -50f),
             new Vector2(800f, 90f), GameTexts.ChooseLanguage.En, 62f, Palette.Ink, TextAnchor.MiddleCenter);
 
-        Button romanian = FlagButton(-FLAG_X, GameSceneBuilder.ROMANIAN_FLAG, panel.Transform, look,
+        Button romanian = FlagButton(-FLAG_X, ROMANIAN_FLAG, panel.Transform, look,
             look.FlagRomania, GameTexts.Romanian.En, out Text underRomanian);
-        Button english = FlagButton(FLAG_X, GameSceneBuilder.ENGLISH_FLAG, panel.Transform, look,
+        Button english = FlagButton(FLAG_X, ENGLISH_FLAG, panel.Transform, look,
             look.FlagUnitedKingdom, GameTexts.English.En, out Text underEnglish);
         romanian.OnClick.AddListener(language.ChangeToRomanian);
         english.OnClick.AddListener(language.ChangeToEnglish);
@@ -151,7 +155,7 @@ internal static class MenuBuilder
         Text soundCaption = UiKit.Label("Sound", panel.Transform, UiKit.TopLeft, new Vector2(70f, -640f),
             new Vector2(360f, 130f), GameTexts.Sound.En, 62f, Palette.Ink, TextAnchor.MiddleLeft);
 
-        Button sound = UiKit.Button(GameSceneBuilder.SOUND_BUTTON, panel.Transform, UiKit.TopRight,
+        Button sound = UiKit.Button(SOUND_BUTTON, panel.Transform, UiKit.TopRight,
             new Vector2(-70f, -640f), new Vector2(330f, 130f), AudioManager.SoundOnColor, look.ButtonFace);
         UiKit.Icon("Icon", sound.Transform, UiKit.LeftCentre, new Vector2(26f, 0f), 80f, look.SoundIcon, Color.White);
         UiRect stateRect = UiKit.Fill("State", sound.Transform);

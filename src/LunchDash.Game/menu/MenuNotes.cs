@@ -1,5 +1,4 @@
 using LunchDash.Game.Flow;
-using LunchDash.Game.Runner;
 
 namespace LunchDash.Game.Menu;
 
@@ -12,7 +11,8 @@ public class MenuNotes : Behaviour
     /// <summary>Set once the first run has started: the controls hint is not shown again.</summary>
     public const string CONTROLS_HINT_SEEN_KEY = "ControlsHintSeen";
 
-    public CameraMovement? cameraRig;
+    public GameManager? gameManager;
+    public SceneObject? shopPanel;
     public SceneObject? lastRun;
     public SceneObject? newBest;
     public SceneObject? controlsHint;
@@ -29,7 +29,7 @@ public class MenuNotes : Behaviour
 
     public override void Frame()
     {
-        if (!runStarted && cameraRig != null && (cameraRig.translatingCamera || cameraRig.started))
+        if (!runStarted && gameManager != null && gameManager.RunStarted)
         {
             runStarted = true;
             if (hintWanted)
@@ -44,8 +44,7 @@ public class MenuNotes : Behaviour
 
     private void Apply()
     {
-        SceneObject? shop = cameraRig != null ? cameraRig.shopPanel : null;
-        bool menuShown = !runStarted && (shop == null || !shop.ActiveInHierarchy);
+        bool menuShown = !runStarted && (shopPanel == null || !shopPanel.ActiveInHierarchy);
         Show(lastRun, menuShown && LastRun.HasRun);
         Show(controlsHint, menuShown && hintWanted);
     }

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Runner;
-using LunchDash.Game.Scenes;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Menu;
@@ -17,12 +15,14 @@ internal static class MenuNotesBuilder
 {
     // Under the title (its box ends 490 below the top), above the character's head.
     private static readonly Vector2 LastRunPosition = new(0f, -530f);
-    private static readonly Vector2 LastRunSize = new(760f, 112f);
+    // Wide enough for "Ultima cursă" and a seven-figure score side by side with room between them.
+    private static readonly Vector2 LastRunSize = new(880f, 112f);
     private static readonly Vector2 HintPosition = new(0f, 520f);
     private static readonly Vector2 HintSize = new(900f, 250f);
 
-    public static void Build(Transform canvas, UiLook look, MenuObjects menu, LanguageChangeHandler language,
-        CameraMovement cameraRig)
+    /// <summary>Builds the notes; the scene builder gives them the shop's panel, which hides them.</summary>
+    public static MenuNotes Build(Transform canvas, UiLook look, MenuObjects menu, LanguageChangeHandler language,
+        GameManager gameManager)
     {
         Transform layer = UiKit.Layer(canvas, CanvasLayer.MENU, "Menu");
         // The settings panel's dimmed backdrop covers the whole window, whatever its shape.
@@ -31,10 +31,11 @@ internal static class MenuNotesBuilder
         MarkLanguage(menu, look, language);
 
         MenuNotes notes = layer.SceneObject.AddComponent<MenuNotes>();
-        notes.cameraRig = cameraRig;
+        notes.gameManager = gameManager;
         notes.lastRun = BuildLastRun(layer, look, out SceneObject newBest);
         notes.newBest = newBest;
         notes.controlsHint = BuildControlsHint(layer, look);
+        return notes;
     }
 
     private static void MarkSoundState(MenuObjects menu, UiLook look)
@@ -51,8 +52,8 @@ internal static class MenuNotesBuilder
         Transform? panel = menu.SettingsPanel.Transform.Find("Panel");
         LanguageFlagMark mark = menu.SettingsPanel.AddComponent<LanguageFlagMark>();
         mark.language = language;
-        mark.romanianMark = FlagMark(panel?.Find(GameSceneBuilder.ROMANIAN_FLAG), look);
-        mark.englishMark = FlagMark(panel?.Find(GameSceneBuilder.ENGLISH_FLAG), look);
+        mark.romanianMark = FlagMark(panel?.Find(MenuBuilder.ROMANIAN_FLAG), look);
+        mark.englishMark = FlagMark(panel?.Find(MenuBuilder.ENGLISH_FLAG), look);
     }
 
     // A green frame just outside the flag and a round tick badge on its top-right corner.
@@ -78,14 +79,14 @@ internal static class MenuNotesBuilder
     private static SceneObject BuildLastRun(Transform layer, UiLook look, out SceneObject newBest)
     {
         Image chip = UiKit.Box("LastRun", layer, UiKit.TopCentre, LastRunPosition, LastRunSize, Palette.Chip, look.Rounded);
-        Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(230f, 100f),
+        Text caption = UiKit.Label("Caption", chip.Transform, UiKit.LeftCentre, new Vector2(28f, 0f), new Vector2(290f, 100f),
             GameTexts.LastRunTitle.En, 44f, Palette.Gold, TextAnchor.MiddleLeft);
         caption.Wrap = false;
         LocalizedLabel.Attach(caption, GameTexts.LastRunTitle);
 
         var digits = new char[16];
         int n = LabelFormat.Write(LastRun.Score, 7, digits);
-        Text score = UiKit.Label("Score", chip.Transform, UiKit.LeftCentre, new Vector2(250f, 0f), new Vector2(280f, 100f),
+        Text score = UiKit.Label("Score", chip.Transform, UiKit.LeftCentre, new Vector2(350f, 0f), new Vector2(280f, 100f),
             new string(digits, 0, n), 62f, Palette.ChipText, TextAnchor.MiddleLeft);
         score.Wrap = false;
 

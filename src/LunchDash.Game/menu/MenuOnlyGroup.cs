@@ -1,4 +1,4 @@
-using LunchDash.Game.Runner;
+using LunchDash.Game.Flow;
 
 namespace LunchDash.Game.Menu;
 
@@ -8,14 +8,14 @@ namespace LunchDash.Game.Menu;
 /// </summary>
 public class MenuOnlyGroup : Behaviour
 {
-    public CameraMovement? cameraRig;
+    public GameManager? gameManager;
     public SceneObject[] targets = [];
 
     private bool hidden;
 
     public override void Frame()
     {
-        if (hidden || cameraRig == null || !(cameraRig.translatingCamera || cameraRig.started))
+        if (hidden || gameManager == null || !gameManager.RunStarted)
         {
             return;
         }

@@ -3,15 +3,15 @@ using LunchDash.Game.Presentation;
 namespace LunchDash.Game.Art;
 
 /// <summary>
-/// The lunch break's pictures (the two languages' word stickers and the tap-eat foods), made once per
-/// process and shared by every world. They are <see cref="LatePicture"/>s: the scene holds them from its
-/// build, and they are painted after the first frame.
+/// The lunch break's pictures (the two languages' word stickers and the tap-eat foods), by their names in
+/// the <see cref="PictureStore"/>, shared by every world. They are <see cref="LatePicture"/>s, all made as
+/// this class is first used: the scene holds them from its build, and they are painted after the first frame.
 /// </summary>
 public static class LunchBreakArt
 {
-    private static readonly LatePicture WordsEnPicture = Words(GameTexts.LunchBreakWords.En, "LunchBreakWordsEn");
+    private static readonly Picture WordsEnPicture = Words(GameTexts.LunchBreakWords.En, "LunchBreakWordsEn");
 
-    private static readonly LatePicture WordsRoPicture = Words(GameTexts.LunchBreakWords.Ro, "LunchBreakWordsRo");
+    private static readonly Picture WordsRoPicture = Words(GameTexts.LunchBreakWords.Ro, "LunchBreakWordsRo");
 
     private static readonly Picture[] TapEatFoods = BuildFoods();
 
@@ -24,8 +24,8 @@ public static class LunchBreakArt
     /// <summary>The tap-eat foods, in <see cref="BiteFoodArt.Names"/> order (a fresh array of the shared pictures).</summary>
     public static Picture[] Foods() => (Picture[])TapEatFoods.Clone();
 
-    private static LatePicture Words(string words, string name) =>
-        new(WordStickerArt.SIZE, WordStickerArt.SIZE, name, () => WordStickerArt.Build(words, name));
+    private static Picture Words(string words, string name) => PictureStore.Get(name, () =>
+        Picture.FromTexture(new LatePicture(WordStickerArt.SIZE, WordStickerArt.SIZE, name, () => WordStickerArt.Build(words, name)).Texture, name));
 
     private static Picture[] BuildFoods()
     {
@@ -33,7 +33,7 @@ public static class LunchBreakArt
         for (int i = 0; i < foods.Length; i++)
         {
             int index = i;
-            foods[i] = LatePicture.Painted(BiteFoodArt.SIZE, BiteFoodArt.SIZE, "TapEat/" + BiteFoodArt.Names[i], () => BiteFoodArt.Build(index));
+            foods[i] = PictureStore.Late("TapEat/" + BiteFoodArt.Names[i], BiteFoodArt.SIZE, BiteFoodArt.SIZE, () => BiteFoodArt.Build(index));
         }
 
         return foods;

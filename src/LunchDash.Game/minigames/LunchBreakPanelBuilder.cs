@@ -23,6 +23,11 @@ public static class LunchBreakPanelBuilder
     /// <summary>The area each minigame's container fills, under the hourglass.</summary>
     public static readonly Vector2 MinigameArea = new(900f, 1180f);
 
+    /// <summary>Where the outcome phrase shows: just above the middle of the screen, over the road.</summary>
+    public static readonly Vector2 OutcomePosition = new(0f, 60f);
+
+    public static readonly Vector2 OutcomeSize = new(920f, 230f);
+
     private const float HOURGLASS_SIZE = 230f;
 
     public static void Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language)
@@ -51,11 +56,12 @@ public static class LunchBreakPanelBuilder
 
         gameManager.minigameContainers = containers;
 
-        // The outcome label is not part of the panel: it stays a moment over the run after the panel closes.
-        Text outcome = UiKit.Label(TIMES_UP_TEXT, layer, UiKit.Centre, new Vector2(0f, 330f), new Vector2(1000f, 220f),
-            "", 120f, Palette.Gold, TextAnchor.MiddleCenter);
+        // The outcome label is not part of the panel: it stays a moment over the run after the panel closes,
+        // large and centred over the road in the panel's colours (its banner comes with the lunch break's feedback).
+        Text outcome = UiKit.Label(TIMES_UP_TEXT, layer, UiKit.Centre, OutcomePosition, OutcomeSize,
+            "", 132f, Palette.LunchHeader, TextAnchor.MiddleCenter);
         outcome.RichText = true;
-        outcome.Outline = Palette.GoldOutline;
+        outcome.Outline = Palette.LunchHeaderOutline;
         outcome.RaycastTarget = false;
         gameManager.timesUpText = outcome.SceneObject;
     }

@@ -4,7 +4,7 @@ using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Minigames;
 
-/// <summary>The pictures and colours the slice puzzle, tic-tac-toe and food order share.</summary>
+/// <summary>The pictures, colours and header the minigames share.</summary>
 internal sealed class MinigameLook
 {
     /// <summary>The board under the tic-tac-toe cells: a shade of the panel's green.</summary>
@@ -46,7 +46,7 @@ internal sealed class MinigameLook
         };
     }
 
-    /// <summary>A minigame's header across the top of its container, as the tap-eat's.</summary>
+    /// <summary>A minigame's header across the top of its container.</summary>
     public static Text Header(Transform container, float width, float height, string content)
     {
         Text header = UiKit.Label("Header", container, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(width, height),

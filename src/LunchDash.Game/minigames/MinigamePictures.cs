@@ -2,9 +2,10 @@
 namespace LunchDash.Game.Art;
 
 /// <summary>
-/// The minigame pictures, made once per process: painting them takes a noticeable part of a second, and
-/// every load of the game scene (one per run) uses the same ones. They are <see cref="LatePicture"/>s:
-/// the scene holds them from its build, and they are painted after the first frame.
+/// The minigame pictures, by their names in the <see cref="PictureStore"/>: painting them takes a noticeable
+/// part of a second, and every load of the game scene (one per run) uses the same ones. They are
+/// <see cref="LatePicture"/>s, all made as this class is first used: the scene holds them from its build,
+/// and they are painted after the first frame.
 /// </summary>
 public static class MinigamePictures
 {
@@ -13,7 +14,7 @@ public static class MinigamePictures
     private static readonly Picture Empty = Cell("TicTacEmpty", () => TicTacToeArt.BuildEmptyCell());
     private static readonly Picture CrossMark = Cell("TicTacCross", () => TicTacToeArt.BuildCross());
     private static readonly Picture NoughtMark = Cell("TicTacNought", () => TicTacToeArt.BuildNought());
-    private static readonly Picture Bar = LatePicture.Painted(TicTacToeArt.BAR_LENGTH, TicTacToeArt.BAR_THICKNESS, "TicTacBar",
+    private static readonly Picture Bar = PictureStore.Late("TicTacBar", TicTacToeArt.BAR_LENGTH, TicTacToeArt.BAR_THICKNESS,
         () => TicTacToeArt.BuildResultBar());
     private static readonly Picture[] Foods = BuildFoods();
 
@@ -31,11 +32,23 @@ public static class MinigamePictures
 
     public static Picture Food(int index) => Foods[index];
 
-    private static Picture[] Slices(string name, string wholeName, Func<Texture2D> paint) =>
-        SlicePuzzleArt.Cut(new LatePicture(SlicePuzzleArt.SIZE, SlicePuzzleArt.SIZE, wholeName, paint).Texture, name);
+    // The four slices share the whole's texture, which is painted late: the store keeps the whole and each slice.
+    private static Picture[] Slices(string name, string wholeName, Func<Texture2D> paint)
+    {
+        Picture whole = PictureStore.Get(wholeName, () =>
+            Picture.FromTexture(new LatePicture(SlicePuzzleArt.SIZE, SlicePuzzleArt.SIZE, wholeName, paint).Texture, wholeName));
+        var slices = new Picture[SlicePuzzleArt.SLICES];
+        for (int i = 0; i < slices.Length; i++)
+        {
+            int slice = i;
+            slices[i] = PictureStore.Get($"{name}Slice{i}", () => SlicePuzzleArt.Cut(whole.Texture, name)[slice]);
+        }
+
+        return slices;
+    }
 
     private static Picture Cell(string name, Func<Picture> paint) =>
-        LatePicture.Painted(TicTacToeArt.CELL_SIZE, TicTacToeArt.CELL_SIZE, name, paint);
+        PictureStore.Late(name, TicTacToeArt.CELL_SIZE, TicTacToeArt.CELL_SIZE, paint);
 
     private static Picture[] BuildFoods()
     {
@@ -43,7 +56,7 @@ public static class MinigamePictures
         for (int i = 0; i < foods.Length; i++)
         {
             int food = i;
-            foods[i] = LatePicture.Painted(FoodPictures.SIZE, FoodPictures.SIZE, "Food" + FoodPictures.Names[i], () => FoodPictures.Build(food));
+            foods[i] = PictureStore.Late("Food" + FoodPictures.Names[i], FoodPictures.SIZE, FoodPictures.SIZE, () => FoodPictures.Build(food));
         }
 
         return foods;

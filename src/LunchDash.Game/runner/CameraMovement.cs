@@ -21,9 +21,25 @@ public class CameraMovement : Behaviour
     public const float ARRIVAL_DISTANCE = 0.1f;
     public const float SHOP_FIELD_OF_VIEW = 60f;
     public const float RUN_FIELD_OF_VIEW = 95f;
+
+    /// <summary>
+    /// The near distance in the shop's pose, a little above the road: with the run's near distance the road
+    /// under the low shop camera was cut away, and a wide window showed a band of sky colour beside the panel.
+    /// </summary>
+    public const float SHOP_NEAR_CLIP = 0.05f;
     public const string RUN_CONTROLLER_PATH = "AnimationControllers/Run";
 
     private const float SAME_ROTATION_DOT = 0.999999f;
+
+    /// <summary>The top of the character above its feet, with a little room over its hair.</summary>
+    public const float CHARACTER_TOP = 2.1f;
+
+    /// <summary>
+    /// How far up the character's top may be seen, as a share of the half field of view: the follow's
+    /// steady turn lags a cola jump, and in a window whose field of view is short from top to bottom the
+    /// character would leave the picture; past this the camera tips up at once by what is missing.
+    /// </summary>
+    public const float TOP_ROOM = 0.85f;
 
     public SceneObject? tobek;
     public SceneObject? shopPanel;
@@ -37,6 +53,7 @@ public class CameraMovement : Behaviour
     public Vector3 prevPos;
     private Vector3 startPos;
     private Quaternion startRot;
+    private float runNearClip = -1f;
 
     public override void OnCreated()
     {
@@ -75,6 +92,12 @@ public class CameraMovement : Behaviour
         }
 
         SetFieldOfView(SHOP_FIELD_OF_VIEW);
+        if (TryGetComponent(out Camera camera))
+        {
+            runNearClip = runNearClip < 0f ? camera.NearClip : runNearClip;
+            camera.NearClip = MathF.Min(camera.NearClip, SHOP_NEAR_CLIP);
+        }
+
         if (cameraShop != null)
         {
             Transform.Position = cameraShop.Position;
@@ -92,6 +115,11 @@ public class CameraMovement : Behaviour
         }
 
         SetFieldOfView(RUN_FIELD_OF_VIEW);
+        if (runNearClip >= 0f && TryGetComponent(out Camera camera))
+        {
+            camera.NearClip = runNearClip;
+        }
+
         Transform.Position = startPos;
         Transform.Rotation = startRot;
         shopPanel?.SetActive(false);
@@ -156,8 +184,36 @@ public class CameraMovement : Behaviour
         Vector3 position = new(lookAt.X, FOLLOW_HEIGHT, lookAt.Z - FOLLOW_DISTANCE);
         Transform.Position = position;
         Quaternion targetRotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
-        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, targetRotation,
+        Quaternion rotation = MathUtil.RotateTowards(Transform.Rotation, targetRotation,
             FOLLOW_TURN_SPEED * Clock.RealFrameTime);
+        Transform.Rotation = KeepCharacterTopInView(rotation, position);
+    }
+
+    private Quaternion KeepCharacterTopInView(Quaternion rotation, Vector3 position)
+    {
+        Transform? character = tobekLookAt?.Parent;
+        if (character == null || !TryGetComponent(out Camera camera))
+        {
+            return rotation;
+        }
+
+        Vector3 top = character.Position + new Vector3(0f, CHARACTER_TOP, 0f);
+        Vector3 seen = Vector3.Transform(top - position, Quaternion.Inverse(rotation));
+        if (seen.Z <= 0f)
+        {
+            return rotation;
+        }
+
+        float up = MathF.Atan2(seen.Y, seen.Z) * (180f / MathF.PI);
+        float allowed = camera.FieldOfView * 0.5f * TOP_ROOM;
+        if (up <= allowed)
+        {
+            return rotation;
+        }
+
+        // Towards the character's top by exactly the part above the allowed room.
+        Quaternion towardsTop = MathUtil.LookRotation(top - position, Vector3.UnitY);
+        return MathUtil.RotateTowards(rotation, towardsTop, up - allowed);
     }
 
     private void SetFieldOfView(float degrees)

@@ -16,6 +16,14 @@ public class CollisionDetector : Behaviour
     public const string OBSTACLE_JUMP_OVER_TAG = "ObstacleJumpOver";
     public const string OBSTACLE_ROLL_OR_JUMP_TAG = "ObstacleRollOrJump";
 
+    /// <summary>The hit moment: the world stands still this many real seconds with the bonk...</summary>
+    public const float HIT_STOP_SECONDS = 0.08f;
+
+    /// <summary>...then the character is seen in its hit pose this long before the loss screen opens.</summary>
+    public const float HIT_POSE_SECONDS = 0.35f;
+
+    public const string HIT_MOMENT = "HitMoment";
+
     public GameManager? gameManager;
     public SceneObject? pickupFoodEffect;
     public SceneObject? pickupColaEffect;
@@ -169,8 +177,37 @@ public class CollisionDetector : Behaviour
 
         lost = true;
         colaTime = 0f;
-        lostGameUI?.SetActive(true);
         WriteLossTexts();
+        StartRoutine(HIT_MOMENT, HitMoment());
+    }
+
+    /// <summary>
+    /// A short hit-stop (the time scale at 0 while the bonk sounds), then the character in its hit pose,
+    /// then the loss screen. The countdown still ends four real seconds after the hit.
+    /// </summary>
+    private IEnumerator HitMoment()
+    {
+        float scale = Clock.Scale;
+        float stoppedAt = Clock.RealTime;
+        Clock.Scale = 0f;
+        yield return Wait.RealSeconds(HIT_STOP_SECONDS);
+        if (Clock.Scale == 0f)
+        {
+            Clock.Scale = scale;
+        }
+
+        // No physics step runs while the world stands still: the countdown takes the stop's real seconds
+        // now, so it still ends four seconds after the hit.
+        if (lost)
+        {
+            lostTime -= 0.25f * (Clock.RealTime - stoppedAt);
+        }
+
+        yield return Wait.RealSeconds(HIT_POSE_SECONDS);
+        if (lost)
+        {
+            lostGameUI?.SetActive(true);
+        }
     }
 
     private void WriteLossTexts()
@@ -251,6 +288,7 @@ public class CollisionDetector : Behaviour
     /// <summary>Called by the run controller's continue: the character runs on from where it was hit.</summary>
     public void ContinueWatchedAd()
     {
+        StopRoutine(HIT_MOMENT);
         Clock.Scale = 1f;
         lostTime = 1f;
         StartRoutine(InvincibleAfterRevive(0.5f));

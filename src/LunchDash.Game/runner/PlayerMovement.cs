@@ -110,10 +110,36 @@ public class PlayerMovement : Behaviour
         {
             RunSteps(Clock.RealFrameTime);
         }
+        else if (started && !lost && isLunchBreak)
+        {
+            LandForTheBreak(Clock.RealFrameTime);
+        }
         else if (!started && !lost && !isLunchBreak && !IsShown(shopPanel) && !IsShown(settingsPanel))
         {
             TurnInMenu();
         }
+    }
+
+    /// <summary>
+    /// A lunch break stops the run where it is; one that begins in mid-jump eases the character down to the
+    /// road through the slow motion, at a landing's pace, instead of leaving it hanging until the break is
+    /// over and then dropping it in one frame.
+    /// </summary>
+    private void LandForTheBreak(float dt)
+    {
+        Vector3 p = Transform.Position;
+        if (p.Y == 0f)
+        {
+            return;
+        }
+
+        p.Y = Pull(p.Y, 0f, LandingRate, dt);
+        if (p.Y < 0.001f)
+        {
+            p.Y = 0f;
+        }
+
+        Transform.Position = p;
     }
 
     private static bool IsShown(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;

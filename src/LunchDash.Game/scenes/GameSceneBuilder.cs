@@ -21,17 +21,6 @@ public static class GameSceneBuilder
 {
     public const string SCENE_NAME = "Game";
 
-    public const string PLAY_BUTTON = "PlayButton";
-    public const string SHOP_BUTTON = "ShopButton";
-    public const string SETTINGS_BUTTON = "SettingsButton";
-    public const string SETTINGS_PANEL = "SettingsPanel";
-    public const string SOUND_BUTTON = "SoundButton";
-    public const string ROMANIAN_FLAG = "RomanianFlag";
-    public const string ENGLISH_FLAG = "EnglishFlag";
-    public const string MESSAGE_WINDOW = "MessageWindow";
-
-    public const string START_SKY_PATH = "Skies/0";
-
     // The menu pose looks at the character from the front.
     private static readonly Vector3 MenuCameraPosition = new(0f, 1.75f, 3.1f);
     private static readonly Vector3 MenuLookAt = new(0f, 1.05f, 0f);
@@ -39,7 +28,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         UiLook look = UiLook.Create();
-        Material sky = SharedResource.Get(START_SKY_PATH, () => SkyArt.Build(0));
+        Material sky = SharedResource.Get(ShopBuilder.START_SKY_PATH, () => SkyArt.Build(0));
 
         CameraMovement cameraRig = BuildCamera(sky);
         BuildLightAndSky(sky);
@@ -62,23 +51,48 @@ public static class GameSceneBuilder
 
         // Each screen builds into its own canvas layer, so the order of these calls does not decide what
         // draws on top.
-        MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language, cameraRig);
-        MenuNotesBuilder.Build(canvas, look, menu, language, cameraRig);
-        SaveMarkBuilder.Build(canvas, look, cameraRig);
+        MenuObjects menu = MenuBuilder.Build(canvas, look, gameManager, language,
+            menuLayer => ShopBuilder.BuildShopButton(menuLayer, look, language));
+        MenuNotes notes = MenuNotesBuilder.Build(canvas, look, menu, language, gameManager);
+        ResultsCardBuilder.Build(canvas, look, gameManager);
+        SaveMark saveMark = SaveMarkBuilder.Build(canvas, look, gameManager);
         RunnerWorld runner = RunnerWorldBuilder.Build(gameManager, canvas);
         RunnerWorldBuilder.WireCameraRig(cameraRig, runner);
         LunchBreakPanelBuilder.Build(canvas, look, gameManager, language);
         LunchBreakPanelBuilder.BuildEffects(gameManager, language, runner.Tobek.Transform);
+        LunchBreakFeedbackBuilder.Build(canvas, look, gameManager);
         LunchBreakTimerAtRunStart lunchTimer = managerObject.AddComponent<LunchBreakTimerAtRunStart>();
         lunchTimer.gameManager = gameManager;
         lunchTimer.cameraRig = cameraRig;
         runner.PlayerMovement.settingsPanel = menu.SettingsPanel;
         PauseScreenBuilder.Build(canvas, look, gameManager, cameraRig, runner.CollisionDetector);
-        ShopBuilder.BuildCameraPose(cameraRig);
-        Shop shop = ShopBuilder.Build(canvas, look, gameManager, language, cameraRig, menu, runner, gameManager.databaseController);
+        cameraRig.cameraShop = ShopBuilder.BuildCameraPose();
+        Button shopButton = menu.ShopButton.GetComponent<Button>()!;
+        Shop shop = ShopBuilder.Build(canvas, look, gameManager, language, runner.TobekMesh,
+            ResourcePaths.Load<AnimatorController>(AnimationControllers.IDLE), shopButton, gameManager.databaseController);
+        WireShop(shop, shopButton, cameraRig, menu, notes, saveMark, runner);
         BuildLatePicturesPainter(gameManager, language, shop);
         MenuBuilder.BuildOverlays(canvas, look, gameManager);
         ReachWindowEdges(canvas);
+    }
+
+    /// <summary>
+    /// Joins the shop to the screens it changes: the camera glides to the shop's pose and back, the menu's
+    /// controls and the runner step aside while it is open (the shop's model takes the runner's place on
+    /// the turntable), and neither the runner nor the menu's notes and save mark answer while its panel shows.
+    /// </summary>
+    private static void WireShop(Shop shop, Button shopButton, CameraMovement cameraRig, MenuObjects menu, MenuNotes notes,
+        SaveMark saveMark, RunnerWorld runner)
+    {
+        SceneObject panel = shop.shopPanel!;
+        shopButton.OnClick.AddListener(cameraRig.ToShop);
+        panel.Transform.Find(ShopBuilder.CLOSE_BUTTON)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(cameraRig.CloseShop);
+        cameraRig.toSetInactiveOnShop =
+            [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore, runner.TobekMesh];
+        cameraRig.shopPanel = panel;
+        runner.PlayerMovement.shopPanel = panel;
+        notes.shopPanel = panel;
+        saveMark.shopPanel = panel;
     }
 
     /// <summary>The pictures the scene holds empty are painted after its first frame, or before a screen shows them.</summary>
@@ -96,7 +110,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static void ReachWindowEdges(Transform canvas)
     {
-        int[] layers = [CanvasLayer.MENU, CanvasLayer.RUN_HUD, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.SHOP, CanvasLayer.NOTICES];
+        int[] layers = [CanvasLayer.MENU, CanvasLayer.MENU_PANELS, CanvasLayer.RUN_HUD, CanvasLayer.RUN_CHIPS, CanvasLayer.LOSS_SCREEN, CanvasLayer.PAUSE, CanvasLayer.RESUME_COUNT, CanvasLayer.SHOP, CanvasLayer.NOTICES];
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             if (canvas.GetChild(i).SceneObject.GetComponent<Canvas>() is { } layer && Array.IndexOf(layers, layer.SortOrder) >= 0)

@@ -1,6 +1,7 @@
 using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
+using LunchDash.Game.Flow;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Ui;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
@@ -91,6 +92,20 @@ public class Shop : Behaviour
     /// <summary>Whether item <paramref name="index"/> of a page can be put in force: owned, exclusive or free.</summary>
     public bool CanBePutInForce(int page, int index) => IsOwned(page, index) || PriceOf(page, index) == 0;
 
+    /// <summary>Whether the balance falls short of a price: a free, exclusive or owned item has none.</summary>
+    public bool IsOutOfReach(int page, int index) => !CanBePutInForce(page, index) && DataHolderBetweenScenes.Balance < PriceOf(page, index);
+
+    /// <summary>The buy button shows the previewed item's price, and the balance falls short of it.</summary>
+    public bool ShowsPriceOutOfReach
+    {
+        get
+        {
+            bool priceShown = buyButton != null && buyButton.Transform.ChildCount > 1 && buyButton.Transform.GetChild(1).SceneObject.ActiveSelf;
+            int page = currentShop == SKIES_PAGE ? SKIES_PAGE : OUTFITS_PAGE;
+            return priceShown && IsOutOfReach(page, page == SKIES_PAGE ? currentSelectedSkybox : currentSelected);
+        }
+    }
+
     public override void BeforeFirstFrame()
     {
         currentShop = OUTFITS_PAGE;
@@ -180,8 +195,16 @@ public class Shop : Behaviour
 
         if (forSale)
         {
-            if (DataHolderBetweenScenes.Balance < price || gameManager == null)
+            if (gameManager == null)
             {
+                return;
+            }
+
+            if (DataHolderBetweenScenes.Balance < price)
+            {
+                // The purchase is refused as always; the notice says by how much.
+                int missing = price - DataHolderBetweenScenes.Balance;
+                gameManager.StartNoInternetAnimation(string.Format(CultureInfo.InvariantCulture, Text(GameTexts.NeedMore), missing));
                 return;
             }
 

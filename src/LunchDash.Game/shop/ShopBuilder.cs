@@ -3,10 +3,7 @@ using System.Numerics;
 using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
-using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Runner;
-using LunchDash.Game.Scenes;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Shopping;
@@ -20,6 +17,11 @@ namespace LunchDash.Game.Shopping;
 /// </summary>
 public static class ShopBuilder
 {
+    public const string SHOP_BUTTON = "ShopButton";
+
+    /// <summary>The resource path of the scene's own sky, sky 0, which both scenes open under.</summary>
+    public const string START_SKY_PATH = "Skies/0";
+
     // The shop pose stands back and low, so the turntable sits in the top part of the screen above the
     // shop's panel with the sky behind it.
     private static readonly Vector3 ShopCameraPosition = new(0f, 0.3f, 5.8f);
@@ -40,11 +42,15 @@ public static class ShopBuilder
     private const float SHEET_HEIGHT = 1090f;
 
 
-    /// <summary>The shop, its turntable and its panel, wired to the menu's Shop button and the camera rig.</summary>
+    /// <summary>
+    /// The shop, its turntable and its panel, opened by <paramref name="openButton"/> (the menu's Shop
+    /// button); the scene builder joins them to the camera rig and the runner. The shop's model of the
+    /// character stands in <paramref name="idle"/>, the character's idle animation.
+    /// </summary>
     public static Shop Build(Transform canvas, UiLook look, GameManager gameManager, LanguageChangeHandler language,
-        CameraMovement cameraRig, MenuObjects menu, RunnerWorld runner, DatabaseController database)
+        SceneObject runnerMesh, AnimatorController? idle, Button openButton, DatabaseController database)
     {
-        SceneObject runnerMesh = runner.TobekMesh;
+        ArgumentNullException.ThrowIfNull(openButton);
         var outfits = new Texture2D[Shop.ITEM_COUNT];
         var skies = new Material[Shop.ITEM_COUNT];
         for (int i = 0; i < Shop.ITEM_COUNT; i++)
@@ -54,7 +60,7 @@ public static class ShopBuilder
             skies[i] = SharedResource.Get(SkyPath(sky), () => SkyArt.Build(sky));
         }
 
-        SceneObject shopModel = BuildTurntable(out ShopStand stand);
+        SceneObject shopModel = BuildTurntable(idle, out ShopStand stand);
 
         var shopObject = new SceneObject("Shop") { Tag = DatabaseController.SHOP_TAG };
         Shop shop = shopObject.AddComponent<Shop>();
@@ -119,11 +125,7 @@ public static class ShopBuilder
             new Vector2(112f, 112f), Palette.PaperEdge, look.Circle);
         UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 64f, look.CloseIcon, Color.White);
         close.OnClick.AddListener(shop.CloseShop);
-        close.OnClick.AddListener(cameraRig.CloseShop);
-
-        Button open = menu.ShopButton.GetComponent<Button>()!;
-        open.OnClick.AddListener(shop.OpenShop);
-        open.OnClick.AddListener(cameraRig.ToShop);
+        openButton.OnClick.AddListener(shop.OpenShop);
 
         shop.clothesShop = clothes.SceneObject;
         shop.skyboxShop = skyPage.SceneObject;
@@ -133,6 +135,8 @@ public static class ShopBuilder
         language.changeShop = pageLabel;
 
         marks.shop = shop;
+        marks.buyFace = buy.GetComponent<Image>();
+        marks.buyLabel = buyLabel;
         marks.outfitSlots = outfitSlots;
         marks.skySlots = skySlots;
         marks.itemName = name;
@@ -142,22 +146,15 @@ public static class ShopBuilder
         marks.skyNamesRo = SkyArt.NamesRo;
 
         stand.shopPanel = panel.SceneObject;
-        runner.PlayerMovement.shopPanel = panel.SceneObject;
-        cameraRig.shopPanel = panel.SceneObject;
-        // The shop's model takes the runner's place on the turntable while the shop is open.
-        SceneObject[] hidden = cameraRig.toSetInactiveOnShop;
-        Array.Resize(ref hidden, hidden.Length + 1);
-        hidden[^1] = runnerMesh;
-        cameraRig.toSetInactiveOnShop = hidden;
         return shop;
     }
 
     /// <summary>The resource path of sky <paramref name="index"/>; sky 0 is the scene's own sky.</summary>
-    public static string SkyPath(int index) => index == 0 ? GameSceneBuilder.START_SKY_PATH : "Skies/" + Index(index);
+    public static string SkyPath(int index) => index == 0 ? START_SKY_PATH : "Skies/" + Index(index);
 
     private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 
-    private static SceneObject BuildTurntable(out ShopStand stand)
+    private static SceneObject BuildTurntable(AnimatorController? idle, out ShopStand stand)
     {
         var standObject = new SceneObject("ShopStand");
         stand = standObject.AddComponent<ShopStand>();
@@ -170,7 +167,7 @@ public static class ShopBuilder
         model.Transform.LocalPosition = new Vector3(0f, ShopStandArt.TopHeight, 0f);
         var body = new SceneObject(SHOP_MODEL, model.Transform);
         CharacterArt.Build(body);
-        model.AddComponent<Animator>().Controller = ResourcePaths.Load<AnimatorController>(AnimationControllers.IDLE);
+        model.AddComponent<Animator>().Controller = idle;
         turntable.SetActive(false);
         stand.turntable = turntable;
         return body;
@@ -204,6 +201,8 @@ public static class ShopBuilder
             Text label = UiKit.AddText(labelRect.SceneObject, Index(price), 38f, Palette.ChipText, TextAnchor.MiddleRight);
             label.Wrap = false;
             slot.priceTag = tag.SceneObject;
+            slot.priceLabel = label;
+            slot.priceTagImage = tag;
         }
 
         Image badge = UiKit.Box("Owned", t, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f),
@@ -214,24 +213,26 @@ public static class ShopBuilder
     }
 
     /// <summary>The Shop button in the menu's bottom band, with its bag icon and its label.</summary>
-    public static Button BuildShopButton(Transform menuLayer, UiLook look, out Text label)
+    public static Button BuildShopButton(Transform menuLayer, UiLook look, LanguageChangeHandler language)
     {
-        Button shop = UiKit.Button(GameSceneBuilder.SHOP_BUTTON, menuLayer, UiKit.BottomCentre,
+        ArgumentNullException.ThrowIfNull(language);
+        Button shop = UiKit.Button(SHOP_BUTTON, menuLayer, UiKit.BottomCentre,
             new Vector2(0f, 118f), new Vector2(460f, 142f), Palette.ShopOrange, look.ButtonFace);
-        label = UiKit.FillLabel("Label", shop.Transform, GameTexts.Shop.En, 68f, Color.White, TextAnchor.MiddleCenter);
+        Text label = UiKit.FillLabel("Label", shop.Transform, GameTexts.Shop.En, 68f, Color.White, TextAnchor.MiddleCenter);
         label.Outline = Palette.ShopOrangeOutline;
         // Centred in the space right of the bag, so a longer word ("Magazin") never runs under it.
         label.SceneObject.GetComponent<UiRect>()!.Stretch(left: 110f, right: 20f);
         UiKit.Icon("Icon", shop.Transform, UiKit.LeftCentre, new Vector2(40f, 0f), 76f, look.ShopIcon, Color.White);
+        language.shopButton = label;
         return shop;
     }
 
     /// <summary>The marker the camera rig glides to when the shop opens.</summary>
-    public static void BuildCameraPose(CameraMovement cameraRig)
+    public static Transform BuildCameraPose()
     {
         var cameraShop = new SceneObject("CameraShop");
         cameraShop.Transform.Position = ShopCameraPosition;
         cameraShop.Transform.Rotation = MathUtil.LookRotation(ShopLookAt - ShopCameraPosition, Vector3.UnitY);
-        cameraRig.cameraShop = cameraShop.Transform;
+        return cameraShop.Transform;
     }
 }

@@ -1,10 +1,12 @@
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Shopping;
 
 /// <summary>
 /// Keeps the item buttons' marks true while the shop's panel is shown: a price tag on what is for sale,
 /// a tick on what the player may put in force, a frame on the item in force and one on the item
-/// previewed, whose name the panel's heading shows. The preview is read from what the shop's model
+/// previewed, whose name the panel's heading shows; a price the balance does not reach is greyed, on its
+/// tag and on the buy button. The preview is read from what the shop's model
 /// wears and what sky the world shows, so the marks follow every way the shop changes them.
 /// </summary>
 public class ShopItemMarks : Behaviour
@@ -17,6 +19,8 @@ public class ShopItemMarks : Behaviour
     public string[] outfitNamesRo = [];
     public string[] skyNamesEn = [];
     public string[] skyNamesRo = [];
+    public Image? buyFace;
+    public Text? buyLabel;
 
     public override void AfterFrame()
     {
@@ -37,6 +41,24 @@ public class ShopItemMarks : Behaviour
             Show(slot.ownedMark, usable && i != inForce);
             Show(slot.inForceMark, i == inForce);
             Show(slot.previewMark, i == previewed && i != inForce);
+            bool outOfReach = shop.IsOutOfReach(page, i);
+            Tint(slot.priceLabel, outOfReach ? Palette.PriceOutOfReachText : Palette.ChipText);
+            Tint(slot.priceTagImage, outOfReach ? Palette.PriceOutOfReachTag : Palette.Chip);
+        }
+
+        // The buy button stays pressable while greyed: a press says how much food is missing.
+        if (buyFace != null)
+        {
+            bool outOfReach = shop.ShowsPriceOutOfReach;
+            Color face = outOfReach ? Palette.PriceOutOfReach : Palette.PlayGreen;
+            if (buyFace.Color != face)
+            {
+                buyFace.Color = face;
+                if (buyLabel != null)
+                {
+                    buyLabel.Outline = outOfReach ? Palette.PriceOutOfReachOutline : Palette.PlayGreenOutline;
+                }
+            }
         }
 
         if (itemName != null && previewed >= 0)
@@ -49,6 +71,14 @@ public class ShopItemMarks : Behaviour
             {
                 itemName.Content = names[previewed];
             }
+        }
+    }
+
+    private static void Tint(Graphic? graphic, Color color)
+    {
+        if (graphic != null && graphic.Color != color)
+        {
+            graphic.Color = color;
         }
     }
 

@@ -65,6 +65,14 @@ public static class Palette
 
     public static readonly Color ShopTile = Color.White;
 
+    /// <summary>A price the balance does not reach: the buy button and the price's figures greyed.</summary>
+    public static readonly Color PriceOutOfReach = new(0.6f, 0.6f, 0.62f, 1f);
+    public static readonly Color PriceOutOfReachText = new(0.4f, 0.4f, 0.43f, 1f);
+    public static readonly Color PriceOutOfReachOutline = new(0.3f, 0.3f, 0.32f, 1f);
+
+    /// <summary>The price tag of an item out of reach: a faint chip under the greyed figures.</summary>
+    public static readonly Color PriceOutOfReachTag = Chip.WithAlpha(0.15f);
+
     // The lunch break.
     /// <summary>The lunch-break panel's headers: white with a deep green rim, over the pulsing green.</summary>
     public static readonly Color LunchHeader = Color.White;
@@ -76,4 +84,14 @@ public static class Palette
 
     /// <summary>The hourglass's dial behind its icon.</summary>
     public static readonly Color HourglassDial = Paper.WithAlpha(0.95f);
+
+    /// <summary>The lunch break's outcome banner: the panel's first green.</summary>
+    public static readonly Color LunchBanner = new(10f / 255f, 120f / 255f, 10f / 255f, 0.92f);
+
+    /// <summary>The hourglass in its last three seconds, and frozen behind the pause screen.</summary>
+    public static readonly Color HourglassWarning = new(0.95f, 0.2f, 0.18f, 1f);
+    public static readonly Color HourglassFrozen = new(0.55f, 0.8f, 1f, 1f);
+
+    /// <summary>A count that differs from what the order asked.</summary>
+    public static readonly Color OrderMiss = new(1f, 0.55f, 0.45f, 1f);
 }

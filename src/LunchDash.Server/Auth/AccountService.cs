@@ -9,10 +9,10 @@ public sealed class AccountService(IServerStore store, ServerOptions options)
 
     /// <summary>
     /// Proves a device's player identity. The first request for a player id registers the digest
-    /// of its secret; every later request must present the same secret.
+    /// of its secret, when <paramref name="mayRegister"/> allows; every later request must present the same secret.
     /// </summary>
-    public Task<bool> VerifyOrRegisterPlayerAsync(string playerId, string secret, CancellationToken cancellationToken) =>
-        store.VerifyOrRegisterPlayerAsync(playerId, SecretTokens.Digest(secret), cancellationToken);
+    public Task<PlayerCheck> VerifyOrRegisterPlayerAsync(string playerId, string secret, Func<bool> mayRegister, CancellationToken cancellationToken) =>
+        store.VerifyOrRegisterPlayerAsync(playerId, SecretTokens.Digest(secret), mayRegister, cancellationToken);
 
     /// <summary>The user id of a provider's player, made on the first sign-in.</summary>
     public async Task<(string UserId, bool IsNew)> UserForAsync(string provider, string providerUid, CancellationToken cancellationToken)

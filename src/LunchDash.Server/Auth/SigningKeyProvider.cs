@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using LunchDash.Cloud;
 
 namespace LunchDash.Server.Auth;
 

@@ -30,12 +30,7 @@ public sealed class DatabasePath
         foreach (string raw in body.Split('/'))
         {
             if (raw.Length == 0) continue;
-            string key;
-            try
-            {
-                key = Uri.UnescapeDataString(raw);
-            }
-            catch (UriFormatException)
+            if (Unescape(raw) is not string key)
             {
                 error = "Invalid path: bad escape";
                 return false;
@@ -55,6 +50,38 @@ public sealed class DatabasePath
         path = new DatabasePath(segments.ToArray());
         error = "";
         return true;
+    }
+
+    /// <summary>
+    /// The key a segment spells, or null when a '%' is not followed by two hex digits or the bytes
+    /// it spells are not UTF-8: such a path names nothing, rather than the escape taken literally.
+    /// </summary>
+    private static string? Unescape(string segment)
+    {
+        if (!segment.Contains('%')) return segment;
+        var bytes = new List<byte>(segment.Length);
+        for (int i = 0; i < segment.Length; i++)
+        {
+            if (segment[i] != '%')
+            {
+                int run = segment.IndexOf('%', i);
+                if (run < 0) run = segment.Length;
+                bytes.AddRange(Encoding.UTF8.GetBytes(segment[i..run]));
+                i = run - 1;
+                continue;
+            }
+            if (i + 2 >= segment.Length || !char.IsAsciiHexDigit(segment[i + 1]) || !char.IsAsciiHexDigit(segment[i + 2])) return null;
+            bytes.Add(Convert.ToByte(segment.Substring(i + 1, 2), 16));
+            i += 2;
+        }
+        try
+        {
+            return new UTF8Encoding(false, true).GetString(bytes.ToArray());
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 
     public static bool IsValidKey(string key)

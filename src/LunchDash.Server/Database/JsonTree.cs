@@ -80,6 +80,42 @@ public static class JsonTree
         return obj.Count == 0 ? null : obj;
     }
 
+    /// <summary>
+    /// The length in bytes of <paramref name="root"/>'s text (<paramref name="rootBytes"/> now) once
+    /// <see cref="Set"/> has put a value of <paramref name="valueBytes"/> at <paramref name="path"/>,
+    /// worked out without making the change: a refused write leaves the document untouched.
+    /// </summary>
+    public static long BytesAfterSet(JsonNode? root, long rootBytes, ReadOnlySpan<string> path, long valueBytes)
+    {
+        if (path.IsEmpty) return valueBytes;
+        if (root is not JsonObject obj) return ChainBytes(path, valueBytes);
+        long total = rootBytes;
+        for (int i = 0; ; i++)
+        {
+            string key = path[i];
+            ReadOnlySpan<string> below = path[(i + 1)..];
+            if (!obj.TryGetPropertyValue(key, out JsonNode? child) || child is null)
+                return total + (obj.Count > 0 ? 1 : 0) + MemberNameBytes(key) + ChainBytes(below, valueBytes);
+            if (below.IsEmpty || child is not JsonObject inner)
+                return total - TextBytes(child) + (below.IsEmpty ? valueBytes : ChainBytes(below, valueBytes));
+            obj = inner;
+        }
+    }
+
+    /// <summary>The bytes of a value as the server writes it: its escapes keep the text ASCII.</summary>
+    public static long TextBytes(JsonNode? node) => System.Text.Encoding.UTF8.GetByteCount(ToText(node));
+
+    /// <summary>{"a":{"b":value}} for the keys a, b.</summary>
+    private static long ChainBytes(ReadOnlySpan<string> keys, long valueBytes)
+    {
+        long bytes = valueBytes;
+        foreach (string key in keys) bytes += MemberNameBytes(key) + 2;
+        return bytes;
+    }
+
+    /// <summary>"name": as written, escapes included.</summary>
+    private static long MemberNameBytes(string key) => JsonEncodedText.Encode(key).EncodedUtf8Bytes.Length + 3;
+
     private static void DecodeAll(JsonNode? node)
     {
         switch (node)

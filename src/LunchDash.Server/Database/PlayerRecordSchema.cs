@@ -19,6 +19,24 @@ public static class PlayerRecordSchema
         CheckUInt64(obj, "skiesOwned");
     }
 
+    /// <summary>
+    /// Checks a write of <paramref name="value"/> (null removes) at <paramref name="path"/> inside a
+    /// record that keeps the shape, before it is made: what it would leave must keep it too.
+    /// </summary>
+    public static void ValidateChange(ReadOnlySpan<string> path, JsonNode? value)
+    {
+        if (path.IsEmpty)
+        {
+            Validate(value);
+            return;
+        }
+        if (value is null || !GameMembers.Contains(path[0])) return;
+        // A value below a game member would turn the member into an object.
+        Validate(new JsonObject { [path[0]] = path.Length > 1 ? new JsonObject() : value.DeepClone() });
+    }
+
+    private static readonly HashSet<string> GameMembers = new(StringComparer.Ordinal) { "currentBalance", "highScore", "outfitsOwned", "skiesOwned" };
+
     private static void CheckInt32(JsonObject obj, string name)
     {
         if (!obj.TryGetPropertyValue(name, out JsonNode? node) || node is null) return;

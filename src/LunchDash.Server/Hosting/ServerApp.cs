@@ -1,5 +1,5 @@
 using System.Net;
-using LunchDash.Cloud;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using LunchDash.Server.Auth;
 using LunchDash.Server.Storage;
 
@@ -28,17 +28,36 @@ internal static class ServerApp
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
 
+        var metrics = new ServerMetrics();
+        int capacity = RequestLimits.ConnectionLimit(options.MaxConnections);
+        var gate = new ConnectionGate(capacity, options.MaxConnectionsPerAddress, TimeSpan.FromSeconds(options.NearCapIdleSeconds), metrics);
+        metrics.OpenConnections = () => gate.Open;
+        builder.Services.AddSingleton(metrics);
+        builder.Services.AddSingleton(gate);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             // Our own reads stop at MaxBodyBytes; this only bounds what Kestrel lets through at all.
             kestrel.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, 4 * 1024 * 1024);
-            kestrel.Limits.MaxConcurrentConnections = RequestLimits.ConnectionLimit(options.MaxConnections);
+            // The gate shares the slots out; the web server's own cap only backs it up, with room
+            // for the connections the gate holds back and those it is closing to make space.
+            kestrel.Limits.MaxConcurrentConnections = capacity + gate.HeldBack + capacity / 4;
             kestrel.Limits.MaxRequestLineSize = RequestLimits.HardLimitBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = RequestLimits.HardLimitBytes;
             kestrel.Limits.MaxRequestHeaderCount = RequestLimits.MaxHeaderCount * 2;
-            if (options.Host == "localhost") kestrel.ListenLocalhost(options.Port);
-            else kestrel.Listen(IPAddress.Parse(options.Host), options.Port);
+            Action<ListenOptions> gated = listen => listen.Use(next => connection => gate.OnConnectionAsync(connection, next));
+            if (options.Host == "localhost") kestrel.ListenLocalhost(options.Port, gated);
+            else kestrel.Listen(IPAddress.Parse(options.Host), options.Port, gated);
+            if (options.MetricsPort is int metricsPort)
+            {
+                Action<ListenOptions> marked = listen => listen.Use(next => connection =>
+                {
+                    connection.Items[MetricsEndpoint.ConnectionMark] = true;
+                    return next(connection);
+                });
+                if (options.Host == "localhost") kestrel.ListenLocalhost(metricsPort, marked);
+                else kestrel.Listen(IPAddress.Parse(options.Host), metricsPort, marked);
+            }
         });
 
         // The container owns what it makes: once the server stops it disposes the store, which
@@ -50,6 +69,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton(services => new AuthCodeService(services.GetRequiredService<IServerStore>(), TimeSpan.FromSeconds(options.AuthCodeLifetimeSeconds)));
         builder.Services.AddSingleton(_ => new TokenService(SigningKeyProvider.Resolve(options), options));
+        builder.Services.AddSingleton<PlayerBudget>();
         builder.Services.AddSingleton<DatabaseEndpoint>();
         builder.Services.AddSingleton<AuthEndpoints>();
         builder.Services.AddSingleton<GamesServiceEndpoint>();
@@ -62,13 +82,16 @@ internal static class ServerApp
         {
             // Made now, not on the first request: a database or key that cannot be used stops the start.
             app.Services.GetRequiredService<TokenService>();
-            app.Services.GetRequiredService<IServerStore>();
+            IServerStore store = app.Services.GetRequiredService<IServerStore>();
+            metrics.WriterQueueLength = () => store.QueuedWrites;
         }
         catch
         {
             app.DisposeAsync().AsTask().GetAwaiter().GetResult();
             throw;
         }
+        // The metrics port answers the metrics alone, before anything a player could reach.
+        if (options.MetricsPort is not null) app.UseWhen(MetricsEndpoint.IsMetricsConnection, metricsOnly => metricsOnly.Run(MetricsEndpoint.AnswerAsync));
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseRateLimiter();
         AuthEndpoints.Map(app);

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 
@@ -31,6 +29,7 @@ internal static class SignInRateLimit
             }));
             limiter.OnRejected = async (rejected, cancellationToken) =>
             {
+                rejected.HttpContext.RequestServices.GetRequiredService<ServerMetrics>().RateLimited(ServerMetrics.RateLimitSignIn);
                 HttpResponse response = rejected.HttpContext.Response;
                 TimeSpan wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out TimeSpan retryAfter) ? retryAfter : TimeSpan.FromMinutes(1) / perMinute;
                 response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
@@ -39,15 +38,5 @@ internal static class SignInRateLimit
         });
     }
 
-    /// <summary>The client's address; an IPv6 client by its /64, which one host usually holds whole.</summary>
-    private static string ClientKey(HttpContext context)
-    {
-        IPAddress? address = context.Connection.RemoteIpAddress;
-        if (address is null) return "";
-        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
-        if (address.AddressFamily != AddressFamily.InterNetworkV6) return address.ToString();
-        byte[] bytes = address.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return new IPAddress(bytes).ToString();
-    }
+    private static string ClientKey(HttpContext context) => ClientAddress.Key(context.Connection.RemoteIpAddress);
 }

@@ -4,7 +4,7 @@ namespace LunchDash.Server.Hosting;
 
 /// <summary>
 /// Now and then, forgets what no one will use: devices registered long ago that never signed in,
-/// and refresh tokens that ran out. Each sweep goes by index, so its cost is what it removes.
+/// accounts that never wrote a record (with their tokens), and refresh tokens that ran out. Each sweep goes by index, so its cost is what it removes.
 /// </summary>
 internal sealed partial class StoreHousekeeping(IServerStore store, ServerOptions options, ILogger<StoreHousekeeping> logger) : BackgroundService
 {
@@ -14,15 +14,16 @@ internal sealed partial class StoreHousekeeping(IServerStore store, ServerOption
     {
         if (options.ReadOnly) return;
         TimeSpan lifetime = TimeSpan.FromSeconds(options.UnusedRegistrationLifetimeSeconds);
-        // A registration goes at most a quarter of its lifetime late.
-        TimeSpan pause = TimeSpan.FromTicks(Math.Clamp((lifetime / 4).Ticks, TimeSpan.FromSeconds(1).Ticks, LongestPause.Ticks));
+        TimeSpan shortest = TimeSpan.FromSeconds(Math.Min(options.UnusedRegistrationLifetimeSeconds, options.UnusedAccountLifetimeSeconds));
+        // A registration or an unused account goes at most a quarter of its lifetime late.
+        TimeSpan pause = TimeSpan.FromTicks(Math.Clamp((shortest / 4).Ticks, TimeSpan.FromSeconds(1).Ticks, LongestPause.Ticks));
         using var timer = new PeriodicTimer(pause);
         do
         {
             try
             {
                 DateTime now = DateTime.UtcNow;
-                await store.RemoveStaleAsync(now - lifetime, now, stoppingToken);
+                await store.RemoveStaleAsync(now - lifetime, now - TimeSpan.FromSeconds(options.UnusedAccountLifetimeSeconds), now, stoppingToken);
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {

@@ -19,15 +19,18 @@ public interface IServerStore : IAsyncDisposable
     /// document (null deletes the record) replaces the old one, atomically: no other change to the
     /// record lands between the read it decided on and the write. The answer comes once the write
     /// is durable. <paramref name="change"/> may run more than once and must only look at its
-    /// argument; an exception from it fails this change alone and stores nothing of it.
+    /// argument; it may change the document it is given into the one it returns, but one that
+    /// decides not to write must leave it as it was (the document is not copied for each change).
+    /// An exception from it fails this change alone and stores nothing of it.
     /// </summary>
     Task<T> UpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken);
 
     /// <summary>
-    /// Registers <paramref name="secretDigest"/> on a player id's first sight; true when it is the
-    /// one registered. A registration stays pending until the player's first sign-in.
+    /// Registers <paramref name="secretDigest"/> on a player id's first sight, when
+    /// <paramref name="mayRegister"/> (asked only then) allows it; verified when it is the one
+    /// registered. A registration stays pending until the player's first sign-in.
     /// </summary>
-    Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken);
+    Task<PlayerCheck> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, Func<bool> mayRegister, CancellationToken cancellationToken);
 
     /// <summary>
     /// The user id of a provider's player; <paramref name="candidateUserId"/> becomes it on the
@@ -67,10 +70,14 @@ public interface IServerStore : IAsyncDisposable
 
     /// <summary>
     /// Housekeeping: forgets the registrations still pending that were made before
-    /// <paramref name="registeredBeforeUtc"/>, and the refresh tokens that ran out by
-    /// <paramref name="nowUtc"/>.
+    /// <paramref name="registeredBeforeUtc"/>; the games-service accounts made before
+    /// <paramref name="unusedAccountBeforeUtc"/> that never wrote a record, with their players and
+    /// refresh tokens; and the refresh tokens that ran out by <paramref name="nowUtc"/>.
     /// </summary>
-    Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken);
+    Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime unusedAccountBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken);
+
+    /// <summary>Writes waiting for the store's writer (SQLite's single writer; 0 where there is none).</summary>
+    int QueuedWrites { get; }
 
     /// <summary>Completes when the store answers; throws when it cannot be reached.</summary>
     Task CheckReachableAsync(CancellationToken cancellationToken);

@@ -37,6 +37,11 @@ public sealed class PostgresStore : IServerStore
         CREATE TABLE pending_registrations (player_id text PRIMARY KEY, created bigint NOT NULL);
         CREATE INDEX pending_registrations_created ON pending_registrations (created);
         """,
+        // Accounts that never wrote a record are forgotten after a while, with their tokens.
+        """
+        CREATE INDEX users_created ON users (created);
+        CREATE INDEX refresh_tokens_user ON refresh_tokens (user_id);
+        """,
     ];
 
     /// <summary>An arbitrary constant naming the schema lock among the database's advisory locks.</summary>
@@ -93,7 +98,8 @@ public sealed class PostgresStore : IServerStore
 
     public Task<string?> ReadRecordTextAsync(string id, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT value FROM records WHERE id = $1");
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
+        await using var command = new NpgsqlCommand("SELECT value FROM records WHERE id = $1", connection);
         command.Parameters.Add(new NpgsqlParameter { Value = id });
         return await command.ExecuteScalarAsync(cancellationToken) as string;
     }, cancellationToken);
@@ -113,6 +119,10 @@ public sealed class PostgresStore : IServerStore
                 // Nothing of this change was committed: it is decided again on a fresh connection.
                 continue;
             }
+            catch (Exception e) when (!committing && IsUnreachable(e, cancellationToken))
+            {
+                throw new StoreUnreachableException(e);
+            }
             // Another instance created the record between our read and our write: decide again on its document.
             if (attempt >= MaxCreateRaces) throw new InvalidOperationException($"Record {id} kept changing under a write.");
         }
@@ -121,7 +131,7 @@ public sealed class PostgresStore : IServerStore
     /// <summary>One try of a change: done, or not when another instance created the record first.</summary>
     private async Task<(bool Done, T Result)> TryUpdateRecordAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, Action committing, CancellationToken cancellationToken)
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
         string? stored = null;
         long version = 0;
@@ -156,41 +166,48 @@ public sealed class PostgresStore : IServerStore
         return (true, decision.Result);
     }
 
-    public Task<bool> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
+    public Task<PlayerCheck> VerifyOrRegisterPlayerAsync(string playerId, byte[] secretDigest, Func<bool> mayRegister, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
+        if (await ScalarAsync(connection, "SELECT secret_hash FROM game_players WHERE player_id = $1", cancellationToken, playerId) is byte[] known)
+            return Check(known, secretDigest);
+        if (!mayRegister()) return PlayerCheck.RegistrationRefused;
         // One statement: the registration and its pending mark are made together or not at all.
         await ExecuteAsync(connection, """
             WITH added AS (INSERT INTO game_players (player_id, secret_hash, created) VALUES ($1, $2, $3) ON CONFLICT (player_id) DO NOTHING RETURNING player_id)
             INSERT INTO pending_registrations (player_id, created) SELECT player_id, $3 FROM added ON CONFLICT (player_id) DO NOTHING
             """, cancellationToken, playerId, secretDigest, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         // A separate statement: it sees the row of a registration that raced ours and won.
-        object? stored = await ScalarAsync(connection, "SELECT secret_hash FROM game_players WHERE player_id = $1", cancellationToken, playerId);
-        return stored is byte[] hash && CryptographicOperations.FixedTimeEquals(hash, secretDigest);
+        return Check((byte[])(await ScalarAsync(connection, "SELECT secret_hash FROM game_players WHERE player_id = $1", cancellationToken, playerId))!, secretDigest);
     }, cancellationToken);
+
+    private static PlayerCheck Check(byte[] stored, byte[] presented) =>
+        CryptographicOperations.FixedTimeEquals(stored, presented) ? PlayerCheck.Verified : PlayerCheck.WrongSecret;
 
     public Task<string> UserForAsync(string provider, string providerUid, string candidateUserId, CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await ExecuteAsync(connection, "INSERT INTO users (provider, provider_uid, user_id, created) VALUES ($1, $2, $3, $4) ON CONFLICT (provider, provider_uid) DO NOTHING",
             cancellationToken, provider, providerUid, candidateUserId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         if (provider == GamesProvider) await ExecuteAsync(connection, "DELETE FROM pending_registrations WHERE player_id = $1", cancellationToken, providerUid);
         return (string)(await ScalarAsync(connection, "SELECT user_id FROM users WHERE provider = $1 AND provider_uid = $2", cancellationToken, provider, providerUid))!;
     }, cancellationToken);
 
-    public async Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, string device, DateTime expiresUtc, CancellationToken cancellationToken)
+    public Task AddRefreshTokenAsync(byte[] tokenDigest, string userId, string device, DateTime expiresUtc, CancellationToken cancellationToken) => BeforeCommitAsync(async committing =>
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
         await ExecuteAsync(connection, "DELETE FROM refresh_tokens WHERE device = $1", cancellationToken, device);
         await ExecuteAsync(connection, "INSERT INTO refresh_tokens (token_hash, user_id, created, device, expires) VALUES ($1, $2, $3, $4, $5)",
             cancellationToken, tokenDigest, userId, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), device, UnixSeconds(expiresUtc));
+        committing();
         await transaction.CommitAsync(CancellationToken.None);
-    }
+        return true;
+    }, cancellationToken);
 
-    public async Task<string?> RotateRefreshTokenAsync(byte[] tokenDigest, byte[] newTokenDigest, DateTime nowUtc, DateTime newExpiresUtc, CancellationToken cancellationToken)
+    public Task<string?> RotateRefreshTokenAsync(byte[] tokenDigest, byte[] newTokenDigest, DateTime nowUtc, DateTime newExpiresUtc, CancellationToken cancellationToken) => BeforeCommitAsync(async committing =>
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
         string? userId = null;
         object device = DBNull.Value;
@@ -209,19 +226,20 @@ public sealed class PostgresStore : IServerStore
             await ExecuteAsync(connection, "INSERT INTO refresh_tokens (token_hash, user_id, created, device, expires) VALUES ($1, $2, $3, $4, $5)",
                 cancellationToken, newTokenDigest, userId, UnixSeconds(nowUtc), device, UnixSeconds(newExpiresUtc));
         }
+        committing();
         await transaction.CommitAsync(CancellationToken.None);
         return userId;
-    }
+    }, cancellationToken);
 
     public async Task RevokeRefreshTokenAsync(byte[] tokenDigest, CancellationToken cancellationToken)
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await ExecuteAsync(connection, "DELETE FROM refresh_tokens WHERE token_hash = $1", cancellationToken, tokenDigest);
     }
 
-    public async Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, int maxPerPlayer, CancellationToken cancellationToken)
+    public Task AddAuthCodeAsync(byte[] codeDigest, string playerId, DateTime expiresUtc, int maxPerPlayer, CancellationToken cancellationToken) => BeforeCommitAsync(async committing =>
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(cancellationToken);
         // By the expiry index: only the expired rows are looked at.
         await ExecuteAsync(connection, "DELETE FROM auth_codes WHERE expires <= $1", cancellationToken, UnixMilliseconds(DateTime.UtcNow));
@@ -231,13 +249,21 @@ public sealed class PostgresStore : IServerStore
             DELETE FROM auth_codes WHERE player_id = $1 AND code_hash NOT IN
                 (SELECT code_hash FROM auth_codes WHERE player_id = $1 ORDER BY expires DESC LIMIT $2)
             """, cancellationToken, playerId, maxPerPlayer);
+        committing();
         await transaction.CommitAsync(CancellationToken.None);
-    }
+        return true;
+    }, cancellationToken);
 
-    public async Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken)
+    public async Task RemoveStaleAsync(DateTime registeredBeforeUtc, DateTime unusedAccountBeforeUtc, DateTime nowUtc, CancellationToken cancellationToken)
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await ExecuteAsync(connection, "DELETE FROM refresh_tokens WHERE expires <= $1", cancellationToken, UnixSeconds(nowUtc));
+        // Each statement removes an account, its tokens and its player together; another instance's sweep finds them gone.
+        await ExecuteAsync(connection, """
+            WITH unused AS (DELETE FROM users WHERE created < $1 AND provider = $2 AND NOT EXISTS (SELECT 1 FROM records WHERE id = users.user_id) RETURNING user_id, provider_uid),
+                tokens AS (DELETE FROM refresh_tokens WHERE user_id IN (SELECT user_id FROM unused))
+            DELETE FROM game_players WHERE player_id IN (SELECT provider_uid FROM unused)
+            """, cancellationToken, UnixSeconds(unusedAccountBeforeUtc), GamesProvider);
         await ExecuteAsync(connection, """
             WITH gone AS (DELETE FROM pending_registrations WHERE created < $1 RETURNING player_id)
             DELETE FROM game_players WHERE player_id IN (SELECT player_id FROM gone)
@@ -245,10 +271,12 @@ public sealed class PostgresStore : IServerStore
             """, cancellationToken, UnixSeconds(registeredBeforeUtc), GamesProvider);
     }
 
+    public int QueuedWrites => 0;
+
     public async Task<string?> RedeemAuthCodeAsync(byte[] codeDigest, DateTime nowUtc, CancellationToken cancellationToken)
     {
         // One statement takes the row away: of racing redeemers, only one gets it back.
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
         await using var command = new NpgsqlCommand("DELETE FROM auth_codes WHERE code_hash = $1 RETURNING player_id, expires", connection);
         command.Parameters.Add(new NpgsqlParameter { Value = codeDigest });
         await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
@@ -258,7 +286,8 @@ public sealed class PostgresStore : IServerStore
 
     public Task CheckReachableAsync(CancellationToken cancellationToken) => ReconnectingAsync(async () =>
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT 1");
+        await using NpgsqlConnection connection = await OpenAsync(cancellationToken);
+        await using var command = new NpgsqlCommand("SELECT 1", connection);
         return await command.ExecuteScalarAsync(cancellationToken);
     }, cancellationToken);
 
@@ -278,10 +307,60 @@ public sealed class PostgresStore : IServerStore
             catch (NpgsqlException e) when (Reconnects(e, ref attempt, cancellationToken))
             {
             }
+            catch (Exception e) when (IsUnreachable(e, cancellationToken))
+            {
+                // Safe to run again, so whatever it got to, trying later is right.
+                throw new StoreUnreachableException(e);
+            }
         }
     }
 
     private const int ConnectionAttempts = 3;
+
+    /// <summary>A connection, or <see cref="StoreUnreachableException"/>: nothing was attempted yet.</summary>
+    private async Task<NpgsqlConnection> OpenAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            return await dataSource.OpenConnectionAsync(cancellationToken);
+        }
+        // Whatever kept the connection from opening (refused, starting up, a login turned away), no statement ran.
+        catch (Exception e) when (e is NpgsqlException or TimeoutException && !cancellationToken.IsCancellationRequested)
+        {
+            throw new StoreUnreachableException(e);
+        }
+    }
+
+    /// <summary>
+    /// Runs a transaction whose commit is its last step: a failure of the database's before the
+    /// commit was sent changed nothing, and says so (503); one during the commit is left as it is (500).
+    /// </summary>
+    private static async Task<T> BeforeCommitAsync<T>(Func<Action, Task<T>> operation, CancellationToken cancellationToken)
+    {
+        bool committing = false;
+        try
+        {
+            return await operation(() => committing = true);
+        }
+        catch (Exception e) when (!committing && IsUnreachable(e, cancellationToken))
+        {
+            throw new StoreUnreachableException(e);
+        }
+    }
+
+    /// <summary>Whether a failure is the database's being out of reach: refused, starting, stopping, out of connections, or the connection cut.</summary>
+    private static bool IsUnreachable(Exception failure, CancellationToken cancellationToken)
+    {
+        if (cancellationToken.IsCancellationRequested) return false;
+        return failure switch
+        {
+            StoreUnreachableException => false,
+            PostgresException postgres => postgres.SqlState.StartsWith("57P", StringComparison.Ordinal) || postgres.SqlState.StartsWith("08", StringComparison.Ordinal) || postgres.SqlState == "53300",
+            NpgsqlException npgsql => npgsql.IsTransient,
+            TimeoutException => true,
+            _ => false,
+        };
+    }
 
     /// <summary>Whether a failure was the connection's, with attempts left: then <paramref name="attempt"/> counts one more.</summary>
     private static bool Reconnects(NpgsqlException failure, ref int attempt, CancellationToken cancellationToken)

@@ -6,17 +6,28 @@ using Microsoft.Data.Sqlite;
 namespace LunchDash.Server.Storage;
 
 /// <summary>
-/// Player records in SQLite, each kept whole as one JSON document in one row. Changes go through
-/// one writer that commits whatever is waiting in a single transaction (one disk sync for many
-/// players), and answers each change only once its transaction is on disk; a record is never
-/// seen half-written.
+/// Every write to the SQLite file goes through one writer that commits whatever is waiting in a
+/// single transaction (one disk sync for many players), and answers each change only once its
+/// transaction is on disk; a record is never seen half-written. The writer is fair: account
+/// writes (sign-ups, tokens) go first in each batch, and record changes are taken round-robin by
+/// player, a few of each at most, so one player's queue delays another's write by a batch or so
+/// however long it grows.
 /// </summary>
 internal sealed class SqliteRecordWriter : IAsyncDisposable
 {
     private const int MaxBatch = 128;
+    private const int MaxAccountWorkPerBatch = 64;
+    private const int MaxPerPlayerPerBatch = 4;
+
     private readonly Func<SqliteConnection> open;
-    private readonly Channel<IPendingChange> pending = Channel.CreateUnbounded<IPendingChange>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly object gate = new();
+    private readonly Queue<IPendingWork> accountWork = new();
+    private readonly Dictionary<string, Queue<IPendingWork>> byRecord = new(StringComparer.Ordinal);
+    private readonly Queue<string> turns = new();
+    private readonly Channel<bool> doorbell = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
     private readonly Task writer;
+    private bool closed;
+    private int queued;
 
     public SqliteRecordWriter(Func<SqliteConnection> open)
     {
@@ -24,38 +35,85 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         writer = Task.Run(WriteLoopAsync);
     }
 
+    /// <summary>Changes and account writes waiting for the writer.</summary>
+    public int QueueLength => Volatile.Read(ref queued);
+
     public string? ReadText(string id)
     {
         using SqliteConnection connection = open();
         return ReadStored(connection, null, id);
     }
 
-    /// <summary>Queues the change; changes apply in the order made.</summary>
+    /// <summary>Queues the change; one record's changes apply in the order made.</summary>
     public Task<T> UpdateAsync<T>(string id, Func<JsonNode?, RecordChange<T>> change, CancellationToken cancellationToken)
     {
         var item = new PendingChange<T>(id, change);
-        if (!pending.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(SqliteRecordWriter));
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(closed, this);
+            if (!byRecord.TryGetValue(id, out Queue<IPendingWork>? mine))
+            {
+                byRecord[id] = mine = new Queue<IPendingWork>();
+                turns.Enqueue(id);
+            }
+            mine.Enqueue(item);
+            queued++;
+        }
+        doorbell.Writer.TryWrite(true);
+        return item.Completion.Task.WaitAsync(cancellationToken);
+    }
+
+    /// <summary>
+    /// Runs an account write (a sign-up, a token) in the writer's next transaction, ahead of the
+    /// record changes. <paramref name="work"/> may run more than once (a batch retried) and must
+    /// leave nothing behind when it throws.
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken cancellationToken)
+    {
+        var item = new PendingAccountWork<T>(work);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(closed, this);
+            accountWork.Enqueue(item);
+            queued++;
+        }
+        doorbell.Writer.TryWrite(true);
         return item.Completion.Task.WaitAsync(cancellationToken);
     }
 
     public async ValueTask DisposeAsync()
     {
-        pending.Writer.TryComplete();
+        lock (gate) closed = true;
+        doorbell.Writer.TryComplete();
         await writer;
     }
 
     private async Task WriteLoopAsync()
     {
-        var batch = new List<IPendingChange>(MaxBatch);
-        while (await pending.Reader.WaitToReadAsync())
+        var batch = new List<IPendingWork>(MaxBatch + MaxAccountWorkPerBatch);
+        while (true)
         {
             batch.Clear();
-            while (batch.Count < MaxBatch && pending.Reader.TryRead(out IPendingChange? item)) batch.Add(item);
+            TakeBatch(batch);
+            if (batch.Count == 0)
+            {
+                if (!await doorbell.Reader.WaitToReadAsync())
+                {
+                    // Closed: whatever was queued before is still written.
+                    TakeBatch(batch);
+                    if (batch.Count == 0) return;
+                }
+                else
+                {
+                    doorbell.Reader.TryRead(out _);
+                    continue;
+                }
+            }
             if (batch.Count == 1 || !TryCommit(batch, out _))
             {
                 // One bad record (a damaged row, a page that cannot be read) must not fail the
                 // healthy changes it happened to share a transaction with: each goes again alone.
-                foreach (IPendingChange item in batch)
+                foreach (IPendingWork item in batch)
                 {
                     if (!TryCommit([item], out Exception? error)) item.Fail(error!);
                 }
@@ -63,8 +121,32 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         }
     }
 
-    /// <summary>Commits the changes in one transaction and answers them; false, answering none, when it fails.</summary>
-    private bool TryCommit(List<IPendingChange> batch, out Exception? error)
+    /// <summary>Account work first, then record changes a round at a time: one of each waiting player per round.</summary>
+    private void TakeBatch(List<IPendingWork> batch)
+    {
+        lock (gate)
+        {
+            while (batch.Count < MaxAccountWorkPerBatch && accountWork.TryDequeue(out IPendingWork? work)) batch.Add(work);
+            int limit = batch.Count + MaxBatch;
+            var taken = new Dictionary<string, int>(StringComparer.Ordinal);
+            var later = new List<string>();
+            while (batch.Count < limit && turns.TryDequeue(out string? id))
+            {
+                Queue<IPendingWork> mine = byRecord[id];
+                batch.Add(mine.Dequeue());
+                int count = taken[id] = taken.GetValueOrDefault(id) + 1;
+                if (mine.Count == 0) byRecord.Remove(id);
+                else if (count < MaxPerPlayerPerBatch) turns.Enqueue(id);
+                else later.Add(id);
+            }
+            // Those that had their fill wait for the next batch, behind everyone else.
+            foreach (string id in later) turns.Enqueue(id);
+            queued -= batch.Count;
+        }
+    }
+
+    /// <summary>Commits the work in one transaction and answers it; false, answering none, when it fails.</summary>
+    private bool TryCommit(List<IPendingWork> batch, out Exception? error)
     {
         error = null;
         try
@@ -74,20 +156,30 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
             // Later changes in the batch see the documents as the earlier ones left them.
             var documents = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
             var changed = new HashSet<string>(StringComparer.Ordinal);
-            foreach (IPendingChange item in batch)
+            foreach (IPendingWork item in batch)
             {
-                if (!documents.TryGetValue(item.Id, out JsonNode? current))
-                    documents[item.Id] = current = ReadDocument(connection, transaction, item.Id);
-                // The change works on a copy, so one that throws halfway leaves nothing behind.
-                if (item.Apply(current?.DeepClone(), out JsonNode? updated))
+                if (item is not IPendingChange change)
                 {
-                    documents[item.Id] = updated;
-                    changed.Add(item.Id);
+                    ((IPendingAccountWork)item).Run(connection, transaction);
+                    continue;
+                }
+                if (!documents.TryGetValue(change.Id, out JsonNode? current))
+                    documents[change.Id] = current = ReadDocument(connection, transaction, change.Id);
+                // A change that throws may have touched the document: the batch goes again, each change alone on what is stored.
+                if (!change.Apply(current, out JsonNode? updated, out Exception? refused))
+                {
+                    if (batch.Count > 1) throw refused!;
+                    continue;
+                }
+                if (change.Writes)
+                {
+                    documents[change.Id] = updated;
+                    changed.Add(change.Id);
                 }
             }
             foreach (string id in changed) WriteDocument(connection, transaction, id, documents[id]);
             transaction.Commit();
-            foreach (IPendingChange item in batch) item.Complete();
+            foreach (IPendingWork item in batch) item.Complete();
             return true;
         }
         catch (Exception e)
@@ -126,16 +218,27 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         command.ExecuteNonQuery();
     }
 
-    private interface IPendingChange
+    private interface IPendingWork
     {
-        string Id { get; }
-
-        /// <summary>Decides the change; true with the new document when it is to be written.</summary>
-        bool Apply(JsonNode? current, out JsonNode? updated);
-
         void Complete();
 
         void Fail(Exception error);
+    }
+
+    private interface IPendingChange : IPendingWork
+    {
+        string Id { get; }
+
+        /// <summary>Whether the last decision was to write.</summary>
+        bool Writes { get; }
+
+        /// <summary>Decides the change; false with the exception when it threw.</summary>
+        bool Apply(JsonNode? current, out JsonNode? updated, out Exception? refused);
+    }
+
+    private interface IPendingAccountWork : IPendingWork
+    {
+        void Run(SqliteConnection connection, SqliteTransaction transaction);
     }
 
     private sealed class PendingChange<T>(string id, Func<JsonNode?, RecordChange<T>> change) : IPendingChange
@@ -147,22 +250,25 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
 
         public string Id => id;
 
-        public bool Apply(JsonNode? current, out JsonNode? updated)
+        public bool Writes => refused is null && decision.Write;
+
+        public bool Apply(JsonNode? current, out JsonNode? updated, out Exception? error)
         {
             // A batch that failed is tried again; only this run's outcome counts.
             refused = null;
+            updated = null;
             try
             {
                 decision = change(current);
             }
             catch (Exception e)
             {
-                refused = e;
-                updated = null;
+                error = refused = e;
                 return false;
             }
+            error = null;
             updated = decision.Document;
-            return decision.Write;
+            return true;
         }
 
         public void Complete()
@@ -172,5 +278,18 @@ internal sealed class SqliteRecordWriter : IAsyncDisposable
         }
 
         public void Fail(Exception error) => Completion.TrySetException(refused ?? error);
+    }
+
+    private sealed class PendingAccountWork<T>(Func<SqliteConnection, SqliteTransaction, T> work) : IPendingAccountWork
+    {
+        private T result = default!;
+
+        public TaskCompletionSource<T> Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Run(SqliteConnection connection, SqliteTransaction transaction) => result = work(connection, transaction);
+
+        public void Complete() => Completion.TrySetResult(result);
+
+        public void Fail(Exception error) => Completion.TrySetException(error);
     }
 }

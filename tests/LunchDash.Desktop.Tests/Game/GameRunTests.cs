@@ -116,13 +116,16 @@ public class GameRunTests(ITestOutputHelper log)
         Assert.Equal(0f, hit.X);
         Thread.Sleep(700);
         var (loss, l, lossPath) = game.Shot("loss-screen");
-        Pixels.Box panel = Pixels.Find(loss, new Pixels.Region(0.1, 0.25, 0.9, 0.7), Pixels.Paper);
-        Pixels.Box button = Pixels.Find(loss, new Pixels.Region(0.1, 0.5, 0.9, 0.75), Pixels.PlayGreen);
-        log.WriteLine($"{lossPath}: {l}; panel {panel}; button {button}");
+        // The panel sits in the top band, under the run's chips, and leaves the character in view below it.
+        Pixels.Box panel = Pixels.Find(loss, new Pixels.Region(0.1, 0.05, 0.9, 0.5), Pixels.Paper);
+        Pixels.Box button = Pixels.Find(loss, new Pixels.Region(0.1, 0.25, 0.9, 0.5), Pixels.PlayGreen);
+        Pixels.Box fallen = Pixels.Find(loss, new Pixels.Region(0.3, 0.5, 0.7, 0.95), Pixels.DimmedShirt);
+        log.WriteLine($"{lossPath}: {l}; panel {panel}; button {button}; shirt {fallen}");
         Assert.True(l.Lost && !l.Started, $"not lost: {l}");
         Assert.Equal("Fall", l.Animation);
         Assert.True(panel.Count > 0.25 * loss.Width * loss.Height * 0.8 * 0.45, $"no loss panel: {panel}");
         Assert.True(button.Count > 0.02 * loss.Width * loss.Height, $"no Continue button: {button}");
+        Assert.True(fallen.Count > 0.001 * loss.Width * loss.Height, $"the character is not in view under the loss panel: {fallen}");
         Assert.Equal(hit.Score, l.Score);
     }
 

@@ -7,14 +7,17 @@ namespace LunchDash.Desktop.Tests.Game;
 
 /// <summary>
 /// The real game in its window, driven as a player would (keys, presses on the window) and watched through
-/// its --report status lines and the screenshots F12 saves (--shots). Screenshots are kept under
-/// <see cref="ShotsRoot"/> so they can be looked at after the run.
+/// its --report status lines and the screenshots F12 saves (--shots), kept under <see cref="ShotsRoot"/>.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>One folder per test run: runs side by side on one machine (several checkouts) never share a file.</summary>
-    public static readonly string ShotsRoot = Path.Combine(Path.GetTempPath(), "lunchdash-e2e",
-        Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Inside the run's own folder, gone with it at the end of the run; LUNCHDASH_TEST_SHOTS names a folder
+    /// where they stay, to be looked at after the run (one subfolder per run, so runs never share a file).
+    /// </summary>
+    public static readonly string ShotsRoot = Environment.GetEnvironmentVariable("LUNCHDASH_TEST_SHOTS") is { Length: > 0 } kept
+        ? Path.Combine(kept, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        : Path.Combine(TestFolders.Root, "shots");
 
     public const int Width = 450, Height = 800;
 

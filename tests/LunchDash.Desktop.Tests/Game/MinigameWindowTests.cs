@@ -11,12 +11,15 @@ namespace LunchDash.Desktop.Tests.Game;
 /// <summary>
 /// The slice puzzle, tic-tac-toe and food order played in the game's window with pointer presses as a
 /// hand makes them, while the autoplay only steers the runner. The breaks are made to open these three
-/// in turn; the app's "minigame" lines tell where the controls are and what they show. Screenshots of
-/// each minigame under way and of its result are kept.
+/// in turn, each after a few seconds of running (what is under test is the play, not the timer: that
+/// runs its real 40 to 44 seconds in the game's tests and in <see cref="Windowed.TapEatPressTests"/>);
+/// the app's "minigame" lines tell where the controls are and what they show. Screenshots of each
+/// minigame under way and of its result are kept.
 /// </summary>
 public class MinigameWindowTests(ITestOutputHelper log)
 {
-    private static readonly TimeSpan BreakWait = TimeSpan.FromSeconds(240);
+    private const string BreakAfterSeconds = "3";
+    private static readonly TimeSpan BreakWait = TimeSpan.FromSeconds(60);
 
     [WindowedFact]
     public void InEnglishPressesSolveAPuzzleWinATicTacToeAndPlaceACorrectOrder() =>
@@ -30,7 +33,8 @@ public class MinigameWindowTests(ITestOutputHelper log)
     {
         string tag = language == 0 ? "ro" : "en";
         using var game = GameSession.Start("minigames-" + tag, log, false, $"{{\"Language\": {language}}}",
-            more: ["--autoplay-runner-only", "--test-minigame", "SlicePuzzleMinigame,TicTacToeMinigame,FoodOrderMinigame"]);
+            more: ["--autoplay-runner-only", "--test-minigame", "SlicePuzzleMinigame,TicTacToeMinigame,FoodOrderMinigame",
+                "--test-lunch-break-after", BreakAfterSeconds]);
 
         SolvePuzzle(game, tag);
         AssertWon(game, 1, goodPhrases, tag + "-puzzle-result");

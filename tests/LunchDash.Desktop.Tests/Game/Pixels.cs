@@ -61,6 +61,9 @@ public static class Pixels
     // Colours of the game as the run camera shows them.
     public static bool Asphalt(byte r, byte g, byte b) => r is > 95 and < 170 && Math.Abs(r - g) < 12 && b - r is >= 6 and <= 28;
     public static bool Shirt(byte r, byte g, byte b) => r > 220 && g > 190 && b < 70;
+
+    /// <summary>The shirt's yellow under the loss screen's dimmed backdrop.</summary>
+    public static bool DimmedShirt(byte r, byte g, byte b) => r > 110 && g > 85 && b < 50 && r - g is > 10 and < 60 && g - b > 60;
     public static bool Hair(byte r, byte g, byte b) => r is > 110 and < 190 && r - g > 40 && g - b > 20 && b < 70;
     public static bool PlayGreen(byte r, byte g, byte b) => g > 140 && g > r + 60 && g > b + 60;
     public static bool SoundOnGreen(byte r, byte g, byte b) => g > 170 && r < 50 && b < 50;

@@ -3,6 +3,7 @@ using LunchDash.Desktop.Tests.Support;
 namespace LunchDash.Desktop.Tests.Game;
 
 /// <summary>The status lines the windowed game tests read, checked on the simulated clock.</summary>
+[Collection(HeadlessApps.Name)]
 public class RunReportTests
 {
     [Theory]
@@ -11,7 +12,7 @@ public class RunReportTests
     [InlineData(new[] { "--report", "0" }, 150)]
     public void ReportsTheSignInAndTheMenuAtTheIntervalAsked(string[] report, int lines)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), $"ld-prefs-{Guid.NewGuid():N}.json");
+        string prefs = TestFolders.NewPath("prefs.json");
         string[] args = ["--headless", "--frames", "150", "--dt", "0.02", "--seed", "1", "--prefs", prefs, .. report];
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
         Assert.True(code == 0, output);

@@ -21,7 +21,7 @@ public class AutoplaySoakTests(ITestOutputHelper log)
     {
         int minutes = int.TryParse(Environment.GetEnvironmentVariable("LUNCHDASH_SOAK_MINUTES"), NumberStyles.None,
             CultureInfo.InvariantCulture, out int m) && m >= 3 ? m : 30;
-        string folder = Path.Combine(Path.GetTempPath(), $"lunchdash-soak-{Guid.NewGuid():N}");
+        string folder = TestFolders.NewPath("soak");
         Directory.CreateDirectory(folder);
         string logPath = Environment.GetEnvironmentVariable("LUNCHDASH_SOAK_LOG") is { Length: > 0 } given ? given : Path.Combine(folder, "soak.log");
         using var logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };

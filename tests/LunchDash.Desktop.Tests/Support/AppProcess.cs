@@ -32,22 +32,35 @@ public sealed class AppProcess : IDisposable
     public static AppProcess Start(params string[] args) => Start(null, args);
 
     /// <summary>Starts the app with environment changes (a null value removes the variable).</summary>
-    public static AppProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static AppProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        StartThrough([], environment, args);
+
+    /// <summary>
+    /// Starts the app through a launcher that runs its last argument (the dotnet host) in its own place,
+    /// e.g. <c>env --default-signal=INT</c>: the process, and its id, are then the app's.
+    /// </summary>
+    public static AppProcess StartThrough(string[] launcher, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (launcher.Length > 0)
+        {
+            foreach (string a in launcher.Skip(1))
+                psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(AppPath);
         foreach (string a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["PULSE_SINK"] = SoundFactAttribute.Sink;
         // Whatever a test does not point elsewhere (--prefs, --data) lands in folders of this run only,
         // never in the user's own configuration and data folders.
-        string homes = Path.Combine(Path.GetTempPath(), $"ld-app-{Guid.NewGuid():N}");
+        string homes = TestFolders.NewPath("app");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(homes, "config");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(homes, "data");
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(homes, "cache");
@@ -140,8 +153,15 @@ public sealed class AppProcess : IDisposable
         {
             if (!process.HasExited)
             {
-                process.Kill();
-                process.WaitForExit(5000);
+                // Ended in order first, as a player closing it would: a killed app leaves its runtime's
+                // files in the temporary folder and its embedded server's database unclosed.
+                if (!OperatingSystem.IsWindows())
+                    Tools.Run("kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (!process.WaitForExit(5000))
+                {
+                    process.Kill();
+                    process.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)

@@ -6,7 +6,7 @@ namespace LunchDash.Desktop.Tests.Windowed;
 /// <summary>Runs the real app in a window for one test: screenshots, the canvas mapping and the window's id.</summary>
 public static class WindowedApp
 {
-    public static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"ld-{Guid.NewGuid():N}-{name}");
+    public static string TempFile(string name) => TestFolders.NewPath(name);
 
     public static string[] Args(string scene, int width, int height, params string[] more)
     {

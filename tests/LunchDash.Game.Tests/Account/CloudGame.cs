@@ -50,9 +50,12 @@ public sealed class CloudGame : IDisposable
         return new CloudGame(game, server, ownsServer, services, traffic, identity);
     }
 
-    /// <summary>The real server on a free loopback port, its data in a temporary folder.</summary>
+    /// <summary>
+    /// The real server on a free loopback port, its data in a temporary folder: as the app's own
+    /// embedded one, which serves one device and so has no budget per player.
+    /// </summary>
     public static RunningServer StartServer() =>
-        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TempFolder.Create() }).GetAwaiter().GetResult();
+        EmbeddedServer.StartAsync(new ServerOptions { Port = 0, DataDirectory = TempFolder.Create(), PlayerRequestsPerSecond = int.MaxValue, PlayerRequestBurst = int.MaxValue }).GetAwaiter().GetResult();
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, giving the server real time to answer.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 15)

@@ -1,4 +1,5 @@
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 
@@ -20,7 +21,7 @@ public sealed class ContinueTests : IDisposable
     {
         GameManager manager = game.OpenGameScene();
         game.Frame();
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
         game.RunUntil(() => Rig.started, maxSeconds: 3f);
         return manager;
     }
@@ -28,8 +29,13 @@ public sealed class ContinueTests : IDisposable
     private void RunIntoTheNextObstacle(GameManager manager) =>
         game.RunUntil(() => manager.lost, maxSeconds: 60f, dt: STEP);
 
-    private static SceneObject LossButton(GameManager manager) =>
-        manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!.GetComponentInChildren<Button>()!.SceneObject;
+    // The loss screen opens after the hit moment.
+    private SceneObject LossButton(GameManager manager)
+    {
+        SceneObject screen = manager.tobekMesh!.GetComponent<CollisionDetector>()!.lostGameUI!;
+        game.RunUntil(() => screen.ActiveSelf, maxSeconds: 1f);
+        return screen.GetComponentInChildren<Button>()!.SceneObject;
+    }
 
     [Fact]
     public void AContinueAtOneTryLeftResumesTheRunAndTheNextLossEndsIt()

@@ -1,8 +1,10 @@
 using System.Numerics;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Shopping;
 
 namespace LunchDash.Game.Tests.Flow;
 
@@ -63,14 +65,14 @@ public sealed class GameSceneWiringTests : IDisposable
     public void TheSoundButtonIsTheRunControllersAndItsStateLabelIsItsSecondChild()
     {
         GameManager manager = game.OpenGameScene();
-        SceneObject sound = game.Find(GameSceneBuilder.SOUND_BUTTON);
+        SceneObject sound = game.Find(MenuBuilder.SOUND_BUTTON);
 
         Assert.Same(sound, manager.soundButton);
         Assert.NotNull(sound.GetComponent<Image>());
         Text? state = sound.Transform.GetChild(1).SceneObject.GetComponent<Text>();
         Assert.NotNull(state);
         Assert.Same(manager.GetComponent<LanguageChangeHandler>()!.soundStateText, state);
-        Assert.Same(game.Find(GameSceneBuilder.SHOP_BUTTON), manager.shopButton);
-        Assert.Same(game.Find(GameSceneBuilder.SETTINGS_BUTTON), manager.settingsButton);
+        Assert.Same(game.Find(ShopBuilder.SHOP_BUTTON), manager.shopButton);
+        Assert.Same(game.Find(MenuBuilder.SETTINGS_BUTTON), manager.settingsButton);
     }
 }

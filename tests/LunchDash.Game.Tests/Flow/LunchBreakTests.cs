@@ -33,6 +33,36 @@ public sealed class LunchBreakTests
         Assert.Equal([40, 41, 42, 43, 44], seen.Order());
     }
 
+    // The tests' shorter wait (the desktop's --test-lunch-break-after) holds for every break of the scene:
+    // the first, and the next one after a close.
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 2)]
+    public void ASetWaitTakesTheWholeSecondsAskedForEveryBreak(int from, int to)
+    {
+        using var s = new LunchBreakScene(seed: 5);
+        s.Manager.SetLunchBreakWait(from, to);
+        for (int breakNumber = 1; breakNumber <= 2; breakNumber++)
+        {
+            double start = s.Game.World.Clock.GameTime;
+            if (breakNumber == 1)
+            {
+                s.Manager.InitiateLunchBreakTimer();
+            }
+            else
+            {
+                s.Manager.LunchBreakDone();
+            }
+
+            s.Game.RunUntil(() => s.Manager.isLunchBreak, maxSeconds: 10f, dt: 0.05f);
+            double waited = s.Game.World.Clock.GameTime - start;
+            Assert.InRange(waited, from - 1e-6, to + 0.05 + 1e-6);
+            s.Game.RunUntil(() => s.Manager.IsLunchBreakOpen, maxSeconds: 5f);
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.Manager.SetLunchBreakWait(4, 3));
+    }
+
     [Fact]
     public void TheSlowMotionLastsTheEffectThenThePanelOpensOneMinigameAndTheCharacterIdles()
     {

@@ -12,7 +12,7 @@ public sealed class MessageWindowTests : IDisposable
     [Theory]
     [InlineData(1f)]
     [InlineData(0.25f)]
-    public void TheWindowShrinksAndVanishesInAboutHalfARealSecondWhateverTheTimeScale(float timeScale)
+    public void TheWindowShrinksInAboutHalfARealSecondHoldsItsTextAndVanishesWhateverTheTimeScale(float timeScale)
     {
         GameManager manager = game.OpenGameScene();
         game.Frame();
@@ -25,7 +25,12 @@ public sealed class MessageWindowTests : IDisposable
         Assert.True(window.ActiveSelf);
         Assert.InRange(window.Transform.LocalScale.X, 0.75f, 0.8f);
 
-        // 0.25 / 0.55 ≈ 0.45 s to shrink, then a frame to turn and one to vanish.
+        // 0.25 / 0.55 ≈ 0.45 s to shrink, then the text holds for 1.5 s at that size.
+        game.RunFor(1.5f);
+        Assert.True(window.ActiveSelf);
+        Assert.InRange(window.Transform.LocalScale.X, 0.74f, 0.75f);
+
+        // Then a frame to turn and one to vanish.
         game.RunFor(0.15f);
         Assert.False(window.ActiveSelf);
         Assert.Equal(1f, window.Transform.LocalScale.X);
@@ -49,7 +54,7 @@ public sealed class MessageWindowTests : IDisposable
         game.Frame();
         Assert.True(window.Transform.LocalScale.X < scaleBefore);
 
-        game.RunFor(0.25f);
+        game.RunFor(1.9f);
         Assert.False(window.ActiveSelf);
     }
 
@@ -60,7 +65,8 @@ public sealed class MessageWindowTests : IDisposable
         game.Frame();
 
         manager.StartNoInternetAnimation("One");
-        game.RunFor(0.6f);
+        game.RunFor(2.1f);
+        Assert.False(manager.noInternetWindow!.ActiveSelf);
         manager.StartNoInternetAnimation("Two");
         game.RunFor(0.2f);
 

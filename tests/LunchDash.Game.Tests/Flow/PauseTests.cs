@@ -53,6 +53,7 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(0.25f, Clock.Scale);
 
         game.PressKey(KeyCode.Escape);
+        game.RunFor(PauseController.RESUME_COUNT_SECONDS);
         Assert.False(pause.IsPaused);
         Assert.Equal(0.25f, Clock.Scale);
         Clock.Scale = 1f;
@@ -75,9 +76,69 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(z, Runner.Transform.Position.Z);
 
         game.Click(SceneObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
+        game.RunFor(PauseController.RESUME_COUNT_SECONDS);
         Assert.False(pause.IsPaused);
         Assert.False(SceneObject.Find(PauseScreenBuilder.PAUSE_SCREEN)?.ActiveInHierarchy ?? false);
         game.Click(SceneObject.Find(PauseScreenBuilder.PAUSE_BUTTON)!);
         Assert.True(pause.IsPaused);
+    }
+
+    [Fact]
+    public void ResumeCountsThreeTwoOneBeforeTheRunMovesAgain()
+    {
+        StartRun();
+        game.PressKey(KeyCode.Escape);
+        Text count = game.Find(PauseScreenBuilder.RESUME_COUNT).GetComponent<Text>()!;
+        float z = Runner.Transform.Position.Z;
+        int score = manager.CurrentScore;
+
+        game.Click(SceneObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
+        Assert.False(game.Find(PauseScreenBuilder.PAUSE_SCREEN).ActiveInHierarchy);
+        var seen = new List<string>();
+        long countBytes = 0;
+        while (pause.IsPaused)
+        {
+            Assert.True(count.SceneObject.ActiveInHierarchy);
+            if (seen.Count == 0 || seen[^1] != count.Content)
+            {
+                seen.Add(count.Content);
+            }
+
+            Assert.Equal((z, score), (Runner.Transform.Position.Z, manager.CurrentScore));
+            Assert.True(seen.Count <= 3 && Clock.RealTime < 1000f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.World.RunFrame(GameTestWorld.FRAME, game.Input);
+            countBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(["3", "2", "1"], seen);
+        Assert.Equal(0, countBytes);
+        Assert.False(count.SceneObject.ActiveInHierarchy);
+        game.RunFor(0.5f);
+        Assert.True(Runner.Transform.Position.Z > z);
+    }
+
+    [Fact]
+    public void EscOrAFocusLossDuringTheCountBringsThePauseScreenBack()
+    {
+        StartRun();
+        game.PressKey(KeyCode.Escape);
+        game.Click(SceneObject.Find(PauseScreenBuilder.RESUME_BUTTON)!);
+        game.RunFor(1f);
+        game.PressKey(KeyCode.Escape);
+        Assert.True(pause.IsPaused);
+        Assert.False(pause.IsCounting);
+        Assert.True(game.Find(PauseScreenBuilder.PAUSE_SCREEN).ActiveInHierarchy);
+        game.RunFor(4f);
+        Assert.True(pause.IsPaused);
+
+        game.PressKey(KeyCode.Escape);
+        Assert.True(pause.IsCounting);
+        game.World.SetPaused(true);
+        game.Frame();
+        game.World.SetPaused(false);
+        game.Frame();
+        Assert.False(pause.IsCounting);
+        Assert.True(game.Find(PauseScreenBuilder.PAUSE_SCREEN).ActiveInHierarchy);
     }
 }

@@ -1,4 +1,5 @@
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 
@@ -108,10 +109,10 @@ public sealed class RunControllerTests : IDisposable
         GameManager manager = game.OpenGameScene();
         game.Frame();
 
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
 
         Assert.True(Rig.translatingCamera || Rig.started);
-        Assert.False(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
+        Assert.False(game.Find(MenuBuilder.PLAY_BUTTON).ActiveSelf);
         Assert.True(manager.scoreContainer!.ActiveSelf);
         Assert.True(manager.sessionBalanceContainer!.ActiveSelf);
         Assert.False(manager.settingsButton!.ActiveSelf);
@@ -182,7 +183,7 @@ public sealed class RunControllerTests : IDisposable
 
         Assert.Equal(2, manager.SessionBalance);
         Assert.True(Rig.started);
-        Assert.False(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
+        Assert.False(game.Find(MenuBuilder.PLAY_BUTTON).ActiveSelf);
         Assert.False(game.Find("Title").ActiveSelf);
     }
 

@@ -77,17 +77,17 @@ public sealed class MenuNotesTests : IDisposable
     public void TheSoundIconFollowsTheSettingAndTheChosenFlagIsMarked()
     {
         GameManager manager = OpenAndSettle();
-        SceneObject panel = Find("Menu").Transform.Find(GameSceneBuilder.SETTINGS_PANEL)!.SceneObject;
+        SceneObject panel = game.Find(MenuBuilder.SETTINGS_PANEL);
         panel.SetActive(true);
         game.Frame();
-        Image icon = Find(GameSceneBuilder.SOUND_BUTTON).Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        Image icon = Find(MenuBuilder.SOUND_BUTTON).Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         Picture on = icon.Picture!;
-        SceneObject english = Find(GameSceneBuilder.ENGLISH_FLAG).Transform.Find("ChosenMark")!.SceneObject;
-        SceneObject romanian = Find(GameSceneBuilder.ROMANIAN_FLAG).Transform.Find("ChosenMark")!.SceneObject;
+        SceneObject english = Find(MenuBuilder.ENGLISH_FLAG).Transform.Find("ChosenMark")!.SceneObject;
+        SceneObject romanian = Find(MenuBuilder.ROMANIAN_FLAG).Transform.Find("ChosenMark")!.SceneObject;
         Assert.True(english.ActiveSelf);
         Assert.False(romanian.ActiveSelf);
 
-        EventSystem.Current!.Select(Find(GameSceneBuilder.SOUND_BUTTON));
+        EventSystem.Current!.Select(Find(MenuBuilder.SOUND_BUTTON));
         manager.ToggleSound();
         game.Frame();
         Assert.False(AudioManager.IsSoundOn());

@@ -1,4 +1,5 @@
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Minigames;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
@@ -22,7 +23,7 @@ public sealed class LunchBreakInTheGameTests : IDisposable
     private double PlayToTheBreak()
     {
         game.Frame();
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
         CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
         game.RunUntil(() => rig.started, maxSeconds: 5f);
         double startedAt = game.World.Clock.GameTime;
@@ -141,5 +142,60 @@ public sealed class LunchBreakInTheGameTests : IDisposable
         Assert.Contains(((Text)Manager.timesUpText!.GetComponent<Text>()!).Content, GameTexts.GoodOutcome.En);
         Assert.False(Manager.lunchBreakPanel!.ActiveSelf);
         Assert.True(Manager.tobekMesh!.GetComponent<CollisionDetector>()!.isInvincible);
+    }
+
+    [Fact]
+    public void ABreakThatStartsInMidJumpLandsTheCharacterBeforeItStandsStill()
+    {
+        game.OpenGameScene();
+        game.Frame();
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
+        CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
+        game.RunUntil(() => rig.started, maxSeconds: 5f);
+        CollisionDetector collisions = Manager.tobekMesh!.GetComponent<CollisionDetector>()!;
+        Transform character = Manager.tobek!.Transform;
+
+        // Jump whenever on the road, until the break begins with the character up in the air.
+        game.RunUntil(() =>
+        {
+            collisions.isInvincible = true;
+            game.Input.KeysHeld.Remove(KeyCode.UpArrow);
+            if (Manager.isLunchBreak)
+            {
+                return true;
+            }
+
+            if (character.Position.Y == 0f)
+            {
+                game.Input.KeysHeld.Add(KeyCode.UpArrow);
+            }
+
+            return false;
+        }, maxSeconds: 60f);
+        game.Input.KeysHeld.Remove(KeyCode.UpArrow);
+        Assert.True(character.Position.Y > 0.5f, $"the break began at a height of {character.Position.Y}");
+
+        // Down at a landing's pace, never a drop of more than a landing's frame.
+        float last = character.Position.Y, biggest = 0f;
+        void Step()
+        {
+            game.Frame();
+            biggest = MathF.Max(biggest, MathF.Abs(character.Position.Y - last));
+            last = character.Position.Y;
+        }
+
+        while (!Manager.IsLunchBreakOpen)
+        {
+            Step();
+        }
+
+        Assert.Equal(0f, character.Position.Y);
+        Manager.LunchBreakDone();
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+        }
+
+        Assert.True(biggest < 1f, $"a drop of {biggest} in one frame");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LunchDash.Game.Art;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
@@ -162,6 +163,33 @@ public sealed class SlicePuzzleTests : IDisposable
         Assert.Equal(180f, Angle(Slice(0)), 0.01f);
     }
 
+    // Every slice but one upright and the last turn made on another: whichever slice is left off, and
+    // at whichever angle, the puzzle stays open and playable.
+    [Theory]
+    [InlineData(0, 90f, 1)]
+    [InlineData(0, 180f, 3)]
+    [InlineData(1, 270f, 0)]
+    [InlineData(1, 90f, 2)]
+    [InlineData(2, 180f, 1)]
+    [InlineData(2, 270f, 3)]
+    [InlineData(3, 90f, 0)]
+    [InlineData(3, 270f, 2)]
+    public void AnySingleSliceStillOffKeepsThePuzzleUnsolved(int off, float angle, int tapped)
+    {
+        var angles = new float[4];
+        angles[off] = angle;
+        angles[tapped] = 270f;
+        OpenWith(angles);
+
+        Turn(tapped);
+        Assert.True(GameManager.IsUpright(Slice(tapped).Transform));
+        Assert.True(Manager.CanTurnSlices, $"slice {off} at {angle} degrees, yet the puzzle counts as solved");
+        table.Wait(0.6f);
+        Assert.True(Manager.IsLunchBreakOpen, "the break closed with a slice still off");
+        Assert.False(table.PhraseShown);
+        Assert.NotSame(table.WinSound, table.EffectPlaying);
+    }
+
     [Fact]
     public void ThePuzzleIsWonOnlyWhenEverySliceIsUprightWhicheverWasTappedLast()
     {
@@ -224,5 +252,53 @@ public sealed class SlicePuzzleTests : IDisposable
         Assert.True(Manager.IsLunchBreakOpen);
         Turn(0);
         Assert.True(Manager.CanTurnSlices, "a fresh scramble is not solved by one tap");
+    }
+
+    [Fact]
+    public void EverySliceStaysInsideItsCellAndTheCardAtEveryAngle()
+    {
+        table.Open(MinigameTable.SLICE_PUZZLE);
+        Rect card = Manager.lunchBreakPanel!.GetComponent<UiRect>()!.GetCanvasRect();
+        // Inside the card's frame line, which is drawn 18 in from its edge.
+        Rect inside = Rect.MinMax(card.XMin + 18f, card.YMin + 18f, card.XMax - 18f, card.YMax - 18f);
+        var centres = new Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            Slice(i).Transform.Rotation = Quaternion.Identity;
+        }
+
+        table.Game.Frame();
+        for (int i = 0; i < 4; i++)
+        {
+            Rect r = Slice(i).GetComponent<UiRect>()!.GetCanvasRect();
+            centres[i] = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        }
+
+        float half = (centres[1].X - centres[0].X) / 2f;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int angle = 0; angle < 360; angle += 3)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Slice(i).Transform.Rotation = MathUtil.Euler(0f, 0f, angle);
+            }
+
+            table.Game.Frame();
+            for (int i = 0; i < 4; i++)
+            {
+                Slice(i).GetComponent<UiRect>()!.GetCanvasCorners(corners);
+                foreach (Vector2 corner in corners)
+                {
+                    Assert.True(MathF.Abs(corner.X - centres[i].X) <= half + 0.01f && MathF.Abs(corner.Y - centres[i].Y) <= half + 0.01f,
+                        $"slice {i} at {angle}° reaches {corner}, outside its cell around {centres[i]}");
+                    Assert.True(inside.Contains(corner), $"slice {i} at {angle}° reaches {corner}, outside the card {inside}");
+                }
+            }
+        }
+
+        // Upright or a quarter turn away, a slice fills its cell as laid out.
+        Slice(0).Transform.Rotation = MathUtil.Euler(0f, 0f, 90f);
+        table.Game.Frame();
+        Assert.Equal(1f, Slice(0).Transform.LocalScale.X, 3);
     }
 }

@@ -74,6 +74,31 @@ public sealed class TapEatTests
         Assert.Equal(1f, s.Food.FillAmount);
     }
 
+    // The press wins exactly when its bite takes all that is left: the smallest margin over the bite
+    // leaves a sliver and keeps the break open, whatever the size of the bite.
+    [Theory]
+    [InlineData(1, 0.0005f)]
+    [InlineData(2, 0.004f)]
+    [InlineData(3, 0.02f)]
+    [InlineData(4, 0.06f)]
+    [InlineData(5, 0.3f)]
+    public void ABiteSmallerThanWhatIsLeftIsNoWin(int seed, float margin)
+    {
+        using LunchBreakScene s = TapEatBreak();
+        EventSystem.Current!.Select(s.Food.SceneObject);
+        GameRandom.InitState(seed);
+        float bite = GameRandom.Range(GameManager.BITE_MIN, GameManager.BITE_MAX);
+        GameRandom.InitState(seed);
+        s.Food.FillAmount = bite + margin;
+
+        s.Manager.TapEat();
+
+        Assert.True(s.Manager.IsLunchBreakOpen, $"won with {margin} left over a bite of {bite}");
+        Assert.Equal(margin, s.Food.FillAmount, 1e-5f);
+        Assert.False(s.TimesUp.SceneObject.ActiveSelf);
+        Assert.False(s.Effects.IsPlaying && ReferenceEquals(s.Win, s.Effects.Clip));
+    }
+
     [Fact]
     public void APressBesideTheFoodIsNoBite()
     {

@@ -1,3 +1,4 @@
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
 
@@ -63,18 +64,18 @@ public sealed class LanguageChangeHandlerTests : IDisposable
     {
         game.OpenGameScene();
         game.Frame();
-        game.Click(game.Find(GameSceneBuilder.SETTINGS_BUTTON));
+        game.Click(game.Find(MenuBuilder.SETTINGS_BUTTON));
 
-        game.Click(game.Find(GameSceneBuilder.ROMANIAN_FLAG));
+        game.Click(game.Find(MenuBuilder.ROMANIAN_FLAG));
         Assert.Equal(Romanian, Labels());
         Assert.Equal("Pornit", Handler.soundStateText!.Content);
         Assert.Equal(0, game.World.Preferences.GetInt("Language", -1));
 
-        game.Click(game.Find(GameSceneBuilder.ROMANIAN_FLAG));
+        game.Click(game.Find(MenuBuilder.ROMANIAN_FLAG));
         Assert.Equal(Romanian, Labels());
         Assert.Equal(0, game.World.Preferences.GetInt("Language", -1));
 
-        game.Click(game.Find(GameSceneBuilder.ENGLISH_FLAG));
+        game.Click(game.Find(MenuBuilder.ENGLISH_FLAG));
         Assert.Equal(English, Labels());
         Assert.Equal("On", Handler.soundStateText.Content);
         Assert.Equal(1, game.World.Preferences.GetInt("Language", -1));

@@ -1,4 +1,5 @@
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Scenes;
 
@@ -11,7 +12,7 @@ public sealed class SoundToggleTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private SceneObject SoundButton => game.Find(GameSceneBuilder.SOUND_BUTTON);
+    private SceneObject SoundButton => game.Find(MenuBuilder.SOUND_BUTTON);
 
     private string StateWord => SoundButton.Transform.GetChild(1).SceneObject.GetComponent<Text>()!.Content;
 
@@ -20,8 +21,8 @@ public sealed class SoundToggleTests : IDisposable
     private void OpenSettings()
     {
         game.Frame();
-        game.Click(game.Find(GameSceneBuilder.SETTINGS_BUTTON));
-        Assert.True(game.Find(GameSceneBuilder.SETTINGS_PANEL).ActiveInHierarchy);
+        game.Click(game.Find(MenuBuilder.SETTINGS_BUTTON));
+        Assert.True(game.Find(MenuBuilder.SETTINGS_PANEL).ActiveInHierarchy);
     }
 
     [Theory]

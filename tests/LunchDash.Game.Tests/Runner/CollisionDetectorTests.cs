@@ -103,7 +103,7 @@ public sealed class CollisionDetectorTests : IDisposable
         Assert.True(s.Plays(AnimationControllers.FALL));
         Assert.False(s.Events.isJumping);
         Assert.Equal(new Vector3(3f, 0f, 20f), s.Position);
-        Assert.True(s.Collisions.lostGameUI!.ActiveSelf);
+        Assert.False(s.Collisions.lostGameUI!.ActiveSelf, "the hit moment comes first");
         Assert.Equal("Tries left: 3", TriesText.Content);
         Assert.Equal("Continue", ButtonText);
         s.Frame();
@@ -197,6 +197,7 @@ public sealed class CollisionDetectorTests : IDisposable
     {
         Touch(CollisionDetector.COLA_TAG);
         Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
+        s.Game.RunFor(CollisionDetector.HIT_STOP_SECONDS); // no step comes while the world stands still
         s.Frame(0.021f);
         Assert.False(s.Collisions.isColaEffect);
         Assert.False(s.Collisions.jumpEffectUI!.ActiveSelf);
@@ -259,5 +260,48 @@ public sealed class CollisionDetectorTests : IDisposable
         s.Collisions.isInvincible = false;
         Touch(CollisionDetector.OBSTACLE_ROLL_OR_JUMP_TAG);
         Assert.True(s.Collisions.lost, "a raised obstacle passed through after the continue");
+    }
+
+    [Fact]
+    public void AHitStopsTheWorldAMomentShowsTheHitPoseThenTheLossScreenOverTheCharacter()
+    {
+        Camera camera = s.Rig.GetComponent<Camera>()!;
+        camera.FieldOfView = CameraMovement.RUN_FIELD_OF_VIEW; // the game scene's
+        s.Collisions.isInvincible = true;
+        s.Game.RunFor(3f); // the camera follows as in a run
+        s.Collisions.isInvincible = false;
+        Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
+        Assert.Equal(0f, Clock.Scale);
+        Assert.True(s.Collisions.hitEffect!.GetComponent<ParticleEffect>()!.IsPlaying);
+
+        s.Game.RunFor(CollisionDetector.HIT_STOP_SECONDS + 0.02f);
+        Assert.Equal(1f, Clock.Scale);
+        Assert.False(s.Collisions.lostGameUI!.ActiveSelf);
+        Assert.True(s.Plays(AnimationControllers.FALL));
+
+        s.Game.RunFor(CollisionDetector.HIT_POSE_SECONDS);
+        Assert.True(s.Collisions.lostGameUI!.ActiveSelf);
+
+        // On the portrait canvas (y up) the window's bottom stays above where the character's head is drawn.
+        s.Game.RunFor(0.5f); // the shake is over
+        Transform view = s.Rig.Transform;
+        Vector3 head = Vector3.Transform(s.Position + new Vector3(0f, 1.9f, 0f) - view.Position, Quaternion.Inverse(view.Rotation));
+        float halfHeight = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float headOnCanvas = Canvas.ReferenceHeight / 2f * (1f + head.Y / (head.Z * halfHeight));
+        Rect window = s.Collisions.lostGameUI.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!.GetCanvasRect();
+        Assert.True(window.YMin > headOnCanvas, $"the loss window reaches down to {window.YMin}, over the character's head at {headOnCanvas}");
+    }
+
+    [Fact]
+    public void AContinueAfterTheHitMomentRunsOnAtFullSpeed()
+    {
+        Clock.Scale = 1f;
+        Touch(CollisionDetector.OBSTACLE_JUMP_OVER_TAG);
+        s.Game.RunFor(CollisionDetector.HIT_STOP_SECONDS + CollisionDetector.HIT_POSE_SECONDS + 0.05f);
+        s.Manager.RewardedAdContinue();
+        Assert.Equal(1f, Clock.Scale);
+        Assert.False(s.Collisions.lostGameUI!.ActiveSelf);
+        s.Game.RunFor(1f);
+        Assert.False(s.Collisions.lostGameUI.ActiveSelf);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
 
@@ -113,7 +114,7 @@ public sealed class HeadlessRunTests
         middle.Sort();
         Assert.NotEmpty(middle);
 
-        game.Click(game.Find(GameSceneBuilder.PLAY_BUTTON));
+        game.Click(game.Find(MenuBuilder.PLAY_BUTTON));
         CameraMovement rig = Camera.Main!.GetComponent<CameraMovement>()!;
         game.RunUntil(() => rig.started, maxSeconds: 5f);
         CollisionDetector collisions = manager.tobekMesh!.GetComponent<CollisionDetector>()!;
@@ -129,6 +130,7 @@ public sealed class HeadlessRunTests
             Assert.Equal(hit < 3 ? "Tries left: " + (3 - hit) : "No tries left", tries.Content);
             if (hit < 3)
             {
+                game.RunUntil(() => collisions.lostGameUI!.ActiveSelf, maxSeconds: 1f);
                 game.Click(collisions.lostGameText!.Transform.Parent!.SceneObject);
                 Assert.False(collisions.lost);
             }
@@ -146,6 +148,7 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, manager.triesLeft);
         Assert.True(score > 500, $"score {score}");
 
+        game.RunUntil(() => collisions.lostGameUI!.ActiveSelf, maxSeconds: 1f);
         game.Click(collisions.lostGameText!.Transform.Parent!.SceneObject); // Game Over
         game.Frame();
         Assert.NotSame(manager, game.GameManager); // the scene was loaded again

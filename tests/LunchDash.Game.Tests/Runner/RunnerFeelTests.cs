@@ -39,7 +39,7 @@ public sealed class RunnerFeelTests : IDisposable
     }
 
     [Fact]
-    public void AfterAContinueTheCharacterBlinksWhileObstaclesPassThroughThenShowsAgain()
+    public void AfterAContinueTheCharacterBlinksBetweenFullAndPartOpacityThenShowsSolidAgain()
     {
         MeshRenderer body = s.Runner.TobekMesh.GetComponent<MeshRenderer>() ?? s.Runner.TobekMesh.GetComponentInChildren<MeshRenderer>()!;
         InvincibleBlink blink = s.Runner.Tobek.GetComponent<InvincibleBlink>()!;
@@ -48,18 +48,23 @@ public sealed class RunnerFeelTests : IDisposable
         Assert.False(blink.IsBlinking, "no blink on the loss screen");
         s.Manager.RewardedAdContinue();
 
-        var seen = new HashSet<bool>();
+        Material solid = body.Material!;
+        var seen = new HashSet<float>();
         while (s.Collisions.isInvincible || s.Collisions.reviveEffect!.GetComponent<ParticleEffect>()!.IsPlaying)
         {
             s.Frame();
             Assert.True(blink.IsBlinking);
-            seen.Add(body.Enabled);
+            Assert.True(body.IsVisible, "the character never vanishes");
+            Assert.Same(solid.MainTexture, body.Material!.MainTexture);
+            seen.Add(body.Material.Color.A);
         }
 
-        Assert.Equal([true, false], seen.OrderDescending());
+        Assert.Equal([solid.Color.A, solid.Color.A * InvincibleBlink.FAINT_ALPHA], seen.OrderDescending());
+        Assert.True(solid.Color.A * InvincibleBlink.FAINT_ALPHA > 0.2f);
         s.Frame();
         Assert.False(blink.IsBlinking);
-        Assert.True(body.Enabled);
+        Assert.True(body.IsVisible);
+        Assert.Same(solid, body.Material);
     }
 
     [Fact]
@@ -124,5 +129,43 @@ public sealed class RunnerFeelTests : IDisposable
         s.Frame();
         Assert.True(low.GetComponent<MeshRenderer>()!.Enabled);
         Assert.Same(opaque, low.GetComponent<MeshRenderer>()!.Material);
+    }
+
+    [Theory]
+    [InlineData(CameraMovement.RUN_FIELD_OF_VIEW)]
+    [InlineData(50f)] // as short from top to bottom as a wide window's framing may make it
+    public void OnAColaJumpTheCharacterStaysInThePicture(float fieldOfView)
+    {
+        Camera camera = s.Rig.GetComponent<Camera>()!;
+        camera.FieldOfView = fieldOfView;
+        s.Collisions.isInvincible = true;
+        s.Collisions.isColaEffect = true;
+        s.Frames(30);
+
+        float highest = 0f, worst = float.NegativeInfinity;
+        // A second jump in mid-air takes the character up to the jump's ceiling.
+        for (int i = 0; i < 100; i++)
+        {
+            {
+                if (i == 0 || i == 15)
+                {
+                    s.Key(KeyCode.UpArrow);
+                }
+                else
+                {
+                    s.Frame();
+                }
+
+                Transform view = s.Rig.Transform;
+                Vector3 top = s.Position + new Vector3(0f, 1.9f, 0f);
+                Vector3 seen = Vector3.Transform(top - view.Position, Quaternion.Inverse(view.Rotation));
+                float up = MathF.Atan2(seen.Y, seen.Z) * 180f / MathF.PI;
+                worst = MathF.Max(worst, up);
+                highest = MathF.Max(highest, s.Position.Y);
+            }
+        }
+
+        Assert.True(highest > 4.5f, $"the jumps went only {highest} high");
+        Assert.True(worst < fieldOfView / 2f, $"the character's top was seen {worst}° up, outside a view of {fieldOfView}°");
     }
 }

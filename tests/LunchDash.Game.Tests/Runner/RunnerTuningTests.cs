@@ -113,7 +113,7 @@ public sealed class RunnerTuningTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void JumpsStartedAgainAndAgainInMidAirStopAtTheCeilingInsteadOfLeavingTheCamerasView(bool ceiling)
+    public void JumpsStartedAgainAndAgainInMidAirStopAtTheCeilingAndStayInTheCamerasView(bool ceiling)
     {
         using var s = new RunnerScene();
         s.StartRun();
@@ -148,13 +148,13 @@ public sealed class RunnerTuningTests
         if (ceiling)
         {
             Assert.InRange(peak, RunnerClips.JUMP_PEAK + 1.5f, RunnerMarkerGuide.JUMP_CEILING + 1e-3f);
-            // At the top of a cola jump the feet just pass the picture's top edge (the camera keeps its height).
-            Assert.True(highestInView < 8f, $"the feet left the top of the picture by {highestInView}°");
+            Assert.True(highestInView < 0f, $"the feet left the top of the picture by {highestInView}°");
         }
         else
         {
             Assert.True(peak > 3f * RunnerMarkerGuide.JUMP_CEILING, $"without the ceiling the jumps rose to {peak} only");
-            Assert.True(highestInView > 30f, $"without the ceiling the feet stay within {highestInView}° of the picture");
+            // Even then the camera tips up as far as it takes to keep the character in the picture.
+            Assert.True(highestInView < 0f, $"the feet left the top of the picture by {highestInView}°");
         }
     }
 

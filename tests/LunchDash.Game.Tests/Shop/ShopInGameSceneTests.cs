@@ -1,9 +1,12 @@
 using System.Numerics;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
+using LunchDash.Game.Menu;
 using LunchDash.Game.Runner;
 using LunchDash.Game.Scenes;
+using LunchDash.Game.Presentation;
 using LunchDash.Game.Shopping;
+using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Tests.Shop;
 
@@ -44,17 +47,18 @@ public sealed class ShopInGameSceneTests : IDisposable
         SceneObject runner = manager.tobekMesh!;
         SceneObject panel = game.Find(ShopBuilder.SHOP_PANEL);
         SceneObject turntable = game.Find("Turntable");
-        SceneObject[] menu = [game.Find("Title"), game.Find(GameSceneBuilder.PLAY_BUTTON),
-            game.Find(GameSceneBuilder.SHOP_BUTTON), game.Find(GameSceneBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
+        SceneObject[] menu = [game.Find("Title"), game.Find(MenuBuilder.PLAY_BUTTON),
+            game.Find(ShopBuilder.SHOP_BUTTON), game.Find(MenuBuilder.SETTINGS_BUTTON), manager.highScoreContainer!];
         var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
         Assert.False(panel.ActiveSelf);
         Assert.False(turntable.ActiveSelf);
 
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(Rig.cameraShop!.Position, Rig.Transform.Position);
         Assert.Equal(CameraMovement.SHOP_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.True(Camera.Main.NearClip <= CameraMovement.SHOP_NEAR_CLIP, "the road under the low shop camera is cut away");
         Assert.All(menu, o => Assert.False(o.ActiveSelf, o.Name));
         Assert.False(runner.ActiveSelf);
         Assert.True(turntable.ActiveInHierarchy);
@@ -75,6 +79,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Assert.False(panel.ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
         Assert.Equal(CameraMovement.RUN_FIELD_OF_VIEW, Camera.Main!.FieldOfView);
+        Assert.Equal(1f, Camera.Main.NearClip);
         Assert.All(menu, o => Assert.True(o.ActiveSelf, o.Name));
         Assert.True(runner.ActiveSelf);
         game.Frame();
@@ -89,7 +94,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         Shopping.Shop shop = OpenScene();
         GameManager manager = game.GameManager;
         manager.SetCurrentBalanceAfterLoading(1000);
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         SceneObject outfit = Item(ShopBuilder.CLOTHES_PAGE, 2);
         game.Click(outfit);
@@ -118,7 +123,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     {
         OpenScene();
         Material start = Atmosphere.Sky!;
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
         Assert.Equal("Go to Outfits", Label(ShopBuilder.CHANGE_SHOP_BUTTON).Content);
 
@@ -140,7 +145,7 @@ public sealed class ShopInGameSceneTests : IDisposable
         OpenScene();
         Light key = World.Current.Rendering.Sun!;
         WorldLight.AssertLightOf(WorldLight.Aurora, key);
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
 
         game.Click(Item(ShopBuilder.SKY_PAGE, WorldLight.Sunset));
@@ -158,13 +163,13 @@ public sealed class ShopInGameSceneTests : IDisposable
         GameManager manager = game.GameManager;
         var menuPose = (Rig.Transform.Position, Rig.Transform.Rotation);
 
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         Assert.True(manager.noInternetWindow!.ActiveSelf);
         Assert.Equal("The shop is not available in offline mode...", GameTestWorld.LabelOf(manager.noInternetWindow));
         Assert.False(game.Find(ShopBuilder.SHOP_PANEL).ActiveSelf);
         Assert.Equal(menuPose, (Rig.Transform.Position, Rig.Transform.Rotation));
-        Assert.True(game.Find(GameSceneBuilder.PLAY_BUTTON).ActiveSelf);
+        Assert.True(game.Find(MenuBuilder.PLAY_BUTTON).ActiveSelf);
         Assert.True(manager.tobekMesh!.ActiveSelf);
     }
 
@@ -172,7 +177,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     public void SpaceStartsNoRunWhileTheShopIsOpenAndDoesOnceItIsClosed()
     {
         OpenScene();
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
 
         game.PressKey(KeyCode.Space);
         Assert.False(Rig.translatingCamera);
@@ -187,7 +192,7 @@ public sealed class ShopInGameSceneTests : IDisposable
     public void AFrameWithTheShopOpenAndTheModelTurningAllocatesNothing()
     {
         OpenScene();
-        game.Click(game.Find(GameSceneBuilder.SHOP_BUTTON));
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
         game.Click(game.Find(ShopBuilder.CHANGE_SHOP_BUTTON));
         game.Click(Item(ShopBuilder.SKY_PAGE, 6));
         game.RunFor(1f);
@@ -205,4 +210,36 @@ public sealed class ShopInGameSceneTests : IDisposable
     }
 
     private static Texture2D SharedArtOutfit(int index) => LunchDash.Game.Art.SharedArt.Outfit(index);
+
+    [Theory]
+    [InlineData(1, "Need 300 more")]
+    [InlineData(0, "Îți mai trebuie 300")]
+    public void APriceOutOfReachIsGreyedAndPressingItSaysHowMuchIsMissing(int language, string notice)
+    {
+        game.World.Preferences.SetInt(LanguageChangeHandler.LANGUAGE_KEY, language);
+        DataHolderBetweenScenes.Balance = 200;
+        Shopping.Shop shop = OpenScene();
+        game.Click(game.Find(ShopBuilder.SHOP_BUTTON));
+        Image buyFace = game.Find(ShopBuilder.BUY_BUTTON).GetComponent<Image>()!;
+        Text PriceFigures(int index) => Item(ShopBuilder.CLOTHES_PAGE, index).Transform.Find("Price")!.Find("Value")!.SceneObject.GetComponent<Text>()!;
+
+        game.Click(Item(ShopBuilder.CLOTHES_PAGE, 2)); // 500
+        Assert.Equal(Palette.PriceOutOfReach, buyFace.Color);
+        Assert.Equal(Palette.PriceOutOfReachText, PriceFigures(2).Color);
+        Assert.Equal(Palette.ChipText, PriceFigures(0).Color); // 100 is within reach
+        Image Tag(int index) => Item(ShopBuilder.CLOTHES_PAGE, index).Transform.Find("Price")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal((Palette.PriceOutOfReachTag, Palette.Chip), (Tag(2).Color, Tag(0).Color));
+
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+        Assert.True(game.GameManager.noInternetWindow!.ActiveSelf);
+        Assert.Equal(notice, GameTestWorld.LabelOf(game.GameManager.noInternetWindow));
+        Assert.Equal(200, DataHolderBetweenScenes.Balance);
+        Assert.Equal(0, (int)(DataHolderBetweenScenes.CurrentOutfitsOwned / 100 % 10));
+
+        game.Click(Item(ShopBuilder.CLOTHES_PAGE, 0));
+        Assert.Equal(Palette.PlayGreen, buyFace.Color);
+        game.Click(game.Find(ShopBuilder.BUY_BUTTON));
+        Assert.Equal(100, DataHolderBetweenScenes.Balance);
+        Assert.True(shop.CanBePutInForce(Shopping.Shop.OUTFITS_PAGE, 0));
+    }
 }

@@ -101,7 +101,7 @@ public sealed class ShopRulesTests : IDisposable
     [InlineData(Shopping.Shop.OUTFITS_PAGE, 0, 99)]
     [InlineData(Shopping.Shop.OUTFITS_PAGE, 10, 99999)]
     [InlineData(Shopping.Shop.SKIES_PAGE, 10, 0)]
-    public void AShortBalanceBuysNothingAndShowsNothing(int page, int index, int balance)
+    public void AShortBalanceBuysNothingAndSaysHowMuchIsMissing(int page, int index, int balance)
     {
         DataHolderBetweenScenes.Balance = balance;
         ShopScene s = Open();
@@ -123,7 +123,8 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Equal(NothingOwned, DataHolderBetweenScenes.CurrentSkiesOwned);
         Assert.False(Preferences.HasKey(Shopping.Shop.CURRENT_SET_KEY));
         Assert.False(Preferences.HasKey(Shopping.Shop.CURRENT_SET_SKYBOX_KEY));
-        Assert.False(s.Notice.ActiveSelf);
+        Assert.True(s.Notice.ActiveSelf);
+        Assert.Equal($"Need {s.Shop.PriceOf(page, index) - balance} more", s.NoticeText);
         Assert.Null(s.Database.LastRecord);
         Assert.Equal(price, s.BuyLabel.Content);
         Assert.True(s.PriceIcon.ActiveSelf);

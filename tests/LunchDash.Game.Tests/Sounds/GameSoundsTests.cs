@@ -16,6 +16,8 @@ public class GameSoundsTests
         { GameSound.Gulp, 0.4f, 0.7f },
         { GameSound.Hit, 0.5f, 0.7f },
         { GameSound.Welcome, 0.9f, 1.3f },
+        { GameSound.Tick, 0.1f, 0.2f },
+        { GameSound.Reward, 0.7f, 1f },
     };
 
     public static TheoryData<GameSound> All => new(Enum.GetValues<GameSound>());
@@ -32,10 +34,12 @@ public class GameSoundsTests
         { GameSound.Gulp, "D8C5A6258D3C960C64346AFA19B20ED602EBA1E2A2F0949F9A2369B548376A40" },
         { GameSound.Hit, "86952681635FC780157DAE94F42BE91F37C448F8AEFD9F0303E5B95B0088AFF7" },
         { GameSound.Welcome, "1E1C481181D3667BC96E9007ADEAE4862F5CA989BA1DCD3C3306BAC080103F93" },
+        { GameSound.Tick, "5CD8EB1826B7424C0763D854744A25199DE6A46BFEB601F5CD6776E75378C433" },
+        { GameSound.Reward, "F974AC69C691B63A39A3679C0FFF22C8796C57BB5D86BBD5FCCA1BBFFD5BFD70" },
     };
 
     public static TheoryData<GameSound> OneShots => new(GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Bite,
-        GameSound.Gulp, GameSound.Hit, GameSound.Welcome);
+        GameSound.Gulp, GameSound.Hit, GameSound.Welcome, GameSound.Tick, GameSound.Reward);
 
     [Theory]
     [MemberData(nameof(Lengths))]

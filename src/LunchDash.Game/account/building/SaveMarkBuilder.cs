@@ -1,8 +1,7 @@
 using System.Numerics;
 using LunchDash.Engine;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Runner;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Flow;
 using LunchDash.Game.Ui;
 
 namespace LunchDash.Game.Account;
@@ -17,7 +16,8 @@ public static class SaveMarkBuilder
     private static readonly Vector2 Position = new(0f, -632f);
     private static readonly Vector2 Size = new(600f, 64f);
 
-    public static SaveMark Build(Transform canvas, UiLook look, CameraMovement cameraRig)
+    /// <summary>Builds the mark; the scene builder gives it the shop's panel, which hides it.</summary>
+    public static SaveMark Build(Transform canvas, UiLook look, GameManager gameManager)
     {
         Transform layer = UiKit.Layer(canvas, CanvasLayer.MENU, "Menu");
         Image chip = UiKit.Box(SAVE_MARK, layer, UiKit.TopCentre, Position, Size, Palette.Chip, look.Rounded);
@@ -33,7 +33,7 @@ public static class SaveMarkBuilder
         mark.mark = chip.SceneObject;
         mark.label = label;
         mark.dot = dot;
-        mark.cameraRig = cameraRig;
+        mark.gameManager = gameManager;
         chip.SceneObject.SetActive(false);
         return mark;
     }

@@ -13,4 +13,10 @@ public enum GameSound
 
     /// <summary>The sign-in scene's opening chime.</summary>
     Welcome,
+
+    /// <summary>Each of the hourglass's last three seconds.</summary>
+    Tick,
+
+    /// <summary>A won lunch break's reward.</summary>
+    Reward,
 }

@@ -14,7 +14,7 @@ public static class GameSounds
     // The music takes longer than all the others together, so it starts first and they share the other
     // cores with its parts; half the cores stay free for the sound device, the window and the sign-in.
     private static readonly GameSound[] LongestFirst =
-        [GameSound.Music, GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Welcome, GameSound.Hit, GameSound.Gulp, GameSound.Bite];
+        [GameSound.Music, GameSound.Jingle, GameSound.Win, GameSound.Lose, GameSound.Welcome, GameSound.Hit, GameSound.Reward, GameSound.Gulp, GameSound.Bite, GameSound.Tick];
 
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
     private static ClipFileCache? files;
@@ -57,6 +57,12 @@ public static class GameSounds
     /// <summary>The sign-in scene's opening chime, about 1.1 s.</summary>
     public static AudioClip Welcome => Get(GameSound.Welcome);
 
+    /// <summary>A tick of the hourglass's last seconds, about 0.16 s.</summary>
+    public static AudioClip Tick => Get(GameSound.Tick);
+
+    /// <summary>A won lunch break's sparkle, about 0.9 s.</summary>
+    public static AudioClip Reward => Get(GameSound.Reward);
+
     /// <summary>The shared clip of a sound, rendered on first use.</summary>
     public static AudioClip Get(GameSound sound) => Cache[(int)sound].Value;
 
@@ -85,6 +91,8 @@ public static class GameSounds
         GameSound.Gulp => GulpSound.Render(),
         GameSound.Hit => HitSound.Render(),
         GameSound.Welcome => WelcomeSound.Render(),
+        GameSound.Tick => TickSound.Render(),
+        GameSound.Reward => RewardSound.Render(),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not one of the game's sounds."),
     };
 

@@ -23,4 +23,8 @@ public static partial class GameTexts
 
     /// <summary>Between the first food and the second count.</summary>
     public static readonly GameText OrderPromptJoiner = new(" and ", " și ");
+
+    /// <summary>Over the counts a lost order asked for, beside what the player gave.</summary>
+    public static readonly GameText OrderAsked = new("Asked", "Cerut");
+    public static readonly GameText OrderGiven = new("Given", "Dat");
 }

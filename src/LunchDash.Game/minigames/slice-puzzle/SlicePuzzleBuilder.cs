@@ -17,6 +17,9 @@ public static class SlicePuzzleBuilder
     private const float HEADER_HEIGHT = 230f;
     private const float ROOM_USED = 0.92f;
 
+    // Above the card's bottom edge and its frame: the container reaches to 20 above the edge.
+    private const float BOTTOM_MARGIN = 40f;
+
     public static void Build(MinigameContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -26,15 +29,16 @@ public static class SlicePuzzleBuilder
         context.Language.puzzleMinigameHeader = header;
 
         // A margin on each side keeps the slices off the card's frame.
-        float room = MathF.Min(context.Size.X, context.Size.Y - HEADER_HEIGHT) * ROOM_USED;
+        float room = MathF.Min(context.Size.X, context.Size.Y - HEADER_HEIGHT - BOTTOM_MARGIN) * ROOM_USED;
         float pitch = room * 0.5f;
         float slice = pitch - SLICE_GAP;
-        UiRect puzzle = UiKit.Node(PUZZLE, container, UiKit.BottomCentre, Vector2.Zero, new Vector2(room, room));
+        UiRect puzzle = UiKit.Node(PUZZLE, container, UiKit.BottomCentre, new Vector2(0f, BOTTOM_MARGIN), new Vector2(room, room));
         QuadrantsRandomizer randomizer = puzzle.SceneObject.AddComponent<QuadrantsRandomizer>();
         randomizer.pizzaImage = look.PizzaSlices;
         randomizer.burgerImage = look.BurgerSlices;
 
         UiRect slices = UiKit.Fill("Slices", puzzle.Transform);
+        slices.SceneObject.AddComponent<SliceFit>();
         for (int i = 0; i < 4; i++)
         {
             var position = new Vector2((i % 2 - 0.5f) * pitch, (0.5f - i / 2) * pitch);

@@ -25,10 +25,7 @@ public static class TapEatBuilder
     {
         ArgumentNullException.ThrowIfNull(context);
         Transform container = context.Container;
-        Text header = UiKit.Label("Header", container, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(context.Size.X, HEADER_HEIGHT),
-            GameTexts.EatMinigameHeader.En, 70f, Palette.LunchHeader, TextAnchor.MiddleCenter);
-        header.Outline = Palette.LunchHeaderOutline;
-        header.RaycastTarget = false;
+        Text header = MinigameLook.Header(container, context.Size.X, HEADER_HEIGHT, GameTexts.EatMinigameHeader.En);
         context.Language.eatMinigameHeader = header;
 
         // The food under the header, on a plate that shows where it has been eaten.

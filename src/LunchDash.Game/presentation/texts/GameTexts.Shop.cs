@@ -21,4 +21,7 @@ public static partial class GameTexts
     /// <summary>The notice when the shop is opened in offline mode.</summary>
     public static readonly GameText ShopOffline = new("The shop is not available in offline mode...",
         "Magazinul nu este disponibil in modul offline...");
+
+    /// <summary>The notice on a press of a price the balance does not reach; {0} is the food still missing.</summary>
+    public static readonly GameText NeedMore = new("Need {0} more", "Îți mai trebuie {0}");
 }

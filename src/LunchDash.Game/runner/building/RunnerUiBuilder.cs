@@ -11,10 +11,14 @@ namespace LunchDash.Game.Runner;
 internal static class RunnerUiBuilder
 {
     private const float WINDOW_WIDTH = 860f;
-    private const float WINDOW_HEIGHT = 980f;
-    private const float RING_SIZE = 360f;
+    private const float WINDOW_HEIGHT = 720f;
+    private const float RING_SIZE = 280f;
+
+    // In the top band, under the run's chips and over the character (its head is drawn a little below the
+    // middle of the canvas in a run), so the player sees what hit it while deciding.
+    private const float WINDOW_TOP = 180f;
     private static readonly Vector2 ButtonSize = new(640f, 184f);
-    private const float BUTTON_BOTTOM = 86f;
+    private const float BUTTON_BOTTOM = 60f;
     private const float SHADOW_DROP = 14f;
 
     // The cola chip sits under the run's food chip (top left, 112 high, its bottom 156 below the top).
@@ -49,13 +53,13 @@ internal static class RunnerUiBuilder
         SceneObject root = rootRect.SceneObject;
         // The backdrop takes the taps that miss the window, so nothing behind it reacts.
         Image backdrop = root.AddComponent<Image>();
-        backdrop.Color = Palette.Backdrop;
+        backdrop.Color = Palette.Overlay;
 
-        Image window = UiKit.Box("Window", root.Transform, UiKit.Centre, new Vector2(0f, 40f),
+        Image window = UiKit.Box("Window", root.Transform, UiKit.TopCentre, new Vector2(0f, -WINDOW_TOP),
             new Vector2(WINDOW_WIDTH, WINDOW_HEIGHT), Palette.Paper, look.Panel);
         window.RaycastTarget = true;
 
-        Image ring = UiKit.Box("CountdownRing", window.Transform, UiKit.Centre, new Vector2(0f, 70f),
+        Image ring = UiKit.Box("CountdownRing", window.Transform, UiKit.Centre, new Vector2(0f, 40f),
             new Vector2(RING_SIZE, RING_SIZE), Palette.RingTrack, look.Ring);
         Image countdown = UiKit.FillBox("CountdownFill", ring.Transform, Palette.Countdown, look.Ring);
         countdown.FillMethod = FillMethod.Radial360;
@@ -65,8 +69,8 @@ internal static class RunnerUiBuilder
         // An orange line just inside the window's edge, like the settings panel's accents.
         UiKit.FillBox("Frame", window.Transform, Palette.PaperEdge.WithAlpha(0.55f), look.PanelFrame, 16f);
 
-        Text triesText = UiKit.Label("TriesLeftText", window.Transform, UiKit.TopCentre, new Vector2(0f, -64f),
-            new Vector2(WINDOW_WIDTH - 100f, 150f), "", 66f, Palette.Ink, TextAnchor.MiddleCenter);
+        Text triesText = UiKit.Label("TriesLeftText", window.Transform, UiKit.TopCentre, new Vector2(0f, -36f),
+            new Vector2(WINDOW_WIDTH - 100f, 120f), "", 66f, Palette.Ink, TextAnchor.MiddleCenter);
         triesText.RichText = true;
         triesText.RaycastTarget = false;
 

@@ -61,19 +61,9 @@ public static class RunnerWorldBuilder
         var scenery = new SceneryTemplates(CHUNK_LENGTH);
         Template chunkTemplate = RoadChunkTemplate();
 
-        // The road: chunks in road order, each with its scenery piece.
         var roadContainer = new SceneObject("RoadContainer");
         var environmentContainer = new SceneObject("EnvironmentContainer");
-        for (int k = 0; k < STARTING_CHUNKS; k++)
-        {
-            SceneObject chunk = SceneObject.Copy(chunkTemplate, roadContainer.Transform);
-            // Not a name the road gives its new chunks ("RoadChunk0", "RoadChunk1"), so the first new one is filled.
-            chunk.Name = "StartChunk" + k;
-            float z = k * CHUNK_LENGTH;
-            chunk.Transform.Position = new Vector3(0f, 0f, z);
-            SceneObject piece = SceneObject.Copy(scenery.Pieces[k % scenery.Pieces.Length], environmentContainer.Transform);
-            piece.Transform.Position = new Vector3(0f, SceneryTemplates.PIECE_RAISE, z - SceneryTemplates.PIECE_AHEAD);
-        }
+        BuildStartingRoad(chunkTemplate, scenery, roadContainer, environmentContainer);
 
         // Particle effects.
         var effects = new EffectMaterials(
@@ -92,15 +82,7 @@ public static class RunnerWorldBuilder
         Marker("LandingMarker", t, RunnerClips.LandingMarkerRest);
 
         var tobekMesh = new SceneObject("TobekMesh", t);
-        CharacterArt.Build(tobekMesh);
-        var body = tobekMesh.AddComponent<CapsuleVolume>();
-        body.IsTrigger = true;
-        body.Direction = 1;
-        body.Radius = BODY_RADIUS;
-        body.Height = BODY_HEIGHT;
-        body.Center = new Vector3(0f, BODY_HEIGHT / 2f, 0f);
-        tobekMesh.AddComponent<MovingBody>().IsKinematic = true;
-        var collisionDetector = tobekMesh.AddComponent<CollisionDetector>();
+        CollisionDetector collisionDetector = BuildBody(tobekMesh);
 
         var lookAt = new SceneObject("TobekLookAt", t);
         lookAt.Transform.LocalPosition = LookAtOffset;
@@ -133,7 +115,7 @@ public static class RunnerWorldBuilder
         // The UI, each in its layer of the canvas.
         UiLook look = UiLook.Create();
         RunnerUiBuilder.ColaIndicator cola =
-            RunnerUiBuilder.BuildColaIndicator(UiKit.Layer(canvas, CanvasLayer.RUN_HUD, "RunHud"), look);
+            RunnerUiBuilder.BuildColaIndicator(UiKit.Layer(canvas, CanvasLayer.RUN_CHIPS, "RunChips"), look);
         RunnerUiBuilder.LossScreen loss =
             RunnerUiBuilder.BuildLossScreen(UiKit.Layer(canvas, CanvasLayer.LOSS_SCREEN, "LossScreen"), look);
         loss.Button.OnClick.AddListener(gameManager.RewardedAdContinue);
@@ -173,6 +155,36 @@ public static class RunnerWorldBuilder
         };
         RunnerFeelBuilder.Build(world);
         return world;
+    }
+
+    // The road the run starts on: chunks in road order, each with its scenery piece.
+    private static void BuildStartingRoad(Template chunkTemplate, SceneryTemplates scenery, SceneObject roadContainer,
+        SceneObject environmentContainer)
+    {
+        for (int k = 0; k < STARTING_CHUNKS; k++)
+        {
+            SceneObject chunk = SceneObject.Copy(chunkTemplate, roadContainer.Transform);
+            // Not a name the road gives its new chunks ("RoadChunk0", "RoadChunk1"), so the first new one is filled.
+            chunk.Name = "StartChunk" + k;
+            float z = k * CHUNK_LENGTH;
+            chunk.Transform.Position = new Vector3(0f, 0f, z);
+            SceneObject piece = SceneObject.Copy(scenery.Pieces[k % scenery.Pieces.Length], environmentContainer.Transform);
+            piece.Transform.Position = new Vector3(0f, SceneryTemplates.PIECE_RAISE, z - SceneryTemplates.PIECE_AHEAD);
+        }
+    }
+
+    // The character's body: its meshes, the upright capsule that meets food and obstacles, and the detector.
+    private static CollisionDetector BuildBody(SceneObject tobekMesh)
+    {
+        CharacterArt.Build(tobekMesh);
+        var body = tobekMesh.AddComponent<CapsuleVolume>();
+        body.IsTrigger = true;
+        body.Direction = 1;
+        body.Radius = BODY_RADIUS;
+        body.Height = BODY_HEIGHT;
+        body.Center = new Vector3(0f, BODY_HEIGHT / 2f, 0f);
+        tobekMesh.AddComponent<MovingBody>().IsKinematic = true;
+        return tobekMesh.AddComponent<CollisionDetector>();
     }
 
     /// <summary>

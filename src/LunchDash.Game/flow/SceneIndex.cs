@@ -1,4 +1,4 @@
-namespace LunchDash.Game.Scenes;
+namespace LunchDash.Game.Flow;
 
 /// <summary>The game's scenes by build index: the one list the builders register and the behaviours load.</summary>
 public static class SceneIndex

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.DemoScenes;
 
 /// <summary>Turns its object about the vertical axis while <see cref="Spinning"/>.</summary>
 public sealed class Spinner : Behaviour

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using LunchDash.Desktop.Setup;
+using LunchDash.Desktop.TestAids;
 using LunchDash.Game.Ui;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.DemoScenes;
 
 /// <summary>
 /// The scenes --scene opens: the demo, and small scenes the desktop tests drive through the real app

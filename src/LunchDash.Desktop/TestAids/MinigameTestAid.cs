@@ -1,8 +1,9 @@
 using System.Text;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Minigames;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.TestAids;
 
 /// <summary>
 /// Testing aid (--test-minigame, and --report while a break is open): makes the lunch breaks open the

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Ui;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.DemoScenes;
 
 /// <summary>
 /// The plain scene the app opens until the game's scenes are wired in: lit cubes on the three lanes of a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LunchDash.Engine.Procedural;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.DemoScenes;
 
 /// <summary>A cube and a ground plane for the built-in scenes, made with the game's mesh builder.</summary>
 public static class PrimitiveMeshes

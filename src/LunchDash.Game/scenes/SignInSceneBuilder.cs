@@ -1,11 +1,13 @@
 using System.Numerics;
+using LunchDash.Game.Account;
 using LunchDash.Game.Art;
 using LunchDash.Game.Art.Sounds;
+using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
-using LunchDash.Game.Scenes;
+using LunchDash.Game.Shopping;
 using LunchDash.Game.Ui;
 
-namespace LunchDash.Game.Account;
+namespace LunchDash.Game.Scenes;
 
 /// <summary>
 /// Builds the sign-in scene (<see cref="SceneIndex.SIGN_IN"/>), where the app starts: the game's sky,
@@ -39,7 +41,7 @@ public static class SignInSceneBuilder
     public static void Build(Scene scene)
     {
         UiLook look = UiLook.Create();
-        Material sky = SharedResource.Get(GameSceneBuilder.START_SKY_PATH, () => SkyArt.Build(0));
+        Material sky = SharedResource.Get(ShopBuilder.START_SKY_PATH, () => SkyArt.Build(0));
         BuildCameraAndLight(sky);
         BuildFood();
 

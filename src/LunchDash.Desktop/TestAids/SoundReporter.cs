@@ -1,5 +1,7 @@
+using LunchDash.Desktop.Setup;
 
-namespace LunchDash.Desktop.Setup;
+
+namespace LunchDash.Desktop.TestAids;
 
 /// <summary>Reports once, a few frames in, whether the sound test's source is playing and muted.</summary>
 public sealed class SoundReporter : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LunchDash.Game.Ui;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.DemoScenes;
 
 /// <summary>Small builders the built-in scenes share: camera, sun, sky, cubes, and labels and buttons placed by their centre (made with the game's UI kit).</summary>
 public static class SceneKit

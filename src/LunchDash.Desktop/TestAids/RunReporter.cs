@@ -1,17 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using LunchDash.Desktop.Setup;
 using LunchDash.Game.Account;
 using LunchDash.Game.Flow;
 using LunchDash.Game.Presentation;
 using LunchDash.Game.Runner;
+using LunchDash.Game.Scenes;
 using LunchDash.Game.Shopping;
 
-namespace LunchDash.Desktop.Setup;
+namespace LunchDash.Desktop.TestAids;
 
 /// <summary>
 /// Testing aid (--report, --test-cola): prints the state of the run as one status line on standard output,
 /// so that tests driving the real app through its window can tell what a screenshot or a recording shows;
-/// and, when asked, puts a cola ahead of the character as the run starts. Players never get it: it is only
+/// and, when asked, puts a cola ahead of the character as the run starts and hands it one as each lunch
+/// break begins (so the cola chip is seen over the break's panel). Players never get it: it is only
 /// added for those options.
 /// </summary>
 public sealed class RunReporter : IFrameSystem
@@ -30,6 +33,7 @@ public sealed class RunReporter : IFrameSystem
     private readonly bool testCola;
     private double lastReport = double.NegativeInfinity;
     private bool colaPlaced;
+    private bool colaGivenThisBreak;
     private GameManager? gameManager;
     private PlayerMovement? movement;
     private CollisionDetector? collisions;
@@ -53,6 +57,11 @@ public sealed class RunReporter : IFrameSystem
         bool started = cameraRig != null && cameraRig.started;
         if (testCola && started && !colaPlaced && movement != null)
             colaPlaced = PlaceCola();
+        bool inBreak = gameManager != null && gameManager.isLunchBreak;
+        if (testCola && inBreak && !colaGivenThisBreak && movement != null && collisions != null)
+            colaGivenThisBreak = GiveCola();
+        else if (!inBreak)
+            colaGivenThisBreak = false;
 
         if (interval is not float every || world.Clock.RealTime - lastReport < every)
             return;
@@ -91,6 +100,20 @@ public sealed class RunReporter : IFrameSystem
         Vector3 p = movement.Transform.Position;
         SceneObject.Copy(cola, new Vector3(p.X, ColaHeight, p.Z + ColaAhead), Quaternion.Identity);
         host.Report(string.Create(CultureInfo.InvariantCulture, $"test-cola placed at x={p.X:0.00} z={p.Z + ColaAhead:0.00}"));
+        return true;
+    }
+
+    // Through the pickup's own contact: the character stands still during the break, so it would not run into one.
+    private bool GiveCola()
+    {
+        Template? cola = movement!.roadContainer?.GetComponent<ItemSpawner>()?.colaPrefab;
+        if (cola == null)
+            return false;
+        SceneObject can = SceneObject.Copy(cola, movement.Transform.Position, Quaternion.Identity);
+        if (can.GetComponent<TriggerVolume>() is not { } volume)
+            return false;
+        collisions!.OnContact(volume);
+        host.Report("test-cola given as the lunch break began");
         return true;
     }
 
