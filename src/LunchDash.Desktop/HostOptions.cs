@@ -1,4 +1,5 @@
 using System.Globalization;
+using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Rendering;
 using LunchDash.Game.Minigames;
 
@@ -48,6 +49,9 @@ public sealed class HostOptions
 
     /// <summary>Testing: the autoplay runs but leaves the lunch-break minigames to the player's hand.</summary>
     public bool AutoplayRunnerOnly { get; private set; }
+
+    /// <summary>Testing: what the autoplay plays with (pointer by default; keys or gamepad reach every button through the focus).</summary>
+    public AutoplayHandKind AutoplayHand { get; private set; }
 
     /// <summary>Folder of the embedded server's database and signing key; the user's data folder by default.</summary>
     public string? DataDirectory { get; private set; }
@@ -121,6 +125,8 @@ public sealed class HostOptions
           --test-cola          Put a cola just ahead of the character when a run starts, and give it one
                                as each lunch break begins.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
+          --autoplay-hand H    Like --autoplay, playing with H: pointer (the default), keys (the arrows,
+                               Tab and Enter move the focus and press every button) or gamepad.
           --test-minigame L    The lunch breaks open these minigames' containers in turn (one name, or
                                several separated by commas): {{MinigameNames()}}.
                                With --report, a "minigame" line a frame tells where an open one's
@@ -253,6 +259,16 @@ public sealed class HostOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--autoplay-hand":
+                    o.Autoplay = true;
+                    o.AutoplayHand = Value(args, ref i) switch
+                    {
+                        "pointer" => AutoplayHandKind.Pointer,
+                        "keys" => AutoplayHandKind.Keys,
+                        "gamepad" => AutoplayHandKind.Gamepad,
+                        var other => throw new HostOptionsException($"--autoplay-hand takes pointer, keys or gamepad, not '{other}'."),
+                    };
                     break;
                 case "--autoplay-runner-only":
                     o.Autoplay = true;

@@ -50,6 +50,34 @@ public class AutoplayTests
         Assert.Equal(MinigameList.Players().Select(p => p.Name).Order(), won.Order());
     }
 
+    // The whole game without a pointer: Play, every kind of lunch break, the loss screen's button
+    // (continues, then the end of the run) and the next run's Play, reached by moving the focus with the
+    // arrows (a pad's stick and D-pad, through the same mapping a real pad goes through) and pressed
+    // with Enter (A). Steering the runner is the keys' (the stick's) as well.
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("gamepad")]
+    public void AutoplayWithoutAPointerPlaysThroughMenuBreaksLossAndTheNextRun(string hand)
+    {
+        string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333", "--autoplay-hand", hand);
+
+        var opened = new Dictionary<int, string>();
+        foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
+            opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
+        var won = new HashSet<string>();
+        foreach (Match m in Regex.Matches(output, "autoplay: break (\\d+) closed: \"([^\"]*)\" after (\\d+) presses"))
+        {
+            string minigame = opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)];
+            Assert.True(Regex.IsMatch(m.Groups[2].Value, $"^({GoodPhrases})$"), $"{minigame} ended with \"{m.Groups[2].Value}\":\n{output}");
+            won.Add(minigame);
+        }
+
+        Assert.Equal(["FoodOrder", "SlicePuzzle", "TapEat", "TicTacToe"], won.Order());
+        Assert.Contains("autoplay: run 1: continue pressed", output);
+        Assert.Matches(@"autoplay: run 1: ended at score \d+", output);
+        Assert.Contains("autoplay: run 2: Play pressed", output);
+    }
+
     private static string RunHeadless(params string[] more)
     {
         string prefs = TestFolders.NewPath("prefs.json");

@@ -143,7 +143,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private void ApplyVolume(Voice v)
     {
         if (v.HasAlias)
-            Raylib.SetSoundVolume(v.Alias, v.Mute ? 0f : v.Volume);
+            Raylib.SetSoundVolume(v.Alias, v.Mute ? 0f : v.Volume * (v.Clip?.MixGain ?? 1f));
     }
 
     private Sound? SoundFor(AudioClip clip)

@@ -13,6 +13,6 @@ public static class AutoplayOption
             return null;
         }
 
-        return new AutoplayPlayer(host.Report, options.AutoplayRunnerOnly ? [] : MinigameList.Players());
+        return new AutoplayPlayer(host.Report, options.AutoplayRunnerOnly ? [] : MinigameList.Players(), options.AutoplayHand);
     }
 }

@@ -23,7 +23,7 @@ public sealed class AutoplayPlayer
     private const string PLAY_AGAIN_BUTTON = "PlayAgainButton";
     private const string OFFLINE_WORD = "Offline";
 
-    private readonly AutoplayHand hand = new();
+    private readonly AutoplayHand hand;
     private readonly RunnerPilot pilot = new();
     private readonly IMinigamePlayer[] minigames;
     private readonly Action<string> report;
@@ -44,9 +44,11 @@ public sealed class AutoplayPlayer
     private bool breakOpen;
     private bool wasLost;
 
-    public AutoplayPlayer(Action<string> report, IMinigamePlayer[]? minigames = null)
+    public AutoplayPlayer(Action<string> report, IMinigamePlayer[]? minigames = null,
+        AutoplayHandKind handKind = AutoplayHandKind.Pointer)
     {
         this.report = report;
+        hand = new AutoplayHand(handKind);
         this.minigames = minigames ?? MinigameList.Players();
     }
 

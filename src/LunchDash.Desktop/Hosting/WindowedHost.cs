@@ -63,7 +63,11 @@ public sealed class WindowedHost : IDisposable
         setup = GameBootstrap.For(options);
         setup.Prepare();
         Task<GameFont.Raster> rasterising = GameFont.Rasterise(GameFont.DefaultPath);
-        window = new GameWindow(options);
+        // The world first: its preferences hold the window's size and place.
+        world = WorldFactory.Create(options, output);
+        window = new GameWindow(options, world.Preferences);
+        renderScale = options.RenderScale
+            ?? RenderScaleChoice.FromPreference(world.Preferences.GetInt(RenderScaleChoice.PreferenceKey, 0));
         startup.Step("window");
         shaders = new ShaderLibrary();
         scene = new SceneRenderer(shaders, textures);
@@ -77,9 +81,6 @@ public sealed class WindowedHost : IDisposable
             output.WriteLine("sound: no audio device; playing silent");
         startup.Step("audio device");
 
-        world = WorldFactory.Create(options, output);
-        renderScale = options.RenderScale
-            ?? RenderScaleChoice.FromPreference(world.Preferences.GetInt(RenderScaleChoice.PreferenceKey, 0));
         quitOnSignal = new QuitOnSignal(world);
         world.Audio.Device = audio is not null ? audio : new NoSoundDevice();
         var host = new HostContext(options, hasWindow: true, hasSound: audio is not null, output) { FontCovers = raster.Covers };
@@ -89,8 +90,8 @@ public sealed class WindowedHost : IDisposable
         world.Scenes.LoadNow(first);
         frameClock.Start();
         startup.Step("scene");
-        // The scene needs no font to be built, so its clock (and its loading bar) starts first; the upload
-        // and the mipmaps of the font's atlas take a good part of what is left before the first frame.
+        // The scene needs no font to be built, so its clock (and its loading bar) starts first; what is left
+        // of the font is the upload of its atlas, whose mipmaps were made with the raster.
         font = new GameFont(raster);
         ui = new UiRenderer(font, textures, raster.Outlines);
         startup.Step("font");
@@ -108,6 +109,7 @@ public sealed class WindowedHost : IDisposable
         while (!window.ShouldClose && !world.Platform.QuitRequested)
         {
             window.HandleKeys();
+            window.Track();
             ApplyFrameRate();
             // Minimised or in the background, the player is away: the game hears of it as a pause.
             bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
@@ -249,6 +251,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         quitOnSignal.Dispose();
+        window.Remember(world.Preferences);
         world.Dispose();
         (setup as IDisposable)?.Dispose();
         audio?.Dispose();

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace LunchDash.Desktop.Input;
 
 /// <summary>
-/// Fills the engine's <see cref="InputState"/> from Raylib each frame: keys, mouse, touches and UI
-/// pointer presses. On a desktop a left-button drag is the first touch, so swipes work with a mouse; it is
+/// Fills the engine's <see cref="InputState"/> from Raylib each frame: keys, gamepads (as keys, through
+/// <see cref="GamepadMapper"/>), mouse, touches and UI pointer presses. On a desktop a left-button drag is the first touch, so swipes work with a mouse; it is
 /// marked as the mouse's, so what has a rule of its own for the mouse (the menu's turntable) can tell.
 /// </summary>
 public sealed class RaylibInput
@@ -18,6 +18,7 @@ public sealed class RaylibInput
 
     private readonly bool[] pressedThisFrame = new bool[Keys.Length];
     private readonly TouchTracker touches = new();
+    private readonly GamepadMapper gamepads = new();
     private readonly bool[] previousFingers = new bool[16];
     private readonly bool[] fingers = new bool[16];
     private readonly Vector2[] fingerPositions = new Vector2[16];
@@ -51,6 +52,13 @@ public sealed class RaylibInput
         for (int i = 0; i < Keys.Length; i++)
             if (pressedThisFrame[i] || Raylib.IsKeyDown(Keys[i].Key))
                 state.KeysHeld.Add(Keys[i].Code);
+        if (Raylib.IsKeyDown(KeyboardKey.RightShift))
+            state.KeysHeld.Add(KeyCode.LeftShift);
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
+            state.KeysHeld.Add(KeyCode.Return);
+        // Asked every frame, so a pad plugged in (or pulled out) mid-game counts from the next frame on.
+        for (int pad = 0; pad < GamepadMapper.MaxPads; pad++)
+            gamepads.Apply(pad, ReadPad(pad), state.KeysHeld);
 
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 mouse = new(raw.X, height - raw.Y);
@@ -102,6 +110,23 @@ public sealed class RaylibInput
         previousMouse = mouse;
     }
 
+    private static GamepadState? ReadPad(int pad)
+    {
+        if (!Raylib.IsGamepadAvailable(pad))
+            return null;
+        return new GamepadState(
+            Up: Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+            Down: Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+            Left: Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+            Right: Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+            StickX: Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            StickY: Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+            A: Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+            B: Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+            Start: Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+            X: Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
+    }
+
     private static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {
         var map = new List<(KeyCode, KeyboardKey)>
@@ -117,6 +142,7 @@ public sealed class RaylibInput
             (KeyCode.F12, KeyboardKey.F12),
             (KeyCode.Backspace, KeyboardKey.Backspace),
             (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift),
         };
         for (int i = 0; i < 26; i++)
             map.Add((KeyCode.A + i, KeyboardKey.A + i));

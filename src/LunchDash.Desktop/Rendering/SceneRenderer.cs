@@ -97,11 +97,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Transform ct = camera.Transform;
         camPosWorld = ct.Position;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float fovY = WideFraming.FovY(camera.FieldOfView, aspect);
         Vector3 forward = ct.Forward, up = ct.Up, right = ct.Right;
         camPosRender = Handedness.ToRender(camPosWorld);
         camRightRender = Handedness.ToRender(right);
         camUpRender = Handedness.ToRender(up);
-        float aspect = height > 0 ? (float)width / height : 1f;
 
         float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, camera.NearClip + 0.01f);
         view = ViewVolume.Of(camera, aspect, env);
@@ -112,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = camPosRender,
             Target = Handedness.ToRender(camPosWorld + forward),
             Up = camUpRender,
-            FovY = camera.FieldOfView,
+            FovY = fovY,
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(rc);
@@ -157,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky goes behind what is drawn so far, on the pixels nothing covered; what is see-through
         // is drawn over it.
         if (env.Sky is { } sky)
-            DrawSky(sky, forward, up, right, camera.FieldOfView, aspect, realTime);
+            DrawSky(sky, forward, up, right, fovY, aspect, realTime);
 
         if (transparentCount > 0)
         {

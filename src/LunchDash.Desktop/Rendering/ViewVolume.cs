@@ -38,7 +38,8 @@ public readonly struct ViewVolume
     {
         Transform t = camera.Transform;
         float near = MathF.Max(camera.NearClip, 0.001f), far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
-        return new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect, near, far,
+        // Drawn with the field a window of this shape gets (see WideFraming).
+        return new ViewVolume(t.Position, t.Forward, t.Right, t.Up, WideFraming.FovY(camera.FieldOfView, aspect), aspect, near, far,
             environment.FogEnabled && environment.FogEnd > environment.FogStart ? environment.FogEnd : float.PositiveInfinity);
     }
 

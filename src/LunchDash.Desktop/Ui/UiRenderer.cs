@@ -19,6 +19,12 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Italic slant: how far a glyph's top leans right, as a fraction of its height.</summary>
     private const float ItalicSlant = 0.2f;
 
+    // The keyboard focus frame: its gap to the control and its width, in canvas units.
+    private const float FOCUS_GAP = 12f;
+    private const float FOCUS_WIDTH = 18f;
+    private static readonly Raylib_cs.Color FocusEdge = new(60, 36, 8, 255);
+    private static readonly Raylib_cs.Color FocusFace = new(255, 214, 64, 255);
+
     private readonly GameFont font;
     private readonly GlyphOutlines outlines;
     private readonly TextureCache textures;
@@ -66,9 +72,47 @@ public sealed class UiRenderer : IDisposable
             }
         }
         graphics.Clear();
+        if (world.Ui.EventSystem?.ShownFocus is { } focus)
+            DrawFocus(focus, canvasToWindow, viewport.Scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A gold frame a little outside the focused control, drawn over everything: the focus is always on top.
+    private void DrawFocus(Selectable focus, Matrix3x2 canvasToWindow, float scale)
+    {
+        Matrix3x2 toCanvas;
+        Rect r;
+        if (focus.TargetGraphic is { } graphic)
+            graphic.GetCanvasSpace(out toCanvas, out r);
+        else if (focus.SceneObject.GetComponent<UiRect>() is { } rect)
+            (toCanvas, r) = (rect.CanvasMatrix, rect.LocalRect);
+        else
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Matrix3x2 m = toCanvas * canvasToWindow;
+        float pad = FOCUS_GAP;
+        Span<Vector2> c = stackalloc Vector2[4];
+        c[0] = Vector2.Transform(new Vector2(r.XMin - pad, r.YMin - pad), m);
+        c[1] = Vector2.Transform(new Vector2(r.XMin - pad, r.YMax + pad), m);
+        c[2] = Vector2.Transform(new Vector2(r.XMax + pad, r.YMax + pad), m);
+        c[3] = Vector2.Transform(new Vector2(r.XMax + pad, r.YMin - pad), m);
+        float outer = MathF.Max(4f, FOCUS_WIDTH * scale);
+        float inner = MathF.Max(2f, outer * 0.5f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float width = pass == 0 ? outer : inner;
+            Raylib_cs.Color color = pass == 0 ? FocusEdge : FocusFace;
+            for (int i = 0; i < 4; i++)
+            {
+                Vector2 a = c[i], b = c[(i + 1) & 3];
+                Raylib.DrawLineEx(a, b, width, color);
+                Raylib.DrawCircleV(a, width * 0.5f, color);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawImage(Image image, Rect rect)

@@ -32,6 +32,13 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>
+    /// How loud the clip is mixed beside the others: the device plays it at its source's volume times
+    /// this. A clip mastered to full scale but meant to sit under the rest (the music) is mixed in with it
+    /// at the level the mix wants, whatever volume the game gives its source.
+    /// </summary>
+    public float MixGain { get; set; } = 1f;
+
     /// <summary>Interleaved samples, <see cref="Channels"/> per frame; gone once <see cref="ReleaseSamples"/> was called.</summary>
     public float[] Samples => samples ?? throw new InvalidOperationException($"The samples of {this} were released: the sound device holds the only copy.");
 

@@ -3,13 +3,14 @@ namespace LunchDash.Engine.Input;
 /// <summary>The world's snapshot of input for the current frame, with edges against the last one.</summary>
 public sealed class InputFrame
 {
-    internal const int KeyCount = (int)KeyCode.Alpha9 + 1;
+    internal const int KeyCount = (int)KeyCode.LeftShift + 1;
 
     // The "Mouse X"/"Mouse Y" axes report pixels moved times this, like a mouse sensitivity setting.
     internal const float MouseAxisSensitivity = 0.1f;
 
     private bool[] keys = new bool[KeyCount];
     private bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] consumed = new bool[KeyCount];
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] previousButtons = new bool[3];
     private readonly List<Touch> touches = new(10);
@@ -34,6 +35,7 @@ public sealed class InputFrame
     {
         (previousKeys, keys) = (keys, previousKeys);
         Array.Clear(keys);
+        Array.Clear(consumed);
         foreach (var key in input.KeysHeld)
         {
             int k = (int)key;
@@ -56,7 +58,16 @@ public sealed class InputFrame
     }
 
     public bool GetKey(KeyCode key) => (uint)key < KeyCount && keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => (uint)key < KeyCount && keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(KeyCode key) => (uint)key < KeyCount && keys[(int)key] && !previousKeys[(int)key] && !consumed[(int)key];
+
+    /// <summary>
+    /// The key's press of this frame has been acted on (the UI's keyboard focus pressed a button with it):
+    /// for the rest of the frame it no longer reads as going down, so no second handler acts on it.
+    /// </summary>
+    public void Consume(KeyCode key)
+    {
+        if ((uint)key < KeyCount) consumed[(int)key] = true;
+    }
     public bool GetKeyUp(KeyCode key) => (uint)key < KeyCount && !keys[(int)key] && previousKeys[(int)key];
     public bool GetMouseButton(int button) => (uint)button < 3 && buttons[button];
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttons[button] && !previousButtons[button];

@@ -25,6 +25,27 @@ public sealed class EventSystem : Component
 
     public void Select(SceneObject? obj) => selected = obj;
 
+    /// <summary>The control the keys move between and press; kept while the mouse is used, only not shown.</summary>
+    public Selectable? Focused { get; internal set; }
+
+    /// <summary>The focus is drawn: a navigation key was used since the last pointer press.</summary>
+    public bool FocusVisible { get; internal set; }
+
+    /// <summary>The focused control when it is shown, else null: what the host draws the focus ring around.</summary>
+    public Selectable? ShownFocus => FocusVisible && Focused != null && !Focused.IsDestroyed ? Focused : null;
+
+    /// <summary>Presses the control as a click would: it becomes the selected object, then its handlers run.</summary>
+    public void Press(Selectable target)
+    {
+        if (!target.IsInteractable)
+        {
+            return;
+        }
+
+        selected = target.SceneObject;
+        target.OnPointerClick();
+    }
+
     /// <summary>The topmost graphic under the canvas point that takes presses, or null.</summary>
     public Graphic? Raycast(Vector2 canvasPoint) => SceneObject.World.Ui.Raycast(canvasPoint);
 
@@ -40,6 +61,7 @@ public sealed class EventSystem : Component
         }
 
         ReleasePressed(pointerId);
+        FocusVisible = false;
         Selectable? target = SelectableAt(canvasPoint);
         if (target?.SceneObject != Selected)
         {
@@ -49,6 +71,7 @@ public sealed class EventSystem : Component
         if (target != null && target.IsInteractable)
         {
             selected = target.SceneObject;
+            Focused = target;
             target.SetPressed(true);
             pressed[pointerId] = target;
         }
@@ -93,7 +116,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>The nearest enabled control on the topmost target or its ancestors.</summary>
-    private Selectable? SelectableAt(Vector2 canvasPoint)
+    internal Selectable? SelectableAt(Vector2 canvasPoint)
     {
         Graphic? hit = Raycast(canvasPoint);
         for (Transform? t = hit?.Transform; t != null; t = t.Parent)

@@ -65,6 +65,15 @@ public abstract class Selectable : Component
 
     public Color DisabledColor { get => disabledColor; set { disabledColor = value; ApplyTint(); } }
 
+    /// <summary>False: the keyboard focus passes it by (a control the keys already have a job for, or a backdrop).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Esc (or a gamepad's B) presses it while it can be pressed: the control that backs out of its panel.</summary>
+    public bool Cancels { get; set; }
+
+    /// <summary>Where the keyboard focus lands first on the screen it belongs to.</summary>
+    public bool DefaultFocus { get; set; }
+
     /// <summary>A pointer went down on it and has not come up yet.</summary>
     public bool IsPressed { get; private set; }
 

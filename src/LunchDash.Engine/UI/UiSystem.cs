@@ -4,12 +4,13 @@ namespace LunchDash.Engine.UI;
 
 /// <summary>
 /// One world's UI: its canvases in draw order for the host, raycasts, and the routing of the host's
-/// pointer events to the event system before every Frame.
+/// pointer events and navigation keys to the event system before every Frame.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> canvases = new(4);
     private readonly List<EventSystem> eventSystems = new(2);
+    private readonly FocusNavigator navigator = new();
     private int nextSerial;
 
     internal UiSystem()
@@ -167,31 +168,31 @@ public sealed class UiSystem : IFrameSystem
 
     void IFrameSystem.BeforeFrame(World world)
     {
-        var events = world.InputFrame.PointerEvents;
-        if (events.Count == 0)
-        {
-            return;
-        }
-
         EventSystem? es = EventSystem;
         if (es == null)
         {
             return;
         }
 
-        var viewport = new CanvasViewport(world.InputFrame.ScreenWidth, world.InputFrame.ScreenHeight);
-        for (int i = 0; i < events.Count; i++)
+        var events = world.InputFrame.PointerEvents;
+        if (events.Count > 0)
         {
-            PointerEvent e = events[i];
-            Vector2 p = viewport.WindowToCanvas(e.Position);
-            if (e.Kind == PointerEventKind.Press)
+            var viewport = new CanvasViewport(world.InputFrame.ScreenWidth, world.InputFrame.ScreenHeight);
+            for (int i = 0; i < events.Count; i++)
             {
-                es.PointerDown(p, e.PointerId);
-            }
-            else if (e.Kind == PointerEventKind.Release)
-            {
-                es.PointerUp(p, e.PointerId);
+                PointerEvent e = events[i];
+                Vector2 p = viewport.WindowToCanvas(e.Position);
+                if (e.Kind == PointerEventKind.Press)
+                {
+                    es.PointerDown(p, e.PointerId);
+                }
+                else if (e.Kind == PointerEventKind.Release)
+                {
+                    es.PointerUp(p, e.PointerId);
+                }
             }
         }
+
+        navigator.Run(world, es);
     }
 }

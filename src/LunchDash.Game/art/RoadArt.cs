@@ -24,7 +24,9 @@ public static class RoadArt
     /// <param name="parentZScale">The z scale of the object the mesh is drawn under: the mesh is
     /// divided by it along z, so that the chunk is <paramref name="length"/> long in the world with
     /// unstretched markings.</param>
-    public static Mesh BuildChunk(float length, float parentZScale = 1f)
+    /// <param name="verge">Whether the grass verges are part of the chunk; the game's road leaves them to the
+    /// scenery pieces beside it, whose ground is the district's.</param>
+    public static Mesh BuildChunk(float length, float parentZScale = 1f, bool verge = true)
     {
         if (length <= 0f || parentZScale <= 0f)
         {
@@ -91,8 +93,8 @@ public static class RoadArt
             }
 
             // Grass in strips with a little variation in colour; darker far away.
-            int strips = Math.Max(1, (int)MathF.Round(length / 4f));
-            float strip = length / strips;
+            int strips = verge ? Math.Max(1, (int)MathF.Round(length / 4f)) : 0;
+            float strip = length / Math.Max(1, strips);
             float[] bands = [0f, 3f, 7f, VergeOuterX - RoadHalfWidth - KerbWidth - PavementWidth];
             for (int k = 0; k < strips; k++)
             {

@@ -32,7 +32,7 @@ public static class SharedArt
     private static readonly Lazy<CharacterMeshes> Character = new(CharacterMeshes.Build);
     // The shop's pictures are first seen when the shop opens: the scene holds them empty until then.
     private static readonly Lazy<Mesh> ShopStandMesh = new(ShopStandArt.Build);
-    private static readonly Dictionary<(float Length, float ParentZScale), Mesh> RoadChunks = new();
+    private static readonly Dictionary<(float Length, float ParentZScale, bool Verge), Mesh> RoadChunks = new();
     private static readonly Lock RoadLock = new();
 
     public static Mesh Food(int index) => Pick(Foods, index, "Foods").Value;
@@ -79,14 +79,14 @@ public static class SharedArt
     public static CharacterMeshes CharacterParts => Character.Value;
 
     /// <summary>The road chunk of <see cref="RoadArt.BuildChunk"/> for these sizes.</summary>
-    public static Mesh RoadChunk(float length, float parentZScale = 1f)
+    public static Mesh RoadChunk(float length, float parentZScale = 1f, bool verge = true)
     {
         lock (RoadLock)
         {
-            if (!RoadChunks.TryGetValue((length, parentZScale), out Mesh? mesh))
+            if (!RoadChunks.TryGetValue((length, parentZScale, verge), out Mesh? mesh))
             {
-                mesh = RoadArt.BuildChunk(length, parentZScale);
-                RoadChunks[(length, parentZScale)] = mesh;
+                mesh = RoadArt.BuildChunk(length, parentZScale, verge);
+                RoadChunks[(length, parentZScale, verge)] = mesh;
             }
 
             return mesh;

@@ -3,7 +3,7 @@ using LunchDash.Game.Runner;
 namespace LunchDash.Game.Flow;
 
 /// <summary>
-/// Pauses the run and resumes it: Esc or the pause button in the run's corner, and losing the window's
+/// Pauses the run and resumes it: Esc (a gamepad's Start; B resumes too) or the pause button in the run's corner, and losing the window's
 /// focus or minimising it. Paused, the world stands still (no time passes for the run, the lunch break,
 /// its hourglass or the loss countdown) while the time scale keeps whatever value the lunch break gave it.
 /// Only the player resumes, with Esc or the pause screen's button, and the run goes on after a count of
@@ -51,7 +51,7 @@ public class PauseController : Behaviour
 
     public override void Frame()
     {
-        if (PlayerInput.GetKeyDown(KeyCode.Escape))
+        if (PlayerInput.GetKeyDown(KeyCode.Escape) || PlayerInput.GetKeyDown(KeyCode.GamepadStart))
         {
             if (IsCounting)
             {
@@ -65,6 +65,10 @@ public class PauseController : Behaviour
             {
                 Pause();
             }
+        }
+        else if (IsPaused && PlayerInput.GetKeyDown(KeyCode.GamepadB))
+        {
+            Resume();
         }
 
         if (IsCounting)

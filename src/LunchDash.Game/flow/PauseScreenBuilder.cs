@@ -25,6 +25,8 @@ internal static class PauseScreenBuilder
         Button pause = UiKit.Button(PAUSE_BUTTON, hud, UiKit.TopRight, ButtonPosition, new Vector2(BUTTON_SIZE, BUTTON_SIZE),
             Palette.RoundButton, look.Circle);
         UiKit.Icon("Icon", pause.Transform, UiKit.Centre, Vector2.Zero, 70f, look.PauseIcon, Palette.Ink);
+        // During a run the arrows steer and Space is the players' to mash: the keys pause with Esc instead.
+        pause.Navigable = false;
 
         Transform layer = UiKit.Layer(canvas, CanvasLayer.PAUSE, "Pause");
         UiRect screenRect = UiKit.Fill(PAUSE_SCREEN, layer);
@@ -42,6 +44,7 @@ internal static class PauseScreenBuilder
 
         Button resume = UiKit.Button(RESUME_BUTTON, window.Transform, UiKit.BottomCentre, new Vector2(0f, 80f), ResumeSize,
             Palette.PlayGreen, look.ButtonFace);
+        resume.DefaultFocus = true;
         Text resumeLabel = UiKit.FillLabel("Label", resume.Transform, GameTexts.Resume.En, 88f, Color.White, TextAnchor.MiddleCenter);
         resumeLabel.Outline = Palette.PlayGreenOutline;
         resumeLabel.SceneObject.GetComponent<UiRect>()!.Stretch(left: 100f, right: 20f);

@@ -14,6 +14,7 @@ internal static class MenuBuilder
 {
     public const string PLAY_BUTTON = "PlayButton";
     public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string QUIT_BUTTON = "QuitButton";
     public const string SETTINGS_PANEL = "SettingsPanel";
     public const string SOUND_BUTTON = "SoundButton";
     public const string ROMANIAN_FLAG = "RomanianFlag";
@@ -54,6 +55,7 @@ internal static class MenuBuilder
         playLabel.Outline = Palette.PlayGreenOutline;
         UiKit.Icon("Icon", play.Transform, UiKit.LeftCentre, new Vector2(48f, 0f), 92f, look.PlayIcon, Color.White);
         play.OnClick.AddListener(gameManager.Play);
+        play.DefaultFocus = true;
         menu.PlayButton = play.SceneObject;
 
         menu.ShopButton = shopButton(canvas).SceneObject;
@@ -63,6 +65,7 @@ internal static class MenuBuilder
             Palette.RoundButton, look.Circle);
         UiKit.Icon("Icon", settings.Transform, UiKit.Centre, Vector2.Zero, 72f, look.SettingsIcon, Palette.Ink);
         menu.SettingsButton = settings.SceneObject;
+        menu.QuitButton = Platform.IsTarget ? BuildQuitButton(canvas, look) : null;
 
         // The run's score takes the high score's corner: the menu chips are hidden while running.
         SceneObject scoreContainer = Chip("Score", canvas, UiKit.TopRight, new Vector2(-MARGIN, -TOP_MARGIN),
@@ -85,8 +88,24 @@ internal static class MenuBuilder
 
         MenuOnlyGroup menuOnly = root.SceneObject.AddComponent<MenuOnlyGroup>();
         menuOnly.gameManager = gameManager;
-        menuOnly.targets = [menu.Title, menu.PlayButton, menu.SettingsPanel];
+        menuOnly.targets = menu.QuitButton is { } quitButton
+            ? [menu.Title, menu.PlayButton, menu.SettingsPanel, quitButton]
+            : [menu.Title, menu.PlayButton, menu.SettingsPanel];
         return menu;
+    }
+
+    // In the bottom corner, away from the title, the sky and the Play and Shop column: a phone has no such
+    // button, a window does.
+    private static SceneObject BuildQuitButton(Transform canvas, UiLook look)
+    {
+        Button quit = UiKit.Button(QUIT_BUTTON, canvas, UiKit.BottomLeft,
+            new Vector2(MARGIN, MARGIN), new Vector2(230f, CHIP_HEIGHT),
+            Palette.RoundButton, look.ButtonFace);
+        Text label = UiKit.FillLabel("Label", quit.Transform, GameTexts.Quit.En, 56f, Palette.Ink, TextAnchor.MiddleCenter, 8f);
+        label.Wrap = false;
+        LocalizedLabel.Attach(label, GameTexts.Quit);
+        quit.OnClick.AddListener(Platform.Quit);
+        return quit.SceneObject;
     }
 
     /// <summary>The message window and the frame-rate label: the topmost things on the canvas.</summary>
@@ -133,6 +152,7 @@ internal static class MenuBuilder
             new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Overlay, null);
         SceneObject panelRoot = backdrop.SceneObject;
         backdrop.PressedColor = Color.White;
+        backdrop.Navigable = false;
         backdrop.OnClick.AddListener(() => panelRoot.SetActive(false));
 
         Image panel = UiKit.Box("Panel", panelRoot.Transform, UiKit.Centre, new Vector2(0f, 60f),
@@ -170,6 +190,7 @@ internal static class MenuBuilder
             new Vector2(96f, 96f), Palette.PaperEdge, look.Circle);
         UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 56f, look.CloseIcon, Color.White);
         close.OnClick.AddListener(() => panelRoot.SetActive(false));
+        close.Cancels = true;
 
         panelRoot.SetActive(false);
 

@@ -8,6 +8,9 @@ public sealed class MenuObjects
     public SceneObject PlayButton { get; set; } = null!;
     public SceneObject ShopButton { get; set; } = null!;
     public SceneObject SettingsButton { get; set; } = null!;
+
+    /// <summary>Closes the app; only where the game runs in a window of its own (null elsewhere).</summary>
+    public SceneObject? QuitButton { get; set; }
     public SceneObject SettingsPanel { get; set; } = null!;
     public SceneObject SoundButton { get; set; } = null!;
     public SceneObject TotalBalance { get; set; } = null!;

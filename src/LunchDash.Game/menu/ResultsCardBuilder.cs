@@ -58,6 +58,7 @@ internal static class ResultsCardBuilder
 
         Button playAgain = UiKit.Button(PLAY_AGAIN_BUTTON, card.Transform, UiKit.BottomCentre, new Vector2(0f, 200f),
             PlayAgainSize, Palette.PlayGreen, look.ButtonFace);
+        playAgain.DefaultFocus = true; // the keys' focus starts here, over the menu's Play
         Text playLabel = UiKit.FillLabel("Label", playAgain.Transform, GameTexts.PlayAgain.En, 80f, Color.White, TextAnchor.MiddleCenter);
         playLabel.Outline = Palette.PlayGreenOutline;
         playLabel.Wrap = false;
@@ -67,6 +68,7 @@ internal static class ResultsCardBuilder
 
         Button menu = UiKit.Button(MENU_BUTTON, card.Transform, UiKit.BottomCentre, new Vector2(0f, 50f), MenuSize,
             Palette.ShopPageBlue, look.ButtonFace);
+        menu.Cancels = true; // Esc (a gamepad's B) presses it
         Text menuLabel = UiKit.FillLabel("Label", menu.Transform, GameTexts.ToMenu.En, 68f, Color.White, TextAnchor.MiddleCenter);
         menuLabel.Outline = Palette.ShopPageBlueOutline;
         menuLabel.Wrap = false;

@@ -87,8 +87,9 @@ public static class GameSceneBuilder
         SceneObject panel = shop.shopPanel!;
         shopButton.OnClick.AddListener(cameraRig.ToShop);
         panel.Transform.Find(ShopBuilder.CLOSE_BUTTON)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(cameraRig.CloseShop);
-        cameraRig.toSetInactiveOnShop =
-            [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore, runner.TobekMesh];
+        cameraRig.toSetInactiveOnShop = menu.QuitButton is { } quit
+            ? [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore, quit, runner.TobekMesh]
+            : [menu.Title, menu.PlayButton, menu.ShopButton, menu.SettingsButton, menu.HighScore, runner.TobekMesh];
         cameraRig.shopPanel = panel;
         runner.PlayerMovement.shopPanel = panel;
         notes.shopPanel = panel;

@@ -125,6 +125,7 @@ public static class ShopBuilder
             new Vector2(112f, 112f), Palette.PaperEdge, look.Circle);
         UiKit.Icon("Icon", close.Transform, UiKit.Centre, Vector2.Zero, 64f, look.CloseIcon, Color.White);
         close.OnClick.AddListener(shop.CloseShop);
+        close.Cancels = true;
         openButton.OnClick.AddListener(shop.OpenShop);
 
         shop.clothesShop = clothes.SceneObject;
@@ -180,6 +181,7 @@ public static class ShopBuilder
         Button tile = UiKit.Button(Index(index), page, UiKit.TopLeft,
             new Vector2(column * (TILE + GAP), -row * (TILE + GAP)), new Vector2(TILE, TILE), Palette.ShopTile, look.Rounded);
         tile.OnClick.AddListener(onTap);
+        tile.DefaultFocus = index == 0;
         Transform t = tile.Transform;
         UiKit.Icon("Picture", t, UiKit.Centre, new Vector2(0f, 6f), 188f, picture, Color.White);
 

@@ -33,8 +33,12 @@ public sealed class SignInSceneTests : IDisposable
         Assert.False(DataHolderBetweenScenes.CanPlayCeauSound);
     }
 
-    [Fact]
-    public void APressOnTheOfflineButtonEntersTheGameAtOnceWhereverTheBarStands()
+    // A click, Enter, or a gamepad's A: the fail window's one button has the focus from the first key.
+    [Theory]
+    [InlineData(KeyCode.None)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.GamepadA)]
+    public void APressOnTheOfflineButtonEntersTheGameAtOnceWhereverTheBarStands(KeyCode key)
     {
         GameSetup.Install(game.World);
         game.Frame();
@@ -44,7 +48,14 @@ public sealed class SignInSceneTests : IDisposable
         float bar = game.Find(SignInSceneBuilder.LOADING_GAME).GetComponent<LoadingGame>()!.LoadedPercent;
         Assert.InRange(bar, 0f, 0.1f);
 
-        game.Click(game.Find(SignInSceneBuilder.OFFLINE_BUTTON));
+        if (key == KeyCode.None)
+        {
+            game.Click(game.Find(SignInSceneBuilder.OFFLINE_BUTTON));
+        }
+        else
+        {
+            game.PressKey(key);
+        }
 
         Assert.Equal(SceneIndex.GAME, game.World.Scenes.ActiveScene.BuildIndex);
         Assert.True(DataHolderBetweenScenes.IsInOfflineMode);

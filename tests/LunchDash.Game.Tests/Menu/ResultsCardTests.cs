@@ -79,7 +79,7 @@ public sealed class ResultsCardTests : IDisposable
         Assert.Equal("Meniu", ButtonLabel(ResultsCardBuilder.MENU_BUTTON));
     }
 
-    public static TheoryData<string> PlayAgainWays => ["button", "Return", "Space"];
+    public static TheoryData<string> PlayAgainWays => ["button", "Return", "Space", "GamepadA"];
 
     [Theory]
     [MemberData(nameof(PlayAgainWays))]
@@ -100,19 +100,30 @@ public sealed class ResultsCardTests : IDisposable
         Assert.True(Rig.translatingCamera || Rig.started);
     }
 
+    // The button, Esc, a gamepad's B, or the focus moved down onto Menu and Enter.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void MenuClosesTheCardOnTheMenuWithTheLastRunStrip(bool byKey)
+    [InlineData("button")]
+    [InlineData("Escape")]
+    [InlineData("GamepadB")]
+    [InlineData("focus")]
+    public void MenuClosesTheCardOnTheMenuWithTheLastRunStrip(string way)
     {
         PlayARun();
-        if (byKey)
+        switch (way)
         {
-            game.PressKey(KeyCode.Escape);
-        }
-        else
-        {
-            game.Click(game.Find(ResultsCardBuilder.MENU_BUTTON));
+            case "button":
+                game.Click(game.Find(ResultsCardBuilder.MENU_BUTTON));
+                break;
+            case "focus":
+                game.PressKey(KeyCode.DownArrow); // shows the focus on Play again
+                Assert.Equal(ResultsCardBuilder.PLAY_AGAIN_BUTTON, game.World.Ui.EventSystem!.ShownFocus?.SceneObject.Name);
+                game.PressKey(KeyCode.DownArrow);
+                Assert.Equal(ResultsCardBuilder.MENU_BUTTON, game.World.Ui.EventSystem!.ShownFocus?.SceneObject.Name);
+                game.PressKey(KeyCode.Return);
+                break;
+            default:
+                game.PressKey(Enum.Parse<KeyCode>(way));
+                break;
         }
 
         game.Frame();

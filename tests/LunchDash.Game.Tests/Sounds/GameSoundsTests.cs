@@ -9,7 +9,7 @@ public class GameSoundsTests
     public static TheoryData<GameSound, float, float> Lengths => new()
     {
         { GameSound.Jingle, 2f, 3f },
-        { GameSound.Music, 30f, 120f },
+        { GameSound.Music, 180f, 200f },
         { GameSound.Win, 1f, 1.5f },
         { GameSound.Lose, 1f, 1.5f },
         { GameSound.Bite, 0.2f, 0.4f },
@@ -27,7 +27,7 @@ public class GameSoundsTests
     public static TheoryData<GameSound, string> Recorded => new()
     {
         { GameSound.Jingle, "A6599A8130EEBF7773835B3F70B626693EE8CA8218DEB4C1F7CA057B961B83B6" },
-        { GameSound.Music, "E32EC870A1B9DAE9385FC8FB59E9B507FC742B99238B71CA85224B8084B4590F" },
+        { GameSound.Music, "4DDD0AEEBECE35EB0B9929DBF7E91A33E6305470EB2908F7707484157F2454D0" },
         { GameSound.Win, "BA0D922DB63E1AF469A5581C77AEFB9086B0984913565BF0100F55D69A75413C" },
         { GameSound.Lose, "77E6FA283ABE1BBD858B47212DADCF2BF8F0E3D532686AA15E8B93139BC2E8A2" },
         { GameSound.Bite, "601D697883704AFA5B4758AC917458C21A16430B5CF954C25CEE32AE424DDBA7" },
@@ -86,6 +86,35 @@ public class GameSoundsTests
         {
             Assert.True(Math.Abs(samples[c]) < 1e-3f, $"{sound} starts at {samples[c]}.");
             Assert.True(Math.Abs(samples[^(2 - c)]) < 1e-3f, $"{sound} ends at {samples[^(2 - c)]}.");
+        }
+    }
+
+    // As the player hears them: the music at its source's volume of 0.2 and its mix gain, the effects at
+    // their source's full volume. The music sits at about -20 dBFS RMS; every effect's peak stands well
+    // over the music's loudest moment, so a bite or a win is never lost in it.
+    [Fact]
+    public void TheMusicIsMixedAtAboutMinus20DbfsAndEveryEffectPeaksAboveIt()
+    {
+        static (double Rms, double Peak) Level(AudioClip clip, float volume)
+        {
+            double squares = 0;
+            float peak = 0f;
+            foreach (float s in clip.Samples)
+            {
+                squares += (double)s * s;
+                peak = Math.Max(peak, Math.Abs(s));
+            }
+
+            float gain = volume * clip.MixGain;
+            return (20 * Math.Log10(Math.Sqrt(squares / clip.Samples.Length) * gain), 20 * Math.Log10(peak * gain));
+        }
+
+        (double musicRms, double musicPeak) = Level(GameSounds.Music, LunchDash.Game.Presentation.AudioManager.MUSIC_VOLUME);
+        Assert.InRange(musicRms, -21.5, -18.5);
+        foreach (GameSound effect in new[] { GameSound.Win, GameSound.Lose, GameSound.Bite, GameSound.Gulp, GameSound.Hit })
+        {
+            (_, double peak) = Level(GameSounds.Get(effect), 1f);
+            Assert.True(peak >= musicPeak + 3, $"{effect} peaks at {peak:0.0} dBFS, the music at {musicPeak:0.0}.");
         }
     }
 

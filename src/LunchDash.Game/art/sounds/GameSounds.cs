@@ -36,7 +36,7 @@ public static class GameSounds
     /// <summary>The opening jingle, about 2.7 s.</summary>
     public static AudioClip Jingle => Get(GameSound.Jingle);
 
-    /// <summary>The background music, a 64-second loop.</summary>
+    /// <summary>The background music, a loop of 3 min 12 s.</summary>
     public static AudioClip Music => Get(GameSound.Music);
 
     /// <summary>A minigame won, about 1.35 s.</summary>
@@ -80,6 +80,13 @@ public static class GameSounds
         return clips;
     }
 
+    /// <summary>The level a sound is mixed at, however it was made: the music under the effects.</summary>
+    public static AudioClip Mixed(GameSound sound, AudioClip clip)
+    {
+        clip.MixGain = sound == GameSound.Music ? MusicLoop.MIX_GAIN : 1f;
+        return clip;
+    }
+
     /// <summary>Renders a fresh, uncached copy of a sound.</summary>
     public static AudioClip Render(GameSound sound) => sound switch
     {
@@ -103,7 +110,7 @@ public static class GameSounds
         foreach (var sound in sounds)
         {
             cache[(int)sound] = new Lazy<AudioClip>(
-                () => files is { } f ? f.GetOrMake(sound.ToString(), () => Render(sound)) : Render(sound),
+                () => Mixed(sound, files is { } f ? f.GetOrMake(sound.ToString(), () => Render(sound)) : Render(sound)),
                 LazyThreadSafetyMode.ExecutionAndPublication);
         }
 

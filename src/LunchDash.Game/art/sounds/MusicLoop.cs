@@ -9,15 +9,22 @@ namespace LunchDash.Game.Art.Sounds;
 /// </summary>
 internal static class MusicLoop
 {
-    /// <summary>Length of one pass of the loop in sample frames (64 s).</summary>
-    public const int LoopFrames = Bars * SamplesPerBar;
+    /// <summary>Length of one pass of the loop in sample frames (3 min 12 s).</summary>
+    public static readonly int LoopFrames = Bars * SamplesPerBar;
 
     // Long enough for the last notes, the echoes and the reverb to die away completely.
     private const int TailFrames = SynthConstants.SampleRate * 4;
     // Room before the first bar for notes played a hair early; they wrap to the loop's end.
     private const int PrerollFrames = 1024;
-    private const int BufferFrames = PrerollFrames + LoopFrames + TailFrames;
+    private static readonly int BufferFrames = PrerollFrames + LoopFrames + TailFrames;
     private const int MixBlock = 65536;
+    private const float MASTER_DRIVE = 1.7f, MASTER_KNEE = 0.3f;
+
+    /// <summary>
+    /// The music's level in the mix (<see cref="AudioClip.MixGain"/>): at the music source's volume of
+    /// 0.2 it plays at about −20 dBFS RMS, its peaks some 6 dB under the effects' (−2 to −4 dBFS).
+    /// </summary>
+    public const float MIX_GAIN = 2.1f;
 
     public static AudioClip Render()
     {
@@ -66,7 +73,8 @@ internal static class MusicLoop
 
         float[] loop = SoundMath.FoldLoop(left, right, LoopFrames, PrerollFrames);
         SoundMath.RemoveDc(loop, 2);
-        SoundMath.Master(loop, drive: 1.0f);
+        // Denser than the effects' mastering: the music is a bed under them, heard evenly at a low level.
+        SoundMath.Master(loop, drive: MASTER_DRIVE, knee: MASTER_KNEE);
         return new AudioClip("Music", loop, 2, SynthConstants.SampleRate);
     }
 
@@ -88,6 +96,8 @@ internal static class MusicLoop
                 continue;
             }
 
+            int key = KeyOf(bar);
+
             float velocity = section switch
             {
                 Section.Chorus => 0.95f,
@@ -95,7 +105,7 @@ internal static class MusicLoop
                 _ => 0.82f,
             };
             float brightness = section == Section.Bridge ? 0.6f : section == Section.Chorus ? 1.1f : 0.9f;
-            foreach (var note in NoteText.Parse(Melody[(int)section][bar % BarsPerSection]))
+            foreach (var note in NoteText.Parse(MelodyOf(bar)))
             {
                 if (note.IsRest)
                 {
@@ -106,7 +116,7 @@ internal static class MusicLoop
                 float gate = Seconds(note.LengthEighths) * 0.86f;
                 float accent = note.StartEighths % 2f == 0f ? 1f : 0.88f;
                 int start = BarStart(bar) + Eighths(note.StartEighths) + Jitter(ref rng, 60);
-                LeadVoice.Render(dest, start, note.Midi, gate, velocity * accent * rng.Range(0.94f, 1f), ref rng,
+                LeadVoice.Render(dest, start, note.Midi + key, gate, velocity * accent * rng.Range(0.94f, 1f), ref rng,
                     brightness);
             }
         }
@@ -118,9 +128,10 @@ internal static class MusicLoop
         for (int bar = 0; bar < Bars; bar++)
         {
             Section section = SectionOf(bar);
+            int key = KeyOf(bar);
             if (section == Section.VerseReprise)
             {
-                foreach (var note in NoteText.Parse(Melody[(int)section][bar % BarsPerSection]))
+                foreach (var note in NoteText.Parse(MelodyOf(bar)))
                 {
                     if (note.IsRest)
                     {
@@ -129,18 +140,18 @@ internal static class MusicLoop
 
                     int start = BarStart(bar) + Eighths(note.StartEighths) + Jitter(ref rng, 40);
                     float accent = note.StartEighths % 2f == 0f ? 1f : 0.85f;
-                    MarimbaVoice.Render(dest, start, note.Midi, 0.62f * accent * rng.Range(0.92f, 1f), ref rng);
+                    MarimbaVoice.Render(dest, start, note.Midi + key, 0.62f * accent * rng.Range(0.92f, 1f), ref rng);
                     // Long notes are rolled, as a player would keep a marimba note singing.
                     for (float roll = 1f; roll < note.LengthEighths - 0.25f; roll += 0.5f)
                     {
-                        MarimbaVoice.Render(dest, start + Eighths(roll), note.Midi, 0.32f * rng.Range(0.85f, 1f), ref rng, 0.6f);
+                        MarimbaVoice.Render(dest, start + Eighths(roll), note.Midi + key, 0.32f * rng.Range(0.85f, 1f), ref rng, 0.6f);
                     }
                 }
             }
             else if (section == Section.Chorus)
             {
                 // A soft answering figure through the chord under the chorus tune.
-                int[] notes = Chords[bar].StrumNotes;
+                int[] notes = ChordOf(bar).StrumNotes;
                 int[] order = { 0, 1, 2, 1, 2, 1, 0, 1 };
                 for (int step = 0; step < 8; step++)
                 {
@@ -158,7 +169,14 @@ internal static class MusicLoop
         for (int bar = 0; bar < Bars; bar++)
         {
             Section section = SectionOf(bar);
-            int[] notes = Chords[bar].StrumNotes;
+            int[] notes = ChordOf(bar).StrumNotes;
+            if (IsBreakdown(bar))
+            {
+                // The breakdown: one soft strum a bar, letting the marimba and the pad have it.
+                Strum(dest, BarStart(bar), notes, down: true, 0.9f, 0.35f, ref rng);
+                continue;
+            }
+
             switch (section)
             {
                 case Section.Verse:
@@ -213,7 +231,7 @@ internal static class MusicLoop
         for (int bar = 0; bar < Bars; bar++)
         {
             Section section = SectionOf(bar);
-            if (bar == Bars - 1)
+            if (section == Section.Bridge && EndsSection(bar))
             {
                 foreach (var note in NoteText.Parse(BassWalkDown))
                 {
@@ -224,8 +242,9 @@ internal static class MusicLoop
                 continue;
             }
 
-            int root = Chords[bar].BassRoot;
-            foreach (string token in BassFigures[(int)section].Split(' '))
+            int root = ChordOf(bar).BassRoot;
+            // Under the breakdown the bass holds long notes, as under the bridge.
+            foreach (string token in BassFigures[IsBreakdown(bar) ? (int)Section.Bridge : (int)section].Split(' '))
             {
                 string[] parts = token.Split(':');
                 int interval = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
@@ -242,7 +261,7 @@ internal static class MusicLoop
     {
         for (int bar = 0; bar < Bars; bar++)
         {
-            float level = SectionOf(bar) switch
+            float level = IsBreakdown(bar) ? 1.2f : SectionOf(bar) switch
             {
                 Section.Verse => 0.8f,
                 Section.Chorus => 0.6f,
@@ -250,7 +269,7 @@ internal static class MusicLoop
                 _ => 1.15f,
             };
             float gate = SamplesPerBar / (float)SynthConstants.SampleRate - 0.15f;
-            foreach (int note in Chords[bar].PadNotes)
+            foreach (int note in ChordOf(bar).PadNotes)
             {
                 if (left)
                 {
@@ -271,19 +290,23 @@ internal static class MusicLoop
         for (int bar = 0; bar < Bars; bar++)
         {
             Section section = SectionOf(bar);
-            string[] pattern = Drums[(int)section];
+            string[] pattern = Drums[IsBreakdown(bar) ? (int)Section.Bridge : (int)section];
             string kick = pattern[0];
-            string clap = pattern[1];
+            string clap = IsBreakdown(bar) ? string.Empty : pattern[1];
             string fill = string.Empty;
-            if (bar == Bars - 1)
+            if (section == Section.Bridge && EndsSection(bar))
             {
                 kick = "8.......5.......";
                 clap = "................";
                 fill = BridgeFill;
             }
-            else if (bar == 2 * BarsPerSection - 1)
+            else if (section == Section.Chorus && EndsSection(bar))
             {
                 fill = ChorusFill;
+            }
+            else if (IsBreakdown(bar) && EndsSection(bar))
+            {
+                fill = BridgeFill;
             }
 
             for (int step = 0; step < 16; step++)
@@ -314,9 +337,10 @@ internal static class MusicLoop
         for (int bar = 0; bar < Bars; bar++)
         {
             Section section = SectionOf(bar);
-            string[] pattern = Drums[(int)section];
-            bool fillBar = bar == Bars - 1;
-            if (bar % BarsPerSection == 0 && section != Section.Bridge)
+            bool breakdown = IsBreakdown(bar);
+            string[] pattern = Drums[breakdown ? (int)Section.Bridge : (int)section];
+            bool fillBar = section == Section.Bridge && EndsSection(bar);
+            if (bar % BarsPerSection == 0 && section != Section.Bridge && !breakdown)
             {
                 DrumKit.Crash(dest, BarStart(bar), section == Section.Verse ? 0.25f : 0.4f, ref rng);
             }
@@ -324,7 +348,7 @@ internal static class MusicLoop
             for (int step = 0; step < 16; step++)
             {
                 int at = BarStart(bar) + step * sixteenth;
-                if (!fillBar && Level(pattern[2], step) is > 0f and var h)
+                if (!fillBar && !breakdown && Level(pattern[2], step) is > 0f and var h)
                 {
                     DrumKit.ClosedHat(dest, at + Jitter(ref rng, 30), h * 0.28f, ref rng);
                 }

@@ -2,16 +2,31 @@
 namespace LunchDash.Game.Art.Sounds;
 
 /// <summary>
-/// The background tune, written out: 32 bars at 120 beats a minute in D major, in four
-/// sections of eight bars — a verse, a chorus, the verse again on marimba with new turns,
-/// and a gentle bridge whose last bar walks back down into the verse.
+/// The background tune, written out: four sections of eight bars at 120 beats a minute in D major — a
+/// verse, a chorus, the verse again on marimba with new turns, and a gentle bridge whose last bar walks
+/// back down — played in a longer form (<see cref="Form"/>): twelve sections, 3 min 12 s before it comes
+/// round again, the middle of it a tone higher in E, with a breakdown where the drums drop out.
 /// </summary>
 internal static class MusicScore
 {
     public const int BeatsPerMinute = 120;
     public const int BarsPerSection = 8;
+
+    /// <summary>The sections as written (verse, chorus, reprise, bridge); the form plays them in its order.</summary>
     public const int SectionCount = 4;
-    public const int Bars = BarsPerSection * SectionCount;
+
+    /// <summary>
+    /// The order the sections are played in, each with its key (semitones above D) and whether it is the
+    /// breakdown: the reprise's tune on the marimba over the pad, the drums down to a shaker and a soft kick.
+    /// </summary>
+    public static readonly (Section Section, int Key, bool Breakdown)[] Form =
+    [
+        (Section.Verse, 0, false), (Section.Chorus, 0, false), (Section.VerseReprise, 0, false), (Section.Bridge, 0, false),
+        (Section.Verse, 2, false), (Section.Chorus, 2, false), (Section.VerseReprise, 2, true), (Section.VerseReprise, 2, false),
+        (Section.Chorus, 2, false), (Section.Bridge, 0, false), (Section.VerseReprise, 0, false), (Section.Chorus, 0, false),
+    ];
+
+    public static readonly int Bars = BarsPerSection * Form.Length;
 
     /// <summary>An eighth note: a quarter of a second at this tempo, an exact number of samples.</summary>
     public const int SamplesPerEighth = SynthConstants.SampleRate * 60 / BeatsPerMinute / 2;
@@ -26,7 +41,21 @@ internal static class MusicScore
         Bridge,
     }
 
-    public static Section SectionOf(int bar) => (Section)(bar / BarsPerSection);
+    public static Section SectionOf(int bar) => Form[bar / BarsPerSection].Section;
+
+    /// <summary>Semitones above D the bar is played in.</summary>
+    public static int KeyOf(int bar) => Form[bar / BarsPerSection].Key;
+
+    public static bool IsBreakdown(int bar) => Form[bar / BarsPerSection].Breakdown;
+
+    /// <summary>Whether the bar closes its section (and what follows is another section).</summary>
+    public static bool EndsSection(int bar) => bar % BarsPerSection == BarsPerSection - 1;
+
+    /// <summary>The bar's chord, in the bar's key.</summary>
+    public static ChordShape ChordOf(int bar) => Played[bar];
+
+    /// <summary>The bar's melody, as written (in D; add <see cref="KeyOf"/>).</summary>
+    public static string MelodyOf(int bar) => Melody[(int)SectionOf(bar)][bar % BarsPerSection];
 
     private static readonly ChordShape D = ChordShape.Parse("D", "D2", "A3 D4 F#4", "D4 F#4 A4 D5");
     private static readonly ChordShape Bm = ChordShape.Parse("Bm", "B2", "F#3 B3 D4", "D4 F#4 B4");
@@ -35,7 +64,7 @@ internal static class MusicScore
     private static readonly ChordShape FSharpM = ChordShape.Parse("F#m", "F#2", "F#3 A3 C#4", "C#4 F#4 A4");
     private static readonly ChordShape Em = ChordShape.Parse("Em", "E2", "G3 B3 E4", "E4 G4 B4");
 
-    /// <summary>The harmony, one chord per bar.</summary>
+    /// <summary>The harmony as written, one chord per bar of the four sections.</summary>
     public static readonly ChordShape[] Chords =
     {
         D, Bm, G, A, D, Bm, G, A,
@@ -43,6 +72,15 @@ internal static class MusicScore
         D, Bm, G, A, D, Bm, G, A,
         Bm, G, D, A, Bm, G, Em, A,
     };
+
+    // Every bar of the form's chord, in its key.
+    private static readonly ChordShape[] Played = Enumerable.Range(0, Bars).Select(bar =>
+    {
+        ChordShape c = Chords[(int)SectionOf(bar) * BarsPerSection + bar % BarsPerSection];
+        int key = KeyOf(bar);
+        return key == 0 ? c : new ChordShape(c.Name, c.BassRoot + key, c.PadNotes.Select(n => n + key).ToArray(),
+            c.StrumNotes.Select(n => n + key).ToArray());
+    }).ToArray();
 
     /// <summary>The melody of each section, one string per bar (eighth-note lengths).</summary>
     public static readonly string[][] Melody =

@@ -80,5 +80,7 @@ public static class FoodOrderBuilder
             new Vector2(CANCEL_SIZE, CANCEL_SIZE), MinigameLook.CancelRed, look.Ui.Circle);
         UiKit.Icon("Icon", cancel.Transform, UiKit.Centre, Vector2.Zero, CANCEL_SIZE * 0.62f, look.Ui.CloseIcon, Color.White);
         cancel.OnClick.AddListener(manager.CancelItemFromOrder);
+        // The keys reach the cancel through its food: Backspace (a gamepad's X) on the focused food presses it.
+        cancel.Navigable = false;
     }
 }

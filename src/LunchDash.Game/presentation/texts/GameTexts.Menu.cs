@@ -5,6 +5,7 @@ public static partial class GameTexts
 {
     public static readonly GameText Play = new("Play", "Joacă");
     public static readonly GameText Shop = new("Shop", "Magazin");
+    public static readonly GameText Quit = new("Quit", "Ieșire");
     public static readonly GameText ChooseLanguage = new("Choose language", "Alege limba");
     public static readonly GameText Romanian = new("Romanian", "Română");
     public static readonly GameText English = new("English", "Engleză");

@@ -80,6 +80,7 @@ internal static class RunnerUiBuilder
             Palette.Shadow, look.SoftShadow);
         Button button = UiKit.Button("ContinueButton", window.Transform, UiKit.BottomCentre,
             new Vector2(0f, BUTTON_BOTTOM), ButtonSize, Palette.PlayGreen, look.ButtonFace);
+        button.DefaultFocus = true;
         Text labelText = UiKit.FillLabel("Label", button.Transform, "", 84f, Color.White, TextAnchor.MiddleCenter, 16f);
         labelText.RichText = true;
         labelText.Wrap = false;

@@ -60,10 +60,13 @@ public static class RunnerWorldBuilder
         var items = new RunnerItemTemplates();
         var scenery = new SceneryTemplates(CHUNK_LENGTH);
         Template chunkTemplate = RoadChunkTemplate();
+        int districtSeed = World.Current.Options.Seed is int runSeed ? runSeed * 7919 + 17 : System.Random.Shared.Next();
+        int firstDistrict = new Random(districtSeed).Next(SceneryTemplates.DistrictCount);
+        Template[] firstPieces = scenery.Districts[firstDistrict];
 
         var roadContainer = new SceneObject("RoadContainer");
         var environmentContainer = new SceneObject("EnvironmentContainer");
-        BuildStartingRoad(chunkTemplate, scenery, roadContainer, environmentContainer);
+        BuildStartingRoad(chunkTemplate, firstPieces, roadContainer, environmentContainer);
 
         // Particle effects.
         var effects = new EffectMaterials(
@@ -103,7 +106,13 @@ public static class RunnerWorldBuilder
         movement.roadContainer = roadContainer;
         movement.environmentContainer = environmentContainer;
         movement.roadChunkPrefab = chunkTemplate;
-        movement.environmentsPrefab = scenery.Pieces;
+        movement.environmentsPrefab = firstPieces;
+        var districts = roadContainer.AddComponent<DistrictRoad>();
+        districts.seed = districtSeed;
+        districts.playerMovement = movement;
+        districts.roadContainer = roadContainer;
+        districts.districts = scenery.Districts;
+        districts.seams = scenery.Seams;
 
         var spawner = roadContainer.AddComponent<ItemSpawner>();
         spawner.gameManager = gameManager;
@@ -158,7 +167,7 @@ public static class RunnerWorldBuilder
     }
 
     // The road the run starts on: chunks in road order, each with its scenery piece.
-    private static void BuildStartingRoad(Template chunkTemplate, SceneryTemplates scenery, SceneObject roadContainer,
+    private static void BuildStartingRoad(Template chunkTemplate, Template[] pieces, SceneObject roadContainer,
         SceneObject environmentContainer)
     {
         for (int k = 0; k < STARTING_CHUNKS; k++)
@@ -168,7 +177,7 @@ public static class RunnerWorldBuilder
             chunk.Name = "StartChunk" + k;
             float z = k * CHUNK_LENGTH;
             chunk.Transform.Position = new Vector3(0f, 0f, z);
-            SceneObject piece = SceneObject.Copy(scenery.Pieces[k % scenery.Pieces.Length], environmentContainer.Transform);
+            SceneObject piece = SceneObject.Copy(pieces[k % pieces.Length], environmentContainer.Transform);
             piece.Transform.Position = new Vector3(0f, SceneryTemplates.PIECE_RAISE, z - SceneryTemplates.PIECE_AHEAD);
         }
     }
@@ -211,7 +220,7 @@ public static class RunnerWorldBuilder
     /// </summary>
     public static Template RoadChunkTemplate()
     {
-        Mesh road = SharedArt.RoadChunk(CHUNK_LENGTH, CHUNK_LENGTH);
+        Mesh road = SharedArt.RoadChunk(CHUNK_LENGTH, CHUNK_LENGTH, verge: false);
         Material material = ArtMaterials.VertexLit("Road");
         return new Template("RoadChunk", root =>
         {
