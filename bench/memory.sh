@@ -6,8 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds="${1:-120}"
-app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash
-[ -x "$app" ] || dotnet build -c Release src/LunchDash.Desktop -nologo -v q -clp:NoSummary >/dev/null
+app="$(bash bench/build-app.sh)"
 work="$(mktemp -d)"
 "$app" --width 573 --height 1020 --mute --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" >"$work/out.log" 2>&1 &
 pid=$!
@@ -18,8 +17,10 @@ sleep $((seconds - 3))
 echo "after $seconds s: $(grep VmRSS /proc/$pid/status | awk '{print int($2/1024)}') MB resident, peak $(grep VmHWM /proc/$pid/status | awk '{print int($2/1024)}') MB (load average $(cut -d' ' -f1 /proc/loadavg))"
 # Where it is: pages of files (the runtime's, the game's and the graphics driver's code), the C heap (the
 # driver's and Raylib's buffers) and the rest (the managed heap, the JIT's code, the window's buffers,
-# large C blocks of their own, thread stacks).
+# large C blocks of their own, thread stacks); then the files and blocks that hold the most.
 awk '/^[0-9a-f]+-[0-9a-f]+ / {name = $6} /^Rss:/ {
         if (name == "[heap]") heap += $2; else if (name ~ /^\// && name !~ /^\/(memfd:|SYSV)/) files += $2; else rest += $2
     } END {printf "  files %d MB, C heap %d MB, the rest %d MB\n", files / 1024, heap / 1024, rest / 1024}' "/proc/$pid/smaps"
+awk '/^[0-9a-f]+-[0-9a-f]+ / {name = ($6 == "" ? "[anonymous]" : $6); n = split(name, parts, "/"); name = parts[n]} /^Rss:/ {rss[name] += $2}
+    END {for (k in rss) if (rss[k] >= 2048) printf "%d %s\n", rss[k] / 1024, k}' "/proc/$pid/smaps" | sort -rn | head -14 | awk '{printf "    %4d MB  %s\n", $1, $2}'
 grep -c "Play pressed" "$work/out.log" | sed 's/^/runs started: /'

@@ -6,8 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-5}"
-dotnet build src/LunchDash.Desktop -c Release -nologo -v q -clp:NoSummary >/dev/null
-app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash.dll
+app="$(bash bench/build-app.sh)"
 profile="$(mktemp -d)"
 trap 'rm -rf "$profile"' EXIT
 # The sounds' cache too lives in the profile: the first launch fills it, as on a player's machine.
@@ -25,7 +24,7 @@ launch() {
             "status "*"scene=SignIn"*) [ -z "$first" ] && first=$(echo "$now - $start" | bc) ;;
             "status "*"scene=Game"*) if [ -z "$menu" ]; then menu=$(echo "$now - $start" | bc); fi ;;
         esac
-    done < <(dotnet "$app" "${args[@]}" 2>/dev/null)
+    done < <("$app" "${args[@]}" 2>/dev/null)
     echo "$first $menu"
 }
 

@@ -1,34 +1,51 @@
 #!/usr/bin/env bash
 # Launch to the first frame drawn: starts the game N times (default 5) in a 573x1020 window, each with
 # fresh preferences and data (a new player) but the same sound cache (made by one launch first, as
-# after the first start on a player's machine), and prints each launch's steps and the median total.
+# after the first start on a player's machine), and, alternated with it, a bare Raylib window of the same
+# size drawing a plain scene (RenderBench bare). Each launch is timed from outside, from the start of the
+# process to the "ready" line both print after their first frame; the game's line also gives its steps
+# (as --startup-times prints them). Then the medians and their ratio, with the load average.
 # Needs a display: on a server run it under xvfb-run -a -s "-screen 0 1600x1200x24".
 #   bash bench/startup.sh [N]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 n="${1:-5}"
-dotnet build -c Release src/LunchDash.Desktop -nologo -v q -clp:NoSummary >/dev/null
-app=src/LunchDash.Desktop/bin/Release/net10.0/LunchDash
+app="$(bash bench/build-app.sh)"
+bare="$(bash bench/build-app.sh bench/LunchDash.RenderBench)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 export XDG_CACHE_HOME="$work/cache"
-launch() {
+
+# Milliseconds from the start of the command to its "ready" line; the command's other lines go to $work/lines.
+until_ready() {
+    local start line
+    start=$(date +%s%N)
+    : >"$work/lines"
+    while IFS= read -r line; do
+        case "$line" in
+            ready*) echo $(( ($(date +%s%N) - start) / 1000000 )) ;;
+            *) echo "$line" >>"$work/lines" ;;
+        esac
+    done < <("$@" 2>/dev/null)
+}
+
+game() {
     local home="$work/run$1"
     mkdir -p "$home"
-    local start end
-    start=$(date +%s%N)
-    "$app" --width 573 --height 1020 --mute --frames 2 --startup-times --prefs "$home/prefs.json" --data "$home/data" \
-        "--Cloud:IdentityDirectory=$home/identity" \
-        | grep -m1 '^start-up:' | sed "s/^/launch $1: /"
-    end=$(date +%s%N)
-    echo "launch $1: until exit $(( (end - start) / 1000000 )) ms" >&2
+    until_ready "$app" --width 573 --height 1020 --mute --frames 2 --startup-times --prefs "$home/prefs.json" --data "$home/data" \
+        "--Cloud:IdentityDirectory=$home/identity"
 }
-launch 0 >/dev/null 2>&1   # fills the sound cache
-totals=()
+
+game 0 >/dev/null   # fills the sound cache
+games=() bares=()
 for i in $(seq 1 "$n"); do
-    line="$(launch "$i" 2>/dev/null)"
-    echo "$line"
-    totals+=("$(sed -n 's/.*start-up: \([0-9.]*\) s.*/\1/p' <<<"$line")")
+    g="$(game "$i")"
+    echo "launch $i: ready after $g ms; $(grep -m1 '^start-up:' "$work/lines")"
+    b="$(until_ready "$bare" bare 573 1020)"
+    echo "bare window $i: ready after $b ms"
+    games+=("$g")
+    bares+=("$b")
 done
-median="$(printf '%s\n' "${totals[@]}" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}')"
-echo "median launch to first frame: $median s over $n launches (load average $(cut -d' ' -f1 /proc/loadavg))"
+median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+mg="$(median "${games[@]}")" mb="$(median "${bares[@]}")"
+echo "median launch to first frame: game $mg ms, bare window $mb ms, ratio $(awk -v g="$mg" -v b="$mb" 'BEGIN {printf "%.2f", g / b}') over $n launches each (load average $(cut -d' ' -f1 /proc/loadavg))"

@@ -39,8 +39,13 @@ public static class RunFrameBench
     /// the run, counted from the camera's arrival behind the character as the triangle census counts them.
     /// </remarks>
     public static unsafe int Run(int width, int height, int frames, int rounds, bool frozen = false, string? shots = null,
-        int[]? shotFrames = null)
+        int[]? shotFrames = null, RenderScaleChoice scale = default)
     {
+        if (scale == default)
+            scale = RenderScaleChoice.Native;
+        // With auto, the governor takes each game frame's time against a 60 Hz frame, as the app does.
+        var governor = new RenderScaleGovernor();
+        float Scale() => scale.Auto ? governor.Scale : scale.Fixed;
         string temp = Directory.CreateTempSubdirectory("lunchdash-bench-").FullName;
         try
         {
@@ -66,7 +71,7 @@ public static class RunFrameBench
             void Draw()
             {
                 Raylib.BeginDrawing();
-                scene.Draw(world, w, h, (float)world.Clock.RealTime);
+                scene.Draw(world, w, h, (float)world.Clock.RealTime, Scale());
                 ui.Draw(world, w, h);
                 if (pendingShot is { } shot)
                 {
@@ -105,7 +110,7 @@ public static class RunFrameBench
             }
 
             if (frozen)
-                return Frozen(world, scene, ui, w, h, frames, rounds);
+                return Frozen(world, scene, ui, w, h, frames, rounds, Scale());
 
             RlMaterial plain = Raylib.LoadMaterialDefault();
             var gameTimes = new List<double>();
@@ -122,7 +127,10 @@ public static class RunFrameBench
                 {
                     GameFrame();
                     long t1 = Stopwatch.GetTimestamp();
-                    round.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                    double ms = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                    round.Add(ms);
+                    if (scale.Auto)
+                        governor.Observe(ms / 1000, 1.0 / 60, w, h, clock.Elapsed.TotalSeconds);
                     t0 = t1;
                 }
                 gameTimes.AddRange(round);
@@ -139,7 +147,7 @@ public static class RunFrameBench
 
             double game = Percentile(gameMedians, 0.5), plainMs = Percentile(plainMedians, 0.5);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run frame at {w}x{h}: {rounds} rounds of {frames} frames, {Rlgl.GetVersion()}, load average {LoadAverage()}"));
+                $"run frame at {w}x{h}, render scale {scale}{(scale.Auto ? $" (ended at {governor.Scale:0.##} after {governor.Changes} changes)" : "")}: {rounds} rounds of {frames} frames, {Rlgl.GetVersion()}, load average {LoadAverage()}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"game : p50 {Percentile(gameTimes, 0.5):0.0} ms, p95 {Percentile(gameTimes, 0.95):0.0} ms, p99 {Percentile(gameTimes, 0.99):0.0} ms ({scene.DrawCalls} draws, {scene.Culled} culled)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -153,27 +161,33 @@ public static class RunFrameBench
         }
     }
 
-    private static unsafe int Frozen(World world, SceneRenderer scene, UiRenderer ui, int w, int h, int frames, int rounds)
+    private static unsafe int Frozen(World world, SceneRenderer scene, UiRenderer ui, int w, int h, int frames, int rounds, float scale)
     {
         var draws = new List<PlainDraw>();
         int triangles = Snapshot(world, scene, w, h, draws);
         Camera3D camera = CameraOf(world);
         RlMaterial plain = Raylib.LoadMaterialDefault();
         LunchDash.Engine.Rendering.Material? sky = world.Rendering.Environment.Sky;
-        float time = (float)world.Clock.RealTime;
+        // The sky's clock runs on, a frame at a time, as in a run (its clouds drift, its dithering moves).
+        float start = (float)world.Clock.RealTime, time = start;
         void Game()
         {
-            scene.Draw(world, w, h, time);
+            time += 1f / 60f;
+            scene.Draw(world, w, h, time, scale);
             ui.Draw(world, w, h);
         }
         void NoSky()
         {
             world.Rendering.Environment.Sky = null;
-            scene.Draw(world, w, h, time);
+            scene.Draw(world, w, h, time, scale);
             ui.Draw(world, w, h);
             world.Rendering.Environment.Sky = sky;
         }
-        void NoHud() => scene.Draw(world, w, h, time);
+        void NoHud()
+        {
+            time += 1f / 60f;
+            scene.Draw(world, w, h, time, scale);
+        }
         void Plain() => DrawPlain(plain, camera, draws);
         FrozenVariant[] variants = [new("game", Game), new("no sky", NoSky), new("no HUD", NoHud), new("plain", Plain)];
         for (int r = 0; r < rounds; r++)
@@ -182,7 +196,7 @@ public static class RunFrameBench
         Raylib.MemFree(plain.Maps);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frozen run frame at {w}x{h}: {rounds} rounds of {frames} frames, {Rlgl.GetVersion()}, load average {LoadAverage()}"));
+            $"frozen run frame at {w}x{h}, render scale {scale:0.##}: {rounds} rounds of {frames} frames, {Rlgl.GetVersion()}, load average {LoadAverage()}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene.DrawCalls} draws, {scene.Culled} culled; the plain loop {draws.Count} meshes in view, {triangles} triangles"));
         Console.WriteLine("           wall p50   p95   CPU/frame  GL thread/frame (ms)  allocated/frame (bytes)");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LunchDash.Desktop.Autoplay;
+using LunchDash.Desktop.Rendering;
 using LunchDash.Game.Minigames;
 
 namespace LunchDash.Desktop;
@@ -22,6 +23,8 @@ public sealed class HostOptions
     public bool Mute { get; private set; }
     /// <summary>Smooth edges with 4× multisampling (off by default: on a weak GPU it costs half the frame).</summary>
     public bool Msaa { get; private set; }
+    /// <summary>The render scale asked for on the command line; null leaves it to the preference (auto by default).</summary>
+    public RenderScaleChoice? RenderScale { get; private set; }
     /// <summary>A built-in scene to open instead of the game (the demo, or one the desktop tests use).</summary>
     public string? Scene { get; private set; }
     public string? PrefsPath { get; private set; }
@@ -97,6 +100,10 @@ public sealed class HostOptions
           --fullscreen         Start in full screen (F11 toggles it while playing).
           --mute               Do not open the sound device.
           --msaa               Smooth the edges with 4x multisampling (costs much on a weak GPU).
+          --render-scale S     The 3D scene's resolution as a share of the window's: 1 (native), a
+                               fixed share from 0.5, or auto (the default, or the RenderScale
+                               preference): lowered in steps while the frames miss their time,
+                               raised back when there is room. The interface stays at full resolution.
           --autoplay           The game plays itself (windowed or headless): it starts runs, steers,
                                plays the lunch-break minigames and continues after a hit.
           --scene NAME         Open a built-in scene instead of the game: demo, handedness,
@@ -187,6 +194,14 @@ public sealed class HostOptions
                 case "--msaa":
                     o.Msaa = true;
                     break;
+                case "--render-scale":
+                {
+                    string text = Value(args, ref i);
+                    if (!RenderScaleChoice.TryParse(text, out RenderScaleChoice choice))
+                        throw new HostOptionsException($"--render-scale expects auto or a share of the window from 0.5 to 1, not '{text}'.");
+                    o.RenderScale = choice;
+                    break;
+                }
                 case "--frames":
                     o.Frames = ParseInt(a, Value(args, ref i), min: 0);
                     framesGiven = true;
@@ -281,6 +296,8 @@ public sealed class HostOptions
             throw new HostOptionsException("--headless needs --frames N with N > 0.");
         if (o.Headless && o.ShotsDirectory is not null)
             throw new HostOptionsException("--shots needs a window; it cannot be used with --headless.");
+        if (o.Headless && o.RenderScale is not null)
+            throw new HostOptionsException("--render-scale needs a window; it cannot be used with --headless.");
         if (o.ScreenshotPath is not null && !framesGiven)
             o.Frames = 10;
         if (o.ScreenshotPath is not null && o.Frames == 0)

@@ -54,6 +54,14 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void TheRenderScaleIsLeftToThePreferenceUnlessGiven()
+    {
+        Assert.Null(HostOptions.Parse([]).RenderScale);
+        Assert.Equal(Rendering.RenderScaleChoice.Native, HostOptions.Parse(["--render-scale", "1"]).RenderScale);
+        Assert.True(HostOptions.Parse(["--render-scale", "auto"]).RenderScale!.Value.Auto);
+    }
+
+    [Fact]
     public void ScreenshotDefaultsToFrameTen()
     {
         Assert.Equal(10, HostOptions.Parse(["--screenshot", "a.png"]).Frames);
@@ -79,6 +87,9 @@ public class HostOptionsTests
     [InlineData("--server")]
     [InlineData("--Cloud:ServerAddress")]
     [InlineData("--test-minigame", ",")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "fast")]
+    [InlineData("--headless", "--frames", "5", "--render-scale", "1")]
     [InlineData("--test-lunch-break-after", "0")]
     [InlineData("--test-lunch-break-after", "61")]
     [InlineData("--test-lunch-break-after", "2.5")]
@@ -93,7 +104,7 @@ public class HostOptionsTests
     public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--test-lunch-break-after" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--test-lunch-break-after", "--render-scale", "--msaa" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

@@ -33,6 +33,23 @@ public class MemoryHandBackTests
     }
 
     [Fact]
+    public void ALongBurstIsCollectedInTheBackgroundEachTimeItDropsMuchMoreAndOnceMoreWhenQuiet()
+    {
+        var watch = new GarbageWatch(0, 0);
+        Assert.False(watch.BackgroundDue(23 * Mb));
+        Assert.True(watch.BackgroundDue(24 * Mb));
+        // Counted again from there, not from the last full collection.
+        Assert.False(watch.BackgroundDue(47 * Mb));
+        Assert.True(watch.BackgroundDue(48 * Mb));
+        // The quiet collection still comes, and the count starts again from it.
+        Assert.False(watch.Due(0.5, 48 * Mb + Mb / 2));
+        Assert.True(watch.Due(1.0, 49 * Mb));
+        watch.Collected(1.0, 49 * Mb);
+        Assert.False(watch.BackgroundDue(72 * Mb));
+        Assert.True(watch.BackgroundDue(73 * Mb));
+    }
+
+    [Fact]
     public void TheGarbageOfABurstIsCollectedAndNotKeptCommitted()
     {
         MemoryHandBack.Now();

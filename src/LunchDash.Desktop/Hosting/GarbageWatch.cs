@@ -19,7 +19,15 @@ public sealed class GarbageWatch
     /// <summary>Seconds between two looks.</summary>
     public const double LookSeconds = 0.5;
 
+    /// <summary>
+    /// Allocated since the last collection of either kind, with the burst still going on, that makes a
+    /// collection in the background worth it: what the burst dropped so far is then used again by what it
+    /// allocates next, and the process does not grow by the whole burst before it goes quiet.
+    /// </summary>
+    public const long LargeBurstBytes = 24L << 20;
+
     private long atCollection;
+    private long atBackground;
     private long atLook;
     private double nextLook;
 
@@ -35,6 +43,15 @@ public sealed class GarbageWatch
         bool quiet = allocated - atLook <= QuietBytes;
         atLook = allocated;
         return quiet && allocated - atCollection >= BurstBytes;
+    }
+
+    /// <summary>True when a collection in the background is due (see <see cref="LargeBurstBytes"/>); asked when <see cref="Due"/> is not.</summary>
+    public bool BackgroundDue(long allocated)
+    {
+        if (allocated - Math.Max(atCollection, atBackground) < LargeBurstBytes)
+            return false;
+        atBackground = allocated;
+        return true;
     }
 
     /// <summary>A collection was made (by this watch's advice or for another reason).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Setup;
+using LunchDash.Game.Art;
 
 namespace LunchDash.Desktop.Hosting;
 
@@ -13,6 +14,8 @@ public static class HeadlessHost
     public static int Run(HostOptions options, TextWriter output)
     {
         SoundFiles.Use();
+        // Nothing is shown: the pictures a window would show later (the lunch break's, the shop's) are not painted.
+        using IDisposable unseen = LatePicture.WhileUnseen();
         using World world = WorldFactory.Create(options, output);
         using var quitOnSignal = new QuitOnSignal(world);
         var host = new HostContext(options, hasWindow: false, hasSound: false, output);

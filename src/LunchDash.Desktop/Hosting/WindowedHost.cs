@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using LunchDash.Desktop.Audio;
 using LunchDash.Desktop.Autoplay;
 using LunchDash.Desktop.Input;
@@ -47,6 +48,11 @@ public sealed class WindowedHost : IDisposable
     private string? loadedScene;
     private double loadingFrame, handBack;
     private GarbageWatch? garbage;
+    private readonly RenderScaleChoice renderScale;
+    private readonly RenderScaleGovernor governor = new();
+    // The frame's pacing, kept here rather than by Raylib, so that a frame's own work (from the end of the
+    // last wait to the picture's hand-over) can be told from the wait that fills the rest of its time.
+    private double framePeriod = 1.0 / 60.0, paceFrom;
 
     public WindowedHost(HostOptions options, TextWriter output)
     {
@@ -60,6 +66,8 @@ public sealed class WindowedHost : IDisposable
         // The world first: its preferences hold the window's size and place.
         world = WorldFactory.Create(options, output);
         window = new GameWindow(options, world.Preferences);
+        renderScale = options.RenderScale
+            ?? RenderScaleChoice.FromPreference(world.Preferences.GetInt(RenderScaleChoice.PreferenceKey, 0));
         startup.Step("window");
         shaders = new ShaderLibrary();
         scene = new SceneRenderer(shaders, textures);
@@ -82,8 +90,8 @@ public sealed class WindowedHost : IDisposable
         world.Scenes.LoadNow(first);
         frameClock.Start();
         startup.Step("scene");
-        // The scene needs no font to be built, so its clock (and its loading bar) starts first; the upload
-        // and the mipmaps of the font's atlas take a good part of what is left before the first frame.
+        // The scene needs no font to be built, so its clock (and its loading bar) starts first; what is left
+        // of the font is the upload of its atlas, whose mipmaps were made with the raster.
         font = new GameFont(raster);
         ui = new UiRenderer(font, textures, raster.Outlines);
         startup.Step("font");
@@ -91,6 +99,9 @@ public sealed class WindowedHost : IDisposable
     }
 
     public GameFont Font => font;
+
+    /// <summary>The 3D scene's share of the window's resolution in force.</summary>
+    public float RenderScale => renderScale.Auto ? governor.Scale : renderScale.Fixed;
 
     public int Run()
     {
@@ -137,6 +148,10 @@ public sealed class WindowedHost : IDisposable
             // garbage later, while the frames allocate nothing that would make the collector run.
             else if (garbage is not null && garbage.Due(frameClock.Elapsed.TotalSeconds, GC.GetTotalAllocatedBytes()))
                 HandBackMemory();
+            // Still under way, the burst may drop more than the rest of the process holds: collected without
+            // stopping the frames (no compaction; the quiet collection above hands the pages back later).
+            else if (garbage is not null && garbage.BackgroundDue(GC.GetTotalAllocatedBytes()))
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
             frame++;
             if (frame == 1)
             {
@@ -175,7 +190,7 @@ public sealed class WindowedHost : IDisposable
     {
         int w = window.Width, h = window.Height;
         Raylib.BeginDrawing();
-        scene.Draw(world, w, h, (float)world.Clock.RealTime);
+        scene.Draw(world, w, h, (float)world.Clock.RealTime, RenderScale);
         ui.Draw(world, w, h);
         if (options.ScreenshotPath is { } path && options.Frames > 0 && frame + 1 == options.Frames)
             SaveScreenshot(path);
@@ -184,7 +199,29 @@ public sealed class WindowedHost : IDisposable
             shotRequested = false;
             SaveScreenshot(Path.Combine(folder, $"shot-{++shotNumber:000}.png"));
         }
-        Raylib.EndDrawing();
+        Present(w, h);
+    }
+
+    /// <summary>
+    /// What Raylib's end of the frame does, with the pacing in our hands: the picture handed over, the frame's
+    /// work measured (for the automatic render scale), the wait for the frame's time, then the events.
+    /// </summary>
+    private void Present(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        double now = frameClock.Elapsed.TotalSeconds;
+        double work = now - paceFrom;
+        if (work < framePeriod)
+        {
+            Raylib.WaitTime(framePeriod - work);
+            now = frameClock.Elapsed.TotalSeconds;
+        }
+        paceFrom = now;
+        if (renderScale.Auto && governor.Observe(work, framePeriod, width, height, now) && options.ReportInterval is not null)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render-scale {governor.Scale:0.##} frame work {governor.LastWork * 1000:0.0} ms of {framePeriod * 1000:0.0}"));
+        Raylib.PollInputEvents();
     }
 
     private void SaveScreenshot(string path)
@@ -208,7 +245,7 @@ public sealed class WindowedHost : IDisposable
         // By default vsync paces the frames; the cap at the monitor's rate only matters where vsync is not
         // honoured (a virtual screen), where the loop would otherwise spin and starve other processes.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(target > 0 ? target : refresh > 0 ? refresh : 60);
+        framePeriod = 1.0 / (target > 0 ? target : refresh > 0 ? refresh : 60);
     }
 
     public void Dispose()

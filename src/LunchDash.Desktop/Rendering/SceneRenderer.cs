@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly SkinnedMeshCache skinned;
     private readonly GpuSweeper sweeper;
+    private readonly SceneTarget scaled = new();
     private RlMaterial litMaterial, untexturedLitMaterial, unlitMaterial;
     private DeferredDraw[] transparent = new DeferredDraw[64];
     private int transparentCount;
@@ -64,8 +65,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    /// <summary>Clears the screen and draws the 3D scene of the world from its main camera.</summary>
-    public void Draw(World world, int width, int height, float realTime)
+    /// <summary>
+    /// Clears the screen and draws the 3D scene of the world from its main camera over a window of
+    /// <paramref name="width"/> × <paramref name="height"/>; below a <paramref name="scale"/> of 1 it is drawn
+    /// at that share of the window's resolution and stretched over it.
+    /// </summary>
+    public void Draw(World world, int width, int height, float realTime, float scale = 1f)
     {
         sweeper.SweepIfDue(world);
         DrawCalls = 0;
@@ -74,14 +79,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         EngineCamera? camera = rendering.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            FrameClear.Clear(new RlColor(0, 0, 0, 255));
             return;
         }
         RenderEnvironment env = rendering.Environment;
         // Before anything of this frame is drawn: the bake draws into a texture of its own.
         if (env.Sky is not null)
             shaders.Clouds.Bake();
-        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        bool lowered = scale < 0.999f;
+        int screenWidth = width, screenHeight = height;
+        if (lowered)
+        {
+            (width, height) = SceneTarget.SizeAt(width, height, scale);
+            scaled.Begin(width, height);
+        }
+        FrameClear.Clear(ToRl(camera.BackgroundColor));
 
         Transform ct = camera.Transform;
         camPosWorld = ct.Position;
@@ -164,6 +176,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         DrawParticles(world);
         Raylib.EndMode3D();
+        if (lowered)
+            scaled.EndAndShow(screenWidth, screenHeight);
     }
 
     /// <summary>
@@ -303,6 +317,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        scaled.Dispose();
         meshes.Dispose();
         skinned.Dispose();
         // The materials' shaders belong to the library; free only the map arrays Raylib allocated.

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = LunchDash.Engine.Rendering.Texture2D;
 using Texture2D = Raylib_cs.Texture2D;
@@ -64,20 +66,28 @@ public sealed unsafe class TextureCache : IDisposable
             {
                 // Pixels run from the bottom row up and texture coordinate v = 0 is the bottom, so the
                 // rows go up as they are: the first row uploaded is the one OpenGL samples at v = 0.
-                fixed (void* data = pixels)
+                // A smooth texture goes up with its mipmaps, made here (see MipChain) in a buffer used again
+                // for the next upload, so a burst of uploads leaves no garbage.
+                ReadOnlySpan<byte> texels = MemoryMarshal.AsBytes(pixels.AsSpan(0, texture.Width * texture.Height));
+                bool smooth = texture.FilterMode != LunchDash.Engine.Rendering.FilterMode.Point;
+                byte[]? chain = smooth ? ArrayPool<byte>.Shared.Rent(MipChain.Bytes(texture.Width, texture.Height, 4)) : null;
+                if (chain is not null)
+                    MipChain.Build(texels, texture.Width, texture.Height, 4, chain);
+                ReadOnlySpan<byte> upload = chain is not null ? chain : texels;
+                fixed (void* data = upload)
                 {
                     var image = new Image
                     {
                         Data = data,
                         Width = texture.Width,
                         Height = texture.Height,
-                        Mipmaps = 1,
+                        Mipmaps = smooth ? MipChain.Levels(texture.Width, texture.Height) : 1,
                         Format = PixelFormat.UncompressedR8G8B8A8,
                     };
                     gpu.Texture = Raylib.LoadTextureFromImage(image);
                 }
-                if (texture.FilterMode != LunchDash.Engine.Rendering.FilterMode.Point)
-                    Raylib.GenTextureMipmaps(ref gpu.Texture);
+                if (chain is not null)
+                    ArrayPool<byte>.Shared.Return(chain);
                 ApplySampling(texture, ref gpu.Texture);
                 gpu.Uploaded = gpu.Texture.Id != 0;
                 UploadCount++;

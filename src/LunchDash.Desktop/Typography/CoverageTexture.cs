@@ -24,16 +24,21 @@ internal static unsafe partial class CoverageTexture
 
     private static bool? canSwizzle;
 
-    /// <summary>Uploads the coverage (one byte a texel, rows as Raylib takes them); needs the window.</summary>
-    public static Texture2D Upload(ReadOnlySpan<byte> coverage, int width, int height)
+    /// <summary>
+    /// Uploads the coverage (one byte a texel, rows as Raylib takes them) with its mipmaps: either the
+    /// whole chain of <see cref="LunchDash.Desktop.Rendering.MipChain"/> (<paramref name="levels"/> of
+    /// them) or, with one level, the texels alone. Needs the window.
+    /// </summary>
+    public static Texture2D Upload(ReadOnlySpan<byte> coverage, int width, int height, int levels = 1)
     {
-        if (coverage.Length != width * height)
-            throw new ArgumentException($"{coverage.Length} bytes are not a {width} × {height} coverage map.", nameof(coverage));
+        int expected = levels == 1 ? width * height : LunchDash.Desktop.Rendering.MipChain.Bytes(width, height, 1);
+        if (coverage.Length != expected || (levels != 1 && levels != LunchDash.Desktop.Rendering.MipChain.Levels(width, height)))
+            throw new ArgumentException($"{coverage.Length} bytes are not a {width} × {height} coverage map of {levels} levels.", nameof(coverage));
         if (CanSwizzle())
         {
             Texture2D single;
             fixed (byte* data = coverage)
-                single = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale });
+                single = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale });
             if (single.Id != 0 && SwizzleToWhiteWithAlpha(single.Id))
                 return single;
             Raylib.UnloadTexture(single);
@@ -46,7 +51,7 @@ internal static unsafe partial class CoverageTexture
             pixels[i * 2 + 1] = coverage[i];
         }
         fixed (byte* data = pixels)
-            return Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+            return Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha });
     }
 
     // Swizzling is core OpenGL from 3.3, the version Raylib asks for; the entry point is looked up in the

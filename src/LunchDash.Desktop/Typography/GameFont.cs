@@ -1,3 +1,4 @@
+using LunchDash.Desktop.Rendering;
 using System.Numerics;
 using LunchDash.Engine.Procedural;
 using Raylib_cs;
@@ -50,7 +51,6 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
         Missing = raster.Missing;
         BaseSize = raster.BaseSize;
         Font font = raster.Upload();
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
 
@@ -113,6 +113,8 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
         private GlyphInfo* glyphs;
         private Rectangle* recs;
         private Image atlas;
+        // The atlas's coverage with its mipmaps, made with the raster (off the GL thread).
+        private byte[]? chain;
 
         private Raster(TrueTypeFont face, List<int> missing, int[] codepoints, int baseSize, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
         {
@@ -164,9 +166,14 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
             var sources = new Rectangle[codepoints.Length];
             for (int i = 0; i < sources.Length; i++)
                 sources[i] = Padded(recs[i], GlyphPadding);
+            // The atlas is white with the coverage in alpha (checked above): the coverage alone goes up.
+            var coverage = new byte[atlas.Width * atlas.Height];
+            for (int i = 0; i < coverage.Length; i++)
+                coverage[i] = raw[i * 2 + 1];
             return new Raster(face, missing, codepoints, baseSize, glyphs, recs, atlas)
             {
                 Outlines = new GlyphOutlines(raw, atlas.Width, atlas.Height, 2, sources, baseSize),
+                chain = MipChain.Build(coverage, atlas.Width, atlas.Height, 1),
             };
         }
 
@@ -175,12 +182,8 @@ public sealed unsafe class GameFont : IGlyphSource, IDisposable
         {
             if (glyphs == null)
                 throw new InvalidOperationException("The font's raster was uploaded already.");
-            // The atlas is white with the coverage in alpha (checked as it was made): the coverage alone goes up.
-            var coverage = new byte[atlas.Width * atlas.Height];
-            var pixels = new ReadOnlySpan<byte>(atlas.Data, coverage.Length * 2);
-            for (int i = 0; i < coverage.Length; i++)
-                coverage[i] = pixels[i * 2 + 1];
-            Texture2D texture = CoverageTexture.Upload(coverage, atlas.Width, atlas.Height);
+            Texture2D texture = CoverageTexture.Upload(chain, atlas.Width, atlas.Height, MipChain.Levels(atlas.Width, atlas.Height));
+            chain = null;
             Raylib.UnloadImage(atlas);
             var font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
             glyphs = null;

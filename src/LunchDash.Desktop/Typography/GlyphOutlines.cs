@@ -1,3 +1,4 @@
+using LunchDash.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
@@ -65,7 +66,8 @@ public sealed unsafe class GlyphOutlines : IDisposable
             var coverage = new byte[aw * ah];
             for (int i = 0; i < coverage.Length; i++)
                 coverage[i] = raw[i * stride + stride - 1];
-            return Spread(coverage, aw, ah, sources, layout, margin, reach, height);
+            // Its mipmaps too, here rather than by the GPU on the frame that first draws an outline.
+            return MipChain.Build(Spread(coverage, aw, ah, sources, layout, margin, reach, height), AtlasWidth, height, 1);
         });
     }
 
@@ -112,10 +114,9 @@ public sealed unsafe class GlyphOutlines : IDisposable
 
     private void Upload()
     {
-        byte[] alpha = pending!.GetAwaiter().GetResult();
+        byte[] chain = pending!.GetAwaiter().GetResult();
         pending = null;
-        texture = CoverageTexture.Upload(alpha, AtlasWidth, atlasHeight);
-        Raylib.GenTextureMipmaps(ref texture);
+        texture = CoverageTexture.Upload(chain, AtlasWidth, atlasHeight, MipChain.Levels(AtlasWidth, atlasHeight));
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 

@@ -18,6 +18,7 @@ public sealed class LatePicture
 
     private static readonly List<LatePicture> All = new();
     private static readonly Lock AllLock = new();
+    private static int unseen;
 
     private readonly Lock paintLock = new();
     private Func<Texture2D>? paint;
@@ -54,7 +55,32 @@ public sealed class LatePicture
     public string Group { get; }
 
     // Ready, or failed: a failed painting is thrown once, where it is copied in, and the picture stays empty.
-    private bool Settled => ready || Volatile.Read(ref failure) is not null;
+    // While no picture can be seen, each counts as settled, and is painted once one can be.
+    private bool Settled => ready || Volatile.Read(ref failure) is not null || Volatile.Read(ref unseen) > 0;
+
+    /// <summary>
+    /// For a host that shows no picture (headless): until the returned scope ends, no picture is painted or
+    /// copied in, and every one counts as done, so no screen waits for them; those still empty are painted
+    /// when a screen needs them after that.
+    /// </summary>
+    public static IDisposable WhileUnseen()
+    {
+        Interlocked.Increment(ref unseen);
+        return new UnseenScope();
+    }
+
+    private sealed class UnseenScope : IDisposable
+    {
+        private int ended;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref ended, 1) == 0)
+            {
+                Interlocked.Decrement(ref unseen);
+            }
+        }
+    }
 
     /// <summary>True once every picture made so far holds its pixels (or failed to paint).</summary>
     public static bool AllDone => AllDoneIn(null);
@@ -162,6 +188,11 @@ public sealed class LatePicture
     /// <summary>Copies the painted pixels in, painting them first if no one has yet. Once; on the main thread.</summary>
     public void CopyIn()
     {
+        if (Volatile.Read(ref unseen) > 0 && !ready)
+        {
+            return;
+        }
+
         if (!Paint())
         {
             throw new InvalidOperationException($"The picture {Texture.Name} could not be painted: {failure?.Message}", failure);

@@ -27,6 +27,23 @@ public class RenderingTests
     }
 
     [WindowedFact]
+    public void AtHalfTheRenderScaleTheSceneIsStretchedOverTheWholeWindowTheRightWayUp()
+    {
+        var (native, _) = WindowedApp.Screenshot("handedness", 640, 480, more: ["--render-scale", "1"]);
+        var (half, _) = WindowedApp.Screenshot("handedness", 640, 480, more: ["--render-scale", "0.5"]);
+        Assert.Equal((native.Width, native.Height), (half.Width, half.Height));
+        foreach (Func<byte, byte, byte, bool> cube in new[] { Red, Blue, Green })
+        {
+            var a = native.Centroid(cube);
+            var b = half.Centroid(cube);
+            // The same cubes in the same places and of the same size, give or take the coarser pixels.
+            Assert.True(b.Count > a.Count * 0.85 && b.Count < a.Count * 1.15, $"cube of {a.Count} pixels at 1, {b.Count} at 0.5");
+            Assert.InRange(b.X, a.X - 3, a.X + 3);
+            Assert.InRange(b.Y, a.Y - 3, a.Y + 3);
+        }
+    }
+
+    [WindowedFact]
     public void TheRomanianLabelDrawsEveryLetterFromTheFont()
     {
         const int width = 540, height = 960; // exactly 9:16, half the canvas size

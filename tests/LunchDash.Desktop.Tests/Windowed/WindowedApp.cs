@@ -17,10 +17,10 @@ public static class WindowedApp
     }
 
     /// <summary>Runs a scene to frame N and returns the screenshot it saved.</summary>
-    public static (Screenshot Shot, string Output) Screenshot(string scene, int width, int height, int frames = 8)
+    public static (Screenshot Shot, string Output) Screenshot(string scene, int width, int height, int frames = 8, params string[] more)
     {
         string path = TempFile($"{scene}.png");
-        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), Args(scene, width, height, "--screenshot", path, "--frames", frames.ToString()));
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(90), Args(scene, width, height, ["--screenshot", path, "--frames", frames.ToString(), .. more]));
         Assert.True(code == 0, output);
         var shot = Support.Screenshot.Load(path);
         File.Delete(path);

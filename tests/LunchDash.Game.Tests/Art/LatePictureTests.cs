@@ -112,6 +112,35 @@ public sealed class LatePictureTests
     }
 
     [Fact]
+    public void WhileNoPictureCanBeSeenNoneIsPaintedAndAfterwardsTheyArePaintedWhenNeeded()
+    {
+        LatePicture.FinishAll();
+        int paintings = 0;
+        LatePicture picture;
+        using (LatePicture.WhileUnseen())
+        {
+            picture = new LatePicture(2, 2, "Unseen", () =>
+            {
+                Interlocked.Increment(ref paintings);
+                return Solid(2, 2, "Unseen", Red);
+            });
+            // A break or the shop opening finds nothing to wait for, and nothing is painted for it.
+            Assert.True(LatePicture.AllDone);
+            LatePicture.FinishAll();
+            LatePicture.PaintGroup(LatePicture.LunchBreakGroup);
+            picture.CopyIn();
+            Assert.Equal(0, paintings);
+            Assert.False(picture.IsReady);
+        }
+
+        Assert.False(LatePicture.AllDone);
+        LatePicture.FinishAll();
+        Assert.Equal(1, paintings);
+        Assert.True(picture.IsReady);
+        Assert.Equal(Red, picture.Texture.Pixels[0]);
+    }
+
+    [Fact]
     public void NothingIsPaintedBeforeTheFirstFrameIsDrawnAndABreakThatComesFirstFindsItsPicturesIn()
     {
         LatePicture.FinishAll();
