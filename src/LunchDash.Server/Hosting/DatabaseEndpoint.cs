@@ -73,7 +73,7 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
 
     public async Task RefuseMethodAsync(HttpContext context)
     {
-        if (!await CheckPathAsync(context)) return;
+        if (await ParsePathAsync(context) is null) return;
         context.Response.Headers.Allow = "GET, PUT, DELETE";
         await HttpIo.WriteErrorAsync(context.Response, 405, "Method not allowed");
     }
@@ -131,11 +131,7 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
     private async Task<Request?> AdmitAsync(HttpContext context)
     {
         HttpResponse response = context.Response;
-        if (!TryParsePath(context, out DatabasePath? path, out string pathError))
-        {
-            await HttpIo.WriteErrorAsync(response, pathError == "Not found" ? 404 : 400, pathError);
-            return null;
-        }
+        if (await ParsePathAsync(context) is not { } path) return null;
         bool silent = false;
         foreach (var (name, values) in context.Request.Query)
         {
@@ -160,7 +156,7 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
             }
             userId = check.UserId;
         }
-        string[] segments = path!.Segments;
+        string[] segments = path.Segments;
         // The only rule: a signed-in player reads and writes their own record and below.
         if (userId is null || segments.Length < 2 || segments[0] != options.RecordsRoot || segments[1] != userId)
         {
@@ -179,15 +175,13 @@ internal sealed class DatabaseEndpoint(IServerStore store, TokenService tokens, 
         return new Request(segments[1], segments[2..], segments.Length, silent);
     }
 
-    private static async Task<bool> CheckPathAsync(HttpContext context)
+    /// <summary>The request's database path, or null once a path that is not one has been answered.</summary>
+    private static async Task<DatabasePath?> ParsePathAsync(HttpContext context)
     {
-        if (TryParsePath(context, out _, out string pathError)) return true;
-        await HttpIo.WriteErrorAsync(context.Response, pathError == "Not found" ? 404 : 400, pathError);
-        return false;
+        if (DatabasePath.TryParse(HttpIo.RawPath(context), out DatabasePath? path, out string error)) return path;
+        await HttpIo.WriteErrorAsync(context.Response, error == "Not found" ? 404 : 400, error);
+        return null;
     }
-
-    private static bool TryParsePath(HttpContext context, out DatabasePath? path, out string error) =>
-        DatabasePath.TryParse(HttpIo.RawPath(context), out path, out error);
 
     private static Task AnswerAsync(HttpResponse response, Outcome outcome, bool silent)
     {
