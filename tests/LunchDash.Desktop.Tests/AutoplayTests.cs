@@ -35,19 +35,7 @@ public class AutoplayTests
         string output = RunHeadless("--seed", "7", "--frames", "30000", "--dt", "0.0333333",
             "--test-minigame", string.Join(',', MinigameList.All.Select(m => m.Container)));
 
-        var opened = new Dictionary<int, string>();
-        foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
-            opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
-        var won = new HashSet<string>();
-        foreach (Match m in Regex.Matches(output, "autoplay: break (\\d+) closed: \"([^\"]*)\" after (\\d+) presses"))
-        {
-            string minigame = opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)];
-            Assert.True(Regex.IsMatch(m.Groups[2].Value, $"^({GoodPhrases})$"), $"{minigame} ended with \"{m.Groups[2].Value}\":\n{output}");
-            Assert.True(int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) > 0, $"{minigame} was closed without a press");
-            won.Add(minigame);
-        }
-
-        Assert.Equal(MinigameList.Players().Select(p => p.Name).Order(), won.Order());
+        Assert.Equal(EveryMinigame, WonBreaks(output, byAPress: true));
     }
 
     // The whole game without a pointer: Play, every kind of lunch break, the loss screen's button
@@ -61,6 +49,18 @@ public class AutoplayTests
     {
         string output = RunHeadless("--seed", "1", "--frames", "30000", "--dt", "0.0333333", "--autoplay-hand", hand);
 
+        Assert.Equal(EveryMinigame, WonBreaks(output, byAPress: false));
+        Assert.Contains("autoplay: run 1: continue pressed", output);
+        Assert.Matches(@"autoplay: run 1: ended at score \d+", output);
+        Assert.Contains("autoplay: run 2: Play pressed", output);
+    }
+
+    private static IEnumerable<string> EveryMinigame => MinigameList.Players().Select(p => p.Name).Order();
+
+    // The minigames of the breaks the autoplay closed, each with a winner's phrase (and, where asked, after
+    // at least one press), in name order.
+    private static IEnumerable<string> WonBreaks(string output, bool byAPress)
+    {
         var opened = new Dictionary<int, string>();
         foreach (Match m in Regex.Matches(output, @"autoplay: break (\d+) opened: (\w+)"))
             opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = m.Groups[2].Value;
@@ -69,13 +69,10 @@ public class AutoplayTests
         {
             string minigame = opened[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)];
             Assert.True(Regex.IsMatch(m.Groups[2].Value, $"^({GoodPhrases})$"), $"{minigame} ended with \"{m.Groups[2].Value}\":\n{output}");
+            if (byAPress) Assert.True(int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) > 0, $"{minigame} was closed without a press");
             won.Add(minigame);
         }
-
-        Assert.Equal(["FoodOrder", "SlicePuzzle", "TapEat", "TicTacToe"], won.Order());
-        Assert.Contains("autoplay: run 1: continue pressed", output);
-        Assert.Matches(@"autoplay: run 1: ended at score \d+", output);
-        Assert.Contains("autoplay: run 2: Play pressed", output);
+        return won.Order();
     }
 
     private static string RunHeadless(params string[] more)
