@@ -156,32 +156,19 @@ public static class SignInSceneBuilder
     /// <summary>The window of a record that could not be read: its message, then Try again over Play offline.</summary>
     private static void BuildRecordFailWindow(Transform canvas, UiLook look, SignIn signIn, CheckIfFirstTimeUser check)
     {
-        Image window = UiKit.Box(RECORD_FAIL_WINDOW, canvas, UiKit.Centre, Vector2.Zero,
-            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Backdrop, null);
-        window.RaycastTarget = true;
-
         // Between the title and the line under the loading bar, which the window's backdrop dims.
-        Image panel = UiKit.Box("Panel", window.Transform, UiKit.Centre, new Vector2(0f, 80f),
-            new Vector2(900f, 880f), Palette.PanelPaper, look.Panel);
-        UiKit.FillBox("Frame", panel.Transform, Palette.PaperEdge, look.PanelFrame);
+        Transform panel = BuildWindow(RECORD_FAIL_WINDOW, canvas, look, 80f, 880f, 400f, GameTexts.RecordNotReached.En,
+            out SceneObject window, out Text message);
 
-        Text message = UiKit.Label("Message", panel.Transform, UiKit.TopCentre, new Vector2(0f, -60f),
-            new Vector2(780f, 400f), GameTexts.RecordNotReached.En, 50f, Palette.Ink, TextAnchor.UpperCenter);
+        Text againLabel = BuildGreenButton(TRY_AGAIN_BUTTON, panel, look, 260f, GameTexts.TryAgain.En, check.TryReadingAgain);
 
-        Button again = UiKit.Button(TRY_AGAIN_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 260f),
-            new Vector2(720f, 170f), Palette.PlayGreen, look.ButtonFace);
-        Text againLabel = UiKit.FillLabel("Label", again.Transform, GameTexts.TryAgain.En, 62f, Color.White,
-            TextAnchor.MiddleCenter, 16f);
-        againLabel.Outline = Palette.PlayGreenOutline;
-        again.OnClick.AddListener(check.TryReadingAgain);
-
-        Button offline = UiKit.Button(RECORD_OFFLINE_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 60f),
+        Button offline = UiKit.Button(RECORD_OFFLINE_BUTTON, panel, UiKit.BottomCentre, new Vector2(0f, 60f),
             new Vector2(720f, 170f), Palette.RoundButton, look.ButtonFace);
         Text offlineLabel = UiKit.FillLabel("Label", offline.Transform, GameTexts.PlayOffline.En, 56f, Palette.Ink,
             TextAnchor.MiddleCenter, 16f);
         offline.OnClick.AddListener(signIn.StartGameInOfflineMode);
 
-        check.recordFailWindow = window.SceneObject;
+        check.recordFailWindow = window;
         check.recordFailWindowText = message;
         check.tryAgainButtonText = againLabel;
         check.recordOfflineButtonText = offlineLabel;
@@ -189,27 +176,44 @@ public static class SignInSceneBuilder
 
     private static void BuildFailWindow(Transform canvas, UiLook look, SignIn signIn)
     {
-        // The window covers the whole canvas so nothing under it takes a press.
-        Image window = UiKit.Box(FAIL_WINDOW, canvas, UiKit.Centre, Vector2.Zero,
-            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Backdrop, null);
-        window.RaycastTarget = true;
+        Transform panel = BuildWindow(FAIL_WINDOW, canvas, look, 40f, 860f, 520f, GameTexts.SignInFailed.En,
+            out SceneObject window, out Text message);
 
-        Image panel = UiKit.Box("Panel", window.Transform, UiKit.Centre, new Vector2(0f, 40f),
-            new Vector2(900f, 860f), Palette.PanelPaper, look.Panel);
-        UiKit.FillBox("Frame", panel.Transform, Palette.PaperEdge, look.PanelFrame);
+        Text offlineLabel = BuildGreenButton(OFFLINE_BUTTON, panel, look, 70f, GameTexts.PlayOffline.En,
+            signIn.StartGameInOfflineMode);
 
-        Text message = UiKit.Label("Message", panel.Transform, UiKit.TopCentre, new Vector2(0f, -60f),
-            new Vector2(780f, 520f), GameTexts.SignInFailed.En, 50f, Palette.Ink, TextAnchor.UpperCenter);
-
-        Button offline = UiKit.Button(OFFLINE_BUTTON, panel.Transform, UiKit.BottomCentre, new Vector2(0f, 70f),
-            new Vector2(720f, 170f), Palette.PlayGreen, look.ButtonFace);
-        Text offlineLabel = UiKit.FillLabel("Label", offline.Transform, GameTexts.PlayOffline.En, 62f, Color.White,
-            TextAnchor.MiddleCenter, 16f);
-        offlineLabel.Outline = Palette.PlayGreenOutline;
-        offline.OnClick.AddListener(signIn.StartGameInOfflineMode);
-
-        signIn.signInFailWindow = window.SceneObject;
+        signIn.signInFailWindow = window;
         signIn.signInFailWindowText = message;
         signIn.playOfflineModeButtonText = offlineLabel;
+    }
+
+    /// <summary>A framed paper panel with its message at the top, on a backdrop; returns the panel.</summary>
+    private static Transform BuildWindow(string name, Transform canvas, UiLook look, float panelY, float panelHeight,
+        float messageHeight, string content, out SceneObject window, out Text message)
+    {
+        // The window covers the whole canvas so nothing under it takes a press.
+        Image backdrop = UiKit.Box(name, canvas, UiKit.Centre, Vector2.Zero,
+            new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Palette.Backdrop, null);
+        backdrop.RaycastTarget = true;
+
+        Image panel = UiKit.Box("Panel", backdrop.Transform, UiKit.Centre, new Vector2(0f, panelY),
+            new Vector2(900f, panelHeight), Palette.PanelPaper, look.Panel);
+        UiKit.FillBox("Frame", panel.Transform, Palette.PaperEdge, look.PanelFrame);
+
+        message = UiKit.Label("Message", panel.Transform, UiKit.TopCentre, new Vector2(0f, -60f),
+            new Vector2(780f, messageHeight), content, 50f, Palette.Ink, TextAnchor.UpperCenter);
+        window = backdrop.SceneObject;
+        return panel.Transform;
+    }
+
+    /// <summary>The window's main button, green with white outlined words; returns its label.</summary>
+    private static Text BuildGreenButton(string name, Transform panel, UiLook look, float y, string content, Action onClick)
+    {
+        Button button = UiKit.Button(name, panel, UiKit.BottomCentre, new Vector2(0f, y),
+            new Vector2(720f, 170f), Palette.PlayGreen, look.ButtonFace);
+        Text label = UiKit.FillLabel("Label", button.Transform, content, 62f, Color.White, TextAnchor.MiddleCenter, 16f);
+        label.Outline = Palette.PlayGreenOutline;
+        button.OnClick.AddListener(onClick);
+        return label;
     }
 }
