@@ -63,8 +63,10 @@ public sealed class WindowedHost : IDisposable
         setup = GameBootstrap.For(options);
         setup.Prepare();
         Task<GameFont.Raster> rasterising = GameFont.Rasterise(GameFont.DefaultPath);
+        startup.Step("warm-up");
         // The world first: its preferences hold the window's size and place.
         world = WorldFactory.Create(options, output);
+        startup.Step("world");
         window = new GameWindow(options, world.Preferences);
         renderScale = options.RenderScale
             ?? RenderScaleChoice.FromPreference(world.Preferences.GetInt(RenderScaleChoice.PreferenceKey, 0));
