@@ -110,7 +110,7 @@ public sealed class HostOptions
           --autoplay           The game plays itself (windowed or headless): it starts runs, steers,
                                plays the lunch-break minigames and continues after a hit.
           --scene NAME         Open a built-in scene instead of the game: demo, handedness,
-                               glyphs, button, sound, sound-muted.
+                               glyphs, button, sound, sound-muted, sound-stream.
           --prefs PATH         Keep preferences in PATH instead of the user's configuration folder.
           --server URL         Use the standalone or hosted server at URL instead of starting the
                                embedded one.
@@ -172,7 +172,7 @@ public sealed class HostOptions
         return names.ToString();
     }
 
-    public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted"];
+    public static readonly string[] SceneNames = ["demo", "handedness", "glyphs", "button", "sound", "sound-muted", "sound-stream"];
 
     /// <summary>Parses the arguments; throws <see cref="HostOptionsException"/> with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)

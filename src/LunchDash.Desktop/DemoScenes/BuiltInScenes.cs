@@ -27,6 +27,12 @@ public static class BuiltInScenes
 
     public const float SoundFrequency = 440f;
 
+    /// <summary>The streamed tone's pitch: exactly 100 samples a period at 44.1 kHz, so it loops without a seam.</summary>
+    public const int StreamedToneFrequency = 441;
+
+    /// <summary>The streamed tone's length in frames: 661 whole periods, a loop point inside each second of buffer.</summary>
+    public const int StreamedToneFrames = 66_100;
+
     public static IGameSetup Get(string name) => name switch
     {
         "demo" => new DemoSetup(),
@@ -35,6 +41,7 @@ public static class BuiltInScenes
         "button" => new SceneSetup("Button", BuildButton),
         "sound" => new SceneSetup("Sound", host => BuildSound(host, muted: false)),
         "sound-muted" => new SceneSetup("Sound muted", host => BuildSound(host, muted: true)),
+        "sound-stream" => new SceneSetup("Sound streamed", BuildStreamedSound),
         _ => throw new HostOptionsException($"Unknown scene '{name}'."),
     };
 
@@ -118,6 +125,41 @@ public static class BuiltInScenes
         source.Clip = clip;
         source.Loop = true;
         source.Mute = muted;
+        source.PlayWhenCreated = true;
+        go.AddComponent<SoundReporter>().Init(host, source);
+    }
+
+    /// <summary>
+    /// A looping stereo tone played from its file as the music is, the file already gone from its folder
+    /// (as when a newer build removes a stale one): it must sound unbroken across the buffer's seams and
+    /// the loop point.
+    /// </summary>
+    private static void BuildStreamedSound(HostContext host)
+    {
+        SceneKit.Environment(null, Color.White, null);
+        SceneKit.MainCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        const int rate = 44100;
+        string folder = Directory.CreateTempSubdirectory("lunchdash-stream-").FullName;
+        var cache = new ClipFileCache(folder, "scene") { LongClipSeconds = 1f };
+        AudioClip clip = cache.GetOrMake("Tone", () =>
+        {
+            var samples = new float[2 * StreamedToneFrames];
+            for (int i = 0; i < StreamedToneFrames; i++)
+                samples[2 * i] = samples[(2 * i) + 1] = 0.5f * MathF.Sin(2f * MathF.PI * StreamedToneFrequency * i / rate);
+            return new AudioClip("Tone", samples, 2, rate);
+        });
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Where an open file cannot be removed it stays in the temporary folder.
+        }
+        var go = new SceneObject("Speaker");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
         source.PlayWhenCreated = true;
         go.AddComponent<SoundReporter>().Init(host, source);
     }

@@ -21,6 +21,7 @@ public sealed class SoundReporter : Behaviour
     {
         if (++frames != ReportAfterFrames || host is null || source is null)
             return;
-        host.Report($"sound playing={source.IsPlaying} muted={source.Mute} device={host.HasSound}");
+        string streamed = source.Clip?.SampleFile is not null ? " streamed" : "";
+        host.Report($"sound playing={source.IsPlaying} muted={source.Mute} device={host.HasSound}{streamed}");
     }
 }

@@ -8,6 +8,8 @@ namespace LunchDash.Engine.Audio;
 /// The key names what makes the clip (the code that synthesises it), so a change to that code makes it
 /// afresh; files of the same name under another key are removed when a new one is written. A missing,
 /// short or damaged file is made again; a folder that cannot be written only costs the time of making.
+/// A long clip (the music) is not read into memory: it comes back played from its file, read a stretch at
+/// a time, so that neither the process nor the sound device holds all of it.
 /// </summary>
 public sealed class ClipFileCache
 {
@@ -31,6 +33,9 @@ public sealed class ClipFileCache
     public string Folder { get; }
 
     public string Key { get; }
+
+    /// <summary>Clips at least this many seconds long are played from their file rather than read whole.</summary>
+    public float LongClipSeconds { get; init; } = 20f;
 
     /// <summary>The user's cache folder for the game's sounds (XDG_CACHE_HOME, or ~/.cache); null when there is no home.</summary>
     public static string? DefaultFolder
@@ -62,13 +67,20 @@ public sealed class ClipFileCache
         }
 
         AudioClip clip = make();
-        TryWrite(name, path, clip);
+        // Once written, a long clip is played from the file like one read from it, and the made copy goes.
+        if (TryWrite(name, path, clip) && IsLong(clip.Frequency, clip.FrameCount) && TryRead(path) is { } written)
+        {
+            return written;
+        }
+
         return clip;
     }
 
     public string PathOf(string name) => Path.Combine(Folder, $"{name}-{Key}{Extension}");
 
-    private static AudioClip? TryRead(string path)
+    private bool IsLong(int frequency, long frames) => frames >= (double)LongClipSeconds * frequency;
+
+    private AudioClip? TryRead(string path)
     {
         if (!BitConverter.IsLittleEndian)
         {
@@ -92,6 +104,11 @@ public sealed class ClipFileCache
                 return null;
             }
 
+            if (IsLong(frequency, count / channels))
+            {
+                return new AudioClip(name, ClipSampleFile.Open(path, file.Position, channels, count / channels), frequency);
+            }
+
             var samples = new float[count];
             file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return new AudioClip(name, samples, channels, frequency);
@@ -102,14 +119,15 @@ public sealed class ClipFileCache
         }
     }
 
-    private void TryWrite(string name, string path, AudioClip clip)
+    private bool TryWrite(string name, string path, AudioClip clip)
     {
-        if (!BitConverter.IsLittleEndian)
+        if (!BitConverter.IsLittleEndian || !clip.HasSamples)
         {
-            return;
+            return false;
         }
 
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        bool written = false;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -128,6 +146,7 @@ public sealed class ClipFileCache
 
             // A reader sees the old file or the whole new one, never half of it.
             File.Move(temp, path, overwrite: true);
+            written = true;
             foreach (string stale in Directory.EnumerateFiles(Folder, $"{name}-*{Extension}"))
             {
                 if (!string.Equals(stale, path, StringComparison.Ordinal))
@@ -147,5 +166,7 @@ public sealed class ClipFileCache
                 // Nothing more to do: the cache only saves time.
             }
         }
+
+        return written;
     }
 }

@@ -45,13 +45,15 @@ public sealed class ClipFileCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("truncated")]
-    [InlineData("garbage")]
-    [InlineData("empty")]
-    public void ADamagedFileIsMadeAgainAndReplaced(string damage)
+    [InlineData("truncated", 20f)]
+    [InlineData("garbage", 20f)]
+    [InlineData("empty", 20f)]
+    [InlineData("truncated", 0.01f)]
+    [InlineData("empty", 0.01f)]
+    public void ADamagedFileIsMadeAgainAndReplaced(string damage, float longClipSeconds)
     {
-        var cache = new ClipFileCache(folder, "k1");
-        AudioClip good = cache.GetOrMake("Tone", Make);
+        var cache = new ClipFileCache(folder, "k1") { LongClipSeconds = longClipSeconds };
+        List<float> good = Frames(cache.GetOrMake("Tone", Make));
         string path = cache.PathOf("Tone");
         byte[] bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, damage switch
@@ -64,8 +66,59 @@ public sealed class ClipFileCacheTests : IDisposable
         AudioClip again = cache.GetOrMake("Tone", Make);
 
         Assert.Equal(2, made);
-        Assert.Equal(good.Samples, again.Samples);
+        Assert.Equal(good, Frames(again));
         Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Theory]
+    [InlineData("made")]
+    [InlineData("read back")]
+    public void ALongClipIsPlayedFromItsFileWithTheSameSamples(string how)
+    {
+        // The tone is 500 frames (23 ms): long for a cache that plays clips of 10 ms and more from their file.
+        var cache = new ClipFileCache(folder, "k1") { LongClipSeconds = 0.01f };
+        if (how == "read back")
+        {
+            cache.GetOrMake("Tone", Make);
+        }
+
+        AudioClip clip = cache.GetOrMake("Tone", Make);
+        float[] expected = Make().Samples;
+
+        Assert.NotNull(clip.SampleFile);
+        Assert.False(clip.HasSamples);
+        Assert.Equal((2, 22050, 500), (clip.Channels, clip.Frequency, clip.FrameCount));
+        Assert.Equal(expected, Frames(clip));
+        Assert.Throws<InvalidOperationException>(() => clip.Samples);
+    }
+
+    [Fact]
+    public void ALongClipStillPlaysOnceAnotherBuildReplacedItsFile()
+    {
+        var old = new ClipFileCache(folder, "old") { LongClipSeconds = 0.01f };
+        AudioClip playing = old.GetOrMake("Tone", Make);
+        new ClipFileCache(folder, "new").GetOrMake("Tone", () => new AudioClip("Tone", new float[2 * 500], 2, 22050));
+
+        Assert.False(File.Exists(old.PathOf("Tone")));
+        var frames = new float[2 * 500];
+        Assert.Equal(500, playing.ReadFrames(0, frames));
+        Assert.Equal(Make().Samples, frames);
+    }
+
+    [Fact]
+    public void ReadingALongClipAllocatesNothing()
+    {
+        AudioClip clip = new ClipFileCache(folder, "k1") { LongClipSeconds = 0.01f }.GetOrMake("Tone", Make);
+        var stretch = new float[2 * 100];
+        clip.ReadFrames(0, stretch);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 500; frame += 100)
+        {
+            clip.ReadFrames(frame, stretch);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -73,12 +126,32 @@ public sealed class ClipFileCacheTests : IDisposable
     {
         string blocked = Path.Combine(folder, "file-in-the-way");
         File.WriteAllText(blocked, "not a folder");
-        var cache = new ClipFileCache(Path.Combine(blocked, "sounds"), "k1");
+        // Long or not, a clip that has no file stays in memory.
+        var cache = new ClipFileCache(Path.Combine(blocked, "sounds"), "k1") { LongClipSeconds = 0.01f };
 
         AudioClip clip = cache.GetOrMake("Tone", Make);
         cache.GetOrMake("Tone", Make);
 
+        Assert.Null(clip.SampleFile);
         Assert.Equal(1000, clip.Samples.Length);
         Assert.Equal(2, made);
+    }
+
+    // Read in stretches that do not divide the clip: the last one comes up short, then nothing.
+    private static List<float> Frames(AudioClip clip)
+    {
+        var all = new List<float>();
+        var stretch = new float[clip.Channels * 173];
+        for (long frame = 0; ;)
+        {
+            int frames = clip.ReadFrames(frame, stretch);
+            if (frames == 0)
+            {
+                return all;
+            }
+
+            all.AddRange(stretch.AsSpan(0, clip.Channels * frames).ToArray());
+            frame += frames;
+        }
     }
 }
