@@ -1,17 +1,42 @@
 #!/usr/bin/env bash
 # Resident memory of the game after S seconds (default 120) of the autoplay in a 573x1020 window, with
-# fresh preferences and data. Needs a display: on a server run it under
-# xvfb-run -a -s "-screen 0 1600x1200x24".
-#   bash bench/memory.sh [S]
+# fresh preferences and data. With sound, as a player hears it: into a PulseAudio null sink of the
+# script's own (the default sink is left as it is), or muted where there is no sound server or with
+# --mute. Needs a display: on a server run it under xvfb-run -a -s "-screen 0 1600x1200x24".
+#   bash bench/memory.sh [--mute] [S]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+mute=""
+if [ "${1:-}" = --mute ]; then mute=yes; shift; fi
 seconds="${1:-120}"
 app="$(bash bench/build-app.sh)"
 work="$(mktemp -d)"
-"$app" --width 573 --height 1020 --mute --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" >"$work/out.log" 2>&1 &
+sink_module=""
+sound=(--mute)
+if [ -z "$mute" ] && command -v pactl >/dev/null && pactl info >/dev/null 2>&1; then
+    sink="lunchdash_memory_$$"
+    if sink_module="$(pactl load-module module-null-sink sink_name="$sink" 2>/dev/null)"; then
+        sound=()
+        export PULSE_SINK="$sink"
+    else
+        sink_module=""
+    fi
+fi
+pid=""
+cleanup() {
+    if [ -n "$pid" ]; then kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; fi
+    if [ -n "$sink_module" ]; then pactl unload-module "$sink_module" >/dev/null 2>&1 || true; fi
+    rm -rf "$work"
+}
+trap cleanup EXIT
+"$app" --width 573 --height 1020 "${sound[@]}" --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" >"$work/out.log" 2>&1 &
 pid=$!
-trap 'kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; rm -rf "$work"' EXIT
 sleep 3
+if ! kill -0 "$pid" 2>/dev/null; then
+    cat "$work/out.log" >&2
+    exit 1
+fi
+echo "sound: $([ ${#sound[@]} -eq 0 ] && echo "on, into the null sink $PULSE_SINK" || echo off)"
 echo "after 3 s: $(grep VmRSS /proc/$pid/status | awk '{print int($2/1024)}') MB"
 sleep $((seconds - 3))
 echo "after $seconds s: $(grep VmRSS /proc/$pid/status | awk '{print int($2/1024)}') MB resident, peak $(grep VmHWM /proc/$pid/status | awk '{print int($2/1024)}') MB (load average $(cut -d' ' -f1 /proc/loadavg))"
