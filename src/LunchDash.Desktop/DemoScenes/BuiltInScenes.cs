@@ -131,8 +131,8 @@ public static class BuiltInScenes
 
     /// <summary>
     /// A looping stereo tone played from its file as the music is, the file already gone from its folder
-    /// (as when a newer build removes a stale one): it must sound unbroken across the buffer's seams and
-    /// the loop point.
+    /// (as when a newer build removes a stale one): it must sound unbroken across the buffer's seams, the
+    /// loop point and a frame held up for most of a second.
     /// </summary>
     private static void BuildStreamedSound(HostContext host)
     {
@@ -162,5 +162,6 @@ public static class BuiltInScenes
         source.Loop = true;
         source.PlayWhenCreated = true;
         go.AddComponent<SoundReporter>().Init(host, source);
+        go.AddComponent<FrameStall>().Init(host);
     }
 }

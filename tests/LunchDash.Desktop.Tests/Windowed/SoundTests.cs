@@ -27,8 +27,8 @@ public class SoundTests
     public void AClipPlayedFromItsFileLoopsUnbrokenAcrossItsSeamsAtTheLevelOfOneInMemory()
     {
         // Over 3 s (parec takes up to a second to start) the one-second halves of the stream's buffer are
-        // refilled three times and the 1.5 s tone comes round twice: a gap shows as a quiet stretch, a
-        // misplaced sample as a kink in the sine.
+        // refilled three times, the 1.5 s tone comes round twice and one frame takes 0.7 s: a gap shows as a
+        // quiet stretch, a misplaced sample as a kink in the sine.
         string raw = WindowedApp.TempFile("stream.raw");
         using (var app = AppProcess.Start(WindowedApp.Args("sound-stream", 270, 480).Where(a => a != "--mute").ToArray()))
         {
@@ -37,6 +37,7 @@ public class SoundTests
             Thread.Sleep(300);
             Tools.Run("bash", "-c",
                 $"timeout 5 parec -d {SoundFactAttribute.Sink}.monitor --raw --format=s16le --rate=44100 --channels=1 --latency-msec=50 < /dev/null > '{raw}'");
+            Assert.True(app.WaitForLine("stalled ", TimeSpan.FromSeconds(5)) is not null, app.Output);
         }
         byte[] bytes = File.ReadAllBytes(raw);
         File.Delete(raw);
