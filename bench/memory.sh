@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Resident memory of the game after S seconds (default 120) of the autoplay in a 573x1020 window, with
-# fresh preferences and data. With sound, as a player hears it: into a PulseAudio null sink of the
-# script's own (the default sink is left as it is), or muted where there is no sound server or with
-# --mute. Needs a display: on a server run it under xvfb-run -a -s "-screen 0 1600x1200x24".
+# fresh preferences, data and save journal (so it runs beside a copy of the game already open). With
+# sound, as a player hears it: into a PulseAudio null sink of the script's own (the default sink is left
+# as it is), or muted where there is no sound server or with --mute. Needs a display: on a server run it
+# under xvfb-run -a -s "-screen 0 1600x1200x24".
 #   bash bench/memory.sh [--mute] [S]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -29,7 +30,11 @@ cleanup() {
     rm -rf "$work"
 }
 trap cleanup EXIT
-"$app" --width 573 --height 1020 "${sound[@]}" --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" >"$work/out.log" 2>&1 &
+# The sounds are made first (a second of a headless game), so that the figures are those of any start
+# after the first one, even when another build has replaced them in the user's cache since.
+"$app" --headless --mute --frames 600 --prefs "$work/warm/prefs.json" --data "$work/warm/data" \
+    "--Cloud:IdentityDirectory=$work/warm/identity" "--Cloud:JournalDirectory=$work/warm/journal" >"$work/warm.log" 2>&1 || cat "$work/warm.log" >&2
+"$app" --width 573 --height 1020 "${sound[@]}" --autoplay --seed 7 --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" "--Cloud:JournalDirectory=$work/journal" >"$work/out.log" 2>&1 &
 pid=$!
 sleep 3
 if ! kill -0 "$pid" 2>/dev/null; then
