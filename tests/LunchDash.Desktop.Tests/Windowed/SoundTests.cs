@@ -37,6 +37,12 @@ public class SoundTests
             Thread.Sleep(300);
             Tools.Run("bash", "-c",
                 $"timeout 5 parec -d {SoundFactAttribute.Sink}.monitor --raw --format=s16le --rate=44100 --channels=1 --latency-msec=50 < /dev/null > '{raw}'");
+            // Two seconds of frames, in which the buffer was refilled twice, allocated next to nothing: a
+            // buffer a refill would be hundreds of kB, an object a frame thousands of bytes. (Now and then the
+            // window's frames make one stray object of 24 bytes, with a clip in memory alike.)
+            string? allocated = app.WaitForLine("frames allocated ", TimeSpan.FromSeconds(5));
+            Match counts = Regex.Match(allocated ?? "", @"^frames allocated (\d+) bytes in (\d+) frames$");
+            Assert.True(counts.Success && int.Parse(counts.Groups[2].Value) > 60 && long.Parse(counts.Groups[1].Value) < 1024, allocated ?? app.Output);
             Assert.True(app.WaitForLine("stalled ", TimeSpan.FromSeconds(5)) is not null, app.Output);
         }
         byte[] bytes = File.ReadAllBytes(raw);
