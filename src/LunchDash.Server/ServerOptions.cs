@@ -55,6 +55,14 @@ public sealed class ServerOptions
     public int MaxConnectionsPerAddress { get; set; } = 128;
 
     /// <summary>
+    /// Connections of one client address whose first request the server reads at once: past this
+    /// many that have not yet completed a request, a new connection waits its turn, unread, until one
+    /// of them completes a request or closes. A household's devices each complete theirs within
+    /// moments; a client holding many half-sent requests costs the server a socket for each of the rest.
+    /// </summary>
+    public int MaxUnprovenConnectionsPerAddress { get; set; } = 32;
+
+    /// <summary>
     /// Near the connection cap (three quarters of it), a connection with no request in flight (idle
     /// between requests, or still sending its request head) is closed after this many seconds.
     /// </summary>
@@ -168,6 +176,7 @@ public sealed class ServerOptions
         if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (MaxConnectionsPerAddress < 1) throw Invalid("Server:MaxConnectionsPerAddress must be positive.");
+        if (MaxUnprovenConnectionsPerAddress < 1) throw Invalid("Server:MaxUnprovenConnectionsPerAddress must be positive.");
         if (NearCapIdleSeconds < 1) throw Invalid("Server:NearCapIdleSeconds must be positive.");
         if (!(PlayerRequestsPerSecond > 0) || double.IsInfinity(PlayerRequestsPerSecond)) throw Invalid("Server:PlayerRequestsPerSecond must be positive.");
         if (PlayerRequestBurst < 1) throw Invalid("Server:PlayerRequestBurst must be positive.");

@@ -30,7 +30,14 @@ public sealed class ConnectionShareTests : OnEachStore
         var held = new List<Socket>();
         try
         {
-            for (int i = 0; i < 4; i++) held.Add(await ConnectAsync(greedy));
+            // Which is oldest is the order the server took them in: on a cold server the first few
+            // are taken together, in any order, unless it has served someone already and each is let arrive.
+            using (Socket warm = await ConnectAsync(IPAddress.Parse("127.10.0.3"))) Assert.Equal(401, await RequestOnAsync(warm));
+            for (int i = 0; i < 4; i++)
+            {
+                held.Add(await ConnectAsync(greedy));
+                await Task.Delay(50);
+            }
             Socket neighbour = await ConnectAsync(other);
             held.Add(neighbour);
             await Task.Delay(200);
@@ -127,6 +134,71 @@ public sealed class ConnectionShareTests : OnEachStore
         }
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task PastItsFirstFewHalfSentRequestsAnAddressWaitsItsTurnOthersDoNot(string store)
+    {
+        server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
+        IPAddress lurker = IPAddress.Parse("127.13.0.1");
+        var held = new List<Socket>();
+        try
+        {
+            // Two half-sent requests: the address's first two connections are read.
+            for (int i = 0; i < 2; i++)
+            {
+                held.Add(await ConnectAsync(lurker));
+                await held[i].SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\nHost: x\r\n"), SocketFlags.None);
+            }
+            await Task.Delay(200);
+
+            // A third whole request from the same address waits, unread; another address's is answered.
+            Socket third = await ConnectAsync(lurker);
+            held.Add(third);
+            Task<int> waiting = RequestOnAsync(third);
+            using (Socket neighbour = await ConnectAsync(IPAddress.Parse("127.13.0.2"))) Assert.Equal(401, await RequestOnAsync(neighbour));
+            Assert.False(waiting.IsCompleted, "a connection past the address's half-sent requests was read at once");
+
+            // The first finishes its request: answered, and the third's turn comes.
+            await held[0].SendAsync(Encoding.ASCII.GetBytes("\r\n"), SocketFlags.None);
+            Assert.Equal(401, await ReadStatusAsync(held[0]));
+            Assert.Equal(401, await waiting.WaitAsync(TimeSpan.FromSeconds(5)));
+
+            // Two half-sent again; the second of the first two goes away before it ever finished: it gives its turn up as well.
+            held.Add(await ConnectAsync(lurker));
+            await held[^1].SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\n"), SocketFlags.None);
+            await Task.Delay(200);
+            Socket fourth = await ConnectAsync(lurker);
+            held.Add(fourth);
+            waiting = RequestOnAsync(fourth);
+            await Task.Delay(200);
+            Assert.False(waiting.IsCompleted, "a connection past the address's half-sent requests was read at once");
+            held[1].Dispose();
+            Assert.Equal(401, await waiting.WaitAsync(TimeSpan.FromSeconds(5)));
+        }
+        finally
+        {
+            foreach (Socket socket in held) socket.Dispose();
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task AHouseholdOpeningManyConnectionsAtOnceHasEachAnswered(string store)
+    {
+        server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
+        IPAddress household = IPAddress.Parse("127.14.0.1");
+        Socket[] devices = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => ConnectAsync(household)));
+        try
+        {
+            int[] statuses = await Task.WhenAll(devices.Select(RequestOnAsync)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.All(statuses, status => Assert.Equal(401, status));
+        }
+        finally
+        {
+            foreach (Socket socket in devices) socket.Dispose();
+        }
+    }
+
     private async Task<Socket> ConnectAsync(IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -141,6 +213,19 @@ public sealed class ConnectionShareTests : OnEachStore
         try
         {
             await socket.SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\nHost: x\r\n\r\n"), SocketFlags.None);
+        }
+        catch (SocketException)
+        {
+            return 0;
+        }
+        return await ReadStatusAsync(socket);
+    }
+
+    /// <summary>Reads one whole answer from the connection: its status, or 0 when the connection was closed.</summary>
+    private static async Task<int> ReadStatusAsync(Socket socket)
+    {
+        try
+        {
             var buffer = new byte[4096];
             var text = new StringBuilder();
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));

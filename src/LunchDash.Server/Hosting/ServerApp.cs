@@ -30,7 +30,9 @@ internal static class ServerApp
 
         var metrics = new ServerMetrics();
         int capacity = RequestLimits.ConnectionLimit(options.MaxConnections);
-        var gate = new ConnectionGate(capacity, options.MaxConnectionsPerAddress, TimeSpan.FromSeconds(options.NearCapIdleSeconds), metrics);
+        // A connection waiting its turn is given as long as the web server gives a client to send a request head.
+        var gate = new ConnectionGate(capacity, options.MaxConnectionsPerAddress, options.MaxUnprovenConnectionsPerAddress,
+            TimeSpan.FromSeconds(options.NearCapIdleSeconds), new KestrelServerLimits().RequestHeadersTimeout, metrics);
         metrics.OpenConnections = () => gate.Open;
         builder.Services.AddSingleton(metrics);
         builder.Services.AddSingleton(gate);
