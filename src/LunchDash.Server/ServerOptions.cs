@@ -55,10 +55,10 @@ public sealed class ServerOptions
     public int MaxConnectionsPerAddress { get; set; } = 128;
 
     /// <summary>
-    /// Connections of one client address whose first request the server reads at once: past this
-    /// many that have not yet completed a request, a new connection waits its turn, unread, until one
-    /// of them completes a request or closes. A household's devices each complete theirs within
-    /// moments; a client holding many half-sent requests costs the server a socket for each of the rest.
+    /// Connections one client address may hold at once that have not yet completed a request (still
+    /// sending their first request head, or sending nothing): a household's devices each complete
+    /// theirs within moments, while a client holding many half-sent requests would have the server
+    /// reading all of them. Past it a newcomer is turned away as past <see cref="MaxConnectionsPerAddress"/>.
     /// </summary>
     public int MaxUnprovenConnectionsPerAddress { get; set; } = 32;
 

@@ -136,14 +136,14 @@ public sealed class ConnectionShareTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task PastItsFirstFewHalfSentRequestsAnAddressWaitsItsTurnOthersDoNot(string store)
+    public async Task PastItsFewHalfSentRequestsAnAddressIsTurnedAwayOthersAreNot(string store)
     {
         server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
         IPAddress lurker = IPAddress.Parse("127.13.0.1");
         var held = new List<Socket>();
         try
         {
-            // Two half-sent requests: the address's first two connections are read.
+            // Two half-sent requests: as many as the address may have.
             for (int i = 0; i < 2; i++)
             {
                 held.Add(await ConnectAsync(lurker));
@@ -151,29 +151,26 @@ public sealed class ConnectionShareTests : OnEachStore
             }
             await Task.Delay(200);
 
-            // A third whole request from the same address waits, unread; another address's is answered.
-            Socket third = await ConnectAsync(lurker);
-            held.Add(third);
-            Task<int> waiting = RequestOnAsync(third);
+            // A third from the same address is turned away, far below its share; another address is served.
+            using (Socket third = await ConnectAsync(lurker)) Assert.Equal(0, await RequestOnAsync(third));
             using (Socket neighbour = await ConnectAsync(IPAddress.Parse("127.13.0.2"))) Assert.Equal(401, await RequestOnAsync(neighbour));
-            Assert.False(waiting.IsCompleted, "a connection past the address's half-sent requests was read at once");
 
-            // The first finishes its request: answered, and the third's turn comes.
+            // Once one of the two has completed its request, the address may open another.
             await held[0].SendAsync(Encoding.ASCII.GetBytes("\r\n"), SocketFlags.None);
             Assert.Equal(401, await ReadStatusAsync(held[0]));
-            Assert.Equal(401, await waiting.WaitAsync(TimeSpan.FromSeconds(5)));
+            using (Socket fourth = await ConnectAsync(lurker)) Assert.Equal(401, await RequestOnAsync(fourth));
 
-            // Two half-sent again; the second of the first two goes away before it ever finished: it gives its turn up as well.
-            held.Add(await ConnectAsync(lurker));
-            await held[^1].SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\n"), SocketFlags.None);
-            await Task.Delay(200);
-            Socket fourth = await ConnectAsync(lurker);
-            held.Add(fourth);
-            waiting = RequestOnAsync(fourth);
-            await Task.Delay(200);
-            Assert.False(waiting.IsCompleted, "a connection past the address's half-sent requests was read at once");
-            held[1].Dispose();
-            Assert.Equal(401, await waiting.WaitAsync(TimeSpan.FromSeconds(5)));
+            // And once one goes away without ever completing one.
+            using (Socket fifth = await ConnectAsync(lurker))
+            {
+                await fifth.SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\n"), SocketFlags.None);
+                await Task.Delay(200);
+                using (Socket sixth = await ConnectAsync(lurker)) Assert.Equal(0, await RequestOnAsync(sixth));
+                held[1].Dispose();
+                await Task.Delay(200);
+                using Socket seventh = await ConnectAsync(lurker);
+                Assert.Equal(401, await RequestOnAsync(seventh));
+            }
         }
         finally
         {
@@ -185,9 +182,10 @@ public sealed class ConnectionShareTests : OnEachStore
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
     public async Task AHouseholdOpeningManyConnectionsAtOnceHasEachAnswered(string store)
     {
-        server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
+        // The settings as shipped: two dozen devices behind one address, each opening a connection at the same moment.
+        server = await ServerHarness.StartAsync(store);
         IPAddress household = IPAddress.Parse("127.14.0.1");
-        Socket[] devices = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => ConnectAsync(household)));
+        Socket[] devices = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => ConnectAsync(household)));
         try
         {
             int[] statuses = await Task.WhenAll(devices.Select(RequestOnAsync)).WaitAsync(TimeSpan.FromSeconds(10));

@@ -12,10 +12,11 @@ namespace LunchDash.Server.Hosting;
 /// then among those idle between requests, which have shown they are clients; at most a
 /// hundredth of the slots a second are freed so (the rest of the newcomers are turned away). Near
 /// the cap such connections are given seconds, not the minutes the web server grants otherwise.
-/// Of an address's connections that have not yet completed a request, only the first few are read;
-/// the rest wait their turn in a slot of their own, unread, so that a client holding thousands of
-/// half-sent requests makes the server keep a socket for most of them, not a request being parsed
-/// (whose memory every collection of the runtime's heap has to go through, pausing every player).
+/// An address may also have only a few connections at once that have not yet completed a request
+/// (each of a household's devices completes its first within moments); past those its newcomers
+/// are turned away as well. A client holding thousands of half-sent requests open would otherwise
+/// have the server keep thousands of requests being read, whose memory the runtime goes through
+/// at every collection of its heap, pausing every player's request while it does.
 /// </summary>
 internal sealed class ConnectionGate : IDisposable
 {
@@ -43,9 +44,7 @@ internal sealed class ConnectionGate : IDisposable
     private int open;
     private int heldBack;
 
-    private readonly TimeSpan longestWait;
-
-    public ConnectionGate(int capacity, int perAddress, int unprovenPerAddress, TimeSpan nearCapIdle, TimeSpan longestWait, ServerMetrics metrics)
+    public ConnectionGate(int capacity, int perAddress, int unprovenPerAddress, TimeSpan nearCapIdle, ServerMetrics metrics)
     {
         Capacity = capacity;
         HeldBack = Math.Max(1, capacity / 2);
@@ -55,7 +54,6 @@ internal sealed class ConnectionGate : IDisposable
         evictions = new TokenBucket(evictionsPerSecond, evictionsPerSecond);
         PerAddress = Math.Min(perAddress, capacity);
         UnprovenPerAddress = Math.Min(unprovenPerAddress, PerAddress);
-        this.longestWait = longestWait;
         nearCapIdleTicks = (long)(nearCapIdle.TotalSeconds * Stopwatch.Frequency);
         this.metrics = metrics;
         sweeper = new Timer(_ => Sweep(), null, SweepPeriod, SweepPeriod);
@@ -65,7 +63,7 @@ internal sealed class ConnectionGate : IDisposable
 
     public int PerAddress { get; }
 
-    /// <summary>Connections of one address read before any of them has completed a request; the rest wait their turn.</summary>
+    /// <summary>Connections of one address at once that have not yet completed a request.</summary>
     public int UnprovenPerAddress { get; }
 
     /// <summary>Turned-away connections held open at most at once (each costs a file, nothing more).</summary>
@@ -94,7 +92,6 @@ internal sealed class ConnectionGate : IDisposable
         byId[connection.ConnectionId] = slot;
         try
         {
-            if (slot.Turn is not null && !await WaitTurnAsync(slot, connection)) return;
             await next(connection);
         }
         finally
@@ -129,29 +126,6 @@ internal sealed class ConnectionGate : IDisposable
         }
     }
 
-    /// <summary>
-    /// Waits until the connection's turn to be read comes, for as long as a client is given to send a
-    /// request head; false when it did not come: the connection was closed to make room, the client
-    /// went away, or the time ran out.
-    /// </summary>
-    private async Task<bool> WaitTurnAsync(Slot slot, ConnectionContext connection)
-    {
-        try
-        {
-            await slot.Turn!.Task.WaitAsync(longestWait, connection.ConnectionClosed);
-            return true;
-        }
-        catch (TimeoutException)
-        {
-            metrics.ConnectionsTimedOut(1);
-            return false;
-        }
-        catch (OperationCanceledException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>A request began on the connection: it is no longer idle, and never the one closed for room.</summary>
     public void RequestStarted(string connectionId)
     {
@@ -170,7 +144,7 @@ internal sealed class ConnectionGate : IDisposable
         lock (gate)
         {
             if (slot.Released || --slot.Busy > 0) return;
-            if (!slot.Served) Proven(byAddress[slot.Address]);
+            if (!slot.Served) byAddress[slot.Address].Unproven--;
             slot.Served = true;
             slot.LastActive = Stopwatch.GetTimestamp();
             Link(slot);
@@ -185,7 +159,12 @@ internal sealed class ConnectionGate : IDisposable
         {
             // An address at its share makes room among its own connections only.
             evicted = share.Idle.Oldest;
-            if (evicted is null) return false;
+            if (evicted is null || (evicted.Served && share.Unproven >= UnprovenPerAddress)) return false;
+        }
+        else if (share is not null && share.Unproven >= UnprovenPerAddress)
+        {
+            // Not a share's worth yet, but as many that never completed a request as it may have.
+            return false;
         }
         else if (open >= Capacity)
         {
@@ -195,12 +174,7 @@ internal sealed class ConnectionGate : IDisposable
         if (evicted is not null) Release(evicted);
         if (!byAddress.TryGetValue(slot.Address, out share)) byAddress[slot.Address] = share = new Share();
         share.Count++;
-        if (share.Unproven < UnprovenPerAddress) share.Unproven++;
-        else
-        {
-            slot.Turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            slot.WaitingNode = share.Waiting.AddLast(slot);
-        }
+        share.Unproven++;
         open++;
         slot.LastActive = Stopwatch.GetTimestamp();
         Link(slot);
@@ -215,27 +189,8 @@ internal sealed class ConnectionGate : IDisposable
         Unlink(slot);
         open--;
         Share share = byAddress[slot.Address];
-        // One being read that never completed a request gives its turn to the next that waits; one
-        // still waiting leaves the line.
-        if (slot.WaitingNode is not null)
-        {
-            share.Waiting.Remove(slot.WaitingNode);
-            slot.WaitingNode = null;
-            slot.Turn!.TrySetCanceled();
-        }
-        else if (!slot.Served) Proven(share);
+        if (!slot.Served) share.Unproven--;
         if (--share.Count == 0) byAddress.Remove(slot.Address);
-    }
-
-    /// <summary>One of the address's connections being read completed its first request, or went: the next waiting is read.</summary>
-    private static void Proven(Share share)
-    {
-        share.Unproven--;
-        if (share.Waiting.First is not { } next) return;
-        share.Waiting.RemoveFirst();
-        next.Value.WaitingNode = null;
-        next.Value.Turn!.TrySetResult();
-        share.Unproven++;
     }
 
     private void Link(Slot slot)
@@ -285,12 +240,6 @@ internal sealed class ConnectionGate : IDisposable
         public int Busy;
         public bool Served;
         public bool Released;
-
-        /// <summary>Set when the connection had to wait its turn to be read; done when the turn came.</summary>
-        public TaskCompletionSource? Turn;
-
-        /// <summary>Its place in its address's line while it waits.</summary>
-        public LinkedListNode<Slot>? WaitingNode;
         public LinkedListNode<Slot>? IdleNode;
         public LinkedListNode<Slot>? AddressIdleNode;
 
@@ -301,11 +250,9 @@ internal sealed class ConnectionGate : IDisposable
     {
         public int Count;
 
-        /// <summary>Connections being read that have not yet completed a request.</summary>
+        /// <summary>Of those, the ones that have not yet completed a request.</summary>
         public int Unproven;
 
-        /// <summary>Connections waiting their turn to be read, first come first.</summary>
-        public readonly LinkedList<Slot> Waiting = new();
         public readonly IdleLists Idle = new();
     }
 

@@ -30,9 +30,8 @@ internal static class ServerApp
 
         var metrics = new ServerMetrics();
         int capacity = RequestLimits.ConnectionLimit(options.MaxConnections);
-        // A connection waiting its turn is given as long as the web server gives a client to send a request head.
         var gate = new ConnectionGate(capacity, options.MaxConnectionsPerAddress, options.MaxUnprovenConnectionsPerAddress,
-            TimeSpan.FromSeconds(options.NearCapIdleSeconds), new KestrelServerLimits().RequestHeadersTimeout, metrics);
+            TimeSpan.FromSeconds(options.NearCapIdleSeconds), metrics);
         metrics.OpenConnections = () => gate.Open;
         builder.Services.AddSingleton(metrics);
         builder.Services.AddSingleton(gate);
