@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Launch to the first frame drawn: starts the game N times (default 5) in a 573x1020 window, each with
-# fresh preferences and data (a new player) but the same sound cache (made by one launch first, as
+# fresh preferences and data (a new player) but the same sound cache (made whole by one launch first, as
 # after the first start on a player's machine), and, alternated with it, a bare Raylib window of the same
 # size drawing a plain scene (RenderBench bare). Each launch is timed from outside, from the start of the
 # process to the "ready" line both print after their first frame; the game's line also gives its steps
@@ -36,7 +36,19 @@ game() {
         "--Cloud:IdentityDirectory=$home/identity"
 }
 
-game 0 >/dev/null   # fills the sound cache
+# Fills the sound cache: the first launch runs until the music, the longest sound and the first one begun,
+# is in it (a cache file only appears whole), as a player's first session would; a launch of two frames
+# ends long before that, and each timed launch would then make the music again while it starts.
+"$app" --width 573 --height 1020 --mute --frames 0 --prefs "$work/fill/prefs.json" --data "$work/fill/data" \
+    "--Cloud:IdentityDirectory=$work/fill/identity" >/dev/null 2>&1 &
+fill=$!
+for _ in $(seq 1 600); do
+    compgen -G "$XDG_CACHE_HOME/LunchDash/sounds/Music-*.clip" >/dev/null && break
+    kill -0 "$fill" 2>/dev/null || break
+    sleep 0.2
+done
+kill "$fill" 2>/dev/null; wait "$fill" 2>/dev/null || true
+compgen -G "$XDG_CACHE_HOME/LunchDash/sounds/Music-*.clip" >/dev/null || { echo "the first launch did not make the music" >&2; exit 1; }
 games=() bares=()
 for i in $(seq 1 "$n"); do
     g="$(game "$i")"

@@ -35,6 +35,9 @@ public sealed class HostOptions
     /// <summary>Testing: after the first frame, print how long each step of the start took.</summary>
     public bool StartupTimes { get; private set; }
 
+    /// <summary>Windowed testing: seconds of real time each frame-time line sums up; null prints none.</summary>
+    public float? FrameTimesInterval { get; private set; }
+
     /// <summary>Testing: a cola is put just ahead of the character when a run starts.</summary>
     public bool TestCola { get; private set; }
 
@@ -122,6 +125,8 @@ public sealed class HostOptions
           --shots DIR          Windowed: F12 saves a numbered screenshot into DIR and prints its path.
           --startup-times      After the first frame, print how long each step of the start took; after
                                the first frame of a scene opened later, when it came and what it took.
+          --frame-times S      Windowed: every S seconds, print the frames a second, the time between
+                               frames and a frame's own work (p50, p99), and the render scale.
           --test-cola          Put a cola just ahead of the character when a run starts, and give it one
                                as each lunch break begins.
           --autoplay-runner-only  Like --autoplay, but the lunch-break minigames are left to the player.
@@ -242,6 +247,11 @@ public sealed class HostOptions
                 case "--startup-times":
                     o.StartupTimes = true;
                     break;
+                case "--frame-times":
+                    o.FrameTimesInterval = ParseFloat(a, Value(args, ref i));
+                    if (!(o.FrameTimesInterval >= 0.5f) || o.FrameTimesInterval > 3600f)
+                        throw new HostOptionsException("--frame-times must be a number of seconds from 0.5 to 3600.");
+                    break;
                 case "--test-cola":
                     o.TestCola = true;
                     break;
@@ -294,6 +304,8 @@ public sealed class HostOptions
             throw new HostOptionsException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Headless && o.Frames == 0)
             throw new HostOptionsException("--headless needs --frames N with N > 0.");
+        if (o.Headless && o.FrameTimesInterval is not null)
+            throw new HostOptionsException("--frame-times needs a window; it cannot be used with --headless.");
         if (o.Headless && o.ShotsDirectory is not null)
             throw new HostOptionsException("--shots needs a window; it cannot be used with --headless.");
         if (o.Headless && o.RenderScale is not null)

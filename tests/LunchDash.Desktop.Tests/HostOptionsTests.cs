@@ -43,6 +43,8 @@ public class HostOptionsTests
         Assert.Equal(["TapEatMinigame"], HostOptions.Parse(["--test-minigame", "TapEatMinigame"]).TestMinigames);
         Assert.Equal(3, HostOptions.Parse(["--test-lunch-break-after", "3"]).TestLunchBreakAfter);
         Assert.Null(plain.TestLunchBreakAfter);
+        Assert.Equal(2f, HostOptions.Parse(["--frame-times", "2"]).FrameTimesInterval);
+        Assert.Null(plain.FrameTimesInterval);
     }
 
     [Fact]
@@ -94,6 +96,8 @@ public class HostOptionsTests
     [InlineData("--test-lunch-break-after", "61")]
     [InlineData("--test-lunch-break-after", "2.5")]
     [InlineData("--test-lunch-break-after")]
+    [InlineData("--frame-times", "0.1")]
+    [InlineData("--headless", "--frames", "5", "--frame-times", "1")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -104,7 +108,7 @@ public class HostOptionsTests
     public void HelpNamesEveryOptionTheParserTakes()
     {
         foreach (string option in new[] { "--help", "--headless", "--frames", "--dt", "--seed", "--screenshot", "--width",
-                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--test-lunch-break-after", "--render-scale", "--msaa" })
+                     "--height", "--fullscreen", "--mute", "--scene", "--prefs", "--server", "--data", "--Cloud:", "--report", "--shots", "--test-cola", "--test-minigame", "--test-lunch-break-after", "--render-scale", "--msaa", "--frame-times", "--startup-times" })
             Assert.Contains(option, HostOptions.HelpText);
         foreach (string scene in HostOptions.SceneNames)
             Assert.Contains(scene, HostOptions.HelpText);

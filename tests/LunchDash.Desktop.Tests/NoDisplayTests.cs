@@ -31,3 +31,26 @@ public class NoDisplayTests
         Assert.Null(LunchDash.Desktop.Hosting.DisplayProbe.Problem(display, null, LunchDash.Desktop.Hosting.DisplayProbe.CanReachX11));
     }
 }
+
+public class LocalSocketTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASocketIsReachableWhileItListensAndNotOnceItIsClosed(bool abstractName)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string path = abstractName ? $"\0lunchdash-test-{Guid.NewGuid():N}" : TestFolders.NewPath("display.socket");
+        using (var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+        {
+            listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            listener.Listen(4);
+            Assert.True(LunchDash.Desktop.Hosting.LocalSocket.CanConnect(path));
+        }
+
+        // A file left by a server that is gone refuses the connection.
+        Assert.False(LunchDash.Desktop.Hosting.LocalSocket.CanConnect(path));
+        Assert.False(LunchDash.Desktop.Hosting.LocalSocket.CanConnect(path + "-missing"));
+    }
+}

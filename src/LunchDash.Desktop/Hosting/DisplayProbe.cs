@@ -48,6 +48,8 @@ internal static class DisplayProbe
         if (host.Length == 0 || host == "unix")
         {
             string path = $"/tmp/.X11-unix/X{number}";
+            if (OperatingSystem.IsLinux())
+                return LocalSocket.CanConnect(path) || LocalSocket.CanConnect("\0" + path);
             return TryConnect(new UnixDomainSocketEndPoint(path)) || TryConnect(new UnixDomainSocketEndPoint("\0" + path));
         }
 

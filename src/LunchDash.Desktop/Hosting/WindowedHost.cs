@@ -50,6 +50,7 @@ public sealed class WindowedHost : IDisposable
     private GarbageWatch? garbage;
     private readonly RenderScaleChoice renderScale;
     private readonly RenderScaleGovernor governor = new();
+    private readonly FrameTimeReport? frameTimes;
     // The frame's pacing, kept here rather than by Raylib, so that a frame's own work (from the end of the
     // last wait to the picture's hand-over) can be told from the wait that fills the rest of its time.
     private double framePeriod = 1.0 / 60.0, paceFrom;
@@ -58,13 +59,17 @@ public sealed class WindowedHost : IDisposable
     {
         this.options = options;
         this.output = output;
+        if (options.FrameTimesInterval is float every)
+            frameTimes = new FrameTimeReport(every);
         startup.Step("runtime");
         SoundFiles.Use();
         setup = GameBootstrap.For(options);
         setup.Prepare();
         Task<GameFont.Raster> rasterising = GameFont.Rasterise(GameFont.DefaultPath);
+        startup.Step("warm-up");
         // The world first: its preferences hold the window's size and place.
         world = WorldFactory.Create(options, output);
+        startup.Step("world");
         window = new GameWindow(options, world.Preferences);
         renderScale = options.RenderScale
             ?? RenderScaleChoice.FromPreference(world.Preferences.GetInt(RenderScaleChoice.PreferenceKey, 0));
@@ -218,6 +223,8 @@ public sealed class WindowedHost : IDisposable
             now = frameClock.Elapsed.TotalSeconds;
         }
         paceFrom = now;
+        if (frameTimes?.Frame(now, work, RenderScale) is { } line)
+            output.WriteLine(line);
         if (renderScale.Auto && governor.Observe(work, framePeriod, width, height, now) && options.ReportInterval is not null)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"render-scale {governor.Scale:0.##} frame work {governor.LastWork * 1000:0.0} ms of {framePeriod * 1000:0.0}"));

@@ -6,7 +6,7 @@ namespace LunchDash.Engine.Audio;
 /// </summary>
 public interface IAudioDevice
 {
-    /// <summary>BeforeFirstFrame the source's clip from <see cref="AudioSource.Time"/> (0 after Play).</summary>
+    /// <summary>Starts the source's clip from <see cref="AudioSource.Time"/> (0 after Play).</summary>
     void Play(AudioSource source);
 
     void Stop(AudioSource source);
