@@ -56,11 +56,13 @@ public sealed class ServerOptions
 
     /// <summary>
     /// Connections one client address may hold at once that have not yet completed a request (still
-    /// sending their first request head, or sending nothing): a household's devices each complete
-    /// theirs within moments, while a client holding many half-sent requests would have the server
-    /// reading all of them. Past it a newcomer is turned away as past <see cref="MaxConnectionsPerAddress"/>.
+    /// sending their first request head, or sending nothing); past it a newcomer is turned away as
+    /// past <see cref="MaxConnectionsPerAddress"/>. By default as many as that share: a client that
+    /// opens dozens of connections at once from one address and sends a request on each (a busy
+    /// shared address, a script) has them all unproven for a moment, and would lose some. An operator
+    /// facing a flood of half-sent requests lowers it, so that the server reads fewer of them.
     /// </summary>
-    public int MaxUnprovenConnectionsPerAddress { get; set; } = 32;
+    public int MaxUnprovenConnectionsPerAddress { get; set; } = 128;
 
     /// <summary>
     /// Near the connection cap (three quarters of it), a connection with no request in flight (idle

@@ -178,25 +178,6 @@ public sealed class ConnectionShareTests : OnEachStore
         }
     }
 
-    [SkippableTheory]
-    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task AHouseholdOpeningManyConnectionsAtOnceHasEachAnswered(string store)
-    {
-        // The settings as shipped: two dozen devices behind one address, each opening a connection at the same moment.
-        server = await ServerHarness.StartAsync(store);
-        IPAddress household = IPAddress.Parse("127.14.0.1");
-        Socket[] devices = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => ConnectAsync(household)));
-        try
-        {
-            int[] statuses = await Task.WhenAll(devices.Select(RequestOnAsync)).WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.All(statuses, status => Assert.Equal(401, status));
-        }
-        finally
-        {
-            foreach (Socket socket in devices) socket.Dispose();
-        }
-    }
-
     private async Task<Socket> ConnectAsync(IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

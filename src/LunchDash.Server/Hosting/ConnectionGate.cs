@@ -12,11 +12,10 @@ namespace LunchDash.Server.Hosting;
 /// then among those idle between requests, which have shown they are clients; at most a
 /// hundredth of the slots a second are freed so (the rest of the newcomers are turned away). Near
 /// the cap such connections are given seconds, not the minutes the web server grants otherwise.
-/// An address may also have only a few connections at once that have not yet completed a request
-/// (each of a household's devices completes its first within moments); past those its newcomers
-/// are turned away as well. A client holding thousands of half-sent requests open would otherwise
-/// have the server keep thousands of requests being read, whose memory the runtime goes through
-/// at every collection of its heap, pausing every player's request while it does.
+/// An address may also be held to fewer connections at once that have not yet completed a
+/// request; past those its newcomers are turned away as well. A client holding thousands of
+/// half-sent requests open otherwise has the server keep thousands of requests being read, whose
+/// memory the runtime goes through at every collection of its heap, pausing every player's request.
 /// </summary>
 internal sealed class ConnectionGate : IDisposable
 {
