@@ -55,14 +55,13 @@ public sealed class ServerOptions
     public int MaxConnectionsPerAddress { get; set; } = 128;
 
     /// <summary>
-    /// Connections one client address may hold at once that have not yet completed a request (still
-    /// sending their first request head, or sending nothing); past it a newcomer is turned away as
-    /// past <see cref="MaxConnectionsPerAddress"/>. By default as many as that share: a client that
-    /// opens dozens of connections at once from one address and sends a request on each (a busy
-    /// shared address, a script) has them all unproven for a moment, and would lose some. An operator
-    /// facing a flood of half-sent requests lowers it, so that the server reads fewer of them.
+    /// Connections one client address may keep that have been open for over a second without
+    /// completing a request (still sending their first request head, or sending nothing): past it
+    /// the oldest such are closed, and while it keeps this many its newcomers are turned away as past
+    /// <see cref="MaxConnectionsPerAddress"/>. Each of a household's devices, like a client opening
+    /// dozens of connections at once, completes its first request within the second.
     /// </summary>
-    public int MaxUnprovenConnectionsPerAddress { get; set; } = 128;
+    public int MaxUnprovenConnectionsPerAddress { get; set; } = 32;
 
     /// <summary>
     /// Near the connection cap (three quarters of it), a connection with no request in flight (idle

@@ -136,45 +136,54 @@ public sealed class ConnectionShareTests : OnEachStore
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
-    public async Task PastItsFewHalfSentRequestsAnAddressIsTurnedAwayOthersAreNot(string store)
+    public async Task AnAddressKeepsFewLingeringHalfSentRequestsAndIsTurnedAwayWhileItDoes(string store)
     {
         server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
         IPAddress lurker = IPAddress.Parse("127.13.0.1");
         var held = new List<Socket>();
         try
         {
-            // Two half-sent requests: as many as the address may have.
-            for (int i = 0; i < 2; i++)
+            // Three half-sent requests: after a second or so the oldest goes, two stay.
+            for (int i = 0; i < 3; i++)
             {
                 held.Add(await ConnectAsync(lurker));
                 await held[i].SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\nHost: x\r\n"), SocketFlags.None);
+                await Task.Delay(50);
             }
-            await Task.Delay(200);
+            Assert.True(await ClosedWithinAsync(held[0], TimeSpan.FromSeconds(5)), "the oldest lingering half-sent request was kept");
+            Assert.False(await ClosedWithinAsync(held[1], TimeSpan.FromMilliseconds(1500)), "more lingering connections were closed than the address may keep");
 
-            // A third from the same address is turned away, far below its share; another address is served.
-            using (Socket third = await ConnectAsync(lurker)) Assert.Equal(0, await RequestOnAsync(third));
+            // While it keeps as many as it may, a newcomer of its own is turned away, another address's is served.
+            using (Socket turnedAway = await ConnectAsync(lurker)) Assert.Equal(0, await RequestOnAsync(turnedAway));
             using (Socket neighbour = await ConnectAsync(IPAddress.Parse("127.13.0.2"))) Assert.Equal(401, await RequestOnAsync(neighbour));
 
-            // Once one of the two has completed its request, the address may open another.
-            await held[0].SendAsync(Encoding.ASCII.GetBytes("\r\n"), SocketFlags.None);
-            Assert.Equal(401, await ReadStatusAsync(held[0]));
-            using (Socket fourth = await ConnectAsync(lurker)) Assert.Equal(401, await RequestOnAsync(fourth));
-
-            // And once one goes away without ever completing one.
-            using (Socket fifth = await ConnectAsync(lurker))
-            {
-                await fifth.SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\n"), SocketFlags.None);
-                await Task.Delay(200);
-                using (Socket sixth = await ConnectAsync(lurker)) Assert.Equal(0, await RequestOnAsync(sixth));
-                held[1].Dispose();
-                await Task.Delay(200);
-                using Socket seventh = await ConnectAsync(lurker);
-                Assert.Equal(401, await RequestOnAsync(seventh));
-            }
+            // Once one of them completes its request, the address is served again at once.
+            await held[1].SendAsync(Encoding.ASCII.GetBytes("\r\n"), SocketFlags.None);
+            Assert.Equal(401, await ReadStatusAsync(held[1]));
+            using (Socket next = await ConnectAsync(lurker)) Assert.Equal(401, await RequestOnAsync(next));
         }
         finally
         {
             foreach (Socket socket in held) socket.Dispose();
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task ManyConnectionsOpenedAtOnceFromOneAddressAreEachAnswered(string store)
+    {
+        // Far more new connections at the same moment than the address may keep lingering, each sending its request: none lingers.
+        server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
+        IPAddress household = IPAddress.Parse("127.14.0.1");
+        Socket[] devices = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => ConnectAsync(household)));
+        try
+        {
+            int[] statuses = await Task.WhenAll(devices.Select(RequestOnAsync)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.All(statuses, status => Assert.Equal(401, status));
+        }
+        finally
+        {
+            foreach (Socket socket in devices) socket.Dispose();
         }
     }
 
