@@ -14,6 +14,7 @@ app="$(bash bench/build-app.sh)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 export XDG_CACHE_HOME="${XDG_CACHE_HOME:-$HOME/.cache}"
+export XDG_DATA_HOME="$work/share"   # a profile of its own, beside any copy of the game the user has open
 LP_NUM_THREADS="$threads" timeout $((seconds + 60)) xvfb-run -a -s "-screen 0 1920x1080x24" taskset -c "$cpus" "$app" \
     --fullscreen --autoplay --mute --seed 7 --frame-times 5 --frames $((seconds * 60)) \
     --prefs "$work/prefs.json" --data "$work/data" "--Cloud:IdentityDirectory=$work/identity" 2>&1 |

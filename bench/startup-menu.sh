@@ -11,6 +11,7 @@ profile="$(mktemp -d)"
 trap 'rm -rf "$profile"' EXIT
 # The sounds' cache too lives in the profile: the first launch fills it, as on a player's machine.
 export XDG_CACHE_HOME="$profile/cache"
+export XDG_DATA_HOME="$profile/share"   # the profile's save journal and its one-copy lock
 args=(--mute --width 450 --height 800 --frames 240 --report 0 --prefs "$profile/prefs.json" --data "$profile/data"
     "--Cloud:IdentityDirectory=$profile/identity")
 

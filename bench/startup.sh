@@ -15,6 +15,9 @@ bare="$(bash bench/build-app.sh bench/LunchDash.RenderBench)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 export XDG_CACHE_HOME="$work/cache"
+# The profile's save journal (and the lock that lets one copy run on it) is kept here, away from a copy of
+# the game the user may have open.
+export XDG_DATA_HOME="$work/share"
 
 # Milliseconds from the start of the command to its "ready" line; the command's other lines go to $work/lines.
 until_ready() {
@@ -47,7 +50,8 @@ for _ in $(seq 1 600); do
     kill -0 "$fill" 2>/dev/null || break
     sleep 0.2
 done
-kill "$fill" 2>/dev/null; wait "$fill" 2>/dev/null || true
+kill "$fill" 2>/dev/null || true
+wait "$fill" 2>/dev/null || true
 compgen -G "$XDG_CACHE_HOME/LunchDash/sounds/Music-*.clip" >/dev/null || { echo "the first launch did not make the music" >&2; exit 1; }
 games=() bares=()
 for i in $(seq 1 "$n"); do
