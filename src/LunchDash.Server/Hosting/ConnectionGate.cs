@@ -148,7 +148,7 @@ internal sealed class ConnectionGate : IDisposable
         lock (gate)
         {
             if (slot.Released || --slot.Busy > 0) return;
-            if (!slot.Served) Unproved(byAddress[slot.Address]);
+            if (!slot.Served) NoLongerUnproven(byAddress[slot.Address]);
             slot.Served = true;
             slot.LastActive = Stopwatch.GetTimestamp();
             Link(slot);
@@ -193,12 +193,12 @@ internal sealed class ConnectionGate : IDisposable
         Unlink(slot);
         open--;
         Share share = byAddress[slot.Address];
-        if (!slot.Served) Unproved(share);
+        if (!slot.Served) NoLongerUnproven(share);
         if (--share.Count == 0) byAddress.Remove(slot.Address);
     }
 
     /// <summary>One of the address's connections completed its first request, or went before it did.</summary>
-    private void Unproved(Share share)
+    private void NoLongerUnproven(Share share)
     {
         if (--share.Unproven < UnprovenPerAddress) share.Crowded = false;
     }
