@@ -55,6 +55,15 @@ public sealed class ServerOptions
     public int MaxConnectionsPerAddress { get; set; } = 128;
 
     /// <summary>
+    /// Connections one client address may keep that have been open for over a second without
+    /// completing a request (still sending their first request head, or sending nothing): past it
+    /// the oldest such are closed, and while it keeps this many its newcomers are turned away as past
+    /// <see cref="MaxConnectionsPerAddress"/>. Each of a household's devices, like a client opening
+    /// dozens of connections at once, completes its first request within the second.
+    /// </summary>
+    public int MaxUnprovenConnectionsPerAddress { get; set; } = 32;
+
+    /// <summary>
     /// Near the connection cap (three quarters of it), a connection with no request in flight (idle
     /// between requests, or still sending its request head) is closed after this many seconds.
     /// </summary>
@@ -168,6 +177,7 @@ public sealed class ServerOptions
         if (AuthRequestsPerMinute < 1) throw Invalid("Server:AuthRequestsPerMinute must be positive.");
         if (MaxConnections < 0) throw Invalid("Server:MaxConnections must be 0 (automatic) or positive.");
         if (MaxConnectionsPerAddress < 1) throw Invalid("Server:MaxConnectionsPerAddress must be positive.");
+        if (MaxUnprovenConnectionsPerAddress < 1) throw Invalid("Server:MaxUnprovenConnectionsPerAddress must be positive.");
         if (NearCapIdleSeconds < 1) throw Invalid("Server:NearCapIdleSeconds must be positive.");
         if (!(PlayerRequestsPerSecond > 0) || double.IsInfinity(PlayerRequestsPerSecond)) throw Invalid("Server:PlayerRequestsPerSecond must be positive.");
         if (PlayerRequestBurst < 1) throw Invalid("Server:PlayerRequestBurst must be positive.");

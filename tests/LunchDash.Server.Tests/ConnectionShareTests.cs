@@ -30,7 +30,14 @@ public sealed class ConnectionShareTests : OnEachStore
         var held = new List<Socket>();
         try
         {
-            for (int i = 0; i < 4; i++) held.Add(await ConnectAsync(greedy));
+            // Which is oldest is the order the server took them in: on a cold server the first few
+            // are taken together, in any order, unless it has served someone already and each is let arrive.
+            using (Socket warm = await ConnectAsync(IPAddress.Parse("127.10.0.3"))) Assert.Equal(401, await RequestOnAsync(warm));
+            for (int i = 0; i < 4; i++)
+            {
+                held.Add(await ConnectAsync(greedy));
+                await Task.Delay(50);
+            }
             Socket neighbour = await ConnectAsync(other);
             held.Add(neighbour);
             await Task.Delay(200);
@@ -127,6 +134,59 @@ public sealed class ConnectionShareTests : OnEachStore
         }
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task AnAddressKeepsFewLingeringHalfSentRequestsAndIsTurnedAwayWhileItDoes(string store)
+    {
+        server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
+        IPAddress lurker = IPAddress.Parse("127.13.0.1");
+        var held = new List<Socket>();
+        try
+        {
+            // Three half-sent requests: after a second or so the oldest goes, two stay.
+            for (int i = 0; i < 3; i++)
+            {
+                held.Add(await ConnectAsync(lurker));
+                await held[i].SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\nHost: x\r\n"), SocketFlags.None);
+                await Task.Delay(50);
+            }
+            Assert.True(await ClosedWithinAsync(held[0], TimeSpan.FromSeconds(5)), "the oldest lingering half-sent request was kept");
+            Assert.False(await ClosedWithinAsync(held[1], TimeSpan.FromMilliseconds(1500)), "more lingering connections were closed than the address may keep");
+
+            // While it keeps as many as it may, a newcomer of its own is turned away, another address's is served.
+            using (Socket turnedAway = await ConnectAsync(lurker)) Assert.Equal(0, await RequestOnAsync(turnedAway));
+            using (Socket neighbour = await ConnectAsync(IPAddress.Parse("127.13.0.2"))) Assert.Equal(401, await RequestOnAsync(neighbour));
+
+            // Once one of them completes its request, the address is served again at once.
+            await held[1].SendAsync(Encoding.ASCII.GetBytes("\r\n"), SocketFlags.None);
+            Assert.Equal(401, await ReadStatusAsync(held[1]));
+            using (Socket next = await ConnectAsync(lurker)) Assert.Equal(401, await RequestOnAsync(next));
+        }
+        finally
+        {
+            foreach (Socket socket in held) socket.Dispose();
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task ManyConnectionsOpenedAtOnceFromOneAddressAreEachAnswered(string store)
+    {
+        // Far more new connections at the same moment than the address may keep lingering, each sending its request: none lingers.
+        server = await ServerHarness.StartAsync(store, o => o.MaxUnprovenConnectionsPerAddress = 2);
+        IPAddress household = IPAddress.Parse("127.14.0.1");
+        Socket[] devices = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => ConnectAsync(household)));
+        try
+        {
+            int[] statuses = await Task.WhenAll(devices.Select(RequestOnAsync)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.All(statuses, status => Assert.Equal(401, status));
+        }
+        finally
+        {
+            foreach (Socket socket in devices) socket.Dispose();
+        }
+    }
+
     private async Task<Socket> ConnectAsync(IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -141,6 +201,19 @@ public sealed class ConnectionShareTests : OnEachStore
         try
         {
             await socket.SendAsync(Encoding.ASCII.GetBytes("GET /players/nobody.json HTTP/1.1\r\nHost: x\r\n\r\n"), SocketFlags.None);
+        }
+        catch (SocketException)
+        {
+            return 0;
+        }
+        return await ReadStatusAsync(socket);
+    }
+
+    /// <summary>Reads one whole answer from the connection: its status, or 0 when the connection was closed.</summary>
+    private static async Task<int> ReadStatusAsync(Socket socket)
+    {
+        try
+        {
             var buffer = new byte[4096];
             var text = new StringBuilder();
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));

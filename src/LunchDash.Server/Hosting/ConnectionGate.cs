@@ -12,12 +12,21 @@ namespace LunchDash.Server.Hosting;
 /// then among those idle between requests, which have shown they are clients; at most a
 /// hundredth of the slots a second are freed so (the rest of the newcomers are turned away). Near
 /// the cap such connections are given seconds, not the minutes the web server grants otherwise.
+/// An address may also keep only a few connections that have gone a second without completing a
+/// request: the oldest past those are closed, and while it has that many its newcomers are turned
+/// away as well. A client holding thousands of half-sent requests open otherwise has the server
+/// keep thousands of requests being read, whose memory the runtime goes through at every
+/// collection of its heap, pausing every player's request. A household's devices, or a client
+/// opening dozens of connections at once, complete their first requests well within the second.
 /// </summary>
 internal sealed class ConnectionGate : IDisposable
 {
     /// <summary>Above this share of the slots the short idle timeout applies.</summary>
     private const double NearCapShare = 0.75;
     private static readonly TimeSpan SweepPeriod = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>How long a new connection may go without completing a request before it counts against its address.</summary>
+    private static readonly long UnprovenGraceTicks = Stopwatch.Frequency;
 
     /// <summary>
     /// How long a turned-away connection is held before it is closed, while it sends nothing: a
@@ -39,7 +48,7 @@ internal sealed class ConnectionGate : IDisposable
     private int open;
     private int heldBack;
 
-    public ConnectionGate(int capacity, int perAddress, TimeSpan nearCapIdle, ServerMetrics metrics)
+    public ConnectionGate(int capacity, int perAddress, int unprovenPerAddress, TimeSpan nearCapIdle, ServerMetrics metrics)
     {
         Capacity = capacity;
         HeldBack = Math.Max(1, capacity / 2);
@@ -48,6 +57,7 @@ internal sealed class ConnectionGate : IDisposable
         int evictionsPerSecond = Math.Max(10, capacity / 100);
         evictions = new TokenBucket(evictionsPerSecond, evictionsPerSecond);
         PerAddress = Math.Min(perAddress, capacity);
+        UnprovenPerAddress = Math.Min(unprovenPerAddress, PerAddress);
         nearCapIdleTicks = (long)(nearCapIdle.TotalSeconds * Stopwatch.Frequency);
         this.metrics = metrics;
         sweeper = new Timer(_ => Sweep(), null, SweepPeriod, SweepPeriod);
@@ -56,6 +66,9 @@ internal sealed class ConnectionGate : IDisposable
     public int Capacity { get; }
 
     public int PerAddress { get; }
+
+    /// <summary>Connections of one address kept that have gone a second without completing a request.</summary>
+    public int UnprovenPerAddress { get; }
 
     /// <summary>Turned-away connections held open at most at once (each costs a file, nothing more).</summary>
     public int HeldBack { get; }
@@ -135,6 +148,7 @@ internal sealed class ConnectionGate : IDisposable
         lock (gate)
         {
             if (slot.Released || --slot.Busy > 0) return;
+            if (!slot.Served) NoLongerUnproven(byAddress[slot.Address]);
             slot.Served = true;
             slot.LastActive = Stopwatch.GetTimestamp();
             Link(slot);
@@ -149,7 +163,12 @@ internal sealed class ConnectionGate : IDisposable
         {
             // An address at its share makes room among its own connections only.
             evicted = share.Idle.Oldest;
-            if (evicted is null) return false;
+            if (evicted is null || (evicted.Served && share.Crowded)) return false;
+        }
+        else if (share is not null && share.Crowded)
+        {
+            // Not a share's worth yet, but as many lingering without a request as it may keep.
+            return false;
         }
         else if (open >= Capacity)
         {
@@ -159,6 +178,7 @@ internal sealed class ConnectionGate : IDisposable
         if (evicted is not null) Release(evicted);
         if (!byAddress.TryGetValue(slot.Address, out share)) byAddress[slot.Address] = share = new Share();
         share.Count++;
+        share.Unproven++;
         open++;
         slot.LastActive = Stopwatch.GetTimestamp();
         Link(slot);
@@ -173,7 +193,38 @@ internal sealed class ConnectionGate : IDisposable
         Unlink(slot);
         open--;
         Share share = byAddress[slot.Address];
+        if (!slot.Served) NoLongerUnproven(share);
         if (--share.Count == 0) byAddress.Remove(slot.Address);
+    }
+
+    /// <summary>One of the address's connections completed its first request, or went before it did.</summary>
+    private void NoLongerUnproven(Share share)
+    {
+        if (--share.Unproven < UnprovenPerAddress) share.Crowded = false;
+    }
+
+    /// <summary>
+    /// Of each address with more connections that never completed a request than it may keep, those
+    /// lingering past the grace go, oldest first, down to what it may keep; while it keeps that
+    /// many, its newcomers are turned away.
+    /// </summary>
+    private void SweepLingering(long now, ref List<Slot>? closing)
+    {
+        long cutoff = now - UnprovenGraceTicks;
+        foreach (Share share in byAddress.Values)
+        {
+            if (share.Unproven < UnprovenPerAddress) continue;
+            LinkedList<Slot> waiting = share.Idle.Unproven;
+            int lingering = 0;
+            for (LinkedListNode<Slot>? node = waiting.First; node is not null && node.Value.LastActive < cutoff; node = node.Next) lingering++;
+            share.Crowded = lingering >= UnprovenPerAddress;
+            for (; lingering > UnprovenPerAddress; lingering--)
+            {
+                Slot oldest = waiting.First!.Value;
+                Release(oldest);
+                (closing ??= []).Add(oldest);
+            }
+        }
     }
 
     private void Link(Slot slot)
@@ -192,20 +243,27 @@ internal sealed class ConnectionGate : IDisposable
         slot.AddressIdleNode = null;
     }
 
-    /// <summary>Near the cap, connections idle for longer than the short timeout go, oldest first.</summary>
+    /// <summary>
+    /// Lingering connections beyond what their address may keep go; near the cap, so do those idle
+    /// for longer than the short timeout, oldest first.
+    /// </summary>
     private void Sweep()
     {
         List<Slot>? stale = null;
         lock (gate)
         {
-            if (open < Capacity * NearCapShare) return;
-            long cutoff = Stopwatch.GetTimestamp() - nearCapIdleTicks;
-            foreach (LinkedList<Slot> list in idle.Both)
+            long now = Stopwatch.GetTimestamp();
+            SweepLingering(now, ref stale);
+            if (open >= Capacity * NearCapShare)
             {
-                while (list.First is { } oldest && oldest.Value.LastActive < cutoff)
+                long cutoff = now - nearCapIdleTicks;
+                foreach (LinkedList<Slot> list in idle.Both)
                 {
-                    Release(oldest.Value);
-                    (stale ??= []).Add(oldest.Value);
+                    while (list.First is { } oldest && oldest.Value.LastActive < cutoff)
+                    {
+                        Release(oldest.Value);
+                        (stale ??= []).Add(oldest.Value);
+                    }
                 }
             }
         }
@@ -232,6 +290,13 @@ internal sealed class ConnectionGate : IDisposable
     private sealed class Share
     {
         public int Count;
+
+        /// <summary>Of those, the ones that have not yet completed a request.</summary>
+        public int Unproven;
+
+        /// <summary>It keeps as many lingering without a request as it may: newcomers are turned away.</summary>
+        public bool Crowded;
+
         public readonly IdleLists Idle = new();
     }
 
@@ -242,6 +307,8 @@ internal sealed class ConnectionGate : IDisposable
         private readonly LinkedList<Slot> served = new();
 
         public LinkedList<Slot>[] Both => [unproven, served];
+
+        public LinkedList<Slot> Unproven => unproven;
 
         public Slot? Oldest => (unproven.First ?? served.First)?.Value;
 

@@ -30,7 +30,8 @@ internal static class ServerApp
 
         var metrics = new ServerMetrics();
         int capacity = RequestLimits.ConnectionLimit(options.MaxConnections);
-        var gate = new ConnectionGate(capacity, options.MaxConnectionsPerAddress, TimeSpan.FromSeconds(options.NearCapIdleSeconds), metrics);
+        var gate = new ConnectionGate(capacity, options.MaxConnectionsPerAddress, options.MaxUnprovenConnectionsPerAddress,
+            TimeSpan.FromSeconds(options.NearCapIdleSeconds), metrics);
         metrics.OpenConnections = () => gate.Open;
         builder.Services.AddSingleton(metrics);
         builder.Services.AddSingleton(gate);
