@@ -53,13 +53,17 @@ public static class WindowedApp
         throw new InvalidOperationException("the app's window did not appear");
     }
 
-    /// <summary>A press as a hand makes it: move, button down, a tenth of a second, button up.</summary>
+    /// <summary>
+    /// A press as a hand makes it: move, button down, a fifth of a second, button up. The window reads the
+    /// button once a frame, so a press shorter than a frame is never seen: while the test run starts many
+    /// windows at once a frame can take over a tenth of a second.
+    /// </summary>
     public static void Click(string window, Vector2 at)
     {
         Tools.Run("xdotool", "mousemove", "--window", window, ((int)MathF.Round(at.X)).ToString(), ((int)MathF.Round(at.Y)).ToString());
         Thread.Sleep(150);
         Tools.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(100);
+        Thread.Sleep(200);
         Tools.Run("xdotool", "mouseup", "1");
     }
 }
