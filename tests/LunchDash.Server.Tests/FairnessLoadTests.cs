@@ -80,12 +80,7 @@ public sealed class FairnessLoadTests(ITestOutputHelper output)
             ["LUNCHDASH_Server__PlayerRequestsPerSecond"] = defaults.PlayerRequestsPerSecond.ToString(CultureInfo.InvariantCulture),
             ["LUNCHDASH_Server__PlayerRequestBurst"] = defaults.PlayerRequestBurst.ToString(CultureInfo.InvariantCulture),
         };
-        await using PostgresSchema? schema = store == StoreKinds.Postgres ? await PostgresSchema.CreateAsync() : null;
-        if (schema is not null)
-        {
-            environment["LUNCHDASH_Server__Store"] = ServerOptions.PostgresStoreName;
-            environment["LUNCHDASH_Server__ConnectionString"] = schema.ConnectionString;
-        }
+        await using PostgresSchema? schema = await PostgresSchema.ForStoreAsync(store, environment);
         StandaloneServer[] servers = await Task.WhenAll(Enumerable.Range(0, instances).Select(i =>
             StandaloneServer.StartAsync(TempFolder.Create(), environment, cpus: $"{CpusPerInstance * i}-{CpusPerInstance * (i + 1) - 1}")));
         // A server on 127.0.0.1 is reached from any loopback address: each client its own, as over a network.

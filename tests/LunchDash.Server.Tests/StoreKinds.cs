@@ -62,6 +62,20 @@ public sealed class PostgresSchema : IAsyncDisposable
         return new PostgresSchema(admin, name, builder.ConnectionString);
     }
 
+    /// <summary>
+    /// For <paramref name="store"/> PostgreSQL, a schema of its own with the servers' environment pointed at it;
+    /// null for SQLite, which needs nothing.
+    /// </summary>
+    public static async Task<PostgresSchema?> ForStoreAsync(string store, IDictionary<string, string> environment)
+    {
+        if (store != StoreKinds.Postgres)
+            return null;
+        PostgresSchema schema = await CreateAsync();
+        environment["LUNCHDASH_Server__Store"] = ServerOptions.PostgresStoreName;
+        environment["LUNCHDASH_Server__ConnectionString"] = schema.ConnectionString;
+        return schema;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await using var connection = new NpgsqlConnection(adminConnectionString);

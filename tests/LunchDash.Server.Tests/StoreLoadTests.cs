@@ -49,12 +49,7 @@ public sealed class StoreLoadTests(ITestOutputHelper output)
             // A log line per request would measure the console instead of the server.
             ["LUNCHDASH_Logging__LogLevel__Default"] = "Warning",
         };
-        await using PostgresSchema? schema = store == StoreKinds.Postgres ? await PostgresSchema.CreateAsync() : null;
-        if (schema is not null)
-        {
-            environment["LUNCHDASH_Server__Store"] = ServerOptions.PostgresStoreName;
-            environment["LUNCHDASH_Server__ConnectionString"] = schema.ConnectionString;
-        }
+        await using PostgresSchema? schema = await PostgresSchema.ForStoreAsync(store, environment);
         StandaloneServer[] servers = await Task.WhenAll(Enumerable.Range(0, instances).Select(i =>
             StandaloneServer.StartAsync(TempFolder.Create(), environment, cpus: $"{CpusPerInstance * i}-{CpusPerInstance * (i + 1) - 1}")));
         HttpClient[] clients = servers.Select(s => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = LoadTests.Players }) { BaseAddress = s.BaseUrl }).ToArray();
