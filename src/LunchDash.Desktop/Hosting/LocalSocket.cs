@@ -22,7 +22,14 @@ internal static partial class LocalSocket
         public fixed byte Path[PathCapacity];
     }
 
-    /// <summary>True when a connection to the socket at <paramref name="path"/> (a leading NUL names an abstract one) is accepted.</summary>
+    private const int NoSuchFile = 2, Interrupted = 4, Refused = 111;
+
+    /// <summary>
+    /// False when the socket at <paramref name="path"/> (a leading NUL names an abstract one) is known to be
+    /// dead: no such socket, or nothing listening on it. A connection accepted, or a failure that says
+    /// nothing of the server (a busy system, a signal that kept coming), counts as reachable: the window
+    /// library then judges for itself.
+    /// </summary>
     public static unsafe bool CanConnect(string path)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(path);
@@ -33,23 +40,36 @@ internal static partial class LocalSocket
             address.Path[i] = bytes[i];
         // An abstract name is exactly its bytes long; a path also counts its terminating NUL.
         int length = sizeof(ushort) + bytes.Length + (bytes[0] == 0 ? 0 : 1);
-        int fd = Socket(AddressFamilyUnix, StreamSocket | CloseOnExec, 0);
-        if (fd < 0)
-            return false;
-        try
+        // The runtime signals its threads (to stop them for a collection), which can interrupt the connect:
+        // a new socket is tried then, as the managed sockets do.
+        for (int attempt = 0; attempt < 5; attempt++)
         {
-            return Connect(fd, &address, length) == 0;
+            int fd = Socket(AddressFamilyUnix, StreamSocket | CloseOnExec, 0);
+            if (fd < 0)
+                return true;
+            int error;
+            try
+            {
+                if (Connect(fd, &address, length) == 0)
+                    return true;
+                error = Marshal.GetLastPInvokeError();
+            }
+            finally
+            {
+                _ = Close(fd);
+            }
+            if (error is NoSuchFile or Refused)
+                return false;
+            if (error != Interrupted)
+                return true;
         }
-        finally
-        {
-            _ = Close(fd);
-        }
+        return true;
     }
 
     [LibraryImport("libc", EntryPoint = "socket")]
     private static partial int Socket(int domain, int type, int protocol);
 
-    [LibraryImport("libc", EntryPoint = "connect")]
+    [LibraryImport("libc", EntryPoint = "connect", SetLastError = true)]
     private static unsafe partial int Connect(int fd, UnixAddress* address, int length);
 
     [LibraryImport("libc", EntryPoint = "close")]
